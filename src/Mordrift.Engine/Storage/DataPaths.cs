@@ -1,40 +1,27 @@
 namespace Mordrift.Engine;
 
 /// <summary>
-/// Where the player's data lives. Defaults to <c>$XDG_DATA_HOME/mordrift</c>, else <c>~/.local/share/mordrift</c>;
-/// the host sets it from <c>--data-dir</c> and tests point it at a temporary folder.
+/// The stores' view of the data folder, <see cref="Application.persistentDataPath"/>. Setting it here (even to
+/// the same path) also makes the stores reopen their files, which is what a test needs to act as a new run.
 /// </summary>
 public static class DataPaths
 {
-    static readonly object gate = new();
-    static string folder;
     static int generation;
 
-    /// <summary>The data folder. Setting it (even to the same path) makes the stores reopen their files from there.</summary>
     public static string DataFolder
     {
-        get { lock (gate) return folder ??= DefaultDataFolder(); }
+        get => Application.persistentDataPath;
         set
         {
-            lock (gate)
-            {
-                folder = string.IsNullOrWhiteSpace(value) ? DefaultDataFolder() : Path.GetFullPath(value);
-                generation++;
-            }
+            Application.persistentDataPath = string.IsNullOrWhiteSpace(value) ? Application.DefaultDataPath() : Path.GetFullPath(value);
+            Interlocked.Increment(ref generation);
         }
     }
 
     /// <summary>Changes whenever <see cref="DataFolder"/> is set; the stores compare it to know when to reload.</summary>
-    internal static int Generation { get { lock (gate) return generation; } }
+    internal static int Generation => Volatile.Read(ref generation);
 
-    public static string DefaultDataFolder()
-    {
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "mordrift");
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        if (string.IsNullOrEmpty(home)) home = Path.GetTempPath();
-        return Path.Combine(home, ".local", "share", "mordrift");
-    }
+    public static string DefaultDataFolder() => Application.DefaultDataPath();
 
     /// <summary>A file inside the data folder.</summary>
     public static string FileIn(string fileName) => Path.Combine(DataFolder, fileName);

@@ -32,6 +32,7 @@ internal sealed class KeyValueFile
     readonly object gate = new();
     readonly Dictionary<string, StoredValue> values = new(StringComparer.Ordinal);
     int loadedGeneration = -1;
+    string loadedFolder;
     string path;
     bool writeFailing;
 
@@ -104,12 +105,15 @@ internal sealed class KeyValueFile
 
     void EnsureLoaded()
     {
+        // The folder may also be changed straight through Application (the host's --data-dir).
         int gen = DataPaths.Generation;
-        if (gen == loadedGeneration) return;
+        var folder = DataPaths.DataFolder;
+        if (gen == loadedGeneration && (ReferenceEquals(folder, loadedFolder) || folder == loadedFolder)) return;
         loadedGeneration = gen;
+        loadedFolder = folder;
         values.Clear();
         writeFailing = false;
-        path = DataPaths.FileIn(fileName);
+        path = Path.Combine(folder, fileName);
         Load();
     }
 
