@@ -2,7 +2,7 @@ using Microsoft.Xna.Framework;
 
 namespace Mordrift.Engine;
 
-public enum BlendMode { Normal, Additive, Multiply, Screen }
+public enum SlotBlend { Normal, Additive, Multiply, Screen }
 
 /// <summary>Shared, immutable-in-play description of a rig: bones, slots, skins, animations, constraints.
 /// Many <see cref="Skeleton"/> instances can share one.</summary>
@@ -79,7 +79,7 @@ public sealed class SlotData
     public BoneData BoneData { get; }
     public string AttachmentName { get; set; }
     public Color Color { get; set; } = Color.White;
-    public BlendMode BlendMode { get; set; }
+    public SlotBlend Blend { get; set; }
 
     public SlotData(string name, BoneData bone) { Name = name; BoneData = bone; }
     public override string ToString() => Name;

@@ -58,7 +58,7 @@ internal static class SkeletonLoader
             {
                 AttachmentName = string.IsNullOrEmpty(s.Attachment) ? null : s.Attachment,
                 Color = ParseColor(s.Color, who),
-                BlendMode = ParseBlend(s.Blend, who),
+                Blend = ParseBlend(s.Blend, who),
             });
         }
 
@@ -338,18 +338,18 @@ internal static class SkeletonLoader
         return Color.White;
     }
 
-    static BlendMode ParseBlend(string s, string who) => (s ?? "normal").ToLowerInvariant() switch
+    static SlotBlend ParseBlend(string s, string who) => (s ?? "normal").ToLowerInvariant() switch
     {
-        "normal" => BlendMode.Normal,
-        "additive" => BlendMode.Additive,
-        "multiply" => BlendMode.Multiply,
-        "screen" => BlendMode.Screen,
+        "normal" => SlotBlend.Normal,
+        "additive" => SlotBlend.Additive,
+        "multiply" => SlotBlend.Multiply,
+        "screen" => SlotBlend.Screen,
         _ => Warn(s, who),
     };
 
-    static BlendMode Warn(string s, string who)
+    static SlotBlend Warn(string s, string who)
     {
         SkeletonLog.Warning($"{who}: blend mode \"{s}\" is unknown; normal is used.");
-        return BlendMode.Normal;
+        return SlotBlend.Normal;
     }
 }
