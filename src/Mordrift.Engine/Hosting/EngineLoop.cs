@@ -1,0 +1,195 @@
+namespace Mordrift.Engine;
+
+/// <summary>Where an engine system (physics, skeletons, tweens, UI input, particles) plugs into the frame.</summary>
+public enum FramePhase
+{
+    /// <summary>After input and the main-thread queue, before the fixed steps (UI pointer events).</summary>
+    EarlyUpdate,
+    /// <summary>Each fixed step, before FixedUpdate (transforms → bodies).</summary>
+    PreFixedUpdate,
+    /// <summary>Each fixed step, after FixedUpdate (physics step, bodies → transforms, contact calls).</summary>
+    Physics,
+    /// <summary>After Update, routines and invokes (tweens, particles).</summary>
+    AfterUpdate,
+    /// <summary>After LateUpdate (skeleton animation and world pose).</summary>
+    Animation,
+    /// <summary>End of frame, after end-of-frame routines and destroys.</summary>
+    EndOfFrame,
+}
+
+/// <summary>
+/// One frame, in a fixed order every component may rely on:
+/// 1 host events → 2 main-thread queue → 3 fixed steps (pre-sync, FixedUpdate, physics, routines waiting for the step)
+/// → 4 Start, Update, routines, invokes, tweens → 5 LateUpdate, animation → 6 draw collection → 7 end of frame
+/// (routines, destroys, scene activation).
+/// </summary>
+public static class EngineLoop
+{
+    static readonly List<Action>[] systems = new List<Action>[6];
+    static readonly List<Action> resetHooks = new();
+    static float fixedAccumulator;
+    static bool pendingFocus, pendingFocusValue, pendingPause, pendingPauseValue, pendingQuit;
+    static bool booted;
+
+    static EngineLoop()
+    {
+        for (int i = 0; i < systems.Length; i++) systems[i] = new List<Action>();
+    }
+
+    /// <summary>Plugs a system into a phase (once; order of registration within a phase).</summary>
+    public static void AddSystem(FramePhase phase, Action run)
+    {
+        var list = systems[(int)phase];
+        if (!list.Contains(run)) list.Add(run);
+    }
+
+    public static void RemoveSystem(FramePhase phase, Action run) => systems[(int)phase].Remove(run);
+
+    /// <summary>Runs when the engine is reset (tests, a new host): systems drop their state.</summary>
+    public static void OnReset(Action reset)
+    {
+        if (!resetHooks.Contains(reset)) resetHooks.Add(reset);
+    }
+
+    /// <summary>Fixed steps run this frame (tests and stats).</summary>
+    public static int FixedStepsLastFrame { get; private set; }
+
+    // ---------------- host events ----------------
+
+    public static void NotifyFocus(bool focused) { pendingFocus = true; pendingFocusValue = focused; }
+    public static void NotifyPause(bool paused) { pendingPause = true; pendingPauseValue = paused; }
+    public static void NotifyQuit() => pendingQuit = true;
+
+    /// <summary>Runs the start-up hooks and loads the first scene (index 0 unless named).</summary>
+    public static void Boot(string firstScene = null)
+    {
+        booted = true;
+        Application.RunBeforeFirstScene();
+        var name = firstScene ?? SceneManager.NameOf(0);
+        if (name != null) SceneManager.LoadSceneImmediate(name);
+        else Debug.LogError("no scene registered to start with");
+    }
+
+    public static bool Booted => booted;
+
+    /// <summary>Runs one frame of the given real duration; fills the draw list if one is passed.</summary>
+    public static void Tick(float realDelta, DrawList draw = null)
+    {
+        // 1. host events
+        Time.BeginFrame(realDelta);
+        Input.BeginFrame();
+        if (pendingFocus)
+        {
+            pendingFocus = false;
+            Application.isFocused = pendingFocusValue;
+            World.BroadcastFocus(pendingFocusValue);
+        }
+        if (pendingPause)
+        {
+            pendingPause = false;
+            World.BroadcastPause(pendingPauseValue);
+        }
+
+        // 2. main-thread queue and real-time delays
+        MainThread.Drain();
+        SceneManager.UpdateProgress();
+        Run(FramePhase.EarlyUpdate);
+
+        // 3. fixed steps on scaled time
+        FixedStepsLastFrame = 0;
+        if (Time.timeScale > 0f)
+        {
+            fixedAccumulator += Time.deltaTime;
+            float step = Time.fixedDeltaTime;
+            int guard = 0;
+            while (fixedAccumulator >= step - 1e-6f && guard++ < 16)
+            {
+                fixedAccumulator -= step;
+                Time.fixedTime += step;
+                Time.inFixedStep = true;
+                try
+                {
+                    Run(FramePhase.PreFixedUpdate);
+                    World.RunFixedUpdates();
+                    Run(FramePhase.Physics);
+                    Coroutines.RunFixedPhase();
+                }
+                finally { Time.inFixedStep = false; }
+                FixedStepsLastFrame++;
+            }
+            if (guard >= 16) fixedAccumulator = 0f;
+        }
+
+        // 4. start, update, routines, invokes, tweens
+        World.RunStarts();
+        World.RunUpdates();
+        Coroutines.RunFramePhase();
+        Invoker.Run();
+        Run(FramePhase.AfterUpdate);
+
+        // 5. late update, animation
+        World.RunStarts();
+        World.RunLateUpdates();
+        Run(FramePhase.Animation);
+
+        // 6. draw collection (the host submits it after the frame)
+        if (draw != null) RenderSystem.Collect(draw);
+
+        // 7. end of frame
+        Coroutines.RunEndOfFramePhase();
+        World.ProcessDelayedDestroys();
+        World.ProcessDestroyQueue();
+        SceneManager.ProcessEndOfFrame();
+        World.ProcessDestroyQueue();
+        Run(FramePhase.EndOfFrame);
+
+        if (pendingQuit)
+        {
+            pendingQuit = false;
+            Quit();
+        }
+    }
+
+    /// <summary>Tells every behaviour the application is quitting (the host closes the window afterwards).</summary>
+    public static void Quit()
+    {
+        World.BroadcastQuit();
+        Application.RaiseQuitting();
+    }
+
+    static void Run(FramePhase phase)
+    {
+        var list = systems[(int)phase];
+        for (int i = 0; i < list.Count; i++)
+        {
+            try { list[i](); }
+            catch (Exception e) { Debug.LogError($"engine system in {phase} failed: {e}"); }
+        }
+    }
+
+    /// <summary>Drops every object, routine, timer and scene: a clean engine for a new host or test.</summary>
+    public static void Reset()
+    {
+        World.Reset();
+        Coroutines.Reset();
+        Invoker.Reset();
+        MainThread.Reset();
+        SceneManager.Reset();
+        RenderSystem.Reset();
+        Camera.ResetAll();
+        Time.Reset();
+        Input.Reset();
+        Application.Reset();
+        Debug.ResetOnce();
+        fixedAccumulator = 0f;
+        pendingFocus = pendingPause = pendingQuit = false;
+        booted = false;
+        foreach (var r in resetHooks.ToArray())
+        {
+            try { r(); } catch (Exception e) { Debug.LogError($"engine reset hook failed: {e}"); }
+        }
+    }
+
+    public static int ObjectCount => World.ObjectCount;
+    public static int RoutineCount => Coroutines.RunningCount;
+}

@@ -1,0 +1,111 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Input;
+
+namespace Mordrift.Engine;
+
+public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
+
+public struct Touch
+{
+    public int fingerId;
+    /// <summary>Screen position in design pixels, origin top-left, y down.</summary>
+    public Vector2 position;
+    public Vector2 deltaPosition;
+    public TouchPhase phase;
+}
+
+/// <summary>
+/// Pointer and keyboard state for one frame, filled by the host (or a test) before the frame runs. Screen positions are
+/// design pixels (1280×720), origin top-left. The mouse's left button is the first touch.
+/// </summary>
+public static class Input
+{
+    const int MaxTouches = 10;
+    static readonly Touch[] touches = new Touch[MaxTouches];
+    static int touchCountValue;
+    static readonly bool[] buttons = new bool[3], buttonsPrev = new bool[3];
+    static readonly HashSet<Keys> keys = new(), keysPrev = new();
+    static Vector2 mouse, mousePrev;
+    static Vector2 scroll;
+
+    // Next frame's state as written by the host between frames.
+    static readonly bool[] nextButtons = new bool[3];
+    static readonly HashSet<Keys> nextKeys = new();
+    static Vector2 nextMouse, nextScroll;
+    static bool mouseSeen;
+
+    public static Vector3 mousePosition => new(mouse, 0f);
+    public static Vector2 mouseScrollDelta => scroll;
+    public static int touchCount => touchCountValue;
+    public static bool touchSupported => false;
+    public static bool mousePresent => true;
+    public static bool anyKeyDown { get; private set; }
+
+    public static Touch GetTouch(int index)
+    {
+        if (index < 0 || index >= touchCountValue) return default;
+        return touches[index];
+    }
+
+    public static bool GetMouseButton(int button) => button >= 0 && button < 3 && buttons[button];
+    public static bool GetMouseButtonDown(int button) => button >= 0 && button < 3 && buttons[button] && !buttonsPrev[button];
+    public static bool GetMouseButtonUp(int button) => button >= 0 && button < 3 && !buttons[button] && buttonsPrev[button];
+
+    public static bool GetKey(Keys key) => keys.Contains(key);
+    public static bool GetKeyDown(Keys key) => keys.Contains(key) && !keysPrev.Contains(key);
+    public static bool GetKeyUp(Keys key) => !keys.Contains(key) && keysPrev.Contains(key);
+
+    // ---------------- host side ----------------
+
+    /// <summary>Host: the pointer position in design pixels.</summary>
+    public static void SetMousePosition(Vector2 designPixels) { nextMouse = designPixels; mouseSeen = true; }
+    public static void SetMouseButton(int button, bool down) { if (button >= 0 && button < 3) nextButtons[button] = down; }
+    public static void SetKey(Keys key, bool down) { if (down) nextKeys.Add(key); else nextKeys.Remove(key); }
+    public static void AddScroll(Vector2 delta) => nextScroll += delta;
+
+    /// <summary>Host: replaces the whole key set (from a keyboard snapshot).</summary>
+    public static void SetKeys(Keys[] pressed)
+    {
+        nextKeys.Clear();
+        foreach (var k in pressed) nextKeys.Add(k);
+    }
+
+    /// <summary>Applies the host's state at the start of a frame.</summary>
+    internal static void BeginFrame()
+    {
+        Array.Copy(buttons, buttonsPrev, 3);
+        Array.Copy(nextButtons, buttons, 3);
+        keysPrev.Clear();
+        foreach (var k in keys) keysPrev.Add(k);
+        keys.Clear();
+        foreach (var k in nextKeys) keys.Add(k);
+        anyKeyDown = false;
+        foreach (var k in keys) if (!keysPrev.Contains(k)) { anyKeyDown = true; break; }
+        for (int i = 0; i < 3; i++) if (buttons[i] && !buttonsPrev[i]) anyKeyDown = true;
+        mousePrev = mouse;
+        if (mouseSeen) mouse = nextMouse;
+        scroll = nextScroll;
+        nextScroll = Vector2.Zero;
+
+        // The mouse's left button is touch 0.
+        if (buttons[0] || buttonsPrev[0])
+        {
+            var phase = buttons[0] && !buttonsPrev[0] ? TouchPhase.Began
+                : !buttons[0] ? TouchPhase.Ended
+                : mouse != mousePrev ? TouchPhase.Moved : TouchPhase.Stationary;
+            touches[0] = new Touch { fingerId = 0, position = mouse, deltaPosition = mouse - mousePrev, phase = phase };
+            touchCountValue = 1;
+        }
+        else touchCountValue = 0;
+    }
+
+    internal static void Reset()
+    {
+        Array.Clear(buttons); Array.Clear(buttonsPrev); Array.Clear(nextButtons);
+        keys.Clear(); keysPrev.Clear(); nextKeys.Clear();
+        mouse = mousePrev = nextMouse = scroll = nextScroll = Vector2.Zero;
+        mouseSeen = false;
+        touchCountValue = 0;
+        anyKeyDown = false;
+    }
+}

@@ -1,0 +1,272 @@
+using System.IO.Compression;
+using Microsoft.Xna.Framework;
+
+namespace Mordrift.Engine;
+
+/// <summary>
+/// A CPU-side RGBA image. Game code reads and writes pixels; <see cref="Apply"/> bumps the version so the host
+/// re-uploads it. Pixel (0,0) is the top-left.
+/// </summary>
+public sealed class Texture
+{
+    public string name;
+    public int width { get; }
+    public int height { get; }
+    Color[] pixels;
+
+    /// <summary>Changes each time the pixels are applied; the host uploads when it differs from its copy.</summary>
+    public int Version { get; private set; } = 1;
+    public bool IsDisposed { get; private set; }
+    public bool isReadable => true;
+
+    /// <summary>Host-side GPU object (owned by the host; null when headless).</summary>
+    internal object HostHandle;
+
+    /// <summary>Live textures, to keep an eye on leaks from per-hit texture copies.</summary>
+    public static int LiveCount => liveCount;
+    static int liveCount;
+
+    public Texture(int width, int height)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "texture size must be positive");
+        this.width = width;
+        this.height = height;
+        pixels = new Color[width * height];
+        Interlocked.Increment(ref liveCount);
+    }
+
+    public Texture(int width, int height, Color[] data) : this(width, height)
+    {
+        if (data.Length != width * height) throw new ArgumentException("pixel count does not match size");
+        Array.Copy(data, pixels, data.Length);
+    }
+
+    public Color GetPixel(int x, int y)
+    {
+        if ((uint)x >= (uint)width || (uint)y >= (uint)height) return Color.Transparent;
+        return pixels[y * width + x];
+    }
+
+    public void SetPixel(int x, int y, Color c)
+    {
+        if ((uint)x >= (uint)width || (uint)y >= (uint)height) return;
+        pixels[y * width + x] = c;
+    }
+
+    /// <summary>The pixel array itself (row-major, top row first); edit it and call Apply.</summary>
+    public Color[] GetPixelsRaw() => pixels;
+
+    public Color[] GetPixels()
+    {
+        var copy = new Color[pixels.Length];
+        Array.Copy(pixels, copy, pixels.Length);
+        return copy;
+    }
+
+    public Color[] GetPixels(int x, int y, int w, int h)
+    {
+        var result = new Color[w * h];
+        for (int j = 0; j < h; j++)
+            for (int i = 0; i < w; i++)
+                result[j * w + i] = GetPixel(x + i, y + j);
+        return result;
+    }
+
+    public void SetPixels(Color[] data)
+    {
+        if (data == null || data.Length != pixels.Length) { Debug.LogWarning($"SetPixels on '{name}': size mismatch, ignored"); return; }
+        Array.Copy(data, pixels, data.Length);
+    }
+
+    public void SetPixels(int x, int y, int w, int h, Color[] data)
+    {
+        if (data == null || data.Length != w * h) { Debug.LogWarning($"SetPixels on '{name}': size mismatch, ignored"); return; }
+        for (int j = 0; j < h; j++)
+            for (int i = 0; i < w; i++)
+                SetPixel(x + i, y + j, data[j * w + i]);
+    }
+
+    public void Apply() => Version++;
+
+    public Texture Clone()
+    {
+        var t = new Texture(width, height, pixels) { name = name };
+        return t;
+    }
+
+    /// <summary>Releases the pixels and the host's GPU copy.</summary>
+    public void Dispose()
+    {
+        if (IsDisposed) return;
+        IsDisposed = true;
+        Interlocked.Decrement(ref liveCount);
+        TextureReleaseQueue.Enqueue(this);
+    }
+
+    // ---------------- PNG ----------------
+
+    public static Texture LoadPng(string path)
+    {
+        using var fs = File.OpenRead(path);
+        var t = DecodePng(fs);
+        t.name = Path.GetFileNameWithoutExtension(path);
+        return t;
+    }
+
+    /// <summary>Decodes 8-bit PNGs (grey, grey+alpha, RGB, RGBA, palette), non-interlaced.</summary>
+    public static Texture DecodePng(Stream s)
+    {
+        Span<byte> sig = stackalloc byte[8];
+        s.ReadExactly(sig);
+        if (sig[0] != 0x89 || sig[1] != 'P' || sig[2] != 'N' || sig[3] != 'G') throw new InvalidDataException("not a PNG file");
+        int w = 0, h = 0, bitDepth = 0, colorType = 0, interlace = 0;
+        byte[] palette = null, trns = null;
+        using var idat = new MemoryStream();
+        var head = new byte[8];
+        while (true)
+        {
+            s.ReadExactly(head);
+            int len = (head[0] << 24) | (head[1] << 16) | (head[2] << 8) | head[3];
+            string type = System.Text.Encoding.ASCII.GetString(head, 4, 4);
+            if (len < 0) throw new InvalidDataException("bad PNG chunk");
+            var data = new byte[len];
+            s.ReadExactly(data);
+            s.ReadExactly(head.AsSpan(0, 4)); // crc
+            if (type == "IHDR")
+            {
+                w = (data[0] << 24) | (data[1] << 16) | (data[2] << 8) | data[3];
+                h = (data[4] << 24) | (data[5] << 16) | (data[6] << 8) | data[7];
+                bitDepth = data[8]; colorType = data[9]; interlace = data[12];
+            }
+            else if (type == "PLTE") palette = data;
+            else if (type == "tRNS") trns = data;
+            else if (type == "IDAT") idat.Write(data);
+            else if (type == "IEND") break;
+        }
+        if (bitDepth != 8 || interlace != 0) throw new InvalidDataException($"PNG bit depth {bitDepth} / interlace {interlace} not supported");
+        int channels = colorType switch { 0 => 1, 2 => 3, 3 => 1, 4 => 2, 6 => 4, _ => throw new InvalidDataException($"PNG colour type {colorType}") };
+        int stride = w * channels;
+        var raw = new byte[(stride + 1) * h];
+        idat.Position = 0;
+        using (var z = new ZLibStream(idat, CompressionMode.Decompress)) z.ReadExactly(raw);
+
+        var cur = new byte[stride];
+        var prev = new byte[stride];
+        var tex = new Texture(w, h);
+        var px = tex.pixels;
+        for (int y = 0; y < h; y++)
+        {
+            int filter = raw[y * (stride + 1)];
+            Buffer.BlockCopy(raw, y * (stride + 1) + 1, cur, 0, stride);
+            for (int i = 0; i < stride; i++)
+            {
+                int a = i >= channels ? cur[i - channels] : 0;
+                int b = prev[i];
+                int c = i >= channels ? prev[i - channels] : 0;
+                cur[i] = filter switch
+                {
+                    0 => cur[i],
+                    1 => (byte)(cur[i] + a),
+                    2 => (byte)(cur[i] + b),
+                    3 => (byte)(cur[i] + ((a + b) >> 1)),
+                    4 => (byte)(cur[i] + Paeth(a, b, c)),
+                    _ => throw new InvalidDataException("bad PNG filter"),
+                };
+            }
+            for (int x = 0; x < w; x++)
+            {
+                int o = x * channels;
+                px[y * w + x] = colorType switch
+                {
+                    0 => new Color(cur[o], cur[o], cur[o], (byte)255),
+                    2 => new Color(cur[o], cur[o + 1], cur[o + 2], (byte)255),
+                    3 => PaletteColor(palette, trns, cur[o]),
+                    4 => new Color(cur[o], cur[o], cur[o], cur[o + 1]),
+                    _ => new Color(cur[o], cur[o + 1], cur[o + 2], cur[o + 3]),
+                };
+            }
+            (cur, prev) = (prev, cur);
+        }
+        return tex;
+    }
+
+    static Color PaletteColor(byte[] plte, byte[] trns, int i)
+    {
+        if (plte == null || i * 3 + 2 >= plte.Length) return Color.Transparent;
+        byte alpha = trns != null && i < trns.Length ? trns[i] : (byte)255;
+        return new Color(plte[i * 3], plte[i * 3 + 1], plte[i * 3 + 2], alpha);
+    }
+
+    static int Paeth(int a, int b, int c)
+    {
+        int p = a + b - c, pa = Math.Abs(p - a), pb = Math.Abs(p - b), pc = Math.Abs(p - c);
+        return pa <= pb && pa <= pc ? a : pb <= pc ? b : c;
+    }
+
+    /// <summary>Writes RGBA PNG (screenshots, tests).</summary>
+    public static void EncodePng(Stream s, int w, int h, Color[] pixels)
+    {
+        void Chunk(string type, byte[] data)
+        {
+            var len = new byte[] { (byte)(data.Length >> 24), (byte)(data.Length >> 16), (byte)(data.Length >> 8), (byte)data.Length };
+            s.Write(len);
+            var t = System.Text.Encoding.ASCII.GetBytes(type);
+            s.Write(t);
+            s.Write(data);
+            uint crc = Crc(t, data);
+            s.Write(new[] { (byte)(crc >> 24), (byte)(crc >> 16), (byte)(crc >> 8), (byte)crc });
+        }
+        s.Write(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G', 13, 10, 26, 10 });
+        var ihdr = new byte[13];
+        ihdr[0] = (byte)(w >> 24); ihdr[1] = (byte)(w >> 16); ihdr[2] = (byte)(w >> 8); ihdr[3] = (byte)w;
+        ihdr[4] = (byte)(h >> 24); ihdr[5] = (byte)(h >> 16); ihdr[6] = (byte)(h >> 8); ihdr[7] = (byte)h;
+        ihdr[8] = 8; ihdr[9] = 6;
+        Chunk("IHDR", ihdr);
+        using var ms = new MemoryStream();
+        using (var z = new ZLibStream(ms, CompressionLevel.Fastest, true))
+        {
+            var row = new byte[w * 4 + 1];
+            for (int y = 0; y < h; y++)
+            {
+                row[0] = 0;
+                for (int x = 0; x < w; x++)
+                {
+                    var c = pixels[y * w + x];
+                    row[1 + x * 4] = c.R; row[2 + x * 4] = c.G; row[3 + x * 4] = c.B; row[4 + x * 4] = c.A;
+                }
+                z.Write(row);
+            }
+        }
+        Chunk("IDAT", ms.ToArray());
+        Chunk("IEND", Array.Empty<byte>());
+    }
+
+    static uint[] crcTable;
+
+    static uint Crc(byte[] type, byte[] data)
+    {
+        if (crcTable == null)
+        {
+            var t = new uint[256];
+            for (uint n = 0; n < 256; n++)
+            {
+                uint c = n;
+                for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
+                t[n] = c;
+            }
+            crcTable = t;
+        }
+        uint crc = 0xFFFFFFFFu;
+        foreach (var b in type) crc = crcTable[(crc ^ b) & 0xFF] ^ (crc >> 8);
+        foreach (var b in data) crc = crcTable[(crc ^ b) & 0xFF] ^ (crc >> 8);
+        return crc ^ 0xFFFFFFFFu;
+    }
+}
+
+/// <summary>Textures disposed by game code; the host frees their GPU copies on the main thread.</summary>
+public static class TextureReleaseQueue
+{
+    static readonly System.Collections.Concurrent.ConcurrentQueue<Texture> queue = new();
+    internal static void Enqueue(Texture t) { if (t.HostHandle != null) queue.Enqueue(t); }
+    public static bool TryDequeue(out Texture t) => queue.TryDequeue(out t);
+}
