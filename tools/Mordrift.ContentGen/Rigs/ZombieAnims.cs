@@ -26,7 +26,7 @@ public static class ZombieAnims
         HitIdle(r, "takeHit_body", 0.3f, 0.7f);
         HitIdle(r, "takeHit_head", 0.3f, 1.2f);
         TakeHitLeg(r);
-        r.Anim("none", 0.1f);
+        r.Anim("none", 0.1f).Rot("root", 0f, 0f, 0.1f, 0f);
         // reach pose is the setup pose; every animation is sorted by name for stable output
         r.Anims.Sort((a, b) => string.CompareOrdinal(a.Name, b.Name));
     }
@@ -87,7 +87,7 @@ public static class ZombieAnims
             var k = new PoseKey();
             // a lurch: the push comes early in the cycle, then the body sags and drags the bad leg
             float lurch = MathF.Max(0, MathF.Sin(MathF.Min(1, p / 0.45f) * MathF.PI));
-            float hy = -0.35f - 0.25f * lurch, hx = 0.25f * lurch - 0.1f;
+            float hy = -0.2f - 0.18f * lurch, hx = 0.25f * lurch - 0.1f;
             k.M("hip", hx, hy);
             var (lx, ly, lf) = StepPath(p, 0.9f, 0.3f, 0.55f);
             Poses.Leg(r, k, "l_leg2", "l_leg", "l_foot", hx, ZombieRig.HipY + hy, lx + 0.35f, ly, lf);

@@ -99,6 +99,7 @@ public sealed class ZombieArt
     {
         c.Translate(0, ZombieRig.HipY);
         c.RotateDegrees(-10);
+        c.Scale(1.22f, 1f);
     }
 
     void Body(SKCanvas c, ZLook l)
@@ -239,6 +240,7 @@ public sealed class ZombieArt
     {
         var (x, y) = g.HeadCentre;
         c.Translate(x, y);
+        c.Scale(1.12f, 1.12f);
     }
 
     void Head(SKCanvas c, ZLook l)

@@ -146,7 +146,7 @@ public sealed class ZombieBuild
             var skin = rig.Skin(skinName);
             foreach (var (slot, _, parts) in SlotParts)
             {
-                var p = Part(parts[0]);
+                var p = Parts.Find(x => x.Attach == slot) ?? Part(parts[0]);
                 if (!p.Has(look)) continue;
                 string path = look.SkinName + "/" + slot;
                 if (!rig.Images.ContainsKey(path))
