@@ -21,6 +21,8 @@ public sealed class UiKitGenerator : IGenerator
         Multiplier(Path.Combine(ui, "Win"));
         Daily(Path.Combine(ui, "Daily"));
         Currency(Path.Combine(contentRoot, "Currency"));
+        Draw.Png(Path.Combine(ui, "Logo", "logo.png"), 900, 340, c => Branding.Logo(c, 900, 340));
+        Draw.Png(Path.Combine(ui, "Loading", "loading_strip.png"), 2048, 720, c => Branding.LoadingStrip(c, 2048, 720));
     }
 
     // ---------- buttons ----------
@@ -368,10 +370,13 @@ public sealed class UiKitGenerator : IGenerator
         });
         Draw.Png(Path.Combine(dir, "multiplier_needle.png"), 56, 120, c =>
         {
-            var p = Draw.Poly(6, 8, 50, 8, 50, 30, 28, 62, 6, 30);
-            using (var f = Draw.Vertical(Pal.White, new SKColor(0xD8, 0xDC, 0xE4), 8, 62)) Draw.Shape(c, p, f, 4);
-            var stem = Draw.RoundRect(24, 56, 8, 56, 4);
-            Draw.Shape(c, stem, Pal.White, 3);
+            // Pointer above the bar, a thin line through it: the label under the needle stays readable.
+            var stem = Draw.RoundRect(26, 40, 4, 74, 2);
+            Draw.Shape(c, stem, Pal.White, 2);
+            var p = Draw.Poly(8, 6, 48, 6, 28, 46);
+            using var pe = SKPathEffect.CreateCorner(5);
+            using (var st = Draw.Stroke(Pal.Ink, 8)) { st.PathEffect = pe; c.DrawPath(p, st); }
+            using (var f = Draw.Vertical(Pal.Yellow.Light, Pal.Yellow.Dark, 6, 46)) { f.PathEffect = pe; c.DrawPath(p, f); }
         });
         Draw.Json(Path.Combine(dir, "multiplier_bar.json"), new
         {
