@@ -95,6 +95,15 @@ public sealed class UiKitGenerator : IGenerator
         });
         Draw.Json(Path.Combine(dir, "header.json"), Slice(480, 110, 90, 90, 30, 30));
 
+        // Counter pill behind the cash and gem totals of the top bar.
+        Draw.Png(Path.Combine(dir, "counter.png"), 240, 72, c =>
+        {
+            var p = Draw.RoundRect(Ow + 1, Ow + 1, 240 - 2 * Ow - 2, 72 - 2 * Ow - 2, 30);
+            using var f = Draw.Vertical(new SKColor(0x10, 0x13, 0x22, 230), new SKColor(0x1B, 0x20, 0x36, 230), 0, 72);
+            Draw.Shape(c, p, f, Ow);
+        });
+        Draw.Json(Path.Combine(dir, "counter.json"), Slice(240, 72, 36, 36, 30, 30));
+
         // Weapon card backgrounds: [0] normal, [1] selected.
         Draw.Png(Path.Combine(dir, "card_normal.png"), 320, 260, c => Card(c, 320, 260, false));
         Draw.Png(Path.Combine(dir, "card_selected.png"), 320, 260, c => Card(c, 320, 260, true));
@@ -165,6 +174,15 @@ public sealed class UiKitGenerator : IGenerator
         I("plus", Glyphs.Plus);
         I("ad", Glyphs.Ad);
         I("zombie", Glyphs.Skull);
+        I("gift", Glyphs.Gift);
+        I("shop", Glyphs.Cart);
+        I("spin", Glyphs.Wheel);
+        I("customize", Glyphs.Shirt);
+        I("no_connection", Glyphs.WifiOff);
+        I("stat_damage", Glyphs.Burst);
+        I("stat_firerate", Glyphs.Lightning);
+        I("stat_accuracy", Glyphs.Crosshair);
+        I("stat_magazine", Glyphs.Bullet);
         I("check", (c, s) => Glyphs.Check(c, s, Pal.Green.Base));
         I("check_badge", (c, s) =>
         {
