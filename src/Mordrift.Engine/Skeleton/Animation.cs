@@ -128,12 +128,14 @@ public sealed class BoneTimeline : CurveTimeline
 
     public Kind Type { get; }
     public int BoneIndex { get; }
-    internal int FirstChannel => Type switch { Kind.Rotate => Rotate, Kind.Translate => X, Kind.Scale => ScaleXChannel, _ => ShearX };
-    internal int ChannelCount => Type == Kind.Rotate ? 1 : 2;
+    internal readonly int FirstChannel;
+    internal readonly int ChannelCount;
 
     public BoneTimeline(Kind type, int boneIndex, int keyCount) : base(keyCount, type == Kind.Rotate ? 1 : 2)
     {
         Type = type; BoneIndex = boneIndex;
+        FirstChannel = type switch { Kind.Rotate => Rotate, Kind.Translate => X, Kind.Scale => ScaleXChannel, _ => ShearX };
+        ChannelCount = type == Kind.Rotate ? 1 : 2;
     }
 
     public void SetKey(int key, float time, float v0, float v1 = 0f)
