@@ -14,6 +14,9 @@ public class Player : Entity
 
     public PlayerData data { get; private set; }
 
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void RegisterReset() => EngineLoop.OnReset(() => instance = null);
+
     public PlayerMovement movement;
     public PlayerMovement Movement => movement;
 
