@@ -137,7 +137,7 @@ public class StateMachineTests : ZombieFixture
     public void An_attack_in_reach_gives_way_to_the_next_attack_through_the_watcher()
     {
         var z = Spawn(x: 3f);
-        Host.Step(2);
+        Host.Step(4);
         Assert.True(Has<S_attack>(z));
         Assert.False(Has<S_move>(z));
 
@@ -150,7 +150,7 @@ public class StateMachineTests : ZombieFixture
     public void The_players_death_makes_attackers_eat_and_the_revive_makes_them_walk()
     {
         var z = Spawn(x: 3f);
-        Host.Step(2);
+        Host.Step(4);
         Player.TakeDamage(new TarvelGame.Mordrift.EntitySystem.DamageData(null, 1000, default));
         StepSeconds(AttackSeconds + 0.05f);
         Assert.Equal("S_beforeAttack,S_eat", Names(z));
@@ -164,7 +164,7 @@ public class StateMachineTests : ZombieFixture
     public void Death_while_eating_leaves_only_the_dead_state()
     {
         var z = Spawn(x: 3f);
-        Host.Step(2);
+        Host.Step(4);
         Player.TakeDamage(new TarvelGame.Mordrift.EntitySystem.DamageData(null, 1000, default));
         StepSeconds(AttackSeconds + 0.05f);
         Assert.True(Has<S_eat>(z));

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Mordrift.Engine;
 
 namespace TarvelGame.Mordrift;
@@ -11,8 +12,9 @@ public class ZombieData
     /// <summary>Melee damage per contact as a fraction of the player's maximum health.</summary>
     public float configAttack = 0.1f;
     public float attackRate = 1f;
-    public SpecialSkill specialSkill;
-    public AudioClip hurtSound, provokeSound, madDogSound, attackSound, rageSound, deadSound;
+    // Components and clips are not data: the assets cannot name them, and nothing reads them.
+    [JsonIgnore] public SpecialSkill specialSkill;
+    [JsonIgnore] public AudioClip hurtSound, provokeSound, madDogSound, attackSound, rageSound, deadSound;
 }
 
 public enum ZombieSkinType
