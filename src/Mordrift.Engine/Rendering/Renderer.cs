@@ -126,6 +126,8 @@ public static class RenderSystem
 
     static readonly KeyComparer keyComparer = new();
     static readonly ScreenComparer screenComparer = new();
+    // Sorting a span with a cached delegate: Array.Sort with a comparer makes a new delegate on every call.
+    static readonly Comparison<Renderer> keyComparison = keyComparer.Compare;
 
     public static void Collect(DrawList list)
     {
@@ -146,7 +148,7 @@ public static class RenderSystem
             r.sortKey = r.ComputeSortKey();
             sortBuffer[i] = r;
         }
-        Array.Sort(sortBuffer, 0, n, keyComparer);
+        sortBuffer.AsSpan(0, n).Sort(keyComparison);
         for (int i = 0; i < n; i++)
         {
             var r = sortBuffer[i];
@@ -160,8 +162,14 @@ public static class RenderSystem
         list.Space = DrawSpace.Screen;
         int m = screens.Count;
         if (screenBuffer.Length < m) screenBuffer = new IScreenDrawer[m * 2];
-        screens.CopyTo(screenBuffer);
-        Array.Sort(screenBuffer, 0, m, screenComparer);
+        // Stable (insertion) sort: drawers of equal order keep their registration order.
+        for (int i = 0; i < m; i++)
+        {
+            var d = screens[i];
+            int j = i;
+            while (j > 0 && screenBuffer[j - 1].ScreenSortOrder > d.ScreenSortOrder) { screenBuffer[j] = screenBuffer[j - 1]; j--; }
+            screenBuffer[j] = d;
+        }
         for (int i = 0; i < m; i++)
         {
             var s = screenBuffer[i];

@@ -1,0 +1,65 @@
+using Microsoft.Xna.Framework;
+
+namespace Mordrift.Engine;
+
+/// <summary>An animated skeleton drawn by its canvas, in the canvas's order (UI previews). Skeleton units are
+/// scaled by <see cref="pixelsPerUnit"/> into the rect's space, the skeleton origin at the rect's pivot.</summary>
+public class SkeletonGraphic : Graphic, ISkeletonComponent, ISkeletonStepper
+{
+    public SkeletonDataAsset skeletonDataAsset;
+    public string initialSkinName = "";
+    public string startingAnimation = "";
+    public bool startingLoop = true;
+    public bool initialFlipX, initialFlipY;
+    public float timeScale = 1f;
+    /// <summary>Canvas units per skeleton unit.</summary>
+    public float pixelsPerUnit = 100f;
+
+    readonly SkeletonPlayer player = new();
+    bool built;
+
+    // A preview should not swallow clicks meant for the buttons around it.
+    public SkeletonGraphic() { raycastTarget = false; }
+
+    SkeletonPlayer ISkeletonStepper.Player => player;
+    public SkeletonDataAsset SkeletonDataAsset => skeletonDataAsset;
+    public bool IsValid { get { EnsureBuilt(); return player.Valid; } }
+    public Skeleton Skeleton { get { EnsureBuilt(); return player.Skeleton; } }
+    public AnimationState AnimationState { get { EnsureBuilt(); return player.State; } }
+
+    public event SkeletonUpdateHandler UpdateLocal { add => player.UpdateLocal += value; remove => player.UpdateLocal -= value; }
+    public event SkeletonUpdateHandler UpdateWorld { add => player.UpdateWorld += value; remove => player.UpdateWorld -= value; }
+    public event SkeletonUpdateHandler UpdateComplete { add => player.UpdateComplete += value; remove => player.UpdateComplete -= value; }
+
+    public void Initialize(bool overwrite = false)
+    {
+        if (built && !overwrite) return;
+        built = true;
+        player.Build(skeletonDataAsset, initialSkinName, startingAnimation, startingLoop, initialFlipX, initialFlipY, name);
+    }
+
+    void EnsureBuilt() { if (!built && skeletonDataAsset != null) Initialize(); }
+
+    protected internal override void Awake() => EnsureBuilt();
+    protected internal override void OnEnable() => SkeletonSystem.Add(this);
+    protected internal override void OnDisable() => SkeletonSystem.Remove(this);
+    protected internal override void OnDestroy() => SkeletonSystem.Remove(this);
+
+    void ISkeletonStepper.StepFrame()
+    {
+        if (!isActiveAndEnabled) return;
+        EnsureBuilt();
+        player.Step(this, Time.deltaTime * timeScale);
+    }
+
+    internal override void DrawUI(DrawList list, float groupAlpha)
+    {
+        if (!player.Valid) return;
+        var c = FinalColor(groupAlpha);
+        if (c.A == 0) return;
+        // Skeleton units → rect units → canvas space (y up) → design pixels (y down).
+        var m = System.Numerics.Matrix3x2.CreateScale(pixelsPerUnit) * transform.localToWorldMatrix
+            * new System.Numerics.Matrix3x2(1f, 0f, 0f, -1f, 0f, Screen.DesignHeight);
+        player.Draw(list, m, c, grayscale);
+    }
+}
