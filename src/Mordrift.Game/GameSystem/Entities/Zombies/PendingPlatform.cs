@@ -1,11 +1,8 @@
-// Smallest stand-ins for engine pieces that are still being written (skeleton playback, box and polygon
-// colliders). The aliases below win over same-named engine types, so this file and its aliases go together
-// once the real ones are on main.
+// Smallest stand-ins for engine pieces that are still being written (skeleton playback). The aliases below
+// win over same-named engine types, so this file and its aliases go together once the real ones are on main.
 global using SkeletonAnimation = Mordrift.Game.Pending.SkeletonAnimation;
 global using AnimationState = Mordrift.Game.Pending.AnimationState;
 global using TrackEntry = Mordrift.Game.Pending.TrackEntry;
-global using BoxCollider2D = Mordrift.Game.Pending.BoxCollider2D;
-global using PolygonCollider2D = Mordrift.Game.Pending.PolygonCollider2D;
 
 using Microsoft.Xna.Framework;
 using Mordrift.Engine;
@@ -54,16 +51,4 @@ public sealed class SkeletonAnimation : Behaviour
     public SkeletonData skeletonData;
     public float timeScale = 1f;
     public AnimationState AnimationState { get; } = new();
-}
-
-public sealed class BoxCollider2D : Collider2D
-{
-    public Vector2 size = Vector2.One;
-    public Vector2 offset;
-}
-
-public sealed class PolygonCollider2D : Collider2D
-{
-    public Vector2[] points = Array.Empty<Vector2>();
-    public Vector2 offset;
 }
