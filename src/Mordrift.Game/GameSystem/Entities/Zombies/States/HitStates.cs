@@ -109,7 +109,7 @@ public class S_hitBack : IState, ISkeletonEventState
     public float startY;
     float startX;
     float duration;
-    readonly Action<TrackEntry, Event> handler;
+    readonly TrackEntryEventDelegate handler;
 
     public S_hitBack(ZombieControl control)
     {
@@ -118,7 +118,7 @@ public class S_hitBack : IState, ISkeletonEventState
         anim = control.zanimation?.skeletonAnim;
         startY = control.transform.position.Y;
         handler = HandleEvent;
-        if (anim != null) anim.AnimationState.Event += handler;
+        if (anim != null && anim.AnimationState != null) anim.AnimationState.Event += handler;
     }
 
     public void Enter()
@@ -196,7 +196,7 @@ public class S_hitBack : IState, ISkeletonEventState
 
     public void Unhook()
     {
-        if (anim != null) anim.AnimationState.Event -= handler;
+        if (anim != null && anim.AnimationState != null) anim.AnimationState.Event -= handler;
     }
 }
 
@@ -215,7 +215,7 @@ public class S_hitScareBack : IState, ISkeletonEventState
     public StateChangeEvent stateChangeEvent;
     public float durationScareBack = 1f;
     public float currentSpeed;
-    readonly Action<TrackEntry, Event> handler;
+    readonly TrackEntryEventDelegate handler;
 
     public S_hitScareBack(ZombieControl control, float timeStart)
     {
@@ -225,7 +225,7 @@ public class S_hitScareBack : IState, ISkeletonEventState
         anim = control.zanimation?.skeletonAnim;
         SetMoveSpeed();
         handler = HandleEvent;
-        if (anim != null) anim.AnimationState.Event += handler;
+        if (anim != null && anim.AnimationState != null) anim.AnimationState.Event += handler;
     }
 
     public void SetMoveSpeed()
@@ -282,7 +282,7 @@ public class S_hitScareBack : IState, ISkeletonEventState
 
     public void Unhook()
     {
-        if (anim != null) anim.AnimationState.Event -= handler;
+        if (anim != null && anim.AnimationState != null) anim.AnimationState.Event -= handler;
     }
 }
 
