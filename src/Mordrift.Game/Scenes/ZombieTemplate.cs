@@ -79,7 +79,10 @@ public static class ZombieTemplate
         var box = hitBox.AddComponent<BoxCollider2D>();
         box.size = new Vector2(2.6f, 7.2f);
         box.isTrigger = true;
-        hitBox.AddComponent<Rigidbody2D>();
+        // The zombie is moved by its states, not by forces.
+        var hitBody = hitBox.AddComponent<Rigidbody2D>();
+        hitBody.bodyType = RigidbodyType2D.Kinematic;
+        hitBody.freezeRotation = true;
         var coarse = hitBox.AddComponent<ZombieHitCollider>();
         coarse.Control = control;
         control.HitColider = box;

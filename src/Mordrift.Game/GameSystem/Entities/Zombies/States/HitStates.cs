@@ -109,7 +109,7 @@ public class S_hitBack : IState, ISkeletonEventState
     public float startY;
     float startX;
     float duration;
-    readonly TrackEntryEventDelegate handler;
+    readonly Action<TrackEntry, Event> handler;
 
     public S_hitBack(ZombieControl control)
     {
@@ -215,7 +215,7 @@ public class S_hitScareBack : IState, ISkeletonEventState
     public StateChangeEvent stateChangeEvent;
     public float durationScareBack = 1f;
     public float currentSpeed;
-    readonly TrackEntryEventDelegate handler;
+    readonly Action<TrackEntry, Event> handler;
 
     public S_hitScareBack(ZombieControl control, float timeStart)
     {

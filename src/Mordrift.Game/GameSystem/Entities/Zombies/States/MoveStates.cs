@@ -19,7 +19,7 @@ public class S_move : IState, ISkeletonEventState
     public float elapsedTime;
     public float moveDuration = 0.4f;
 
-    readonly TrackEntryEventDelegate handler;
+    readonly Action<TrackEntry, Event> handler;
 
     public S_move(ZombieControl control)
     {
