@@ -2,8 +2,6 @@ using Microsoft.Xna.Framework;
 
 namespace Mordrift.Engine;
 
-public delegate void SkeletonUpdateHandler(ISkeletonComponent component);
-
 /// <summary>A component that owns a posed, animated skeleton (world or UI).</summary>
 public interface ISkeletonComponent
 {
@@ -13,11 +11,11 @@ public interface ISkeletonComponent
     Transform transform { get; }
     bool IsValid { get; }
     /// <summary>After the animation has posed the local transforms, before world transforms.</summary>
-    event SkeletonUpdateHandler UpdateLocal;
+    event Action<ISkeletonComponent> UpdateLocal;
     /// <summary>After world transforms; bones written here are posed again at once (a ragdoll writes here).</summary>
-    event SkeletonUpdateHandler UpdateWorld;
+    event Action<ISkeletonComponent> UpdateWorld;
     /// <summary>After the final world pose of the frame.</summary>
-    event SkeletonUpdateHandler UpdateComplete;
+    event Action<ISkeletonComponent> UpdateComplete;
 }
 
 /// <summary>The per-frame work shared by the skeleton components: advance the tracks, pose, run the hooks and
@@ -26,7 +24,7 @@ internal sealed class SkeletonPlayer
 {
     public Skeleton Skeleton;
     public AnimationState State;
-    public SkeletonUpdateHandler UpdateLocal, UpdateWorld, UpdateComplete;
+    public Action<ISkeletonComponent> UpdateLocal, UpdateWorld, UpdateComplete;
     public readonly List<UtilityBone> UtilityBones = new();
     readonly float[] quad = new float[8];
 
@@ -76,7 +74,7 @@ internal sealed class SkeletonPlayer
     }
 
     /// <summary>Region attachments in draw order as quads; <paramref name="m"/> maps skeleton space to the list's space.</summary>
-    public void Draw(DrawList list, in System.Numerics.Matrix3x2 m, Color tint)
+    public void Draw(DrawList list, in System.Numerics.Matrix3x2 m, Color tint, bool grayscale = false)
     {
         if (Skeleton == null) return;
         var order = Skeleton.DrawOrder;
@@ -94,7 +92,7 @@ internal sealed class SkeletonPlayer
             // Offsets run bottom-left, bottom-right, top-right, top-left; the list wants TL, TR, BR, BL.
             list.AddQuad(tex, Xf(v[6], v[7], m), Xf(v[4], v[5], m), Xf(v[2], v[3], m), Xf(v[0], v[1], m),
                 new Vector2(region.U, region.V), new Vector2(region.U2, region.V), new Vector2(region.U2, region.V2), new Vector2(region.U, region.V2),
-                c, slot.Data.Blend == SlotBlend.Additive ? BlendMode.Additive : BlendMode.Alpha);
+                c, slot.Data.Blend == SlotBlend.Additive ? BlendMode.Additive : BlendMode.Alpha, grayscale);
         }
     }
 

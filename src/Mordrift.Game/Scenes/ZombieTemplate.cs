@@ -1,0 +1,168 @@
+using Microsoft.Xna.Framework;
+using Mordrift.Engine;
+using TarvelGame.Mordrift;
+
+namespace Mordrift.Game.Scenes;
+
+/// <summary>
+/// The zombie template: the actor with its skeleton, coarse hit box, one receiver per body part, melee boxes,
+/// range probe and state-machine holder. Kinds differ only by the data and skin that <see cref="ZombieControl.SetType"/> loads.
+/// </summary>
+public static class ZombieTemplate
+{
+    public const int HitBoxLayer = 9;
+    public const int PartLayer = 10;
+    public const int RagdollLayer = 11;
+    public const int MeleeLayer = 13;
+
+    public const string RigPath = "skeletons/zombie";
+    public const string PartLayoutPath = "ZombieSkin/parts";
+
+    /// <summary>One body-part sprite of the rig: the bone it rides on and its placement in that bone's space.</summary>
+    public sealed class PartSpec
+    {
+        public string sprName;
+        public string attackment;
+        public string bone;
+        public string hitType;
+        public float x, y, rotation;
+        public int sortingOrder;
+        public int[] skins = Array.Empty<int>();
+    }
+
+    public sealed class PartLayout
+    {
+        public List<PartSpec> parts = new();
+    }
+
+    // Every zombie carries these receivers; armour, backpacks, hats and skirts belong to single skins and come
+    // with the skin loader.
+    static bool IsCorePart(PartSpec p, out HitType type)
+    {
+        type = default;
+        return p.hitType != null && Enum.TryParse(p.hitType, out type) && type != HitType.ARMO && type != HitType.BALO
+            && p.skins != null && p.skins.Length >= 8;
+    }
+
+    public static readonly Prefab<ZombieControl> Prefab = new("Zombie", Build);
+
+    static ZombieControl Build(Transform parent)
+    {
+        var root = new GameObject("Zombie", parent);
+        var control = root.AddComponent<ZombieControl>();
+        root.AddComponent<SortingGroup>();
+        control.stateMachineWrapper = root.AddComponent<StateMachineWrapper>();
+
+        var skeletonGo = new GameObject("Skeleton", root.transform);
+        var skeleton = skeletonGo.AddComponent<SkeletonAnimation>();
+        skeleton.skeletonDataAsset = Resources.Load<SkeletonDataAsset>(RigPath);
+        skeleton.initialFlipX = true;
+        skeleton.AnimationName = "walk_normal";
+        var anim = skeletonGo.AddComponent<ZombieAnimation>();
+        anim.Control = control;
+        anim.skeletonAnim = skeleton;
+        control.zanimation = anim;
+
+        var ragdoll = skeletonGo.AddComponent<ZombieRagdoll>();
+        ragdoll.Control = control;
+        var skeletonRagdoll = skeletonGo.AddComponent<SkeletonRagdoll2D>();
+        ragdoll.ragdoll = skeletonRagdoll;
+        control.ZombieRagdoll = ragdoll;
+        control.ragdoll2D = skeletonRagdoll;
+        control.disableAnimation = skeletonGo.AddComponent<DisableAnimation>();
+        var skin = skeletonGo.AddComponent<ZombieSkin>();
+        control.zombieSkin = skin;
+
+        var hitBox = new GameObject("HitColider", root.transform);
+        hitBox.layer = HitBoxLayer;
+        hitBox.transform.localPosition = new Vector3(0f, 3.6f, 0f);
+        var box = hitBox.AddComponent<BoxCollider2D>();
+        box.size = new Vector2(2.6f, 7.2f);
+        box.isTrigger = true;
+        // The zombie is moved by its states, not by forces.
+        var hitBody = hitBox.AddComponent<Rigidbody2D>();
+        hitBody.bodyType = RigidbodyType2D.Kinematic;
+        hitBody.freezeRotation = true;
+        var coarse = hitBox.AddComponent<ZombieHitCollider>();
+        coarse.Control = control;
+        control.HitColider = box;
+        control.hitCollider = coarse;
+        ragdoll.naturalCollider = box;
+
+        var layout = Resources.Load<PartLayout>(PartLayoutPath);
+        if (layout == null || layout.parts == null) Debug.LogError($"zombie part layout '{PartLayoutPath}' is missing; zombies get no body-part receivers");
+        else
+            foreach (var spec in layout.parts)
+                if (IsCorePart(spec, out var type)) skin.SprBodyPart.Add(BuildPart(spec, type, skeletonGo.transform, control, skeleton));
+
+        // Reach forward (left) at chest height; the second box joins in once a hand is gone.
+        control.boxAttack = new[]
+        {
+            BuildMeleeBox("BoxAttack", skeletonGo.transform, new Vector3(-2.2f, 4.4f, 0f)),
+            BuildMeleeBox("BoxAttack2", skeletonGo.transform, new Vector3(-1.8f, 3.4f, 0f)),
+        };
+
+        var probe = new GameObject("ZombieAttack", root.transform);
+        probe.transform.localPosition = new Vector3(-1.5f, 4f, 0f);
+        var zAttack = probe.AddComponent<ZombieAttack>();
+        zAttack.control = control;
+        control.zAttack = zAttack;
+        return control;
+    }
+
+    /// <summary>
+    /// A part rides on its bone through a follower. The rig faces left mirrored, so the bone's space is mirrored
+    /// too: the placement's y and turn change sign and the sprite is drawn flipped.
+    /// </summary>
+    static ModifyTexture BuildPart(PartSpec spec, HitType type, Transform parent, ZombieControl control, SkeletonAnimation skeleton)
+    {
+        var follower = new GameObject(spec.bone + " follower", parent);
+        var follow = follower.AddComponent<BoneFollower>();
+        follow.skeletonComponent = skeleton;
+        follow.boneName = spec.bone;
+
+        var go = new GameObject(spec.sprName, follower.transform);
+        go.layer = PartLayer;
+        go.transform.localPosition = new Vector3(spec.x, -spec.y, 0f);
+        go.transform.localRotationZ = -spec.rotation;
+        var sr = go.AddComponent<SpriteRenderer>();
+        sr.flipY = true;
+        sr.sortingOrder = spec.sortingOrder;
+        var collider = go.AddComponent<PolygonCollider2D>();
+        collider.isTrigger = true;
+        var size = PartSize(spec.sprName);
+        float hw = size.X * 0.5f, hh = size.Y * 0.5f;
+        collider.points = new[] { new Vector2(-hw, -hh), new Vector2(hw, -hh), new Vector2(hw, hh), new Vector2(-hw, hh) };
+        var modify = go.AddComponent<ModifyTexture>();
+        modify.spriteRenderer = sr;
+        modify.skeletonView = skeleton;
+        modify.attackment = spec.attackment;
+        modify.sprName = spec.sprName;
+        var trigger = go.AddComponent<HitTrigger>();
+        trigger.control = control;
+        trigger.hitType = type;
+        trigger.hitRenderer = sr;
+        trigger.modifyTexture = modify;
+        return modify;
+    }
+
+    /// <summary>The part's outline box, from the common skin's sprite.</summary>
+    static Vector2 PartSize(string sprName)
+    {
+        var sprite = Resources.Load<Sprite>("ZombieSkin/Z1/" + sprName);
+        return sprite != null ? sprite.size : new Vector2(0.5f, 0.5f);
+    }
+
+    static ZombieBoxAttack BuildMeleeBox(string name, Transform parent, Vector3 localPosition)
+    {
+        var go = new GameObject(name, parent);
+        go.layer = MeleeLayer;
+        go.transform.localPosition = localPosition;
+        var box = go.AddComponent<BoxCollider2D>();
+        box.size = new Vector2(1.4f, 1.6f);
+        box.isTrigger = true;
+        var attack = go.AddComponent<ZombieBoxAttack>();
+        go.SetActive(false);
+        return attack;
+    }
+}
