@@ -14,6 +14,11 @@ public sealed class RigRuntimeCheckGenerator : IGenerator
         string dir = Path.Combine(Path.GetTempPath(), "mordrift-rigpreview");
         Directory.CreateDirectory(dir);
         string skel = Path.Combine(contentRoot, "skeletons");
+        if (!File.Exists(Path.Combine(skel, "zombie.json")) || !File.Exists(Path.Combine(skel, "player.json")))
+        {
+            Console.WriteLine("  no rigs to check yet (run the rigs generator first)");
+            return;
+        }
         var zombie = SkeletonData.FromFile(Path.Combine(skel, "zombie.json"));
         var player = SkeletonData.FromFile(Path.Combine(skel, "player.json"));
         Events(zombie, new[] { "walk_normal", "Limp", "Crawl", "hitback", "scaredback", "attack" });
