@@ -12,5 +12,6 @@ public static class GameBoot
             if (!SceneManager.IsRegistered(name)) SceneManager.Register(name, _ => { });
         DesktopSmokeScene.Register();
         DesktopSmokeStress.Register();
+        ZombieArenaScene.Register();
     }
 }
