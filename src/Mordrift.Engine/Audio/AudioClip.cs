@@ -40,6 +40,10 @@ public sealed class AudioClip
     /// <summary>Whatever the audio backend keeps for this clip (its own buffer of the samples).</summary>
     public object BackendHandle { get; set; }
 
+    /// <summary>Lets <see cref="Resources.Load{T}(string)"/> read clips from WAV files ("sounds/click" → content/sounds/click.wav).</summary>
+    public static void RegisterResourceLoader()
+        => Resources.RegisterLoader<AudioClip>(new[] { ".wav" }, path => FromWavFile(path));
+
     public override string ToString() => $"{name} ({channels} ch, {frequency} Hz, {length:0.###} s)";
 
     /// <summary>Reads a WAV file; a missing or broken file gives null and a logged error, never an exception.</summary>
