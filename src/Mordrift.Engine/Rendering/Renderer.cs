@@ -160,8 +160,14 @@ public static class RenderSystem
         list.Space = DrawSpace.Screen;
         int m = screens.Count;
         if (screenBuffer.Length < m) screenBuffer = new IScreenDrawer[m * 2];
-        screens.CopyTo(screenBuffer);
-        Array.Sort(screenBuffer, 0, m, screenComparer);
+        // Stable (insertion) sort: drawers of equal order keep their registration order.
+        for (int i = 0; i < m; i++)
+        {
+            var d = screens[i];
+            int j = i;
+            while (j > 0 && screenBuffer[j - 1].ScreenSortOrder > d.ScreenSortOrder) { screenBuffer[j] = screenBuffer[j - 1]; j--; }
+            screenBuffer[j] = d;
+        }
         for (int i = 0; i < m; i++)
         {
             var s = screenBuffer[i];

@@ -67,6 +67,14 @@ public sealed class BoundingBoxAttachment : Attachment
 
     public BoundingBoxAttachment(string name, float[] vertices) : base(name) { Vertices = vertices ?? Array.Empty<float>(); }
 
+    /// <summary>The polygon in its bone's space as points (for a collider on an object placed at the bone).</summary>
+    public Vector2[] GetLocalPoints()
+    {
+        var pts = new Vector2[Vertices.Length / 2];
+        for (int i = 0; i < pts.Length; i++) pts[i] = new Vector2(Vertices[2 * i], Vertices[2 * i + 1]);
+        return pts;
+    }
+
     /// <summary>Writes the polygon in skeleton space (x, y pairs; <paramref name="into"/> needs Vertices.Length floats from offset).</summary>
     public void ComputeWorldVertices(Bone bone, float[] into, int offset = 0)
     {

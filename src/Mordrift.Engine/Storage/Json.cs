@@ -66,12 +66,9 @@ public static class Json
     static FieldInfo BackingField(PropertyInfo p)
         => p.DeclaringType?.GetField($"<{p.Name}>k__BackingField", BindingFlags.Instance | BindingFlags.NonPublic);
 
-    /// <summary>The object as compact JSON; "" for null.</summary>
+    /// <summary>The object as compact JSON, by its run-time type (so a derived record keeps its members); "" for null.</summary>
     public static string Serialize(object value)
         => value == null ? "" : JsonSerializer.Serialize(value, value.GetType(), Options);
-
-    public static string Serialize<T>(T value)
-        => value == null ? "" : JsonSerializer.Serialize(value, Options);
 
     /// <summary>Parses the text; throws <see cref="JsonException"/> when it is empty or not JSON of that shape.</summary>
     public static T Deserialize<T>(string json)

@@ -157,8 +157,9 @@ internal sealed class KeyValueFile
             }
             if (bad > 0)
             {
-                // Keep the original file for inspection before the next write replaces it.
+                // Keep the original for inspection, then store the readable part so this happens only once.
                 CopyAside("partial");
+                WriteFile();
             }
         }
     }

@@ -53,5 +53,12 @@ public sealed class EventDispatcher : PriorityEventDispatcher<EventName, object,
 
     public static EventDispatcher Instance => instance;
 
+    // A reset engine (a new host) starts a new run: listeners of the old run's objects must not hear it.
+    static EventDispatcher() => Mordrift.Engine.EngineLoop.OnReset(static () =>
+    {
+        instance.RemoveAllListeners();
+        instance.Paused = false;
+    });
+
     EventDispatcher() { }
 }

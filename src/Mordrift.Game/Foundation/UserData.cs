@@ -14,6 +14,9 @@ public class UserData : Behaviour
 
     public static UserData Instance { get; private set; }
 
+    // A reset engine (a new host) starts a new run, which loads the store again.
+    static UserData() => EngineLoop.OnReset(ResetInstance);
+
     public UserPref UserPref;
 
     /// <summary>The snapshot text ("" when absent).</summary>

@@ -95,7 +95,9 @@ public class PlayerPrefsTests : IDisposable
         Assert.False(PlayerPrefs.HasKey("odd"));
         Assert.True(log.Contains("\"odd\"", LogLevel.Warning));
         Assert.True(log.Contains("\"weird\"", LogLevel.Warning));
-        // The original is kept for inspection before the next write drops the bad entries.
+        // The original is kept for inspection, once: the store rewrote the readable part.
+        dir.Reopen();
+        Assert.Equal(120, PlayerPrefs.GetInt("cash"));
         Assert.Single(Directory.GetFiles(dir.Path, PlayerPrefs.FileName + ".partial-*"));
     }
 

@@ -146,6 +146,18 @@ public class EventBusTests : FoundationFixture
     }
 
     [Fact]
+    public void A_new_run_starts_with_an_empty_bus_and_no_live_store()
+    {
+        var heard = new List<string>();
+        Bus.AddListener(EventName.FIRE, new Ear("old", heard).On, 0);
+        NewUserData();
+        using var next = new HeadlessHost();
+        Bus.Dispatch(EventName.FIRE, null);
+        Assert.Empty(heard);
+        Assert.Null(UserData.Instance);
+    }
+
+    [Fact]
     public void Dispatch_allocates_nothing()
     {
         int calls = 0;

@@ -1,0 +1,116 @@
+using System.Globalization;
+
+namespace Mordrift.Desktop;
+
+/// <summary>What the command line asked for. Parsing never throws: a bad option gives <see cref="Error"/>.</summary>
+public sealed class DesktopOptions
+{
+    public string DataDir;
+    public string ContentDir;
+    public int WindowWidth = 1280, WindowHeight = 720;
+    public string Scene;
+    public string Notification;
+    public string ScreenshotPath;
+    public float ScreenshotAfter = -1f;
+    public float QuitAfter = -1f;
+    public float FixedDelta;
+    public string LogFile;
+    public bool Help;
+    public string Error;
+
+    public const string HelpText =
+@"Usage: Mordrift.Desktop [options]
+
+  --data-dir DIR            where the player's data and the log live (default: $XDG_DATA_HOME/mordrift,
+                            else ~/.local/share/mordrift)
+  --content-dir DIR         where the game's content is read from (default: content/ beside the program)
+  --window WxH              window size in pixels (default 1280x720)
+  --scene NAME              start this scene instead of the loading scene (developer scenes)
+  --notification DATA       open the game as if from a notification carrying DATA
+  --screenshot PATH         save the window's picture as PNG (with --screenshot-after)
+  --screenshot-after SECS   game seconds before the screenshot is taken (default 1)
+  --quit-after SECS         quit cleanly after this many game seconds
+  --fixed-delta SECS        run every frame with this fixed delta (repeatable runs)
+  --log FILE                also write the log to FILE
+  --help                    show this text and exit
+";
+
+    public static DesktopOptions Parse(string[] args)
+    {
+        var o = new DesktopOptions();
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string value = null;
+            // "--name=value" and "--name value" both work.
+            int eq = a.StartsWith("--", StringComparison.Ordinal) ? a.IndexOf('=') : -1;
+            if (eq > 0) { value = a[(eq + 1)..]; a = a[..eq]; }
+
+            if (a is "--help" or "-h" or "-?")
+            {
+                o.Help = true;
+                continue;
+            }
+
+            if (value == null)
+            {
+                if (!Takes(a)) return o.Fail($"unknown option '{args[i]}'");
+                if (i + 1 >= args.Length) return o.Fail($"{a} needs a value");
+                value = args[++i];
+            }
+
+            if (string.IsNullOrWhiteSpace(value)) return o.Fail($"{a} needs a value");
+
+            switch (a)
+            {
+                case "--data-dir": o.DataDir = value; break;
+                case "--content-dir": o.ContentDir = value; break;
+                case "--scene": o.Scene = value; break;
+                case "--notification": o.Notification = value; break;
+                case "--screenshot": o.ScreenshotPath = value; break;
+                case "--log": o.LogFile = value; break;
+                case "--window":
+                    if (!TryParseSize(value, out o.WindowWidth, out o.WindowHeight))
+                        return o.Fail($"--window wants WIDTHxHEIGHT between 320x180 and 7680x4320, not '{value}'");
+                    break;
+                case "--screenshot-after":
+                    if (!TrySeconds(value, out o.ScreenshotAfter)) return o.Fail($"--screenshot-after wants seconds, not '{value}'");
+                    break;
+                case "--quit-after":
+                    if (!TrySeconds(value, out o.QuitAfter)) return o.Fail($"--quit-after wants seconds, not '{value}'");
+                    break;
+                case "--fixed-delta":
+                    if (!TrySeconds(value, out o.FixedDelta) || o.FixedDelta <= 0f || o.FixedDelta > 0.25f)
+                        return o.Fail($"--fixed-delta wants seconds above 0 and at most 0.25, not '{value}'");
+                    break;
+                default: return o.Fail($"unknown option '{args[i]}'");
+            }
+        }
+        if (o.ScreenshotPath != null && o.ScreenshotAfter < 0f) o.ScreenshotAfter = 1f;
+        if (o.ScreenshotPath == null && o.ScreenshotAfter >= 0f) return o.Fail("--screenshot-after needs --screenshot");
+        return o;
+    }
+
+    static bool Takes(string a) => a is "--data-dir" or "--content-dir" or "--window" or "--scene" or "--notification"
+        or "--screenshot" or "--screenshot-after" or "--quit-after" or "--fixed-delta" or "--log";
+
+    DesktopOptions Fail(string message)
+    {
+        Error = message;
+        return this;
+    }
+
+    static bool TrySeconds(string s, out float v)
+        => float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out v) && float.IsFinite(v) && v >= 0f;
+
+    public static bool TryParseSize(string s, out int w, out int h)
+    {
+        w = h = 0;
+        if (string.IsNullOrEmpty(s)) return false;
+        int x = s.IndexOfAny(new[] { 'x', 'X' });
+        if (x <= 0) return false;
+        if (!int.TryParse(s.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out w)) return false;
+        if (!int.TryParse(s.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out h)) return false;
+        return w >= 320 && h >= 180 && w <= 7680 && h <= 4320;
+    }
+}

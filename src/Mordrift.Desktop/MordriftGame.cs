@@ -1,0 +1,243 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using Mordrift.Engine;
+using EngineInput = Mordrift.Engine.Input;
+using Texture = Mordrift.Engine.Texture;
+
+namespace Mordrift.Desktop;
+
+/// <summary>
+/// The window: feeds the frame's input and window events to the engine, runs one engine frame per update, and draws
+/// the engine's draw list letterboxed into whatever size the window has.
+/// </summary>
+public sealed class MordriftGame : Microsoft.Xna.Framework.Game
+{
+    readonly DesktopOptions options;
+    readonly GraphicsDeviceManager graphics;
+    readonly DrawList drawList = new();
+    readonly bool[] keyDown = new bool[256];
+    readonly GamepadRumble rumble = new();
+    FontLibrary fonts;
+    DrawListRenderer renderer;
+    MonoGameAudioBackend audio;
+    Letterbox box;
+
+    bool wasActive = true, wasMinimised, resizing;
+    int lastWheel, lastHorizontalWheel;
+    double gameSeconds;
+    bool screenshotDue, screenshotTaken;
+    Color[] captureBuffer;
+    bool quitDelivered;
+
+    public MordriftGame(DesktopOptions options)
+    {
+        this.options = options;
+        graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = options.WindowWidth,
+            PreferredBackBufferHeight = options.WindowHeight,
+            SynchronizeWithVerticalRetrace = options.FixedDelta <= 0f,
+            PreferMultiSampling = false,
+        };
+        if (options.FixedDelta > 0f)
+        {
+            IsFixedTimeStep = true;
+            TargetElapsedTime = TimeSpan.FromSeconds(options.FixedDelta);
+        }
+        else IsFixedTimeStep = false;
+        IsMouseVisible = true;
+        Window.Title = "Mordrift";
+        Window.AllowUserResizing = true;
+        Window.ClientSizeChanged += OnClientSizeChanged;
+    }
+
+    /// <summary>Game seconds run so far (the sum of frame deltas given to the engine).</summary>
+    public double GameSeconds => gameSeconds;
+
+    public GamepadRumble Rumble => rumble;
+
+    void OnClientSizeChanged(object sender, EventArgs e)
+    {
+        if (resizing) return;
+        var b = Window.ClientBounds;
+        if (b.Width <= 0 || b.Height <= 0) return;
+        if (b.Width == graphics.PreferredBackBufferWidth && b.Height == graphics.PreferredBackBufferHeight) return;
+        resizing = true;
+        try
+        {
+            graphics.PreferredBackBufferWidth = b.Width;
+            graphics.PreferredBackBufferHeight = b.Height;
+            graphics.ApplyChanges();
+        }
+        finally { resizing = false; }
+    }
+
+    protected override void LoadContent()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        Debug.Log($"window {pp.BackBufferWidth}x{pp.BackBufferHeight}, {GraphicsDevice.Adapter.Description}");
+        fonts = FontLibrary.Create(Resources.ContentRoot);
+        if (fonts.HasFonts) TextMetrics.Provider = fonts;
+        renderer = new DrawListRenderer(GraphicsDevice, fonts);
+        audio = MonoGameAudioBackend.Create();
+        AudioSystem.Backend = audio;
+        LaunchOptions.HasWindow = true;
+        UpdateLetterbox();
+        EngineLoop.Boot(options.Scene ?? "0_Loading");
+    }
+
+    void UpdateLetterbox()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        box = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
+        Screen.WindowWidth = pp.BackBufferWidth;
+        Screen.WindowHeight = pp.BackBufferHeight;
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        float delta = options.FixedDelta > 0f ? options.FixedDelta : (float)gameTime.ElapsedGameTime.TotalSeconds;
+        UpdateLetterbox();
+        FeedWindowEvents();
+        FeedInput();
+        rumble.Update(delta);
+
+        bool quitAfterDue = options.QuitAfter >= 0f && gameSeconds + delta >= options.QuitAfter - 1e-6
+                            && (options.ScreenshotPath == null || screenshotTaken);
+        if (quitAfterDue && !quitDelivered) EngineLoop.NotifyQuit();
+
+        EngineLoop.Tick(delta, drawList);
+        gameSeconds += delta;
+
+        if (options.ScreenshotPath != null && !screenshotTaken && gameSeconds >= options.ScreenshotAfter - 1e-6) screenshotDue = true;
+
+        if (quitAfterDue && !quitDelivered)
+        {
+            quitDelivered = true;
+            Debug.Log($"quitting after {gameSeconds:0.###} s as asked");
+            Exit();
+        }
+        else if (Application.QuitRequested && !quitDelivered)
+        {
+            // The game asked to quit: tell every behaviour, then close.
+            quitDelivered = true;
+            EngineLoop.Quit();
+            Exit();
+        }
+        base.Update(gameTime);
+    }
+
+    void FeedWindowEvents()
+    {
+        bool active = IsActive;
+        if (active != wasActive)
+        {
+            wasActive = active;
+            EngineLoop.NotifyFocus(active);
+            if (!active) ReleaseAllInput();
+        }
+        bool minimised = SdlWindow.IsMinimised(Window.Handle);
+        if (minimised != wasMinimised)
+        {
+            wasMinimised = minimised;
+            EngineLoop.NotifyPause(minimised);
+        }
+    }
+
+    void FeedInput()
+    {
+        // Without a window manager (virtual displays) the window may never be told it has focus, so the pointer is
+        // read regardless; losing focus releases what was held.
+        var m = Mouse.GetState();
+        EngineInput.SetMousePosition(box.WindowToDesign(new Vector2(m.X, m.Y)));
+        EngineInput.SetMouseButton(0, m.LeftButton == ButtonState.Pressed);
+        EngineInput.SetMouseButton(1, m.RightButton == ButtonState.Pressed);
+        EngineInput.SetMouseButton(2, m.MiddleButton == ButtonState.Pressed);
+        int wheel = m.ScrollWheelValue, hwheel = m.HorizontalScrollWheelValue;
+        if (wheel != lastWheel || hwheel != lastHorizontalWheel)
+        {
+            // One notch is 120 units; the engine counts notches.
+            EngineInput.AddScroll(new Vector2((hwheel - lastHorizontalWheel) / 120f, (wheel - lastWheel) / 120f));
+            lastWheel = wheel;
+            lastHorizontalWheel = hwheel;
+        }
+
+        var k = Keyboard.GetState();
+        for (int i = 1; i < keyDown.Length; i++)
+        {
+            bool down = k.IsKeyDown((Keys)i);
+            if (down == keyDown[i]) continue;
+            keyDown[i] = down;
+            EngineInput.SetKey((Keys)i, down);
+        }
+    }
+
+    void ReleaseAllInput()
+    {
+        for (int b = 0; b < 3; b++) EngineInput.SetMouseButton(b, false);
+        for (int i = 1; i < keyDown.Length; i++)
+        {
+            if (!keyDown[i]) continue;
+            keyDown[i] = false;
+            EngineInput.SetKey((Keys)i, false);
+        }
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        UpdateLetterbox();
+        renderer.Render(drawList, box);
+        if (screenshotDue && !screenshotTaken)
+        {
+            screenshotDue = false;
+            screenshotTaken = true;
+            SaveScreenshot(options.ScreenshotPath);
+        }
+        base.Draw(gameTime);
+    }
+
+    void SaveScreenshot(string path)
+    {
+        try
+        {
+            var pp = GraphicsDevice.PresentationParameters;
+            int w = pp.BackBufferWidth, h = pp.BackBufferHeight;
+            if (captureBuffer == null || captureBuffer.Length != w * h) captureBuffer = new Color[w * h];
+            GraphicsDevice.GetBackBufferData(captureBuffer);
+            for (int i = 0; i < captureBuffer.Length; i++) captureBuffer[i].A = 255;
+            var full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            // Written beside and renamed, so whoever waits for the file never reads half of it.
+            var tmp = full + ".tmp";
+            using (var fs = File.Create(tmp)) Texture.EncodePng(fs, w, h, captureBuffer);
+            File.Move(tmp, full, overwrite: true);
+            Debug.Log($"screenshot saved: {full} ({w}x{h}, after {gameSeconds:0.###} s, {renderer.DrawCalls} draw calls)");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Debug.LogError($"cannot save the screenshot to {path}: {e.Message}");
+        }
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        if (!quitDelivered)
+        {
+            // The window was closed: the quit reaches the game inside one last frame, in frame order.
+            quitDelivered = true;
+            EngineLoop.NotifyQuit();
+            EngineLoop.Tick(0f);
+        }
+        rumble.Stop();
+        base.OnExiting(sender, args);
+    }
+
+    protected override void UnloadContent()
+    {
+        renderer?.Dispose();
+        audio?.Dispose();
+        base.UnloadContent();
+    }
+}

@@ -1,0 +1,117 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Mordrift.Desktop.Tests;
+
+/// <summary>Runs the real built program as a child process with its own temporary data folder.</summary>
+public sealed class DesktopProcess : IDisposable
+{
+    public static string ProgramDll => Path.Combine(AppContext.BaseDirectory, "Mordrift.Desktop.dll");
+
+    /// <summary>The dotnet host running this test (the SDK sets DOTNET_HOST_PATH), else "dotnet" from PATH.</summary>
+    static string DotnetHost
+    {
+        get
+        {
+            var p = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+            return !string.IsNullOrEmpty(p) && File.Exists(p) ? p : "dotnet";
+        }
+    }
+
+    readonly Process process;
+    readonly StringBuilder stdout = new(), stderr = new();
+    readonly object gate = new();
+
+    public string DataDir { get; }
+    public string LogFile => Path.Combine(DataDir, "mordrift.log");
+    public int Id => process.Id;
+
+    DesktopProcess(string dataDir, IEnumerable<string> args)
+    {
+        DataDir = dataDir;
+        var psi = new ProcessStartInfo(DotnetHost)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        psi.ArgumentList.Add(ProgramDll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        process = new Process { StartInfo = psi };
+        process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (gate) stdout.AppendLine(e.Data); };
+        process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (gate) stderr.AppendLine(e.Data); };
+        process.Start();
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+    }
+
+    /// <summary>Starts the program with a fresh data folder (passed as --data-dir) and the given options.</summary>
+    public static DesktopProcess Start(params string[] args)
+    {
+        Assert.True(File.Exists(ProgramDll), $"the desktop program is not next to the tests: {ProgramDll}");
+        var dir = Path.Combine(Path.GetTempPath(), "mordrift-desk-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        var all = new List<string> { "--data-dir", dir };
+        all.AddRange(args);
+        return new DesktopProcess(dir, all);
+    }
+
+    /// <summary>Starts the program exactly with these arguments (no data folder added).</summary>
+    public static DesktopProcess StartRaw(params string[] args)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "mordrift-desk-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        return new DesktopProcess(dir, args);
+    }
+
+    public string Stdout { get { lock (gate) return stdout.ToString(); } }
+    public string Stderr { get { lock (gate) return stderr.ToString(); } }
+
+    /// <summary>Waits for the exit and returns the code; kills the process and fails the test on timeout.</summary>
+    public int WaitForExit(TimeSpan timeout)
+    {
+        if (!process.WaitForExit(timeout))
+        {
+            try { process.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
+            Assert.Fail($"the program did not exit within {timeout.TotalSeconds} s.\nstdout:\n{Stdout}\nstderr:\n{Stderr}");
+        }
+        process.WaitForExit(); // flushes the redirected streams
+        return process.ExitCode;
+    }
+
+    public bool HasExited => process.HasExited;
+
+    public string ReadLog()
+    {
+        try
+        {
+            using var fs = new FileStream(LogFile, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            using var r = new StreamReader(fs);
+            return r.ReadToEnd();
+        }
+        catch (IOException) { return ""; }
+    }
+
+    /// <summary>Polls the log until it holds the text; false when the time runs out or the program ends first.</summary>
+    public bool WaitForLog(string fragment, TimeSpan timeout)
+    {
+        var until = DateTime.UtcNow + timeout;
+        while (DateTime.UtcNow < until)
+        {
+            if (ReadLog().Contains(fragment, StringComparison.Ordinal)) return true;
+            if (process.HasExited) return ReadLog().Contains(fragment, StringComparison.Ordinal);
+            Thread.Sleep(50);
+        }
+        return false;
+    }
+
+    public string Describe() => $"stdout:\n{Stdout}\nstderr:\n{Stderr}\nlog:\n{ReadLog()}";
+
+    public void Dispose()
+    {
+        try { if (!process.HasExited) process.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
+        process.Dispose();
+        try { Directory.Delete(DataDir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+}

@@ -1,0 +1,138 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Microsoft.Xna.Framework;
+using Mordrift.Game.DevScripts;
+
+namespace Mordrift.Desktop.Tests;
+
+/// <summary>The real program in a real window: what it draws, how it takes input and how it closes.</summary>
+public class WindowTests
+{
+    static readonly TimeSpan Exit = TimeSpan.FromSeconds(90);
+
+    [Fact]
+    public void Help_lists_the_options_and_exits_0()
+    {
+        using var p = DesktopProcess.StartRaw("--help");
+        Assert.Equal(0, p.WaitForExit(Exit));
+        foreach (var option in new[] { "--data-dir", "--content-dir", "--window", "--scene", "--notification", "--screenshot",
+                     "--screenshot-after", "--quit-after", "--fixed-delta", "--log", "--help" })
+            Assert.Contains(option, p.Stdout);
+    }
+
+    [Theory]
+    [InlineData("--no-such-option")]
+    [InlineData("--window", "big")]
+    [InlineData("--quit-after")]
+    public void Bad_arguments_print_the_help_and_exit_2(params string[] args)
+    {
+        using var p = DesktopProcess.StartRaw(args);
+        Assert.Equal(2, p.WaitForExit(Exit));
+        Assert.Contains("Usage:", p.Stderr);
+        Assert.Contains("--data-dir", p.Stderr);
+    }
+
+    [Fact]
+    public void An_unknown_scene_is_refused_with_exit_2()
+    {
+        using var p = DesktopProcess.Start("--scene", "no_such_scene");
+        Assert.Equal(2, p.WaitForExit(Exit));
+        Assert.Contains("unknown scene 'no_such_scene'", p.Stderr);
+    }
+
+    [WindowTheory]
+    [InlineData(1280, 720)]
+    [InlineData(1600, 720)]
+    [InlineData(1000, 800)]
+    public void Smoke_scene_draws_world_rotated_text_clip_grey_and_letterbox(int width, int height)
+    {
+        WindowEnvironment.RequireDisplay();
+        var shot = Path.Combine(Path.GetTempPath(), $"mordrift-smoke-{Guid.NewGuid():N}.png");
+        try
+        {
+            using var p = DesktopProcess.Start("--scene", DesktopSmokeScene.Name, "--window", $"{width}x{height}",
+                "--fixed-delta", "0.02", "--screenshot", shot, "--screenshot-after", "0.3", "--quit-after", "0.4");
+            Assert.True(p.WaitForExit(Exit) == 0, "the program failed\n" + p.Describe());
+            Assert.True(File.Exists(shot), "no screenshot was saved\n" + p.Describe());
+            var s = new Screenshot(shot);
+            Assert.Equal((width, height), (s.Width, s.Height));
+            Assert.True(s.DistinctColours() > 8, "the frame is blank");
+
+            // Bars around the design screen stay black.
+            if (s.Box.X > 0) Assert.Equal(Color.Black, s.Window(s.Box.X / 2, height / 2));
+            if (s.Box.Y > 0) Assert.Equal(Color.Black, s.Window(width / 2, s.Box.Y / 2));
+
+            var bg = DesktopSmokeScene.Background;
+            AssertNear(bg, s.At(400, 350), "background");
+            AssertNear(DesktopSmokeScene.Red, s.At(DesktopSmokeScene.RedCentre.X, DesktopSmokeScene.RedCentre.Y), "red square");
+            AssertNear(bg, s.At(DesktopSmokeScene.RedCentre.X - 60, DesktopSmokeScene.RedCentre.Y), "left of the red square");
+            AssertNear(DesktopSmokeScene.Blue, s.At(DesktopSmokeScene.BlueCentre.X, DesktopSmokeScene.BlueCentre.Y), "blue square");
+
+            // The green square is turned 45°: its top corner sticks out, its box corners stay empty.
+            var g = DesktopSmokeScene.GreenCentre;
+            AssertNear(DesktopSmokeScene.Green, s.At(g.X, g.Y - 60), "top corner of the turned square");
+            AssertNear(bg, s.At(g.X - 45, g.Y - 45), "where an unturned square would be");
+
+            // The magenta bar is cut to the clip rectangle.
+            var clip = DesktopSmokeScene.Clip;
+            AssertNear(DesktopSmokeScene.Magenta, s.At(clip.Center.X, clip.Center.Y), "inside the clip");
+            AssertNear(bg, s.At(clip.X - 50, clip.Center.Y), "left of the clip");
+            AssertNear(bg, s.At(clip.Center.X, clip.Y - 20), "above the clip");
+
+            // The red texture drawn with the greyscale flag comes out grey.
+            var grey = s.At(DesktopSmokeScene.GreyRect.Center.X, DesktopSmokeScene.GreyRect.Center.Y);
+            AssertNear(new Color(94, 94, 94), grey, "greyscale quad");
+
+            // Text: white glyph pixels where the caption is, none below it.
+            var at = DesktopSmokeScene.CaptionAt;
+            int textPixels = s.Count(new Rectangle((int)at.X, (int)at.Y, 400, 70), c => c.R > 200 && c.G > 200 && c.B > 200);
+            int below = s.Count(new Rectangle((int)at.X, (int)at.Y + 90, 400, 40), c => c.R > 200 && c.G > 200 && c.B > 200);
+            Assert.True(textPixels > 1000 * s.Box.Scale * s.Box.Scale, $"caption not drawn ({textPixels} text pixels)");
+            Assert.Equal(0, below);
+
+            // The line crosses the screen.
+            int yellow = s.Count(new Rectangle(600, (int)DesktopSmokeScene.LineY - 3, 80, 6), c => c.R > 150 && c.G > 150 && c.B < 120);
+            Assert.True(yellow >= 40 * s.Box.Scale, $"line not drawn ({yellow} pixels)");
+        }
+        finally { File.Delete(shot); }
+    }
+
+    [WindowFact]
+    public void Real_pointer_and_keys_reach_the_game_through_the_letterbox_and_closing_quits_cleanly()
+    {
+        WindowEnvironment.RequireDisplay();
+        XInput.RequireXdotool();
+        using var p = DesktopProcess.Start("--scene", DesktopSmokeScene.Name, "--window", "1600x720");
+        var window = XInput.FindWindow(p.Id, TimeSpan.FromSeconds(60));
+        Assert.True(window != 0, "the window did not appear\n" + p.Describe());
+        Assert.True(p.WaitForLog("window 1600x720", TimeSpan.FromSeconds(30)), p.Describe());
+
+        XInput.ClickAt(window, new Vector2(300, 400));
+        Assert.True(p.WaitForLog("smoke: button 0 down", TimeSpan.FromSeconds(20)), "the click did not arrive\n" + p.Describe());
+        AssertLoggedAt(p.ReadLog(), 0, new Vector2(300, 400));
+
+        XInput.ClickAt(window, new Vector2(1100, 120), button: 3);
+        Assert.True(p.WaitForLog("smoke: button 1 down", TimeSpan.FromSeconds(20)), "the right click did not arrive\n" + p.Describe());
+        AssertLoggedAt(p.ReadLog(), 1, new Vector2(1100, 120));
+
+        XInput.Key(window, "space");
+        Assert.True(p.WaitForLog("smoke: space down", TimeSpan.FromSeconds(20)), "the key did not arrive\n" + p.Describe());
+
+        XInput.Close(window);
+        Assert.True(p.WaitForExit(Exit) == 0, "closing the window did not end the program cleanly\n" + p.Describe());
+        var log = p.ReadLog();
+        Assert.Contains("smoke: application quit", log);
+        Assert.Contains("Mordrift closed", log);
+    }
+
+    static void AssertLoggedAt(string log, int button, Vector2 expected)
+    {
+        var m = Regex.Match(log, $@"smoke: button {button} down at (-?[0-9.]+), (-?[0-9.]+)");
+        Assert.True(m.Success, log);
+        var got = new Vector2(float.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), float.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture));
+        Assert.True(Vector2.Distance(got, expected) <= 1.5f, $"pointer at {got}, expected {expected}");
+    }
+
+    static void AssertNear(Color expected, Color actual, string what)
+        => Assert.True(Screenshot.Near(expected, actual), $"{what}: expected {expected}, got {actual}");
+}

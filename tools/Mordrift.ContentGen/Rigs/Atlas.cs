@@ -1,0 +1,49 @@
+using SkiaSharp;
+
+namespace Mordrift.ContentGen.Rigs;
+
+public sealed class AtlasRegion
+{
+    public string Name;
+    public int X, Y, W, H;
+}
+
+/// <summary>Packs named images onto one page with a deterministic shelf packer.</summary>
+public sealed class AtlasPage
+{
+    public int Width, Height;
+    public readonly List<AtlasRegion> Regions = new();
+    public SKBitmap Bitmap;
+
+    const int Pad = 2;
+
+    public static AtlasPage Pack(IReadOnlyDictionary<string, SKBitmap> images)
+    {
+        var order = images.OrderByDescending(kv => kv.Value.Height).ThenBy(kv => kv.Key, StringComparer.Ordinal).ToList();
+        long area = order.Sum(kv => (long)(kv.Value.Width + Pad) * (kv.Value.Height + Pad));
+        int width = 256;
+        while ((long)width * width < area * 1.15) width *= 2;
+        int maxW = order.Count == 0 ? 0 : order.Max(kv => kv.Value.Width) + 2 * Pad;
+        while (width < maxW) width *= 2;
+        var page = new AtlasPage { Width = width };
+        int x = Pad, y = Pad, shelf = 0;
+        foreach (var (name, bmp) in order)
+        {
+            if (x + bmp.Width + Pad > width) { x = Pad; y += shelf + Pad; shelf = 0; }
+            page.Regions.Add(new AtlasRegion { Name = name, X = x, Y = y, W = bmp.Width, H = bmp.Height });
+            x += bmp.Width + Pad;
+            shelf = Math.Max(shelf, bmp.Height);
+        }
+        int height = 64;
+        while (height < y + shelf + Pad) height *= 2;
+        page.Height = height;
+        page.Bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using (var c = new SKCanvas(page.Bitmap))
+        {
+            c.Clear(SKColors.Transparent);
+            foreach (var r in page.Regions) c.DrawBitmap(images[r.Name], r.X, r.Y);
+        }
+        page.Regions.Sort((a, b) => string.CompareOrdinal(a.Name, b.Name));
+        return page;
+    }
+}
