@@ -14,48 +14,6 @@ public sealed class Animation
 
     public Animation(string name) { Name = name; }
 
-    /// <summary>Poses <paramref name="skeleton"/> at <paramref name="time"/> without an animation state:
-    /// keyed values move from their current value toward the animation's by <paramref name="alpha"/>; attachments
-    /// and draw order are set when alpha ≥ 0.5. Events are not fired.</summary>
-    public void Apply(Skeleton skeleton, float time, bool loop, float alpha = 1f)
-    {
-        if (loop && Duration > 0f) time %= Duration;
-        var bones = skeleton.Bones;
-        foreach (var tl in BoneTimelines)
-        {
-            var bone = bones[tl.BoneIndex];
-            tl.Evaluate(time, out float x, out float y);
-            for (int ch = tl.FirstChannel; ch < tl.FirstChannel + tl.ChannelCount; ch++)
-            {
-                float target = BoneTimeline.TargetValue(bone.Data, ch, ch == tl.FirstChannel ? x : y);
-                float cur = bone.GetChannel(ch);
-                float diff = target - cur;
-                if (ch == BoneTimeline.Rotate || ch == BoneTimeline.ShearX || ch == BoneTimeline.ShearY) diff = Angles.Wrap180(diff);
-                bone.SetChannel(ch, cur + diff * alpha);
-            }
-        }
-        foreach (var tl in ColorTimelines)
-        {
-            var slot = skeleton.Slots[tl.SlotIndex];
-            tl.Evaluate(time, out float r, out float g, out float b, out float a);
-            var c = slot.Color;
-            slot.Color = new Microsoft.Xna.Framework.Color(
-                c.R / 255f + (r - c.R / 255f) * alpha, c.G / 255f + (g - c.G / 255f) * alpha,
-                c.B / 255f + (b - c.B / 255f) * alpha, c.A / 255f + (a - c.A / 255f) * alpha);
-        }
-        if (alpha < 0.5f) return;
-        foreach (var tl in AttachmentTimelines)
-        {
-            int k = tl.KeyIndex(time);
-            if (k >= 0) skeleton.SetAttachment(tl.SlotIndex, tl.Names[k]);
-        }
-        if (DrawOrderTimeline != null)
-        {
-            int k = DrawOrderTimeline.KeyIndex(time);
-            if (k >= 0) skeleton.ApplyDrawOrder(DrawOrderTimeline.Orders[k]);
-        }
-    }
-
     public override string ToString() => Name;
 }
 
@@ -64,10 +22,8 @@ internal static class Angles
     /// <summary>Brings an angle difference into [−180, 180).</summary>
     public static float Wrap180(float d)
     {
-        d %= 360f;
-        if (d >= 180f) d -= 360f;
-        else if (d < -180f) d += 360f;
-        return d;
+        if (d >= -180f && d < 180f) return d;
+        return d - 360f * MathF.Floor((d + 180f) / 360f);
     }
 }
 
@@ -172,12 +128,14 @@ public sealed class BoneTimeline : CurveTimeline
 
     public Kind Type { get; }
     public int BoneIndex { get; }
-    internal int FirstChannel => Type switch { Kind.Rotate => Rotate, Kind.Translate => X, Kind.Scale => ScaleXChannel, _ => ShearX };
-    internal int ChannelCount => Type == Kind.Rotate ? 1 : 2;
+    internal readonly int FirstChannel;
+    internal readonly int ChannelCount;
 
     public BoneTimeline(Kind type, int boneIndex, int keyCount) : base(keyCount, type == Kind.Rotate ? 1 : 2)
     {
         Type = type; BoneIndex = boneIndex;
+        FirstChannel = type switch { Kind.Rotate => Rotate, Kind.Translate => X, Kind.Scale => ScaleXChannel, _ => ShearX };
+        ChannelCount = type == Kind.Rotate ? 1 : 2;
     }
 
     public void SetKey(int key, float time, float v0, float v1 = 0f)

@@ -329,11 +329,12 @@ public sealed class AnimationState
         {
             var tl = bones[t];
             if (tl.BoneIndex >= skeleton.Bones.Count) continue;
-            var data = skeleton.Bones[tl.BoneIndex].Data;
+            var bone = skeleton.Bones[tl.BoneIndex];
+            var data = bone.Data;
             tl.Evaluate(time, out float x, out float y);
             int ch = tl.FirstChannel;
-            mixer.AddBone(tl.BoneIndex, ch, BoneTimeline.TargetValue(data, ch, x), w);
-            if (tl.ChannelCount > 1) mixer.AddBone(tl.BoneIndex, ch + 1, BoneTimeline.TargetValue(data, ch + 1, y), w);
+            mixer.AddBone(bone, ch, BoneTimeline.TargetValue(data, ch, x), w);
+            if (tl.ChannelCount > 1) mixer.AddBone(bone, ch + 1, BoneTimeline.TargetValue(data, ch + 1, y), w);
         }
         var colors = anim.ColorTimelines;
         for (int t = 0; t < colors.Length; t++)

@@ -42,8 +42,11 @@ public sealed class Bone
     public void UpdateWorldTransform(float x, float y, float rotation, float scaleX, float scaleY, float shearX, float shearY)
     {
         AX = x; AY = y; AppliedRotation = rotation; AScaleX = scaleX; AScaleY = scaleY; AShearX = shearX; AShearY = shearY;
-        float rx = (rotation + shearX) * DegRad, ry = (rotation + 90f + shearY) * DegRad;
-        float la = MathF.Cos(rx) * scaleX, lb = MathF.Cos(ry) * scaleY, lc = MathF.Sin(rx) * scaleX, ld = MathF.Sin(ry) * scaleY;
+        var (sx, cx) = MathF.SinCos((rotation + shearX) * DegRad);
+        float sy, cy;
+        if (shearY == shearX) { sy = cx; cy = -sx; } // y axis at +90°: no second sine needed
+        else (sy, cy) = MathF.SinCos((rotation + 90f + shearY) * DegRad);
+        float la = cx * scaleX, lb = cy * scaleY, lc = sx * scaleX, ld = sy * scaleY;
         ParentMatrix(out float pa, out float pb, out float pc, out float pd, out float px, out float py);
         A = pa * la + pb * lc; B = pa * lb + pb * ld;
         C = pc * la + pd * lc; D = pc * lb + pd * ld;

@@ -32,12 +32,18 @@ internal sealed class PoseMixer
 
     public void BeginTrack(bool fromSetupPose) { setupBase = fromSetupPose; touchedCount = 0; }
 
-    public void AddBone(int boneIndex, int channel, float target, float weight)
+    public void AddBone(Bone bone, int channel, float target, float weight)
     {
-        int p = boneIndex * BoneTimeline.ChannelsPerBone + channel;
-        Touch(p);
+        int p = bone.Data.Index * BoneTimeline.ChannelsPerBone + channel;
+        if (!touched[p])
+        {
+            touched[p] = true;
+            touchedList[touchedCount++] = p;
+            acc[p] = 0f;
+            baseValue[p] = setupBase ? SetupValue(bone.Data, channel) : bone.GetChannel(channel);
+        }
         float d = target - baseValue[p];
-        if (channel == BoneTimeline.Rotate || channel == BoneTimeline.ShearX || channel == BoneTimeline.ShearY) d = Angles.Wrap180(d);
+        if (channel == BoneTimeline.Rotate || channel >= BoneTimeline.ShearX) d = Angles.Wrap180(d);
         acc[p] += d * weight;
     }
 
@@ -54,26 +60,19 @@ internal sealed class PoseMixer
         touched[p] = true;
         touchedList[touchedCount++] = p;
         acc[p] = 0f;
-        baseValue[p] = p < boneProps ? BoneBase(p) : ColorBase(p - boneProps);
+        baseValue[p] = ColorBase(p - boneProps);
     }
 
-    float BoneBase(int p)
+    static float SetupValue(BoneData d, int ch) => ch switch
     {
-        var bone = skeleton.Bones[p / BoneTimeline.ChannelsPerBone];
-        int ch = p % BoneTimeline.ChannelsPerBone;
-        if (!setupBase) return bone.GetChannel(ch);
-        var d = bone.Data;
-        return ch switch
-        {
-            BoneTimeline.Rotate => d.Rotation,
-            BoneTimeline.X => d.X,
-            BoneTimeline.Y => d.Y,
-            BoneTimeline.ScaleXChannel => d.ScaleX,
-            BoneTimeline.ScaleYChannel => d.ScaleY,
-            BoneTimeline.ShearX => d.ShearX,
-            _ => d.ShearY,
-        };
-    }
+        BoneTimeline.Rotate => d.Rotation,
+        BoneTimeline.X => d.X,
+        BoneTimeline.Y => d.Y,
+        BoneTimeline.ScaleXChannel => d.ScaleX,
+        BoneTimeline.ScaleYChannel => d.ScaleY,
+        BoneTimeline.ShearX => d.ShearX,
+        _ => d.ShearY,
+    };
 
     float ColorBase(int q)
     {

@@ -50,16 +50,14 @@ public sealed class Skeleton
 
     public Bone FindBone(string name)
     {
-        if (name == null) return null;
-        for (int i = 0; i < Bones.Count; i++) if (Bones[i].Data.Name == name) return Bones[i];
-        return null;
+        var d = Data.FindBone(name);
+        return d == null ? null : Bones[d.Index];
     }
 
     public Slot FindSlot(string name)
     {
-        if (name == null) return null;
-        for (int i = 0; i < Slots.Count; i++) if (Slots[i].Data.Name == name) return Slots[i];
-        return null;
+        var d = Data.FindSlot(name);
+        return d == null ? null : Slots[d.Index];
     }
 
     public int FindSlotIndex(string name) => FindSlot(name)?.Data.Index ?? -1;

@@ -48,6 +48,8 @@ internal static class SkeletonResources
     internal static void Register()
     {
         Resources.RegisterLoader<SkeletonData>(new[] { ".json" }, SkeletonData.FromFile);
+        // Load<SkeletonDataAsset> is the usual way in: the resource cache then shares one asset (and one set of
+        // mixes) per rig. Loading SkeletonData directly as well would read the file a second time.
         Resources.RegisterLoader<SkeletonDataAsset>(new[] { ".json" }, p => new SkeletonDataAsset(SkeletonData.FromFile(p)) { path = p });
     }
 }

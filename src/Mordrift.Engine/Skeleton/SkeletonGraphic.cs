@@ -2,9 +2,9 @@ using Microsoft.Xna.Framework;
 
 namespace Mordrift.Engine;
 
-/// <summary>An animated skeleton drawn in screen space (UI previews): placed at its transform's position in design
-/// pixels (y down), skeleton units scaled by <see cref="pixelsPerUnit"/>.</summary>
-public class SkeletonGraphic : Behaviour, ISkeletonComponent, ISkeletonStepper, IScreenDrawer
+/// <summary>An animated skeleton drawn by its canvas, in the canvas's order (UI previews). Skeleton units are
+/// scaled by <see cref="pixelsPerUnit"/> into the rect's space, the skeleton origin at the rect's pivot.</summary>
+public class SkeletonGraphic : Graphic, ISkeletonComponent, ISkeletonStepper
 {
     public SkeletonDataAsset skeletonDataAsset;
     public string initialSkinName = "";
@@ -12,20 +12,20 @@ public class SkeletonGraphic : Behaviour, ISkeletonComponent, ISkeletonStepper, 
     public bool startingLoop = true;
     public bool initialFlipX, initialFlipY;
     public float timeScale = 1f;
-    public Color color = Color.White;
+    /// <summary>Canvas units per skeleton unit.</summary>
     public float pixelsPerUnit = 100f;
-    /// <summary>Order among screen drawers (higher draws later).</summary>
-    public int sortOrder;
 
     readonly SkeletonPlayer player = new();
     bool built;
+
+    // A preview should not swallow clicks meant for the buttons around it.
+    public SkeletonGraphic() { raycastTarget = false; }
 
     SkeletonPlayer ISkeletonStepper.Player => player;
     public SkeletonDataAsset SkeletonDataAsset => skeletonDataAsset;
     public bool IsValid { get { EnsureBuilt(); return player.Valid; } }
     public Skeleton Skeleton { get { EnsureBuilt(); return player.Skeleton; } }
     public AnimationState AnimationState { get { EnsureBuilt(); return player.State; } }
-    public int ScreenSortOrder => sortOrder;
 
     public event SkeletonUpdateHandler UpdateLocal { add => player.UpdateLocal += value; remove => player.UpdateLocal -= value; }
     public event SkeletonUpdateHandler UpdateWorld { add => player.UpdateWorld += value; remove => player.UpdateWorld -= value; }
@@ -41,9 +41,9 @@ public class SkeletonGraphic : Behaviour, ISkeletonComponent, ISkeletonStepper, 
     void EnsureBuilt() { if (!built && skeletonDataAsset != null) Initialize(); }
 
     protected internal override void Awake() => EnsureBuilt();
-    protected internal override void OnEnable() { SkeletonSystem.Add(this); RenderSystem.AddScreen(this); }
-    protected internal override void OnDisable() { SkeletonSystem.Remove(this); RenderSystem.RemoveScreen(this); }
-    protected internal override void OnDestroy() { SkeletonSystem.Remove(this); RenderSystem.RemoveScreen(this); }
+    protected internal override void OnEnable() => SkeletonSystem.Add(this);
+    protected internal override void OnDisable() => SkeletonSystem.Remove(this);
+    protected internal override void OnDestroy() => SkeletonSystem.Remove(this);
 
     void ISkeletonStepper.StepFrame()
     {
@@ -52,13 +52,14 @@ public class SkeletonGraphic : Behaviour, ISkeletonComponent, ISkeletonStepper, 
         player.Step(this, Time.deltaTime * timeScale);
     }
 
-    public void DrawScreen(DrawList list)
+    internal override void DrawUI(DrawList list, float groupAlpha)
     {
-        if (!isActiveAndEnabled || !player.Valid) return;
-        var p = transform.position;
-        var s = transform.lossyScale;
-        // Skeleton y is up, screen y is down.
-        var m = new System.Numerics.Matrix3x2(pixelsPerUnit * s.X, 0f, 0f, -pixelsPerUnit * s.Y, p.X, p.Y);
-        player.Draw(list, m, color);
+        if (!player.Valid) return;
+        var c = FinalColor(groupAlpha);
+        if (c.A == 0) return;
+        // Skeleton units → rect units → canvas space (y up) → design pixels (y down).
+        var m = System.Numerics.Matrix3x2.CreateScale(pixelsPerUnit) * transform.localToWorldMatrix
+            * new System.Numerics.Matrix3x2(1f, 0f, 0f, -1f, 0f, Screen.DesignHeight);
+        player.Draw(list, m, c, grayscale);
     }
 }

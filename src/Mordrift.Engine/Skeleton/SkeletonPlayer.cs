@@ -76,7 +76,7 @@ internal sealed class SkeletonPlayer
     }
 
     /// <summary>Region attachments in draw order as quads; <paramref name="m"/> maps skeleton space to the list's space.</summary>
-    public void Draw(DrawList list, in System.Numerics.Matrix3x2 m, Color tint)
+    public void Draw(DrawList list, in System.Numerics.Matrix3x2 m, Color tint, bool grayscale = false)
     {
         if (Skeleton == null) return;
         var order = Skeleton.DrawOrder;
@@ -94,7 +94,7 @@ internal sealed class SkeletonPlayer
             // Offsets run bottom-left, bottom-right, top-right, top-left; the list wants TL, TR, BR, BL.
             list.AddQuad(tex, Xf(v[6], v[7], m), Xf(v[4], v[5], m), Xf(v[2], v[3], m), Xf(v[0], v[1], m),
                 new Vector2(region.U, region.V), new Vector2(region.U2, region.V), new Vector2(region.U2, region.V2), new Vector2(region.U, region.V2),
-                c, slot.Data.Blend == SlotBlend.Additive ? BlendMode.Additive : BlendMode.Alpha);
+                c, slot.Data.Blend == SlotBlend.Additive ? BlendMode.Additive : BlendMode.Alpha, grayscale);
         }
     }
 

@@ -101,11 +101,3 @@ public static class Json
         }
     }
 }
-
-/// <summary>The familiar two-call form of <see cref="Json"/>.</summary>
-public static class JsonUtility
-{
-    public static string ToJson(object obj) => Json.Serialize(obj);
-    public static T FromJson<T>(string json) => Json.Deserialize<T>(json);
-    public static object FromJson(string json, Type type) => Json.Deserialize(json, type);
-}

@@ -12,7 +12,25 @@ public class SoundManager : Behaviour
     public const float OneShotVolume = 0.35f;
     public const string OneShotObjectName = "One Shot Sound";
 
-    public static SoundManager Instance;
+    static SoundManager instance;
+
+    /// <summary>
+    /// The first manager to wake. A scene started without one (a level opened directly) gets a stand-in made
+    /// on first use, so a sound request never fails.
+    /// </summary>
+    public static SoundManager Instance
+    {
+        get
+        {
+            if (Alive(instance) && Alive(instance.gameObject)) return instance;
+            Debug.LogWarningOnce("sound-manager-standin", "SoundManager: none in the scene; making one");
+            var go = new GameObject("SoundManager");
+            instance = go.AddComponent<SoundManager>();
+            DontDestroyOnLoad(go);
+            return instance;
+        }
+        set => instance = value;
+    }
     public static bool Enable = true;
     public static bool EnableMusic = true;
 
@@ -26,9 +44,9 @@ public class SoundManager : Behaviour
 
     protected override void Awake()
     {
-        if (!Alive(Instance) || !Alive(Instance.gameObject))
+        if (instance == this || !Alive(instance) || !Alive(instance.gameObject))
         {
-            Instance = this;
+            instance = this;
             DontDestroyOnLoad(gameObject);
         }
         Enable = PlayerPrefs.GetInt("SOUND", 0) == 0;

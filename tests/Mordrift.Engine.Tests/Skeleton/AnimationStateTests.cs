@@ -241,4 +241,33 @@ public class AnimationStateTests
         Assert.Equal(100f, s.FindBone("upper").Rotation, 3);
         Assert.Equal(100f, s.FindBone("lower").Rotation, 3);
     }
+
+    [Fact]
+    public void Colour_blends_draw_order_switches_and_events_carry_their_payload()
+    {
+        var (s, state) = Rig(d =>
+        {
+            d.Events["hit"] = new EventDocument { Int = 3, Float = 1.5f, String = "default" };
+            d.Animations["fx"] = new AnimationDocument
+            {
+                Slots = { ["body"] = new SlotTimelinesDocument { Color = { new() { Time = 0, Color = "ffffffff" }, new() { Time = 1, Color = "00000000" } } } },
+                DrawOrder = { new() { Time = 0.5f, Order = new() { "arm" } } },
+                Events = { new() { Time = 0.25f, Name = "hit", String = "left" } },
+            };
+        });
+        var seen = new List<(int, float, string)>();
+        state.Event += (_, e) => seen.Add((e.Int, e.Float, e.String));
+        state.SetAnimation(0, "fx", false);
+        Step(state, s, 0.5f);
+
+        var c = s.FindSlot("body").Color;
+        Assert.InRange(c.R, 126, 129);
+        Assert.InRange(c.A, 126, 129);
+        Assert.Equal(new[] { "arm", "body" }, s.DrawOrder.Select(x => x.Data.Name));
+        Assert.Equal(new[] { (3, 1.5f, "left") }, seen);
+
+        s.SetSlotsToSetupPose();
+        Assert.Equal(new[] { "body", "arm" }, s.DrawOrder.Select(x => x.Data.Name));
+        Assert.Equal(255, s.FindSlot("body").Color.A);
+    }
 }

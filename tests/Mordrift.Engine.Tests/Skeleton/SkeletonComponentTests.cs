@@ -174,4 +174,32 @@ public class SkeletonComponentTests
         Assert.True(log.Contains("does-not-exist"));
         Assert.Equal(0, host.Draw().QuadCount);
     }
+
+    [Fact]
+    public void Graphic_draws_through_its_canvas_at_the_rect_in_design_pixels()
+    {
+        using var host = new HeadlessHost();
+        var canvasGo = new GameObject("canvas", null, ui: true);
+        canvasGo.AddComponent<Canvas>();
+        var go = new GameObject("preview", canvasGo.transform, ui: true);
+        var g = go.AddComponent<SkeletonGraphic>();
+        g.skeletonDataAsset = new SkeletonDataAsset(TexturedChain(out _));
+        g.startingAnimation = "swing";
+        g.Initialize(true);
+        host.Step();
+        var list = host.Draw();
+
+        Assert.Equal(2, list.QuadCount);
+        Assert.Equal(DrawSpace.Screen, list.Command(list.CommandCount - 1).Space);
+        // The body quad is centred on "upper", one skeleton unit (100 px) right of the screen centre; y grows down.
+        var v = list.Vertices;
+        float cx = (v[0].Position.X + v[2].Position.X) / 2f;
+        float cy = (v[0].Position.Y + v[2].Position.Y) / 2f;
+        Assert.Equal(740f, cx, 2);
+        Assert.Equal(360f, cy, 2);
+        // The arm hangs off "lower", whose swing turns it: above the centre line means a smaller screen y.
+        float ay = (v[4].Position.Y + v[6].Position.Y) / 2f;
+        Assert.True(ay < 360f, $"arm at y {ay}");
+        Assert.True(g.AnimationState.GetCurrent(0).TrackTime > 0f);
+    }
 }

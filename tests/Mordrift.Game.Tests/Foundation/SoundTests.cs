@@ -163,6 +163,15 @@ public class SoundTests : FoundationFixture
     }
 
     [Fact]
+    public void A_scene_without_a_manager_gets_a_stand_in_on_first_use()
+    {
+        SoundManager.Instance.PlaySound(Sound.Click_normalButton);   // the shipped catalogue
+        Assert.Equal(1, audio.CountPlays("click_normal"));
+        Assert.Same(SoundManager.Instance, SoundManager.Instance);
+        Assert.True(Log.Contains("none in the scene", LogLevel.Warning));
+    }
+
+    [Fact]
     public void Rate_limited_play_waits_for_its_interval()
     {
         var m = NewManager(Full());

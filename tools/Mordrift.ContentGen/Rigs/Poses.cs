@@ -25,7 +25,7 @@ public sealed class PoseKey
 public static class Poses
 {
     /// <summary>Turns key poses into rotate/translate timelines of the animation (linear keys).</summary>
-    public static void Bake(RigDef rig, AnimDef anim, IList<(float t, PoseKey pose)> keys)
+    public static void Bake(RigDef rig, AnimDef anim, IList<(float t, PoseKey pose)> keys, ICollection<string> always = null)
     {
         var deltas = new List<Dictionary<string, float>>();
         foreach (var (_, pose) in keys) deltas.Add(Deltas(rig, pose));
@@ -34,7 +34,7 @@ public static class Poses
             bool rot = false, mov = false;
             for (int i = 0; i < keys.Count; i++)
             {
-                if (MathF.Abs(deltas[i][b.Name]) > 0.01f) rot = true;
+                if (MathF.Abs(deltas[i][b.Name]) > 0.01f || always != null && always.Contains(b.Name)) rot = true;
                 if (keys[i].pose.Move.ContainsKey(b.Name)) mov = true;
             }
             if (rot)

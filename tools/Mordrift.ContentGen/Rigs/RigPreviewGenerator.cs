@@ -41,6 +41,27 @@ public sealed class RigPreviewGenerator : IGenerator
         // sheet 4: part sprites and stumps
         using (var parts = PartSheet(z))
             Paint.WritePng(Path.Combine(dir, "zombie_parts.png"), parts);
+        var pb = new PlayerBuild();
+        pb.BuildRig();
+        var pp = new Poser(pb.G.Rig);
+        string[] guns = { "Gun/Gun1", "Gun/Gun15", "Gun/Gun24", "Gun/Archery", "Gun/Gun21", "Gun/Gun14" };
+        Sheet(Path.Combine(dir, "player_skins.png"), 8, 2, 9.5f, (c, col, row) =>
+        {
+            var look = PLook.All[col];
+            string idle = row == 0 ? (col % 3 == 0 ? "IdleGun1_5" : "IdleGun5_10") : (col % 2 == 0 ? "IdleArchery" : "IdleGun14");
+            string gun = row == 0 ? guns[col % 3 == 0 ? 0 : 1 + col % 2] : (col % 2 == 0 ? guns[3] : guns[5 - (col / 2) % 2]);
+            pp.Pose(pb.G.Rig.Anims.Find(x => x.Name == idle), 0.3f);
+            DrawCombined(c, pp, pb.G.Rig, look.Skin, gun, null);
+        });
+        string[] panims = { "MoveRight", "MoveLeft", "MoveRightArchery", "FireArchery", "FireGun15", "ReloadGun15", "ReloadGun14", "Kick", "Hurt", "Dead" };
+        Sheet(Path.Combine(dir, "player_anims.png"), 6, panims.Length, 9.5f, (c, col, row) =>
+        {
+            var a = pb.G.Rig.Anims.Find(x => x.Name == panims[row]);
+            float t = a.Duration * col / 5f;
+            pp.Pose(a, t);
+            string gun = panims[row].Contains("Archery") ? "Gun/Archery" : panims[row].Contains("14") ? "Gun/Gun14" : "Gun/Gun15";
+            DrawCombined(c, pp, pb.G.Rig, PLook.All[row % 8].Skin, gun, a, t);
+        });
         Console.WriteLine("preview sheets in " + dir);
     }
 
@@ -51,6 +72,25 @@ public sealed class RigPreviewGenerator : IGenerator
             .OrderBy(t => t.place.order).ToList();
         foreach (var (p, place) in order)
             poser.DrawSprite(c, p.Bone, place.x, place.y, place.rot, set[p.Spr][stage]);
+    }
+
+    static void DrawCombined(SKCanvas c, Poser pp, RigDef rig, string character, string weapon, AnimDef anim, float t = 0)
+    {
+        var combined = new SkinDef { Name = "preview" };
+        foreach (var name in new[] { character, weapon })
+        {
+            var s = rig.Skins.Find(k => k.Name == name);
+            foreach (var (slot, atts) in s.Slots) foreach (var (n, a) in atts) combined.Add(slot, a);
+        }
+        rig.Skins.Add(combined);
+        pp.DrawSkin(c, "preview", slot =>
+        {
+            string def = rig.Slots.Find(x => x.Name == slot).Attachment;
+            if (anim != null && anim.Attachments.TryGetValue(slot, out var keys))
+                foreach (var (kt, n) in keys) if (kt <= t) def = n;
+            return def;
+        });
+        rig.Skins.Remove(combined);
     }
 
     public static void Sheet(string path, int cols, int rows, float cellUnits, Action<SKCanvas, int, int> draw, float ppu = 32)

@@ -61,9 +61,10 @@ public static class Effects
     }
 
     /// <summary>Band-passed noise whose centre glides: slides, whooshes, scuffs.</summary>
-    public static void AddSweep(Buf b, Rng rng, double at, double dur, double fFrom, double fTo, double q, double gain)
+    public static void AddSweep(Buf b, Rng rng, double at, double dur, double fFrom, double fTo, double q, double gain, bool steep = false)
     {
         var f = new Svf(Rate);
+        var f2 = new Svf(Rate);
         int start = (int)(at * Rate);
         int len = (int)(dur * Rate);
         for (int i = 0; i < len && start + i < b.Length; i++)
@@ -71,7 +72,9 @@ public static class Effects
             double u = (double)i / len;
             double fc = fFrom * Math.Pow(fTo / fFrom, u);
             double env = Math.Sin(Math.PI * u);
-            b.S[start + i] += (float)(f.Bp(rng.Noise(), fc, q) * env * env * gain);
+            double v = f.Bp(rng.Noise(), fc, q);
+            if (steep) v = f2.Bp(v, fc, q) * 1.5; // second stage: an airy whoosh instead of hiss
+            b.S[start + i] += (float)(v * env * env * gain);
         }
     }
 
@@ -230,7 +233,7 @@ public static class Effects
             }
             b.S[i] = (float)(v * 0.8);
         }
-        AddSweep(b, rng, 0.005, 0.13, 3800, 1100, 2.0, 0.7);
+        AddSweep(b, rng, 0.005, 0.13, 3000, 900, 2.0, 0.7, steep: true);
         AddNoise(b, rng, 0, 4000, 0.0005, 0.003, 0.5, highPass: true);
         AddThump(b, 0, 120, 80, 0.03, 0.4);
         return b.Normalize(0.85).Fade(0.0005, 0.08);
@@ -260,8 +263,8 @@ public static class Effects
     public static Buf KickWhoosh(Rng rng)
     {
         var b = new Buf(Rate, 0.32);
-        AddSweep(b, rng, 0, 0.26, rng.Range(450, 550), rng.Range(2200, 2800), 1.2, 2.2);
-        AddSweep(b, rng, 0.05, 0.2, 1800, 700, 1.5, 1.0);
+        AddSweep(b, rng, 0, 0.26, rng.Range(350, 450), rng.Range(1600, 2000), 1.4, 2.2, steep: true);
+        AddSweep(b, rng, 0.05, 0.2, 1400, 500, 1.5, 1.0, steep: true);
         AddNoise(b, rng, 0, 250, 0.05, 0.06, 0.4); // cloth rustle low end
         return b.Normalize(0.7).Fade(0.01, 0.05);
     }
@@ -346,6 +349,9 @@ public static class Effects
         var b = new Buf(Rate, 0.9);
         AddThump(b, 0.0, 75, 42, 0.07, 1.0, 0.03);
         AddThump(b, 0.24, 70, 40, 0.06, 0.7, 0.03);
+        // Upper body of each beat, so small speakers still carry it.
+        AddThump(b, 0.0, 180, 110, 0.03, 0.35, 0.01);
+        AddThump(b, 0.24, 170, 100, 0.025, 0.25, 0.01);
         AddNoise(b, rng, 0, 180, 0.005, 0.05, 0.3);
         return b.Normalize(0.8).Fade(0.001, 0.1);
     }

@@ -265,4 +265,100 @@ public static class Glyphs
         ink.PathEffect = pe;
         c.DrawPath(tri, ink);
     }
+
+    public static void Gift(SKCanvas c, float s)
+    {
+        float ow = Ow(s);
+        var box = Draw.RoundRect(s * 0.16f, s * 0.44f, s * 0.68f, s * 0.42f, s * 0.05f);
+        using (var f = Draw.Vertical(Pal.Red.Light, Pal.Red.Base, s * 0.44f, s * 0.86f)) Draw.Shape(c, box, f, ow);
+        var lid = Draw.RoundRect(s * 0.1f, s * 0.3f, s * 0.8f, s * 0.16f, s * 0.04f);
+        using (var f = Draw.Vertical(Pal.Red.Light, Pal.Red.Dark, s * 0.3f, s * 0.46f)) Draw.Shape(c, lid, f, ow);
+        using (var rib = Draw.Fill(Pal.Yellow.Base))
+        {
+            c.DrawRect(new SKRect(s * 0.44f, s * 0.3f, s * 0.56f, s * 0.86f), rib);
+        }
+        foreach (float side in new[] { -1f, 1f })
+        {
+            var bow = new SKPath();
+            bow.AddOval(new SKRect(s * 0.5f + (side < 0 ? -s * 0.24f : s * 0.02f), s * 0.12f, s * 0.5f + (side < 0 ? -s * 0.02f : s * 0.24f), s * 0.3f));
+            Draw.Shape(c, bow, Pal.Yellow.Base, ow * 0.8f);
+        }
+    }
+
+    public static void Cart(SKCanvas c, float s)
+    {
+        float ow = Ow(s);
+        var basket = Draw.Poly(s * 0.24f, s * 0.3f, s * 0.86f, s * 0.3f, s * 0.78f, s * 0.62f, s * 0.32f, s * 0.62f);
+        Draw.Shape(c, basket, Pal.White, ow);
+        var handle = new SKPath(); handle.MoveTo(s * 0.08f, s * 0.2f); handle.LineTo(s * 0.2f, s * 0.2f); handle.LineTo(s * 0.32f, s * 0.72f); handle.LineTo(s * 0.8f, s * 0.72f);
+        Line(c, handle, s * 0.06f, ow);
+        Draw.Shape(c, Draw.Circle(s * 0.36f, s * 0.84f, s * 0.07f), Pal.White, ow);
+        Draw.Shape(c, Draw.Circle(s * 0.74f, s * 0.84f, s * 0.07f), Pal.White, ow);
+    }
+
+    public static void Wheel(SKCanvas c, float s)
+    {
+        float ow = Ow(s), cx = s / 2, cy = s * 0.52f, r = s * 0.38f;
+        Draw.Shape(c, Draw.Circle(cx, cy, r), Pal.White, ow);
+        var tones = new[] { Pal.Red.Base, Pal.Yellow.Base, Pal.Green.Base, Pal.Blue.Base, Pal.Purple.Base, Pal.Yellow.Base };
+        for (int i = 0; i < 6; i++)
+        {
+            using var f = Draw.Fill(tones[i]);
+            c.DrawArc(new SKRect(cx - r + 4, cy - r + 4, cx + r - 4, cy + r - 4), i * 60, 60, true, f);
+        }
+        Draw.Shape(c, Draw.Circle(cx, cy, s * 0.08f), Pal.White, ow * 0.8f);
+        Draw.Shape(c, Draw.Poly(cx - s * 0.08f, s * 0.04f, cx + s * 0.08f, s * 0.04f, cx, s * 0.22f), Pal.Red.Base, ow * 0.8f);
+    }
+
+    public static void Shirt(SKCanvas c, float s)
+    {
+        var p = Draw.Poly(s * 0.36f, s * 0.16f, s * 0.64f, s * 0.16f, s * 0.9f, s * 0.32f, s * 0.8f, s * 0.5f, s * 0.7f, s * 0.44f,
+            s * 0.7f, s * 0.86f, s * 0.3f, s * 0.86f, s * 0.3f, s * 0.44f, s * 0.2f, s * 0.5f, s * 0.1f, s * 0.32f);
+        using var pe = SKPathEffect.CreateCorner(s * 0.04f);
+        using (var st = Draw.Stroke(Pal.Ink, Ow(s) * 2)) { st.PathEffect = pe; c.DrawPath(p, st); }
+        using (var f = Draw.Vertical(Pal.Blue.Light, Pal.Blue.Base, s * 0.16f, s * 0.86f)) { f.PathEffect = pe; c.DrawPath(p, f); }
+        using var collar = Draw.Fill(Pal.Blue.Dark);
+        c.DrawPath(Draw.Poly(s * 0.4f, s * 0.16f, s * 0.6f, s * 0.16f, s * 0.5f, s * 0.28f), collar);
+    }
+
+    public static void WifiOff(SKCanvas c, float s)
+    {
+        float ow = Ow(s);
+        for (int k = 0; k < 3; k++)
+        {
+            var arc = new SKPath();
+            float r = s * (0.14f + k * 0.14f);
+            arc.AddArc(new SKRect(s * 0.5f - r, s * 0.72f - r, s * 0.5f + r, s * 0.72f + r), 225, 90);
+            Line(c, arc, s * 0.07f, ow);
+        }
+        Draw.Shape(c, Draw.Circle(s * 0.5f, s * 0.74f, s * 0.06f), Pal.White, ow);
+        Slash(c, s);
+    }
+
+    public static void Bullet(SKCanvas c, float s)
+    {
+        float ow = Ow(s);
+        var tip = new SKPath();
+        tip.MoveTo(s * 0.38f, s * 0.42f); tip.CubicTo(s * 0.38f, s * 0.2f, s * 0.5f, s * 0.1f, s * 0.5f, s * 0.1f);
+        tip.CubicTo(s * 0.5f, s * 0.1f, s * 0.62f, s * 0.2f, s * 0.62f, s * 0.42f); tip.Close();
+        using (var f = Draw.Vertical(Pal.Wood.Light, Pal.Wood.Base, s * 0.1f, s * 0.42f)) Draw.Shape(c, tip, f, ow);
+        var casing = Draw.RoundRect(s * 0.36f, s * 0.42f, s * 0.28f, s * 0.46f, s * 0.03f);
+        using (var f = Draw.Vertical(Pal.Yellow.Light, Pal.Yellow.Dark, s * 0.42f, s * 0.88f)) Draw.Shape(c, casing, f, ow);
+        using var rim = Draw.Fill(Pal.Yellow.Dark);
+        c.DrawRect(new SKRect(s * 0.36f, s * 0.8f, s * 0.64f, s * 0.84f), rim);
+    }
+
+    public static void Lightning(SKCanvas c, float s)
+    {
+        var p = Draw.Poly(s * 0.58f, s * 0.08f, s * 0.24f, s * 0.56f, s * 0.46f, s * 0.56f, s * 0.38f, s * 0.92f, s * 0.78f, s * 0.4f, s * 0.54f, s * 0.4f);
+        using (var f = Draw.Vertical(Pal.Yellow.Light, Pal.Yellow.Dark, s * 0.08f, s * 0.92f)) Draw.Shape(c, p, f, Ow(s));
+    }
+
+    public static void Burst(SKCanvas c, float s)
+    {
+        var outer = Draw.Star(s / 2, s / 2, s * 0.42f, s * 0.24f, 9, -90);
+        using (var f = Draw.Vertical(Pal.Red.Light, Pal.Red.Dark, s * 0.08f, s * 0.92f)) Draw.Shape(c, outer, f, Ow(s));
+        var inner = Draw.Star(s / 2, s / 2, s * 0.24f, s * 0.13f, 9, -70);
+        using (var f = Draw.Fill(Pal.Yellow.Base)) c.DrawPath(inner, f);
+    }
 }

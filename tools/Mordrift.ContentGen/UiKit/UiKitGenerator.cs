@@ -21,6 +21,8 @@ public sealed class UiKitGenerator : IGenerator
         Multiplier(Path.Combine(ui, "Win"));
         Daily(Path.Combine(ui, "Daily"));
         Currency(Path.Combine(contentRoot, "Currency"));
+        Draw.Png(Path.Combine(ui, "Logo", "logo.png"), 900, 340, c => Branding.Logo(c, 900, 340));
+        Draw.Png(Path.Combine(ui, "Loading", "loading_strip.png"), 2048, 720, c => Branding.LoadingStrip(c, 2048, 720));
     }
 
     // ---------- buttons ----------
@@ -93,6 +95,15 @@ public sealed class UiKitGenerator : IGenerator
         });
         Draw.Json(Path.Combine(dir, "header.json"), Slice(480, 110, 90, 90, 30, 30));
 
+        // Counter pill behind the cash and gem totals of the top bar.
+        Draw.Png(Path.Combine(dir, "counter.png"), 240, 72, c =>
+        {
+            var p = Draw.RoundRect(Ow + 1, Ow + 1, 240 - 2 * Ow - 2, 72 - 2 * Ow - 2, 30);
+            using var f = Draw.Vertical(new SKColor(0x10, 0x13, 0x22, 230), new SKColor(0x1B, 0x20, 0x36, 230), 0, 72);
+            Draw.Shape(c, p, f, Ow);
+        });
+        Draw.Json(Path.Combine(dir, "counter.json"), Slice(240, 72, 36, 36, 30, 30));
+
         // Weapon card backgrounds: [0] normal, [1] selected.
         Draw.Png(Path.Combine(dir, "card_normal.png"), 320, 260, c => Card(c, 320, 260, false));
         Draw.Png(Path.Combine(dir, "card_selected.png"), 320, 260, c => Card(c, 320, 260, true));
@@ -163,6 +174,15 @@ public sealed class UiKitGenerator : IGenerator
         I("plus", Glyphs.Plus);
         I("ad", Glyphs.Ad);
         I("zombie", Glyphs.Skull);
+        I("gift", Glyphs.Gift);
+        I("shop", Glyphs.Cart);
+        I("spin", Glyphs.Wheel);
+        I("customize", Glyphs.Shirt);
+        I("no_connection", Glyphs.WifiOff);
+        I("stat_damage", Glyphs.Burst);
+        I("stat_firerate", Glyphs.Lightning);
+        I("stat_accuracy", Glyphs.Crosshair);
+        I("stat_magazine", Glyphs.Bullet);
         I("check", (c, s) => Glyphs.Check(c, s, Pal.Green.Base));
         I("check_badge", (c, s) =>
         {
@@ -368,10 +388,13 @@ public sealed class UiKitGenerator : IGenerator
         });
         Draw.Png(Path.Combine(dir, "multiplier_needle.png"), 56, 120, c =>
         {
-            var p = Draw.Poly(6, 8, 50, 8, 50, 30, 28, 62, 6, 30);
-            using (var f = Draw.Vertical(Pal.White, new SKColor(0xD8, 0xDC, 0xE4), 8, 62)) Draw.Shape(c, p, f, 4);
-            var stem = Draw.RoundRect(24, 56, 8, 56, 4);
-            Draw.Shape(c, stem, Pal.White, 3);
+            // Pointer above the bar, a thin line through it: the label under the needle stays readable.
+            var stem = Draw.RoundRect(26, 40, 4, 74, 2);
+            Draw.Shape(c, stem, Pal.White, 2);
+            var p = Draw.Poly(8, 6, 48, 6, 28, 46);
+            using var pe = SKPathEffect.CreateCorner(5);
+            using (var st = Draw.Stroke(Pal.Ink, 8)) { st.PathEffect = pe; c.DrawPath(p, st); }
+            using (var f = Draw.Vertical(Pal.Yellow.Light, Pal.Yellow.Dark, 6, 46)) { f.PathEffect = pe; c.DrawPath(p, f); }
         });
         Draw.Json(Path.Combine(dir, "multiplier_bar.json"), new
         {
