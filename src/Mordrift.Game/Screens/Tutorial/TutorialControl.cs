@@ -1,7 +1,5 @@
 using Mordrift.Engine;
 
-public enum TutorialID { Step1, Step2, Step3, Step4, Step5, Step6, Step7, Step8, Step9 }
-
 /// <summary>Base of a first-run tutorial step.</summary>
 public class Tutorial : Behaviour
 {
