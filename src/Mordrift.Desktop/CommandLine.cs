@@ -10,8 +10,8 @@ public sealed class DesktopOptions
     public int WindowWidth = 1280, WindowHeight = 720;
     public string Scene;
     public string Notification;
-    public string ScreenshotPath;
-    public float ScreenshotAfter = -1f;
+    /// <summary>Pictures to save, in the order given; each is taken after its game time.</summary>
+    public readonly List<(string Path, float After)> Screenshots = new();
     public float QuitAfter = -1f;
     public float FixedDelta;
     public string LogFile;
@@ -27,8 +27,8 @@ public sealed class DesktopOptions
   --window WxH              window size in pixels (default 1280x720)
   --scene NAME              start this scene instead of the loading scene (developer scenes)
   --notification DATA       open the game as if from a notification carrying DATA
-  --screenshot PATH         save the window's picture as PNG (with --screenshot-after)
-  --screenshot-after SECS   game seconds before the screenshot is taken (default 1)
+  --screenshot PATH         save the window's picture as PNG; may be given more than once
+  --screenshot-after SECS   game seconds before the screenshot before it is taken (default 1)
   --quit-after SECS         quit cleanly after this many game seconds
   --fixed-delta SECS        run every frame with this fixed delta (repeatable runs)
   --log FILE                also write the log to FILE
@@ -67,15 +67,21 @@ public sealed class DesktopOptions
                 case "--content-dir": o.ContentDir = value; break;
                 case "--scene": o.Scene = value; break;
                 case "--notification": o.Notification = value; break;
-                case "--screenshot": o.ScreenshotPath = value; break;
+                case "--screenshot":
+                    o.Screenshots.Add((value, o.Screenshots.Count > 0 ? Math.Max(1f, o.Screenshots[^1].After) : 1f));
+                    break;
                 case "--log": o.LogFile = value; break;
                 case "--window":
                     if (!TryParseSize(value, out o.WindowWidth, out o.WindowHeight))
                         return o.Fail($"--window wants WIDTHxHEIGHT between 320x180 and 7680x4320, not '{value}'");
                     break;
                 case "--screenshot-after":
-                    if (!TrySeconds(value, out o.ScreenshotAfter)) return o.Fail($"--screenshot-after wants seconds, not '{value}'");
+                {
+                    if (!TrySeconds(value, out var after)) return o.Fail($"--screenshot-after wants seconds, not '{value}'");
+                    if (o.Screenshots.Count == 0) return o.Fail("--screenshot-after needs a --screenshot before it");
+                    o.Screenshots[^1] = (o.Screenshots[^1].Path, after);
                     break;
+                }
                 case "--quit-after":
                     if (!TrySeconds(value, out o.QuitAfter)) return o.Fail($"--quit-after wants seconds, not '{value}'");
                     break;
@@ -86,8 +92,8 @@ public sealed class DesktopOptions
                 default: return o.Fail($"unknown option '{args[i]}'");
             }
         }
-        if (o.ScreenshotPath != null && o.ScreenshotAfter < 0f) o.ScreenshotAfter = 1f;
-        if (o.ScreenshotPath == null && o.ScreenshotAfter >= 0f) return o.Fail("--screenshot-after needs --screenshot");
+        for (int i = 1; i < o.Screenshots.Count; i++)
+            if (o.Screenshots[i].After < o.Screenshots[i - 1].After) return o.Fail("screenshots must be given in the order of their times");
         return o;
     }
 

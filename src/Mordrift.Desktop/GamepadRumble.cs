@@ -1,50 +1,100 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Input;
+using Mordrift.Game;
 
 namespace Mordrift.Desktop;
 
-/// <summary>Haptics on the desktop: a short rumble on the first connected gamepad; nothing when there is none.</summary>
-public sealed class GamepadRumble
+/// <summary>
+/// Haptics on the desktop: rumbles the first connected gamepad; with none connected every request does nothing.
+/// Patterns follow the phone convention: off, on, off, on… in milliseconds, repeating from an index or not (-1).
+/// </summary>
+public sealed class GamepadRumble : IVibrationDevice
 {
-    float stopAt = -1f;
-    float now;
-    PlayerIndex? rumbling;
+    const float Strength = 0.8f;
+    const int MaxPattern = 64;
 
-    /// <summary>Starts a rumble; returns false when no gamepad is connected.</summary>
-    public bool Vibrate(float seconds = 0.1f, float strength = 0.8f)
+    readonly long[] pattern = new long[MaxPattern];
+    int patternLength, patternIndex, repeatFrom = -1;
+    double segmentEnds;
+    double now;
+    PlayerIndex? pad;
+    bool on;
+
+    public bool HasVibrator => FindPad() != null;
+
+    public void Vibrate(long milliseconds)
     {
-        for (int i = 0; i < 4; i++)
-        {
-            var p = (PlayerIndex)i;
-            try
-            {
-                if (!GamePad.GetCapabilities(p).IsConnected) continue;
-                if (GamePad.SetVibration(p, strength, strength))
-                {
-                    rumbling = p;
-                    stopAt = now + seconds;
-                    return true;
-                }
-            }
-            catch (Exception) { return false; }
-        }
-        return false;
+        if (milliseconds <= 0) return;
+        pattern[0] = 0;
+        pattern[1] = milliseconds;
+        Start(2, -1);
     }
 
-    /// <summary>Called every frame with real time; ends the rumble when due.</summary>
+    public void VibratePattern(long[] steps, int repeat)
+    {
+        if (steps == null || steps.Length == 0) return;
+        int n = Math.Min(steps.Length, MaxPattern);
+        for (int i = 0; i < n; i++) pattern[i] = Math.Max(steps[i], 0);
+        Start(n, repeat >= 0 && repeat < n ? repeat : -1);
+    }
+
+    public void Cancel()
+    {
+        patternLength = 0;
+        Motor(false);
+    }
+
+    void Start(int length, int repeat)
+    {
+        pad = FindPad();
+        if (pad == null) { patternLength = 0; return; }
+        patternLength = length;
+        repeatFrom = repeat;
+        patternIndex = -1;
+        segmentEnds = now;
+        Advance();
+    }
+
+    /// <summary>Called every frame with real time: steps the pattern.</summary>
     public void Update(float realDelta)
     {
         now += realDelta;
-        if (rumbling is PlayerIndex p && now >= stopAt)
+        if (patternLength == 0) return;
+        if (now >= segmentEnds) Advance();
+    }
+
+    void Advance()
+    {
+        // Skip zero-length segments in one go; a repeating pattern of zeros must not spin for ever.
+        for (int guard = 0; guard < MaxPattern * 2 && now >= segmentEnds; guard++)
         {
-            try { GamePad.SetVibration(p, 0f, 0f); } catch (Exception) { }
-            rumbling = null;
+            patternIndex++;
+            if (patternIndex >= patternLength)
+            {
+                if (repeatFrom < 0) { Cancel(); return; }
+                patternIndex = repeatFrom;
+            }
+            segmentEnds += pattern[patternIndex] / 1000.0;
+            Motor(patternIndex % 2 == 1);
         }
     }
 
-    public void Stop()
+    void Motor(bool wantOn)
     {
-        if (rumbling is PlayerIndex p) { try { GamePad.SetVibration(p, 0f, 0f); } catch (Exception) { } }
-        rumbling = null;
+        if (pad is not PlayerIndex p || on == wantOn) return;
+        on = wantOn;
+        try { GamePad.SetVibration(p, wantOn ? Strength : 0f, wantOn ? Strength : 0f); }
+        catch (Exception) { pad = null; on = false; patternLength = 0; }
+    }
+
+    static PlayerIndex? FindPad()
+    {
+        try
+        {
+            for (int i = 0; i < 4; i++)
+                if (GamePad.GetCapabilities((PlayerIndex)i).IsConnected) return (PlayerIndex)i;
+        }
+        catch (Exception) { }
+        return null;
     }
 }

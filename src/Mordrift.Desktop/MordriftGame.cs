@@ -26,8 +26,13 @@ public sealed class MordriftGame : Microsoft.Xna.Framework.Game
     bool wasActive = true, wasMinimised, resizing;
     int lastWheel, lastHorizontalWheel;
     double gameSeconds;
-    bool screenshotDue, screenshotTaken;
+    int nextShot;
+    bool screenshotDue;
     Color[] captureBuffer;
+    readonly long[] frameAllocations = new long[60];
+    long lastAllocated;
+    int frameIndex;
+    bool ownFrameRate;
     bool quitDelivered;
 
     public MordriftGame(DesktopOptions options)
@@ -82,6 +87,7 @@ public sealed class MordriftGame : Microsoft.Xna.Framework.Game
         renderer = new DrawListRenderer(GraphicsDevice, fonts);
         audio = MonoGameAudioBackend.Create();
         AudioSystem.Backend = audio;
+        Mordrift.Game.Vibration.Device = rumble;
         LaunchOptions.HasWindow = true;
         UpdateLetterbox();
         EngineLoop.Boot(options.Scene ?? "0_Loading");
@@ -103,14 +109,16 @@ public sealed class MordriftGame : Microsoft.Xna.Framework.Game
         FeedInput();
         rumble.Update(delta);
 
-        bool quitAfterDue = options.QuitAfter >= 0f && gameSeconds + delta >= options.QuitAfter - 1e-6
-                            && (options.ScreenshotPath == null || screenshotTaken);
+        CountAllocations();
+        ApplyFrameRateTarget();
+        bool shotsDone = nextShot >= options.Screenshots.Count;
+        bool quitAfterDue = options.QuitAfter >= 0f && gameSeconds + delta >= options.QuitAfter - 1e-6 && shotsDone;
         if (quitAfterDue && !quitDelivered) EngineLoop.NotifyQuit();
 
         EngineLoop.Tick(delta, drawList);
         gameSeconds += delta;
 
-        if (options.ScreenshotPath != null && !screenshotTaken && gameSeconds >= options.ScreenshotAfter - 1e-6) screenshotDue = true;
+        if (!shotsDone && gameSeconds >= options.Screenshots[nextShot].After - 1e-6) screenshotDue = true;
 
         if (quitAfterDue && !quitDelivered)
         {
@@ -126,6 +134,49 @@ public sealed class MordriftGame : Microsoft.Xna.Framework.Game
             Exit();
         }
         base.Update(gameTime);
+    }
+
+    /// <summary>Bytes the main thread allocated per frame, averaged over the last 60 frames (steady state: 0).</summary>
+    public long AllocatedPerFrame
+    {
+        get
+        {
+            int n = Math.Min(frameIndex, frameAllocations.Length);
+            if (n == 0) return 0;
+            long sum = 0;
+            for (int i = 0; i < n; i++) sum += frameAllocations[i];
+            return sum / n;
+        }
+    }
+
+    void CountAllocations()
+    {
+        long now = GC.GetAllocatedBytesForCurrentThread();
+        if (frameIndex > 0) frameAllocations[(frameIndex - 1) % frameAllocations.Length] = now - lastAllocated;
+        lastAllocated = now;
+        frameIndex++;
+    }
+
+    /// <summary>A frame rate the game asks for paces the loop; otherwise the display's refresh does.</summary>
+    void ApplyFrameRateTarget()
+    {
+        if (options.FixedDelta > 0f) return;
+        int rate = Application.targetFrameRate;
+        if (rate > 0)
+        {
+            var step = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / Math.Clamp(rate, 10, 1000));
+            if (!IsFixedTimeStep || TargetElapsedTime != step)
+            {
+                IsFixedTimeStep = true;
+                TargetElapsedTime = step;
+                ownFrameRate = true;
+            }
+        }
+        else if (ownFrameRate)
+        {
+            IsFixedTimeStep = false;
+            ownFrameRate = false;
+        }
     }
 
     void FeedWindowEvents()
@@ -188,11 +239,10 @@ public sealed class MordriftGame : Microsoft.Xna.Framework.Game
     {
         UpdateLetterbox();
         renderer.Render(drawList, box);
-        if (screenshotDue && !screenshotTaken)
+        if (screenshotDue)
         {
             screenshotDue = false;
-            screenshotTaken = true;
-            SaveScreenshot(options.ScreenshotPath);
+            SaveScreenshot(options.Screenshots[nextShot++].Path);
         }
         base.Draw(gameTime);
     }
@@ -213,7 +263,8 @@ public sealed class MordriftGame : Microsoft.Xna.Framework.Game
             var tmp = full + ".tmp";
             using (var fs = File.Create(tmp)) Texture.EncodePng(fs, w, h, captureBuffer);
             File.Move(tmp, full, overwrite: true);
-            Debug.Log($"screenshot saved: {full} ({w}x{h}, after {gameSeconds:0.###} s, {renderer.DrawCalls} draw calls)");
+            Debug.Log(FormattableString.Invariant(
+                $"screenshot saved: {full} ({w}x{h}, after {gameSeconds:0.###} s, {renderer.DrawCalls} draw calls, {AllocatedPerFrame} bytes allocated per frame)"));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -230,7 +281,7 @@ public sealed class MordriftGame : Microsoft.Xna.Framework.Game
             EngineLoop.NotifyQuit();
             EngineLoop.Tick(0f);
         }
-        rumble.Stop();
+        rumble.Cancel();
         base.OnExiting(sender, args);
     }
 

@@ -29,8 +29,7 @@ public class CommandLineTests
         Assert.Equal((1600, 900), (o.WindowWidth, o.WindowHeight));
         Assert.Equal("dev_smoke", o.Scene);
         Assert.Equal("{\"reward\":1}", o.Notification);
-        Assert.Equal("s.png", o.ScreenshotPath);
-        Assert.Equal(2.5f, o.ScreenshotAfter);
+        Assert.Equal(new[] { ("s.png", 2.5f) }, o.Screenshots);
         Assert.Equal(3f, o.QuitAfter);
         Assert.Equal(0.02f, o.FixedDelta);
         Assert.Equal("l.txt", o.LogFile);
@@ -42,7 +41,16 @@ public class CommandLineTests
         var o = DesktopOptions.Parse(new[] { "--window=800x450", "--screenshot=x.png" });
         Assert.Null(o.Error);
         Assert.Equal((800, 450), (o.WindowWidth, o.WindowHeight));
-        Assert.Equal(1f, o.ScreenshotAfter);
+        Assert.Equal(new[] { ("x.png", 1f) }, o.Screenshots);
+    }
+
+    [Fact]
+    public void Several_screenshots_keep_their_own_times()
+    {
+        var o = DesktopOptions.Parse(new[] { "--screenshot", "a.png", "--screenshot-after", "0.5", "--screenshot", "b.png", "--screenshot-after", "12" });
+        Assert.Null(o.Error);
+        Assert.Equal(new[] { ("a.png", 0.5f), ("b.png", 12f) }, o.Screenshots);
+        Assert.NotNull(DesktopOptions.Parse(new[] { "--screenshot", "a.png", "--screenshot-after", "5", "--screenshot", "b.png", "--screenshot-after", "2" }).Error);
     }
 
     [Theory]

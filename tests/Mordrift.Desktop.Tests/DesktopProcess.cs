@@ -26,7 +26,7 @@ public sealed class DesktopProcess : IDisposable
     public string LogFile => Path.Combine(DataDir, "mordrift.log");
     public int Id => process.Id;
 
-    DesktopProcess(string dataDir, IEnumerable<string> args)
+    DesktopProcess(string dataDir, IEnumerable<string> args, IReadOnlyDictionary<string, string> env = null)
     {
         DataDir = dataDir;
         var psi = new ProcessStartInfo(DotnetHost)
@@ -38,6 +38,7 @@ public sealed class DesktopProcess : IDisposable
         };
         psi.ArgumentList.Add(ProgramDll);
         foreach (var a in args) psi.ArgumentList.Add(a);
+        if (env != null) foreach (var kv in env) psi.Environment[kv.Key] = kv.Value;
         process = new Process { StartInfo = psi };
         process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (gate) stdout.AppendLine(e.Data); };
         process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (gate) stderr.AppendLine(e.Data); };
@@ -47,14 +48,17 @@ public sealed class DesktopProcess : IDisposable
     }
 
     /// <summary>Starts the program with a fresh data folder (passed as --data-dir) and the given options.</summary>
-    public static DesktopProcess Start(params string[] args)
+    public static DesktopProcess Start(params string[] args) => Start(null, args);
+
+    /// <summary>As <see cref="Start(string[])"/>, with extra environment variables for the child.</summary>
+    public static DesktopProcess Start(IReadOnlyDictionary<string, string> env, params string[] args)
     {
         Assert.True(File.Exists(ProgramDll), $"the desktop program is not next to the tests: {ProgramDll}");
         var dir = Path.Combine(Path.GetTempPath(), "mordrift-desk-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         var all = new List<string> { "--data-dir", dir };
         all.AddRange(args);
-        return new DesktopProcess(dir, all);
+        return new DesktopProcess(dir, all, env);
     }
 
     /// <summary>Starts the program exactly with these arguments (no data folder added).</summary>

@@ -51,10 +51,11 @@ public class WindowTests
         try
         {
             using var p = DesktopProcess.Start("--scene", DesktopSmokeScene.Name, "--window", $"{width}x{height}",
-                "--fixed-delta", "0.02", "--screenshot", shot, "--screenshot-after", "0.3", "--quit-after", "0.4");
+                "--fixed-delta", "0.02", "--screenshot", shot, "--screenshot-after", "1.5", "--quit-after", "1.6");
             Assert.True(p.WaitForExit(Exit) == 0, "the program failed\n" + p.Describe());
             Assert.True(File.Exists(shot), "no screenshot was saved\n" + p.Describe());
             var s = new Screenshot(shot);
+            Assert.Contains(" 0 bytes allocated per frame", p.ReadLog());
             Assert.Equal((width, height), (s.Width, s.Height));
             Assert.True(s.DistinctColours() > 8, "the frame is blank");
 
@@ -66,12 +67,18 @@ public class WindowTests
             AssertNear(bg, s.At(400, 350), "background");
             AssertNear(DesktopSmokeScene.Red, s.At(DesktopSmokeScene.RedCentre.X, DesktopSmokeScene.RedCentre.Y), "red square");
             AssertNear(bg, s.At(DesktopSmokeScene.RedCentre.X - 60, DesktopSmokeScene.RedCentre.Y), "left of the red square");
-            AssertNear(DesktopSmokeScene.Blue, s.At(DesktopSmokeScene.BlueCentre.X, DesktopSmokeScene.BlueCentre.Y), "blue square");
+            AssertNear(DesktopSmokeScene.Blue, s.At(DesktopSmokeScene.BlueCentre.X - 25, DesktopSmokeScene.BlueCentre.Y), "blue square");
 
             // The green square is turned 45°: its top corner sticks out, its box corners stay empty.
             var g = DesktopSmokeScene.GreenCentre;
             AssertNear(DesktopSmokeScene.Green, s.At(g.X, g.Y - 60), "top corner of the turned square");
             AssertNear(bg, s.At(g.X - 45, g.Y - 45), "where an unturned square would be");
+
+            // Additive light brightens the blue square's right half.
+            var added = DesktopSmokeScene.AddedRect;
+            var lit = new Color(DesktopSmokeScene.Blue.R + DesktopSmokeScene.AddedLight.R, DesktopSmokeScene.Blue.G + DesktopSmokeScene.AddedLight.G,
+                Math.Min(255, DesktopSmokeScene.Blue.B + DesktopSmokeScene.AddedLight.B));
+            AssertNear(lit, s.At(added.Center.X, added.Center.Y), "additive quad");
 
             // The magenta bar is cut to the clip rectangle.
             var clip = DesktopSmokeScene.Clip;
@@ -123,6 +130,77 @@ public class WindowTests
         var log = p.ReadLog();
         Assert.Contains("smoke: application quit", log);
         Assert.Contains("Mordrift closed", log);
+    }
+
+    [WindowFact]
+    public void Resizing_the_window_keeps_the_picture_letterboxed()
+    {
+        WindowEnvironment.RequireDisplay();
+        XInput.RequireXdotool();
+        var shot = Path.Combine(Path.GetTempPath(), $"mordrift-resize-{Guid.NewGuid():N}.png");
+        try
+        {
+            using var p = DesktopProcess.Start("--scene", DesktopSmokeScene.Name, "--fixed-delta", "0.02",
+                "--screenshot", shot, "--screenshot-after", "3", "--quit-after", "3.1");
+            var window = XInput.FindWindow(p.Id, TimeSpan.FromSeconds(60));
+            Assert.True(window != 0, "the window did not appear\n" + p.Describe());
+            XInput.Xdotool("windowsize", window.ToString(CultureInfo.InvariantCulture), "900", "900");
+            Assert.True(p.WaitForExit(Exit) == 0, p.Describe());
+            var s = new Screenshot(shot);
+            Assert.Equal((900, 900), (s.Width, s.Height));
+            Assert.True(s.Box.Y > 0);
+            Assert.Equal(Color.Black, s.Window(450, s.Box.Y / 2));
+            Assert.Equal(Color.Black, s.Window(450, s.Box.Y + s.Box.Height + s.Box.Y / 2));
+            AssertNear(DesktopSmokeScene.Red, s.At(DesktopSmokeScene.RedCentre.X, DesktopSmokeScene.RedCentre.Y), "red square after the resize");
+            AssertNear(DesktopSmokeScene.Background, s.At(400, 350), "background after the resize");
+        }
+        finally { File.Delete(shot); }
+    }
+
+    /// <summary>OpenAL Soft writes its mix to a WAV file instead of a device: the tone must really be in it.</summary>
+    [WindowFact]
+    public void Sound_reaches_the_audio_output()
+    {
+        WindowEnvironment.RequireDisplay();
+        var dir = Path.Combine(Path.GetTempPath(), $"mordrift-audio-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var wav = Path.Combine(dir, "out.wav");
+            var conf = Path.Combine(dir, "alsoft.conf");
+            File.WriteAllText(conf, $"[general]\ndrivers=wave\n[wave]\nfile={wav}\n");
+            using var p = DesktopProcess.Start(new Dictionary<string, string> { ["ALSOFT_CONF"] = conf },
+                "--scene", DesktopSmokeScene.Name, "--fixed-delta", "0.02", "--quit-after", "1");
+            Assert.True(p.WaitForExit(Exit) == 0, p.Describe());
+            Assert.DoesNotContain(MonoGameAudioBackend.NoDeviceMessage, p.ReadLog());
+            Assert.True(File.Exists(wav), "no audio output was written\n" + p.Describe());
+            var clip = Mordrift.Engine.AudioClip.FromWavFile(wav);
+            Assert.NotNull(clip);
+            int peak = 0;
+            foreach (var v in clip.Data) peak = Math.Max(peak, Math.Abs((int)v));
+            Assert.True(peak > 1000, $"the output is silent (peak {peak})");
+        }
+        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
+    }
+
+    [WindowFact]
+    public void Without_a_sound_device_the_game_runs_silent_and_says_so_once()
+    {
+        WindowEnvironment.RequireDisplay();
+        var dir = Path.Combine(Path.GetTempPath(), $"mordrift-noaudio-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var conf = Path.Combine(dir, "alsoft.conf");
+            File.WriteAllText(conf, "[general]\ndrivers=no-such-driver\n");
+            using var p = DesktopProcess.Start(new Dictionary<string, string> { ["ALSOFT_CONF"] = conf },
+                "--scene", DesktopSmokeScene.Name, "--fixed-delta", "0.02", "--quit-after", "0.5");
+            Assert.True(p.WaitForExit(Exit) == 0, p.Describe());
+            var log = p.ReadLog();
+            Assert.Single(Regex.Matches(log, Regex.Escape(MonoGameAudioBackend.NoDeviceMessage)));
+            Assert.Contains("smoke: application quit", log);
+        }
+        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
     }
 
     static void AssertLoggedAt(string log, int button, Vector2 expected)

@@ -126,6 +126,8 @@ public static class RenderSystem
 
     static readonly KeyComparer keyComparer = new();
     static readonly ScreenComparer screenComparer = new();
+    // Sorting a span with a cached delegate: Array.Sort with a comparer makes a new delegate on every call.
+    static readonly Comparison<Renderer> keyComparison = keyComparer.Compare;
 
     public static void Collect(DrawList list)
     {
@@ -146,7 +148,7 @@ public static class RenderSystem
             r.sortKey = r.ComputeSortKey();
             sortBuffer[i] = r;
         }
-        Array.Sort(sortBuffer, 0, n, keyComparer);
+        sortBuffer.AsSpan(0, n).Sort(keyComparison);
         for (int i = 0; i < n; i++)
         {
             var r = sortBuffer[i];

@@ -29,11 +29,11 @@ public sealed class AnimationState
     /// <summary>Speed of every track.</summary>
     public float TimeScale { get; set; } = 1f;
 
-    public event TrackEntryDelegate Start;
-    public event TrackEntryDelegate Interrupt;
-    public event TrackEntryDelegate End;
-    public event TrackEntryDelegate Complete;
-    public event TrackEntryEventDelegate Event;
+    public event Action<TrackEntry> Start;
+    public event Action<TrackEntry> Interrupt;
+    public event Action<TrackEntry> End;
+    public event Action<TrackEntry> Complete;
+    public event Action<TrackEntry, global::Mordrift.Engine.Event> Event;
 
     readonly List<TrackEntry> tracks = new();
     readonly Stack<TrackEntry> pool = new();

@@ -27,9 +27,9 @@ public class SkeletonAnimation : Renderer, ISkeletonComponent, ISkeletonStepper
     public Skeleton Skeleton { get { EnsureBuilt(); return player.Skeleton; } }
     public AnimationState AnimationState { get { EnsureBuilt(); return player.State; } }
 
-    public event SkeletonUpdateHandler UpdateLocal { add => player.UpdateLocal += value; remove => player.UpdateLocal -= value; }
-    public event SkeletonUpdateHandler UpdateWorld { add => player.UpdateWorld += value; remove => player.UpdateWorld -= value; }
-    public event SkeletonUpdateHandler UpdateComplete { add => player.UpdateComplete += value; remove => player.UpdateComplete -= value; }
+    public event Action<ISkeletonComponent> UpdateLocal { add => player.UpdateLocal += value; remove => player.UpdateLocal -= value; }
+    public event Action<ISkeletonComponent> UpdateWorld { add => player.UpdateWorld += value; remove => player.UpdateWorld -= value; }
+    public event Action<ISkeletonComponent> UpdateComplete { add => player.UpdateComplete += value; remove => player.UpdateComplete -= value; }
 
     /// <summary>Builds the skeleton and state from the asset (again when <paramref name="overwrite"/>).</summary>
     public void Initialize(bool overwrite = false)

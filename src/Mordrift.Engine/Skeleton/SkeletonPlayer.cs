@@ -2,7 +2,6 @@ using Microsoft.Xna.Framework;
 
 namespace Mordrift.Engine;
 
-public delegate void SkeletonUpdateHandler(ISkeletonComponent component);
 
 /// <summary>A component that owns a posed, animated skeleton (world or UI).</summary>
 public interface ISkeletonComponent
@@ -13,11 +12,11 @@ public interface ISkeletonComponent
     Transform transform { get; }
     bool IsValid { get; }
     /// <summary>After the animation has posed the local transforms, before world transforms.</summary>
-    event SkeletonUpdateHandler UpdateLocal;
+    event Action<ISkeletonComponent> UpdateLocal;
     /// <summary>After world transforms; bones written here are posed again at once (a ragdoll writes here).</summary>
-    event SkeletonUpdateHandler UpdateWorld;
+    event Action<ISkeletonComponent> UpdateWorld;
     /// <summary>After the final world pose of the frame.</summary>
-    event SkeletonUpdateHandler UpdateComplete;
+    event Action<ISkeletonComponent> UpdateComplete;
 }
 
 /// <summary>The per-frame work shared by the skeleton components: advance the tracks, pose, run the hooks and
@@ -26,7 +25,7 @@ internal sealed class SkeletonPlayer
 {
     public Skeleton Skeleton;
     public AnimationState State;
-    public SkeletonUpdateHandler UpdateLocal, UpdateWorld, UpdateComplete;
+    public Action<ISkeletonComponent> UpdateLocal, UpdateWorld, UpdateComplete;
     public readonly List<UtilityBone> UtilityBones = new();
     readonly float[] quad = new float[8];
 

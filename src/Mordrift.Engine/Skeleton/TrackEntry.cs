@@ -1,8 +1,5 @@
 namespace Mordrift.Engine;
 
-public delegate void TrackEntryDelegate(TrackEntry entry);
-public delegate void TrackEntryEventDelegate(TrackEntry entry, global::Mordrift.Engine.Event e);
-
 /// <summary>One animation playing (or queued) on a track. Entries are pooled: after <see cref="End"/> has been
 /// raised the object is reused, so don't keep it past that.</summary>
 public sealed class TrackEntry
@@ -29,11 +26,11 @@ public sealed class TrackEntry
     /// <summary>The entry queued after this one, or null.</summary>
     public TrackEntry Next { get; internal set; }
 
-    public event TrackEntryDelegate Start;
-    public event TrackEntryDelegate Interrupt;
-    public event TrackEntryDelegate End;
-    public event TrackEntryDelegate Complete;
-    public event TrackEntryEventDelegate Event;
+    public event Action<TrackEntry> Start;
+    public event Action<TrackEntry> Interrupt;
+    public event Action<TrackEntry> End;
+    public event Action<TrackEntry> Complete;
+    public event Action<TrackEntry, global::Mordrift.Engine.Event> Event;
 
     // Track time when events and keys were last applied; −1 before the first apply.
     internal float lastTime = -1f;

@@ -27,6 +27,9 @@ public static class DesktopSmokeScene
     public static readonly Vector2 CaptionAt = new(80, 480);
     public const float CaptionSize = 64f;
     public const float LineY = 660f;
+    /// <summary>A quad added on top of the blue square's right half: blue + this.</summary>
+    public static readonly Color AddedLight = new(100, 100, 0);
+    public static readonly Rectangle AddedRect = new(1040, 160, 50, 100);
 
     public static void Register() => SceneManager.Register(Name, Build);
 
@@ -42,6 +45,26 @@ public static class DesktopSmokeScene
         Square("blue", white, Blue, 4f, 1.5f, 0f);
 
         new GameObject("overlay").AddComponent<SmokeOverlay>().white = white;
+
+        // A quiet tone on a loop: a test routing the sound output to a file hears it there.
+        var tone = new GameObject("tone").AddComponent<AudioSource>();
+        tone.clip = Tone();
+        tone.loop = true;
+        tone.volume = 0.5f;
+        tone.gameObject.AddComponent<PlayOnStart>();
+    }
+
+    sealed class PlayOnStart : Behaviour
+    {
+        protected override void Start() => GetComponent<AudioSource>().Play();
+    }
+
+    static AudioClip Tone()
+    {
+        const int rate = 22050;
+        var samples = new short[rate / 2];
+        for (int i = 0; i < samples.Length; i++) samples[i] = (short)(8000 * MathF.Sin(2f * MathF.PI * 440f * i / rate));
+        return new AudioClip("smoke_tone", samples, 1, rate);
     }
 
     static Texture Solid(string name, Color c)
@@ -97,6 +120,10 @@ public static class DesktopSmokeScene
 
             list.AddRect(white, new Vector2(GreyRect.X, GreyRect.Y), new Vector2(GreyRect.Width, GreyRect.Height), Vector2.Zero, Vector2.One, Color.White, grayscale: false);
             list.AddRect(RedTexture(), new Vector2(GreyRect.X + 10, GreyRect.Y + 10), new Vector2(GreyRect.Width - 20, GreyRect.Height - 20), Vector2.Zero, Vector2.One, Color.White, grayscale: true);
+
+            var a = AddedRect;
+            list.AddQuad(white, new Vector2(a.Left, a.Top), new Vector2(a.Right, a.Top), new Vector2(a.Right, a.Bottom), new Vector2(a.Left, a.Bottom),
+                Vector2.Zero, Vector2.One, AddedLight, BlendMode.Additive);
 
             list.AddLine(new Vector2(40, LineY), new Vector2(1240, LineY), Color.Yellow);
 

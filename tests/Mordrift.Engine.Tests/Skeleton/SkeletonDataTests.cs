@@ -66,4 +66,34 @@ public class SkeletonDataTests
         }
         finally { Directory.Delete(dir, true); }
     }
+
+    [Fact]
+    public void Rig_loads_through_resources_once_and_a_broken_file_logs_instead_of_throwing()
+    {
+        using var host = new HeadlessHost();
+        var root = Path.Combine(Path.GetTempPath(), "mordrift-res-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(root, "skeletons"));
+        var oldRoot = Resources.ContentRoot;
+        try
+        {
+            File.WriteAllText(Path.Combine(root, "skeletons", "chain.json"), RigFixture.Chain().ToJson());
+            File.WriteAllText(Path.Combine(root, "skeletons", "broken.json"), "{\"bones\": [{\"name\": \"a\", \"parent\": \"ghost\"}]}");
+            Resources.ContentRoot = root;
+
+            var asset = Resources.Load<SkeletonDataAsset>("skeletons/chain");
+            Assert.Same(asset, Resources.Load<SkeletonDataAsset>("skeletons/chain"));
+            Assert.Equal("chain", asset.GetSkeletonData(true).Name);
+            Assert.Same(asset.GetAnimationStateData(), asset.GetAnimationStateData());
+
+            using var log = new LogCapture();
+            Assert.Null(Resources.Load<SkeletonDataAsset>("skeletons/broken"));
+            Assert.True(log.Contains("ghost", LogLevel.Error));
+            Assert.Null(new SkeletonDataAsset("skeletons/missing").GetSkeletonData(true));
+        }
+        finally
+        {
+            Resources.ContentRoot = oldRoot;
+            Directory.Delete(root, true);
+        }
+    }
 }

@@ -65,16 +65,19 @@ public sealed class BackgroundGenerator : IGenerator
                 tile = $"Backgrounds/{name}",
                 layers = layers.Select(l => new { sprite = $"Backgrounds/{name}/{l.file}", parallax = l.parallax }).ToArray(),
             });
-            Thumbnail(composite, Path.Combine(contentRoot, "UI", "Chapters", name + ".png"));
+            Thumbnail(composite, ThumbX[i], Path.Combine(contentRoot, "UI", "Chapters", name + ".png"));
         }
     }
 
-    /// <summary>A 376 x 180 crop around the street for the chapter buttons (fits the chapter frame's window).</summary>
-    static void Thumbnail(SKBitmap composite, string path)
+    /// <summary>A 376 x 180 picture cut from the scene for the chapter buttons (fits the chapter frame's window).</summary>
+    // Left edge of each chapter picture's crop, chosen to show the scene's landmark.
+    static readonly float[] ThumbX = { 300, 0, 0, 100 };
+
+    static void Thumbnail(SKBitmap composite, float x0, string path)
     {
         Draw.Png(path, 376, 180, c =>
         {
-            var src = new SKRect(300, GroundY - 300, 300 + 752, GroundY + 60);
+            var src = new SKRect(x0, GroundY - 400, x0 + 877, GroundY + 20);
             using var paint = new SKPaint { IsAntialias = true };
             using var img = SKImage.FromBitmap(composite);
             c.DrawImage(img, src, new SKRect(0, 0, 376, 180), new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None), paint);

@@ -15,6 +15,9 @@ public static class WeaponIcons
     {
         using var f = Draw.Vertical(t.Light, t.Base, y0, y1);
         Draw.Shape(c, p, f, Ow);
+        // A soft sheen on the upper part keeps dark metal from reading as a flat hole.
+        var b = p.Bounds;
+        Draw.Gloss(c, p, new SKRect(b.Left + 3, b.Top + 2, b.Right - 3, b.Top + Math.Max(4, b.Height * 0.38f)), 45);
     }
 
     static void Rect(SKCanvas c, float x0, float y0, float x1, float y1, Pal.Tone t, float r = 4)

@@ -341,7 +341,8 @@ public static class Effects
             b.S[i] = (float)(v * Env.AHR(t, 0.18, dur * 0.45, dur * 0.5));
         }
         b.Drive(1.6);
-        return b.Normalize(0.75).Fade(0.01, 0.1);
+        // Several groans overlap when a wave starts; keep them under the shots.
+        return b.Normalize(0.6).Fade(0.01, 0.1);
     }
 
     public static Buf HeartBeat(Rng rng)

@@ -69,7 +69,8 @@ public static class Music
         Array.Copy(dry, tap.S, dry.Length);
         double delay = Beat * 0.75;
         for (int k = 1; k <= 4; k++) mix.Mix(tap, delay * k, 0.22 * Math.Pow(0.55, k - 1), wrap: true);
-        return mix.Normalize(0.7);
+        // Music plays at full volume while effects play at about a third: mastered low so shots stay on top.
+        return mix.Normalize(0.32);
     }
 
     static Buf Pad(double f, double dur, double startTime)

@@ -1,0 +1,119 @@
+using Microsoft.Xna.Framework;
+using nkast.Aether.Physics2D.Common;
+using nkast.Aether.Physics2D.Common.Decomposition;
+
+namespace Mordrift.Engine;
+
+/// <summary>Small polygon helpers: winding, area, convexity and splitting into pieces the simulation accepts.</summary>
+internal static class PolygonMath
+{
+    public const int MaxVertices = 8;
+
+    public static float SignedArea(IReadOnlyList<Vector2> p)
+    {
+        float a = 0f;
+        for (int i = 0, n = p.Count; i < n; i++)
+        {
+            var u = p[i];
+            var v = p[(i + 1) % n];
+            a += u.X * v.Y - v.X * u.Y;
+        }
+        return a * 0.5f;
+    }
+
+    /// <summary>Counter-clockwise winding and a usable area; false for a degenerate polygon.</summary>
+    public static bool MakeValid(Vertices v)
+    {
+        if (v.Count < 3) return false;
+        float area = SignedArea(v);
+        if (MathF.Abs(area) < 1e-6f) return false;
+        if (area < 0f) v.Reverse();
+        return true;
+    }
+
+    public static bool IsConvex(IReadOnlyList<Vector2> p)
+    {
+        int n = p.Count;
+        if (n < 3) return false;
+        int sign = 0;
+        for (int i = 0; i < n; i++)
+        {
+            var a = p[i];
+            var b = p[(i + 1) % n];
+            var c = p[(i + 2) % n];
+            float cross = (b.X - a.X) * (c.Y - b.Y) - (b.Y - a.Y) * (c.X - b.X);
+            if (MathF.Abs(cross) < 1e-9f) continue;
+            int s = cross > 0 ? 1 : -1;
+            if (sign == 0) sign = s;
+            else if (s != sign) return false;
+        }
+        return sign != 0;
+    }
+
+    /// <summary>
+    /// Splits an outline into convex pieces of at most <see cref="MaxVertices"/> corners (counter-clockwise);
+    /// nothing for a degenerate outline.
+    /// </summary>
+    public static List<Vector2[]> ConvexPieces(Vector2[] outline)
+    {
+        var result = new List<Vector2[]>();
+        if (outline == null || outline.Length < 3) return result;
+        var v = new Vertices(outline);
+        RemoveDuplicates(v);
+        if (!MakeValid(v)) return result;
+        if (v.Count <= MaxVertices && IsConvex(v))
+        {
+            result.Add(v.ToArray());
+            return result;
+        }
+        List<Vertices> parts;
+        try
+        {
+            parts = Triangulate.ConvexPartition(v, TriangulationAlgorithm.Bayazit, true, 0.001f);
+        }
+        catch (Exception)
+        {
+            parts = null;
+        }
+        if (parts == null || parts.Count == 0)
+        {
+            try { parts = Triangulate.ConvexPartition(v, TriangulationAlgorithm.Earclip, true, 0.001f); }
+            catch (Exception e)
+            {
+                Debug.LogWarning($"polygon of {v.Count} points could not be split into convex pieces: {e.Message}");
+                return result;
+            }
+        }
+        foreach (var part in parts)
+        {
+            if (part.Count > MaxVertices) { SplitFan(part, result); continue; }
+            if (MakeValid(part)) result.Add(part.ToArray());
+        }
+        return result;
+    }
+
+    // A convex piece with too many corners becomes a fan of smaller convex pieces.
+    static void SplitFan(Vertices part, List<Vector2[]> result)
+    {
+        if (!MakeValid(part)) return;
+        int n = part.Count;
+        int start = 1;
+        while (start < n - 1)
+        {
+            int end = Math.Min(start + MaxVertices - 2, n - 1);
+            var piece = new Vertices(end - start + 2) { part[0] };
+            for (int i = start; i <= end; i++) piece.Add(part[i]);
+            if (MakeValid(piece)) result.Add(piece.ToArray());
+            start = end;
+        }
+    }
+
+    static void RemoveDuplicates(Vertices v)
+    {
+        for (int i = v.Count - 1; i >= 0 && v.Count > 0; i--)
+        {
+            var next = v[(i + 1) % v.Count];
+            if (Vector2.DistanceSquared(v[i], next) < 1e-10f) v.RemoveAt(i);
+        }
+    }
+}

@@ -1,0 +1,128 @@
+using Microsoft.Xna.Framework;
+using nkast.Aether.Physics2D.Common;
+using nkast.Aether.Physics2D.Common.PolygonManipulation;
+
+namespace Mordrift.Engine;
+
+/// <summary>
+/// Traces the outlines of a sprite's opaque pixels: one closed outline per separate opaque island (holes
+/// inside an island are left out), simplified to within a pixel or so, in the sprite's local units.
+/// </summary>
+public static class SpriteOutline
+{
+    /// <summary>Pixels with at least this alpha (0–255) count as solid.</summary>
+    public const byte AlphaThreshold = 26;
+    const float SimplifyPixels = 1.25f;
+    const float MinIslandPixels = 4f;
+
+    public static List<Vector2[]> Trace(Sprite sprite, bool flipX = false, bool flipY = false)
+    {
+        var result = new List<Vector2[]>();
+        var tex = sprite?.texture;
+        if (tex == null || tex.IsDisposed) return result;
+        var rect = sprite.rect;
+        int w = rect.Width, h = rect.Height;
+        if (w <= 0 || h <= 0) return result;
+        var pixels = tex.GetPixelsRaw();
+        // solid[x, y] with y counted up from the rectangle's bottom row.
+        var solid = new bool[w * h];
+        for (int y = 0; y < h; y++)
+        {
+            int ty = rect.Y + (h - 1 - y);
+            if ((uint)ty >= (uint)tex.height) continue;
+            for (int x = 0; x < w; x++)
+            {
+                int tx = rect.X + x;
+                if ((uint)tx >= (uint)tex.width) continue;
+                solid[y * w + x] = pixels[ty * tex.width + tx].A >= AlphaThreshold;
+            }
+        }
+        var pivot = sprite.pivotPixels;
+        float ppu = sprite.pixelsPerUnit;
+        foreach (var loop in TraceGrid(solid, w, h))
+        {
+            var v = new Vertices(loop);
+            if (v.Count > 4) v = SimplifyTools.DouglasPeuckerSimplify(v, SimplifyPixels);
+            if (v.Count < 3) continue;
+            var pts = new Vector2[v.Count];
+            for (int i = 0; i < v.Count; i++)
+            {
+                var p = (v[i] - pivot) / ppu;
+                if (flipX) p.X = -p.X;
+                if (flipY) p.Y = -p.Y;
+                pts[i] = p;
+            }
+            if (flipX != flipY) Array.Reverse(pts);
+            result.Add(pts);
+        }
+        return result;
+    }
+
+    /// <summary>
+    /// Outer outlines of the solid cells of a grid (cell corners as points, y up, counter-clockwise).
+    /// Cells touching only at a corner belong to separate outlines.
+    /// </summary>
+    internal static List<Vector2[]> TraceGrid(bool[] solid, int w, int h)
+    {
+        int vw = w + 1;
+        // Boundary edges leave each lattice corner in up to two of four directions (0 right, 1 up, 2 left, 3 down),
+        // with the solid side on the left.
+        var outgoing = new byte[vw * (h + 1)];
+        bool Solid(int x, int y) => x >= 0 && y >= 0 && x < w && y < h && solid[y * w + x];
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                if (!solid[y * w + x]) continue;
+                if (!Solid(x, y - 1)) outgoing[y * vw + x] |= 1;             // bottom: (x,y) → (x+1,y)
+                if (!Solid(x + 1, y)) outgoing[y * vw + x + 1] |= 2;         // right: (x+1,y) → (x+1,y+1)
+                if (!Solid(x, y + 1)) outgoing[(y + 1) * vw + x + 1] |= 4;   // top: (x+1,y+1) → (x,y+1)
+                if (!Solid(x - 1, y)) outgoing[(y + 1) * vw + x] |= 8;       // left: (x,y+1) → (x,y)
+            }
+        ReadOnlySpan<int> dx = stackalloc int[] { 1, 0, -1, 0 };
+        ReadOnlySpan<int> dy = stackalloc int[] { 0, 1, 0, -1 };
+        var loops = new List<Vector2[]>();
+        var loop = new List<Vector2>();
+        for (int start = 0; start < outgoing.Length; start++)
+        {
+            while (outgoing[start] != 0)
+            {
+                int dir = 0;
+                while ((outgoing[start] & (1 << dir)) == 0) dir++;
+                loop.Clear();
+                int d0 = dir;
+                int vx = start % vw, vy = start / vw;
+                outgoing[start] &= (byte)~(1 << d0);
+                loop.Add(new Vector2(vx, vy));
+                vx += dx[dir];
+                vy += dy[dir];
+                int v = vy * vw + vx;
+                int guard = outgoing.Length * 4 + 8;
+                bool closed = false;
+                while (guard-- > 0)
+                {
+                    // Prefer turning left, then straight, then right: islands meeting at a corner stay apart.
+                    int next = -1;
+                    for (int turn = 1; turn >= -1; turn--)
+                    {
+                        int d = (dir + turn + 4) & 3;
+                        if (v == start && d == d0) { closed = true; break; }
+                        if ((outgoing[v] & (1 << d)) != 0) { next = d; break; }
+                    }
+                    if (closed || next < 0) break;
+                    outgoing[v] &= (byte)~(1 << next);
+                    if (next != dir) loop.Add(new Vector2(vx, vy));
+                    dir = next;
+                    vx += dx[dir];
+                    vy += dy[dir];
+                    v = vy * vw + vx;
+                }
+                // The starting corner stays only if the outline turns there.
+                if (closed && dir == d0 && loop.Count > 0) loop.RemoveAt(0);
+                if (loop.Count < 3) continue;
+                float area = PolygonMath.SignedArea(loop);
+                if (area >= MinIslandPixels) loops.Add(loop.ToArray());
+            }
+        }
+        return loops;
+    }
+}

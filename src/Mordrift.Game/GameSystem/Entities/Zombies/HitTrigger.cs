@@ -1,0 +1,195 @@
+using Microsoft.Xna.Framework;
+using Mordrift.Engine;
+using Mordrift.Game;
+
+namespace TarvelGame.Mordrift;
+
+public enum HitType
+{
+    HEAD = 0,
+    BODY = 1,
+    LEFT_HAND = 2,
+    RIGHT_HAND = 3,
+    LEFT_LEG = 4,
+    RIGHT_LEG = 5,
+    NECK = 6,
+    ARMO = 7,
+    BALO = 8,
+}
+
+/// <summary>
+/// The receiver on one body part: sums bullet force over a short window to break the part, turns a weapon's two
+/// damage values into the part's damage, advances its blood stages and cuts holes in its sprite.
+/// </summary>
+public class HitTrigger : Behaviour
+{
+    public ModifyTexture modifyTexture;
+    public ZombieControl control;
+    public HitType hitType;
+    public SpriteRenderer hitRenderer;
+    public PolygonCollider2D polygonCollider2D;
+    public bool RefControl = true;
+    public float timelashit;
+    public float durationBreak = 2f;
+    public float breakForce = 15f;
+    public int MaxHP;
+    public int LostHP;
+    public float currentForce;
+    public bool replace1, replace2;
+
+    public virtual void TakeHitNoCleanPixcel(int normalDamage, int headshotDamage, float bulletForce, bool addForce)
+    {
+        if (!RefControl) return;
+        BreakWindow(bulletForce);
+        Damage(normalDamage, headshotDamage, bulletForce, addForce);
+    }
+
+    public virtual void TakeHit(Vector3 position, int normalDamage, int headshotDamage, float bulletForce)
+    {
+        if (RefControl)
+        {
+            BreakWindow(bulletForce);
+            Damage(normalDamage, headshotDamage, bulletForce, true);
+        }
+        if (modifyTexture != null && hitType != HitType.ARMO)
+        {
+            modifyTexture.ClearPixel(position, 1);
+            var old = GetComponent<PolygonCollider2D>();
+            if (old != null)
+            {
+                DestroyImmediate(old);
+                polygonCollider2D = gameObject.AddComponent<PolygonCollider2D>();
+            }
+            if (VfxControl.Instance != null) VfxControl.Instance.OnHit(new Vector3(position.X, position.Y, 4f));
+        }
+        else if (hitType == HitType.ARMO)
+        {
+            if (VfxControl.Instance != null) VfxControl.Instance.OnHitArmo(position);
+        }
+    }
+
+    public virtual void TakeHitNoCleanPixcelWithEffect(int normalDamage, int headshotDamage, float bulletForce, bool addForce, Vector2 position)
+    {
+        if (!RefControl) return;
+        BreakWindow(bulletForce);
+        Damage(normalDamage, headshotDamage, bulletForce, addForce);
+        if (VfxControl.Instance != null) VfxControl.Instance.OnHit(new Vector3(position.X, position.Y, 4f));
+    }
+
+    void BreakWindow(float bulletForce)
+    {
+        if (timelashit == 0f) timelashit = Time.time;
+        if (Time.time - timelashit <= durationBreak)
+        {
+            currentForce += bulletForce;
+            if (currentForce >= breakForce) control.BreakBodyPart(hitType, bulletForce);
+        }
+        else
+        {
+            timelashit = 0f;
+            currentForce = 0f;
+        }
+    }
+
+    void Damage(int normalDamage, int headshotDamage, float bulletForce, bool addForce)
+    {
+        int d = hitType == HitType.HEAD ? headshotDamage : hitType == HitType.ARMO ? 0 : normalDamage;
+        control.TakeHit(hitType, d, bulletForce, addForce);
+        ReplaceSprBlood(d);
+    }
+
+    void ReplaceSprBlood(int damage)
+    {
+        LostHP += damage;
+        if (modifyTexture == null) return;
+        if (!replace1 && LostHP >= MaxHP * 0.25f)
+        {
+            replace1 = true;
+            modifyTexture.ReplaceTextureH1();
+        }
+        else if (!replace2 && LostHP >= MaxHP / 3f * 2f)
+        {
+            replace2 = true;
+            modifyTexture.ReplaceTextureH2();
+        }
+    }
+
+    public void SetUnRefControl() => RefControl = false;
+
+    public void SetMaxHP(int hp) => MaxHP = hp;
+
+    public void CleanPixcel(Vector3 position)
+    {
+        if (modifyTexture != null) modifyTexture.ClearPixel(position, 3);
+    }
+}
+
+/// <summary>
+/// The coarse hit box of a whole zombie: a weapon's first touch opens every part collider for a moment, and
+/// the player's kick lands here.
+/// </summary>
+public class ZombieHitCollider : Behaviour
+{
+    public float timeHit;
+    public ZombieControl Control;
+    public bool activing;
+    public float onduration = 0.3f;
+    public float durationdefaul;
+    public float durationScareback = 2.5f;
+
+    protected override void Start()
+    {
+        durationdefaul = onduration;
+    }
+
+    protected override void Update()
+    {
+        if (!activing || Time.time <= timeHit + onduration) return;
+        activing = false;
+        Control.ActiveColliderHit(false);
+        onduration = durationdefaul;
+    }
+
+    public void ActiveAllColiderHit()
+    {
+        if (activing) return;
+        timeHit = Time.time;
+        Control.ActiveColliderHit(true);
+        activing = true;
+    }
+
+    public void ActiveWhenScareback()
+    {
+        activing = true;
+        timeHit = Time.time;
+        Control.ActiveColliderHit(true);
+        onduration = durationScareback;
+    }
+
+    public void HitByKick()
+    {
+        var m = Control.stateMachine;
+        // A corpse ignores kicks.
+        if (m.HasState(typeof(S_hitKick)) || m.HasState(typeof(S_dead))) return;
+        m.AddState(new S_hitKick(Control));
+        if (SoundManager.Instance != null) SoundManager.Instance.PlaySound(Sound.Zombie_hitKick);
+    }
+}
+
+/// <summary>Marks whether the player is within reach of the probe; nothing acts on it.</summary>
+public class ZombieAttack : Behaviour
+{
+    public ZombieControl control;
+    public float attackrange = 2f;
+    public bool readyAttack;
+
+    protected override void FixedUpdate()
+    {
+        var player = EntitySystem.Player.instance;
+        if (player == null) { readyAttack = false; return; }
+        var a = transform.position;
+        var b = player.transform.position;
+        float dx = a.X - b.X, dy = a.Y - b.Y;
+        readyAttack = attackrange * attackrange >= dx * dx + dy * dy;
+    }
+}

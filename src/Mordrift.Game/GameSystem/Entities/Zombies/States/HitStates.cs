@@ -1,0 +1,376 @@
+using Microsoft.Xna.Framework;
+using Mordrift.Engine;
+using TarvelGame.Mordrift;
+
+/// <summary>The stun of a hit; further hits inside it lengthen it and escalate the reaction.</summary>
+public class S_takeHit : IState
+{
+    public float timeStartStun;
+    public float durationStun = ZombieConfig.TakeHitDuration;
+    public StateChangeEvent stateChangeEvent;
+    public ZombieControl control;
+
+    public S_takeHit(ZombieControl control, float timeStartStun)
+    {
+        this.control = control;
+        this.timeStartStun = timeStartStun;
+        stateChangeEvent = control.stateChangeEvent;
+    }
+
+    public void Enter() => control.zanimation.TakeHit();
+    public void Tick() { }
+    public void FixedTick() { }
+    public void Exit() { }
+
+    public bool IsFinished()
+    {
+        if (Time.time < timeStartStun + durationStun) return false;
+        stateChangeEvent.TriggerStateEnd(this);
+        return true;
+    }
+
+    public void ReEnter() { }
+
+    public void ExtendStun(float additionalDuration)
+    {
+        durationStun += additionalDuration;
+        float d = durationStun;
+        if (d < 0.3f) return;
+        var m = control.stateMachine;
+        if (m.HasState(typeof(S_coverHead)) || m.HasState(typeof(S_scaredBack))) return;
+        var body = control.zombieBodyStatus;
+        if (!(body.L_Leg && body.R_Leg))
+        {
+            if (m.GetState(typeof(S_hitScareBack)) is S_hitScareBack crawl) crawl.ExtendSHitScareBack(0.1f);
+            else m.AddState(new S_hitScareBack(control, Time.time));
+            return;
+        }
+        if (d < 0.6f)
+        {
+            if (!m.HasState(typeof(S_hitIdle))) m.AddState(new S_hitIdle(control));
+        }
+        else if (!m.HasState(typeof(S_hitBack)))
+        {
+            m.AddState(new S_hitBack(control));
+        }
+    }
+}
+
+/// <summary>A stagger on the spot.</summary>
+public class S_hitIdle : IState
+{
+    public ZombieControl control;
+    public StateChangeEvent stateChangeEvent;
+    public float timeStart;
+    float duration;
+
+    public S_hitIdle(ZombieControl control)
+    {
+        this.control = control;
+        stateChangeEvent = control.stateChangeEvent;
+    }
+
+    public void Enter()
+    {
+        control.zanimation.Hitidle();
+        timeStart = Time.time;
+        duration = control.zanimation.GetDurationHitidle();
+    }
+
+    public void Tick() { }
+    public void FixedTick() { }
+    public void Exit() { }
+
+    public bool IsFinished()
+    {
+        if (Time.time < timeStart + duration && !control.stateMachine.HasState(typeof(S_hitBack))) return false;
+        stateChangeEvent.TriggerStateEnd(this);
+        return true;
+    }
+
+    public void ReEnter() { }
+}
+
+/// <summary>A stagger with a small hop backwards that starts on the rig's "hit" event.</summary>
+public class S_hitBack : IState, ISkeletonEventState
+{
+    public string StartMove = "hit";
+    public ZombieControl control;
+    public StateChangeEvent stateChangeEvent;
+    public float timeStart;
+    public bool waiting;
+    public SkeletonAnimation anim;
+    public bool eventTriggered;
+    public float moveDuration = 0.3f;
+    public float jumpBackDistance = -0.1f;
+    public float jumpHeight = 0.07f;
+    public float elapsedTime;
+    public bool isJumping;
+    public float startY;
+    float startX;
+    float duration;
+    readonly Action<TrackEntry, Event> handler;
+
+    public S_hitBack(ZombieControl control)
+    {
+        this.control = control;
+        stateChangeEvent = control.stateChangeEvent;
+        anim = control.zanimation?.skeletonAnim;
+        startY = control.transform.position.Y;
+        handler = HandleEvent;
+        if (anim != null) anim.AnimationState.Event += handler;
+    }
+
+    public void Enter()
+    {
+        if (control.stateMachine.HasState(typeof(S_hitIdle)))
+        {
+            waiting = true;
+            return;
+        }
+        Play();
+    }
+
+    public void ReEnter()
+    {
+        waiting = false;
+        Play();
+    }
+
+    void Play()
+    {
+        timeStart = Time.time;
+        control.zanimation.HitBack();
+        duration = control.zanimation.GetDurationHitBack();
+    }
+
+    public void HandleEvent(TrackEntry trackEntry, Event e)
+    {
+        if (e?.Data?.Name != StartMove) return;
+        eventTriggered = true;
+        if (isJumping) return;
+        // The hop is measured from where it starts, so repeated steps never add up.
+        var p = control.transform.position;
+        startX = p.X;
+        startY = p.Y;
+        elapsedTime = 0f;
+        isJumping = true;
+    }
+
+    public void Tick() { }
+
+    public void FixedTick()
+    {
+        if (!isJumping) return;
+        elapsedTime += Time.deltaTime;
+        float t = Mathf.Clamp01(elapsedTime / moveDuration);
+        var tr = control.transform;
+        float z = tr.position.Z;
+        float lift = t * jumpHeight - (t - 1f) * (t - 1f) * jumpHeight;
+        tr.position = new Vector3(startX - t * jumpBackDistance, startY + lift, z);
+        if (elapsedTime >= moveDuration) Land();
+    }
+
+    void Land()
+    {
+        isJumping = false;
+        elapsedTime = 0f;
+        var tr = control.transform;
+        var p = tr.position;
+        tr.position = new Vector3(p.X, startY, p.Z);
+    }
+
+    public void Exit()
+    {
+        if (isJumping) Land();
+    }
+
+    public bool IsFinished()
+    {
+        if (waiting) return false;
+        bool done = (!isJumping && Time.time >= timeStart + duration) || control.stateMachine.HasState(typeof(S_hitScareBack));
+        if (!done) return false;
+        stateChangeEvent.TriggerStateEnd(this);
+        return true;
+    }
+
+    public void Unhook()
+    {
+        if (anim != null) anim.AnimationState.Event -= handler;
+    }
+}
+
+/// <summary>A zombie that lost a leg crawls backwards, in pushes that start on the rig's "hit" events.</summary>
+public class S_hitScareBack : IState, ISkeletonEventState
+{
+    public string StartMove = "hit";
+    public ZombieControl control;
+    public SkeletonAnimation anim;
+    public bool eventTriggered;
+    public float elapsedTime;
+    public float movementSpeed = 4f;
+    public float acceleration = 2f;
+    public float moveDuration = 0.4f;
+    public float timeStart;
+    public StateChangeEvent stateChangeEvent;
+    public float durationScareBack = 1f;
+    public float currentSpeed;
+    readonly Action<TrackEntry, Event> handler;
+
+    public S_hitScareBack(ZombieControl control, float timeStart)
+    {
+        this.control = control;
+        this.timeStart = timeStart;
+        stateChangeEvent = control.stateChangeEvent;
+        anim = control.zanimation?.skeletonAnim;
+        SetMoveSpeed();
+        handler = HandleEvent;
+        if (anim != null) anim.AnimationState.Event += handler;
+    }
+
+    public void SetMoveSpeed()
+    {
+        float v = control.data.configmoveSpeed * ZombieTarget.PlayerMoveSpeed();
+        movementSpeed = v;
+        acceleration = v;
+    }
+
+    public void ExtendSHitScareBack(float additionalDuration) => durationScareBack += additionalDuration;
+
+    public void Enter() => control.zanimation.HitScareBack();
+
+    public void HandleEvent(TrackEntry trackEntry, Event e)
+    {
+        if (e?.Data?.Name != StartMove) return;
+        eventTriggered = true;
+        elapsedTime = 0f;
+    }
+
+    public void Tick() { }
+
+    public void FixedTick()
+    {
+        if (eventTriggered) MoveCrawl();
+    }
+
+    public void MoveCrawl()
+    {
+        float dt = Time.deltaTime;
+        currentSpeed = (currentSpeed + (-movementSpeed - currentSpeed) * Mathf.Clamp01(acceleration * dt)) / 1.3f;
+        var tr = control.transform;
+        var p = tr.position;
+        p.X -= currentSpeed * dt;
+        tr.position = p;
+        if (elapsedTime > moveDuration)
+        {
+            eventTriggered = false;
+            elapsedTime = 0f;
+        }
+        else elapsedTime += dt;
+    }
+
+    public void Exit() => control.zanimation.StopHitScareBack();
+
+    public bool IsFinished()
+    {
+        if (!(Time.time > timeStart + durationScareBack)) return false;
+        stateChangeEvent.TriggerStateEnd(this);
+        return true;
+    }
+
+    public void ReEnter() { }
+
+    public void Unhook()
+    {
+        if (anim != null) anim.AnimationState.Event -= handler;
+    }
+}
+
+/// <summary>Kicked by the player: knocked down as a ragdoll, 3 s.</summary>
+public class S_hitKick : IState
+{
+    public ZombieControl control;
+    public StateChangeEvent changeEvent;
+    public float timeStart;
+
+    public S_hitKick(ZombieControl control)
+    {
+        this.control = control;
+        changeEvent = control.stateChangeEvent;
+    }
+
+    public void Enter()
+    {
+        timeStart = Time.time;
+        control.Scared_back(true, false, ZombieConfig.ScaredBackDuration, new Vector2(10f, 15f), true);
+    }
+
+    public void Tick() { }
+    public void FixedTick() { }
+    public void Exit() { }
+
+    public bool IsFinished()
+    {
+        if (Time.time < timeStart + ZombieConfig.ScaredBackDuration) return false;
+        changeEvent.TriggerStateEnd(this);
+        return true;
+    }
+
+    public void ReEnter() { }
+}
+
+/// <summary>Knocked down, lying as a ragdoll, 3 s.</summary>
+public class S_scaredBack : IState
+{
+    public ZombieControl control;
+    public float timeStart;
+    public StateChangeEvent stateChangeEvent;
+
+    public float duration => ZombieConfig.ScaredBackDuration;
+
+    public S_scaredBack(ZombieControl control, StateChangeEvent stateChangeEvent)
+    {
+        this.control = control;
+        this.stateChangeEvent = control.stateChangeEvent;
+    }
+
+    public void Enter()
+    {
+        control.zanimation.ScareBack();
+        timeStart = Time.time;
+    }
+
+    public void Tick() { }
+    public void FixedTick() { }
+    public void Exit() { }
+
+    public bool IsFinished()
+    {
+        if (Time.time < timeStart + ZombieConfig.ScaredBackDuration) return false;
+        stateChangeEvent.TriggerStateEnd(this);
+        return true;
+    }
+
+    public void ReEnter() { }
+}
+
+/// <summary>Hands over the head, over the walk, 4.5 s.</summary>
+public class S_coverHead : IState
+{
+    public ZombieControl control;
+    public float timeStart;
+
+    public S_coverHead(ZombieControl control) => this.control = control;
+
+    public void Enter()
+    {
+        timeStart = Time.time;
+        control.zanimation.CoverHead();
+    }
+
+    public void Tick() { }
+    public void FixedTick() { }
+    public void Exit() => control.zanimation.StopCoverHeadAnimation();
+    public bool IsFinished() => Time.time >= timeStart + ZombieConfig.CoverHeadDuration - 0.5f;
+    public void ReEnter() { }
+}

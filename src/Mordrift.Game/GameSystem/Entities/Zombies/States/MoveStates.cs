@@ -1,0 +1,357 @@
+using Microsoft.Xna.Framework;
+using Mordrift.Engine;
+using TarvelGame.Mordrift;
+using TarvelGame.Mordrift.EntitySystem;
+
+/// <summary>Walking towards the player; with a leg lost, pushes that start on the rig's "hit" events.</summary>
+public class S_move : IState, ISkeletonEventState
+{
+    public string StartMove = "hit";
+    public ZombieControl control;
+    public StateMachine stateMachine;
+    public SkeletonAnimation anim;
+    public bool eventTriggered;
+    public Vector2 moveBounds = new(-10f, 10f);
+    public bool IsMoving { get; private set; }
+    public float currentSpeed;
+    public float movementSpeed = 4f;
+    public float acceleration = 2f;
+    public float elapsedTime;
+    public float moveDuration = 0.4f;
+
+    readonly Action<TrackEntry, Event> handler;
+
+    public S_move(ZombieControl control)
+    {
+        this.control = control;
+        stateMachine = control.stateMachine;
+        anim = control.zanimation?.skeletonAnim;
+        SetMoveSpeed();
+        handler = HandleEvent;
+        if (anim != null) anim.AnimationState.Event += handler;
+    }
+
+    public void SetMoveSpeed()
+    {
+        float v = control.data.configmoveSpeed * ZombieTarget.PlayerMoveSpeed();
+        movementSpeed = v;
+        acceleration = v;
+    }
+
+    public void Enter()
+    {
+        SetMoveSpeed();
+        control.zanimation.OnStartMove();
+    }
+
+    public void HandleEvent(TrackEntry trackEntry, Event e)
+    {
+        if (e?.Data?.Name != StartMove) return;
+        eventTriggered = true;
+        elapsedTime = 0f;
+    }
+
+    public void Tick() { }
+
+    public void FixedTick()
+    {
+        var body = control.zombieBodyStatus;
+        if (body.L_Leg && body.R_Leg) MoveNormal();
+        else if (body.L_Leg || body.R_Leg) { if (eventTriggered) MoveLimp(); }
+        else if (eventTriggered) MoveCrawl();
+    }
+
+    public void MoveNormal()
+    {
+        float dt = Time.deltaTime;
+        currentSpeed += (-movementSpeed - currentSpeed) * Mathf.Clamp01(acceleration * dt);
+        IsMoving = true;
+        Shift(currentSpeed * dt);
+        if (elapsedTime > moveDuration)
+        {
+            IsMoving = false;
+            eventTriggered = false;
+            elapsedTime = 0f;
+        }
+        else elapsedTime += Time.deltaTime;
+    }
+
+    public void MoveLimp() => Push();
+
+    public void MoveCrawl() => Push();
+
+    void Push()
+    {
+        float dt = Time.deltaTime;
+        currentSpeed += (-0.5f * movementSpeed - currentSpeed) * Mathf.Clamp01(acceleration * dt);
+        Shift(currentSpeed * dt);
+        if (elapsedTime > moveDuration)
+        {
+            eventTriggered = false;
+            elapsedTime = 0f;
+        }
+        else elapsedTime += dt;
+    }
+
+    void Shift(float dx)
+    {
+        var t = control.transform;
+        var p = t.position;
+        p.X += dx;
+        t.position = p;
+    }
+
+    public bool IsFinished()
+    {
+        var m = stateMachine;
+        return m.HasState(typeof(S_dead)) || m.HasState(typeof(S_scaredBack)) || m.HasState(typeof(S_standUp))
+            || m.HasState(typeof(S_attack)) || m.HasState(typeof(S_hitIdle)) || m.HasState(typeof(S_hitBack))
+            || m.HasState(typeof(S_hitScareBack)) || m.HasState(typeof(S_hitKick)) || m.HasState(typeof(S_freeze));
+    }
+
+    public void Exit() { }
+
+    public void ReEnter() { }
+
+    public void Unhook()
+    {
+        if (anim != null) anim.AnimationState.Event -= handler;
+    }
+}
+
+/// <summary>Watches the distance to the player and starts attacks in reach; never finishes.</summary>
+public class S_beforeAttack : IState
+{
+    public ZombieControl control;
+    public StateChangeEvent stateChangeEvent;
+    public float attackrange = 3f;
+
+    // A zombie held off at exactly the range by the position clamp must still reach.
+    const float ReachTolerance = 1e-4f;
+
+    public S_beforeAttack(ZombieControl control)
+    {
+        this.control = control;
+        stateChangeEvent = control.stateChangeEvent;
+    }
+
+    public void Enter() { }
+    public void Tick() { }
+
+    public void FixedTick()
+    {
+        var player = Player.instance;
+        var m = control.stateMachine;
+        if (player != null)
+        {
+            var zp = control.transform.position;
+            var pp = player.transform.position;
+            float dx = zp.X - pp.X, dy = zp.Y - pp.Y;
+            float d = MathF.Sqrt(dx * dx + dy * dy);
+            if (d <= attackrange + ReachTolerance && !m.HasState(typeof(S_attack)) && !m.HasState(typeof(S_eat))
+                && !m.HasState(typeof(S_standUp)) && !m.HasState(typeof(S_scaredBack)))
+            {
+                control.SetInrangeAttack(true);
+                m.AddState(new S_attack(control));
+                return;
+            }
+        }
+        control.SetInrangeAttack(false);
+    }
+
+    public void Exit() { }
+    public bool IsFinished() => false;
+    public void ReEnter() { }
+}
+
+/// <summary>One attack: the melee boxes open 0.3 s and close 0.8 s after it starts, in real time.</summary>
+public class S_attack : IState
+{
+    public ZombieControl control;
+    public StateChangeEvent stateChangeEvent;
+    public float timeAttack;
+    float duration;
+
+    public S_attack(ZombieControl control)
+    {
+        this.control = control;
+        stateChangeEvent = control.stateChangeEvent;
+    }
+
+    public void Enter()
+    {
+        control.stateMachine.ForceRemoveState(typeof(S_coverHead));
+        control.zanimation.Attack();
+        timeAttack = Time.time;
+        duration = control.zanimation.GetDurationAttack();
+        ActiveAttack(0.3f, true);
+    }
+
+    /// <summary>
+    /// Switches the melee boxes after real seconds; the opening chains the closing 0.5 s later. Both belong to
+    /// the zombie's lifetime, and a dead zombie's boxes never open.
+    /// </summary>
+    public void ActiveAttack(float delay, bool active)
+    {
+        var zc = control;
+        float seconds = (int)(delay * 1000f) / 1000f;
+        MainThread.Delay(seconds, () =>
+        {
+            if (!EngineObject.Alive(zc)) return;
+            if (active)
+            {
+                if (!zc.stateMachine.HasState(typeof(S_dead))) zc.ActiveBoxAttack(true);
+                ActiveAttack(0.5f, false);
+            }
+            else zc.ActiveBoxAttack(false);
+        }, zc.LifetimeScope);
+    }
+
+    public void Tick() { }
+    public void FixedTick() { }
+    public void Exit() { }
+
+    public bool IsFinished()
+    {
+        if (control.stateMachine.HasState(typeof(S_hitKick))) return true;
+        if (Time.time >= timeAttack + duration)
+        {
+            stateChangeEvent.TriggerStateEnd(this);
+            return true;
+        }
+        return false;
+    }
+
+    public void ReEnter() { }
+}
+
+/// <summary>Eating the dead player; announces its end when taken out.</summary>
+public class S_eat : IState
+{
+    public ZombieControl control;
+    public StateChangeEvent stateChangeEvent;
+
+    public S_eat(ZombieControl control)
+    {
+        this.control = control;
+        stateChangeEvent = control.stateChangeEvent;
+    }
+
+    public void Enter() => control.zanimation.Eat();
+    public void Tick() { }
+    public void FixedTick() { }
+    public void Exit() => stateChangeEvent.TriggerStateEnd(this);
+    public bool IsFinished() => false;
+    public void ReEnter() { }
+}
+
+/// <summary>Getting up after a knock-down.</summary>
+public class S_standUp : IState
+{
+    public ZombieControl control;
+    public float timeStart;
+    public StateChangeEvent stateChangeEvent;
+    float duration;
+
+    public S_standUp(ZombieControl control)
+    {
+        this.control = control;
+        stateChangeEvent = control.stateChangeEvent;
+    }
+
+    public void Enter()
+    {
+        timeStart = Time.time;
+        control.zanimation.StandUp();
+        duration = control.zanimation.GetDurationStandUp();
+    }
+
+    public void Tick() { }
+    public void FixedTick() { }
+    public void Exit() { }
+
+    public bool IsFinished()
+    {
+        if (Time.time < timeStart + duration) return false;
+        stateChangeEvent.TriggerStateEnd(this);
+        return true;
+    }
+
+    public void ReEnter() { }
+}
+
+/// <summary>Dead: the pose freezes and the zombie's object goes away 4 s of game time later.</summary>
+public class S_dead : IState
+{
+    public ZombieControl control;
+    public float timeStart;
+    public float duration = 4f;
+
+    public S_dead(ZombieControl control) => this.control = control;
+
+    public void Enter()
+    {
+        control.zanimation.Dead();
+        timeStart = Time.time;
+    }
+
+    public void Tick()
+    {
+        if (Time.time - timeStart >= duration) control.OffAfterDead();
+    }
+
+    public void FixedTick() { }
+    public void Exit() { }
+    public bool IsFinished() => false;
+    public void ReEnter() { }
+}
+
+/// <summary>Standing still during the tutorial pause, until hit or kicked.</summary>
+public class S_freeze : IState
+{
+    public ZombieControl control;
+    public float timeStart;
+    public float duration = 4f;
+    public StateChangeEvent stateChangeEvent;
+
+    public S_freeze(ZombieControl control)
+    {
+        this.control = control;
+        stateChangeEvent = control.stateChangeEvent;
+    }
+
+    public void Enter() => control.zanimation.Freeze();
+    public void Tick() { }
+    public void FixedTick() { }
+    public void Exit() { }
+
+    public bool IsFinished()
+    {
+        var m = control.stateMachine;
+        if (!m.HasState(typeof(S_hitKick)) && !m.HasState(typeof(S_takeHit))) return false;
+        stateChangeEvent.TriggerStateEnd(this);
+        return true;
+    }
+
+    public void ReEnter() { }
+}
+
+public class S_idle : IState
+{
+    public void Enter() { }
+    public void Tick() { }
+    public void FixedTick() { }
+    public void Exit() { }
+    public bool IsFinished() => false;
+    public void ReEnter() { }
+}
+
+public class S_afterAttack : IState
+{
+    public void Enter() { }
+    public void Tick() { }
+    public void FixedTick() { }
+    public void Exit() { }
+    public bool IsFinished() => false;
+    public void ReEnter() { }
+}

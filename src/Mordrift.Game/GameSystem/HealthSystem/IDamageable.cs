@@ -1,0 +1,6 @@
+namespace TarvelGame.Mordrift.EntitySystem;
+
+public interface IDamageable
+{
+    void TakeDamage(DamageData damageData);
+}

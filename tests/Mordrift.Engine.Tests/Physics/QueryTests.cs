@@ -1,0 +1,147 @@
+using Microsoft.Xna.Framework;
+using Mordrift.Engine;
+
+namespace Mordrift.Engine.Tests.Physics;
+
+public class QueryTests
+{
+    // Three boxes on the ray's path at x = 3, 6, 9 on layers 0, 10 and 12.
+    static void Row()
+    {
+        Kit.Box("near", new Vector2(3, 0), Vector2.One, 0);
+        Kit.Box("mid", new Vector2(6, 0), Vector2.One, 10);
+        Kit.Box("far", new Vector2(9, 0), Vector2.One, 12);
+    }
+
+    [Theory]
+    [InlineData(-1, "near,mid,far")]
+    [InlineData(~((1 << 12) | (1 << 13)), "near,mid")]
+    [InlineData(1 << 10, "mid")]
+    [InlineData((1 << 12) | (1 << 10), "mid,far")]
+    [InlineData(1 << 5, "")]
+    public void RaycastAll_returns_hits_nearest_first_under_the_mask(int mask, string expected)
+    {
+        using var host = Kit.Host();
+        Row();
+        var hits = Physics2D.RaycastAll(Vector2.Zero, Vector2.UnitX, 100f, mask);
+        Assert.Equal(expected, string.Join(",", hits.Select(h => h.collider.name)));
+        for (int i = 1; i < hits.Length; i++) Assert.True(hits[i - 1].distance < hits[i].distance);
+        var first = Physics2D.Raycast(Vector2.Zero, Vector2.UnitX, 100f, mask);
+        Assert.Equal(expected.Split(',')[0], first ? first.collider.name : "");
+    }
+
+    [Fact]
+    public void A_hit_gives_point_normal_distance_and_the_hit_objects_transform()
+    {
+        using var host = Kit.Host();
+        Row();
+        var hit = Physics2D.Raycast(new Vector2(0, 0.25f), Vector2.UnitX, 100f);
+        Assert.True(hit);
+        Assert.Equal(2.5f, hit.point.X, 2);
+        Assert.Equal(0.25f, hit.point.Y, 3);
+        Assert.Equal(-1f, hit.normal.X, 3);
+        Assert.Equal(2.5f, hit.distance, 2);
+        Assert.Equal(0.025f, hit.fraction, 3);
+        Assert.Same(hit.collider.transform, hit.transform);
+        Assert.False(Physics2D.Raycast(Vector2.Zero, Vector2.UnitX, 2f));
+        Assert.False(Physics2D.Raycast(Vector2.Zero, -Vector2.UnitX, 100f));
+    }
+
+    [Fact]
+    public void The_hit_transform_is_the_body_of_a_child_collider()
+    {
+        using var host = Kit.Host();
+        var root = Kit.Box("root", new Vector2(5, 0), new Vector2(0.1f, 0.1f));
+        Kit.Body(root, RigidbodyType2D.Kinematic);
+        var part = Kit.Box("part", new Vector2(-2, 0), Vector2.One, 0, root.transform);
+        var hit = Physics2D.Raycast(Vector2.Zero, Vector2.UnitX, 100f);
+        Assert.Same(part, hit.collider);
+        Assert.Same(root.transform, hit.transform);
+        Assert.Same(root.GetComponent<Rigidbody2D>(), hit.rigidbody);
+    }
+
+    [Fact]
+    public void A_concave_collider_is_hit_once_and_triggers_follow_the_switch()
+    {
+        using var host = Kit.Host();
+        var go = new GameObject("u") { };
+        go.transform.position = new Vector3(5, 0, 0);
+        var poly = go.AddComponent<PolygonCollider2D>();
+        // A "U" opening upwards: the ray along y = 0.5 crosses both arms.
+        poly.points = new[] { new Vector2(-1, -1), new Vector2(1, -1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 0), new Vector2(-0.5f, 0), new Vector2(-0.5f, 1), new Vector2(-1, 1) };
+        poly.isTrigger = true;
+        Assert.True(poly.shapeCount > 1);
+        var hits = Physics2D.RaycastAll(new Vector2(0, 0.5f), Vector2.UnitX, 100f);
+        Assert.Single(hits);
+        Assert.Equal(4f, hits[0].distance, 2);
+        Physics2D.queriesHitTriggers = false;
+        Assert.Empty(Physics2D.RaycastAll(new Vector2(0, 0.5f), Vector2.UnitX, 100f));
+    }
+
+    [Fact]
+    public void A_ray_starting_inside_a_collider_reports_it_at_distance_zero()
+    {
+        using var host = Kit.Host();
+        Row();
+        var hits = Physics2D.RaycastAll(new Vector2(3, 0), Vector2.UnitX, 100f);
+        Assert.Equal("near,mid,far", string.Join(",", hits.Select(h => h.collider.name)));
+        Assert.Equal(0f, hits[0].distance);
+        Physics2D.queriesStartInColliders = false;
+        Assert.Equal("mid", Physics2D.Raycast(new Vector2(3, 0), Vector2.UnitX, 100f).collider.name);
+    }
+
+    [Fact]
+    public void Circle_overlaps_follow_masks_and_report_each_collider_once()
+    {
+        using var host = Kit.Host();
+        Row();
+        var names = Physics2D.OverlapCircleAll(new Vector2(4.5f, 0), 1.2f, -1).Select(c => c.name).OrderBy(n => n);
+        Assert.Equal(new[] { "mid", "near" }, names);
+        Assert.Equal("mid", Physics2D.OverlapCircleAll(new Vector2(4.5f, 0), 1.2f, 1 << 10).Single().name);
+        Assert.Empty(Physics2D.OverlapCircleAll(new Vector2(4.5f, 0), 0.9f, -1));
+        Assert.Equal("far", Physics2D.OverlapPoint(new Vector2(9.4f, 0.4f))?.name);
+        Assert.Equal("mid", Physics2D.OverlapBox(new Vector2(6, 2), new Vector2(0.5f, 3.2f), 0f)?.name);
+        var buffer = new Collider2D[1];
+        Assert.Equal(1, Physics2D.OverlapCircleNonAlloc(new Vector2(4.5f, 0), 1.2f, buffer));
+    }
+
+    [Fact]
+    public void Closest_point_and_bounds_of_a_collider()
+    {
+        using var host = Kit.Host();
+        var box = Kit.Box("b", new Vector2(2, 1), new Vector2(2, 1));
+        var p = box.ClosestPoint(new Vector2(0, 1));
+        Assert.Equal(1f, p.X, 1);
+        Assert.Equal(1f, p.Y, 2);
+        Assert.Equal(new Vector2(2.2f, 1.1f), box.ClosestPoint(new Vector2(2.2f, 1.1f)));
+        var b = box.bounds;
+        Assert.Equal(1f, b.xMin, 2);
+        Assert.Equal(3f, b.xMax, 2);
+        Assert.Equal(0.5f, b.yMin, 2);
+        Assert.Equal(1.5f, b.yMax, 2);
+    }
+
+    [Fact]
+    public void A_collider_follows_its_objects_layer()
+    {
+        using var host = Kit.Host();
+        var box = Kit.Box("b", new Vector2(3, 0), Vector2.One);
+        int noPlayer = ~(1 << 12);
+        Assert.True(Physics2D.Raycast(Vector2.Zero, Vector2.UnitX, 10f, noPlayer));
+        box.gameObject.layer = 12;
+        Assert.False(Physics2D.Raycast(Vector2.Zero, Vector2.UnitX, 10f, noPlayer));
+        Assert.True(Physics2D.Raycast(Vector2.Zero, Vector2.UnitX, 10f, LayerMask.GetMask("Player")));
+    }
+
+    [Fact]
+    public void Layers_have_names_for_the_game()
+    {
+        using var host = Kit.Host();
+        Assert.Equal(0, LayerMask.NameToLayer("Default"));
+        Assert.True(LayerMask.NameToLayer("Ragdolls") > 0);
+        Assert.True(LayerMask.NameToLayer("bodypartbreak") > 0);
+        Assert.Equal(-1, LayerMask.NameToLayer("nothing"));
+        LayerMask.SetLayerName(20, "Custom");
+        Assert.Equal(1 << 20, LayerMask.GetMask("Custom"));
+    }
+}

@@ -1,0 +1,357 @@
+using Microsoft.Xna.Framework;
+using Mordrift.Engine;
+
+namespace Mordrift.Engine.Tests.Physics;
+
+public class SimulationTests
+{
+    static BoxCollider2D Ground() => Kit.Box("ground", new Vector2(0, -0.5f), new Vector2(40, 1));
+
+    [Fact]
+    public void A_falling_body_lands_and_the_contact_arrives_after_the_step()
+    {
+        using var host = Kit.Host();
+        Ground();
+        var ball = new GameObject("ball");
+        ball.transform.position = new Vector3(0, 2, 0);
+        ball.AddComponent<CircleCollider2D>().radius = 0.25f;
+        var rb = ball.AddComponent<Rigidbody2D>();
+        var log = ball.AddComponent<ContactLog>();
+        bool changedInside = false;
+        log.onCollisionEnter = c =>
+        {
+            // Body changes inside a contact call are safe: the step is over.
+            rb.bodyType = RigidbodyType2D.Static;
+            var extra = new GameObject("extra");
+            extra.AddComponent<BoxCollider2D>();
+            extra.AddComponent<Rigidbody2D>();
+            changedInside = true;
+        };
+        Assert.True(host.RunUntil(() => log.lines.Count > 0, 3f));
+        Assert.Equal("collision enter ground", log.lines[0]);
+        Assert.True(changedInside);
+        Assert.Equal(0f, log.lastPoint.Y, 1);
+        Assert.True(log.lastNormal.Y > 0.9f, "normal points from the ground to the ball");
+        Assert.True(log.lastRelativeVelocity.Y > 1f, "the ground comes up at the falling ball");
+        host.Step(10);
+        Assert.InRange(ball.transform.position.Y, 0.24f, 0.27f);
+        Assert.Equal(RigidbodyType2D.Static, rb.bodyType);
+    }
+
+    [Fact]
+    public void Gravity_scale_mass_and_drag_shape_the_fall()
+    {
+        using var host = Kit.Host();
+        Rigidbody2D Drop(float scale)
+        {
+            var go = new GameObject("b" + scale);
+            go.AddComponent<BoxCollider2D>();
+            var rb = go.AddComponent<Rigidbody2D>();
+            rb.gravityScale = scale;
+            rb.mass = 5.1f;
+            return rb;
+        }
+        var one = Drop(1f);
+        var three = Drop(3f);
+        var none = Drop(0f);
+        host.Step(25);
+        Assert.Equal(-9.81f * 0.5f, one.velocity.Y, 1);
+        Assert.Equal(-9.81f * 1.5f, three.velocity.Y, 1);
+        Assert.Equal(0f, none.velocity.Y, 3);
+        Assert.Equal(5.1f, one.mass);
+        Assert.True(one.transform.position.Y < -1f);
+    }
+
+    [Fact]
+    public void Enabling_a_trigger_that_already_overlaps_reports_an_enter_on_the_next_step()
+    {
+        using var host = Kit.Host();
+        var target = Kit.Box("target", Vector2.Zero, Vector2.One);
+        Kit.Body(target, RigidbodyType2D.Kinematic);
+        var zone = Kit.Box("zone", new Vector2(0.3f, 0), Vector2.One);
+        zone.isTrigger = true;
+        zone.enabled = false;
+        var log = zone.gameObject.AddComponent<ContactLog>();
+        var other = target.gameObject.AddComponent<ContactLog>();
+        host.Step(3);
+        Assert.Empty(log.lines);
+        zone.enabled = true;
+        Assert.Empty(log.lines);
+        host.Step();
+        Assert.Equal(new[] { "trigger enter target" }, log.lines);
+        Assert.Equal(new[] { "trigger enter zone" }, other.lines);
+        host.Step(3);
+        Assert.Single(log.lines);
+        zone.enabled = false;
+        host.Step();
+        Assert.Equal("trigger exit target", log.lines[^1]);
+    }
+
+    [Fact]
+    public void Two_colliders_without_a_moving_body_never_trigger()
+    {
+        using var host = Kit.Host();
+        var a = Kit.Box("a", Vector2.Zero, Vector2.One);
+        a.isTrigger = true;
+        Kit.Box("b", Vector2.Zero, Vector2.One);
+        var log = a.gameObject.AddComponent<ContactLog>();
+        host.Step(3);
+        Assert.Empty(log.lines);
+    }
+
+    public enum IgnoreKind { None, Pair, Layers }
+
+    [Theory]
+    [InlineData(IgnoreKind.None, true)]
+    [InlineData(IgnoreKind.Pair, false)]
+    [InlineData(IgnoreKind.Layers, false)]
+    public void Ignored_colliders_pass_through_each_other(IgnoreKind kind, bool lands)
+    {
+        using var host = Kit.Host();
+        var ground = Ground();
+        var box = Kit.Box("box", new Vector2(0, 1), new Vector2(0.5f, 0.5f), 9);
+        Kit.Body(box);
+        var log = box.gameObject.AddComponent<ContactLog>();
+        if (kind == IgnoreKind.Pair) Physics2D.IgnoreCollision(box, ground);
+        if (kind == IgnoreKind.Layers) Physics2D.IgnoreLayerCollision(9, 0);
+        host.StepSeconds(1.5f);
+        Assert.Equal(lands, box.transform.position.Y > 0f);
+        Assert.Equal(lands, log.lines.Contains("collision enter ground"));
+        Assert.Equal(kind == IgnoreKind.Layers, Physics2D.GetIgnoreLayerCollision(0, 9));
+    }
+
+    [Fact]
+    public void Ignoring_a_pair_that_already_touches_lets_it_go()
+    {
+        using var host = Kit.Host();
+        var ground = Ground();
+        var box = Kit.Box("box", new Vector2(0, 0.25f), new Vector2(0.5f, 0.5f));
+        Kit.Body(box);
+        var log = box.gameObject.AddComponent<ContactLog>();
+        host.StepSeconds(0.5f);
+        Assert.Contains("collision enter ground", log.lines);
+        Physics2D.IgnoreCollision(box, ground);
+        host.StepSeconds(0.5f);
+        Assert.Contains("collision exit ground", log.lines);
+        Assert.True(box.transform.position.Y < -0.5f);
+    }
+
+    [Fact]
+    public void Removing_a_body_leaves_its_collider_standing_where_it_was()
+    {
+        using var host = Kit.Host();
+        var box = Kit.Box("box", new Vector2(0, 5), Vector2.One);
+        var rb = Kit.Body(box);
+        host.Step(10);
+        EngineObject.Destroy(rb);
+        host.Step();
+        float y = box.transform.position.Y;
+        Assert.True(y < 5f);
+        host.Step(20);
+        Assert.Equal(y, box.transform.position.Y, 4);
+        Assert.Null(box.attachedRigidbody);
+        var hit = Physics2D.Raycast(new Vector2(-5, y), Vector2.UnitX, 10f);
+        Assert.Same(box, hit.collider);
+    }
+
+    [Fact]
+    public void Removing_a_child_body_hands_its_colliders_to_the_parent_body()
+    {
+        using var host = Kit.Host();
+        Physics2D.gravity = Vector2.Zero;
+        var root = Kit.Box("root", Vector2.Zero, new Vector2(0.2f, 0.2f));
+        var rootBody = Kit.Body(root, RigidbodyType2D.Kinematic);
+        var arm = Kit.Box("arm", new Vector2(2, 0), Vector2.One, 0, root.transform);
+        var armBody = Kit.Body(arm);
+        host.Step();
+        Assert.Same(armBody, arm.attachedRigidbody);
+        EngineObject.Destroy(armBody);
+        host.Step();
+        Assert.Same(rootBody, arm.attachedRigidbody);
+        rootBody.velocity = new Vector2(0, 5);
+        host.Step(10);
+        // The arm rides along with the parent's body: 10 steps at 5 units/s.
+        Assert.Equal(1f, arm.transform.position.Y, 2);
+        Assert.Same(arm, Physics2D.Raycast(new Vector2(1, 1), Vector2.UnitX, 10f).collider);
+    }
+
+    [Fact]
+    public void A_child_collider_moves_with_its_parent_body_and_is_refitted_when_moved()
+    {
+        using var host = Kit.Host();
+        var root = new GameObject("root");
+        var rb = root.AddComponent<Rigidbody2D>();
+        rb.gravityScale = 0f;
+        var child = Kit.Box("child", new Vector2(2, 0), new Vector2(0.5f, 0.5f), 0, root.transform);
+        host.Step();
+        Assert.Same(rb, child.attachedRigidbody);
+        rb.velocity = new Vector2(0, 5);
+        rb.angularVelocity = 0f;
+        host.Step(10);
+        Assert.Equal(1f, root.transform.position.Y, 2);
+        Assert.True(child.OverlapPoint(new Vector2(2, 1)));
+        // Moving the child relative to its body refits its shape.
+        child.transform.localPosition = new Vector3(-2, 0, 0);
+        Physics2D.SyncTransforms();
+        Assert.True(child.OverlapPoint(new Vector2(-2, root.transform.position.Y)));
+        Assert.False(child.OverlapPoint(new Vector2(2, root.transform.position.Y)));
+        // Turning the body turns the child about it.
+        root.transform.rotationZ = 90f;
+        Physics2D.SyncTransforms();
+        Assert.True(child.OverlapPoint(new Vector2(0, root.transform.position.Y - 2)));
+    }
+
+    [Fact]
+    public void A_static_collider_follows_its_object_when_game_code_moves_it()
+    {
+        using var host = Kit.Host();
+        var box = Kit.Box("box", Vector2.Zero, Vector2.One);
+        box.transform.position = new Vector3(5, 0, 0);
+        Physics2D.SyncTransforms();
+        Assert.Same(box, Physics2D.OverlapPoint(new Vector2(5, 0)));
+        box.transform.localScale = new Vector3(3, 1, 1);
+        Physics2D.SyncTransforms();
+        Assert.Same(box, Physics2D.OverlapPoint(new Vector2(6.2f, 0)));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_fast_projectile_does_not_pass_through_a_thin_target(bool trigger)
+    {
+        using var host = Kit.Host();
+        Physics2D.gravity = Vector2.Zero;
+        var wall = Kit.Box("wall", new Vector2(5, 0), new Vector2(0.1f, 4));
+        if (trigger)
+        {
+            // The target has a body that stands still; the projectile's body is a trigger.
+            Kit.Body(wall, RigidbodyType2D.Kinematic);
+        }
+        var arrow = new GameObject("arrow");
+        var shape = arrow.AddComponent<CircleCollider2D>();
+        shape.radius = 0.05f;
+        shape.isTrigger = trigger;
+        var rb = arrow.AddComponent<Rigidbody2D>();
+        rb.collisionDetectionMode = CollisionDetectionMode2D.Continuous;
+        var log = arrow.AddComponent<ContactLog>();
+        rb.velocity = new Vector2(60f, 0f); // 1.2 units per step
+        host.Step(10);
+        Assert.Contains((trigger ? "trigger enter " : "collision enter ") + "wall", log.lines);
+        if (!trigger) Assert.True(arrow.transform.position.X < 5f);
+    }
+
+    [Fact]
+    public void A_hinge_keeps_its_limits_relative_to_the_angle_at_creation()
+    {
+        using var host = Kit.Host();
+        var anchor = Kit.Box("anchor", new Vector2(0, 5), new Vector2(0.2f, 0.2f));
+        var anchorBody = Kit.Body(anchor, RigidbodyType2D.Static);
+        // A bar lying along +x, hinged at its left end, starting turned by 30 degrees.
+        var bar = Kit.Box("bar", new Vector2(0, 5), new Vector2(2, 0.2f));
+        bar.offset = new Vector2(1, 0);
+        bar.transform.rotationZ = 30f;
+        Kit.Body(bar);
+        var hinge = bar.gameObject.AddComponent<HingeJoint2D>();
+        hinge.connectedBody = anchorBody;
+        hinge.useLimits = true;
+        hinge.limits = new JointAngleLimits2D(-20f, 20f);
+        Physics2D.IgnoreCollision(bar, anchor);
+        float lowest = 0f;
+        for (int i = 0; i < 100; i++)
+        {
+            host.Step();
+            lowest = MathF.Min(lowest, hinge.jointAngle);
+            Assert.InRange(hinge.jointAngle, -22f, 22f);
+        }
+        Assert.InRange(lowest, -22f, -18f);
+        Assert.InRange(bar.transform.rotationZ, 8f, 12f);
+        // The hinge holds the bar's end at the anchor.
+        Assert.InRange(Vector2.Distance(Kit.Pos(bar), new Vector2(0, 5)), 0f, 0.05f);
+        Assert.Equal(30f, hinge.referenceAngle, 1);
+    }
+
+    [Fact]
+    public void A_hinge_without_a_body_gets_one_and_pins_to_the_world()
+    {
+        using var host = Kit.Host();
+        var bar = Kit.Box("bar", new Vector2(0, 5), new Vector2(2, 0.2f));
+        var hinge = bar.gameObject.AddComponent<HingeJoint2D>();
+        hinge.anchor = new Vector2(-1, 0);
+        Assert.NotNull(bar.GetComponent<Rigidbody2D>());
+        host.Step(100);
+        Assert.True(hinge.isJoined);
+        Assert.InRange(Vector2.Distance(new Vector2(bar.transform.TransformPoint(new Vector3(-1, 0, 0)).X, bar.transform.TransformPoint(new Vector3(-1, 0, 0)).Y), new Vector2(-1, 5)), 0f, 0.05f);
+        Assert.True(bar.transform.position.Y < 5f, "it swings down about the pin");
+    }
+
+    [Fact]
+    public void Deactivating_a_jointed_limb_takes_it_out_and_brings_it_back()
+    {
+        using var host = Kit.Host();
+        var upper = Kit.Box("upper", new Vector2(0, 2), new Vector2(0.2f, 1));
+        var upperBody = Kit.Body(upper, RigidbodyType2D.Kinematic);
+        var lower = Kit.Box("lower", new Vector2(0, 1), new Vector2(0.2f, 1));
+        Kit.Body(lower);
+        var hinge = lower.gameObject.AddComponent<HingeJoint2D>();
+        hinge.connectedBody = upperBody;
+        hinge.anchor = new Vector2(0, 0.5f);
+        host.Step(5);
+        Assert.True(hinge.isJoined);
+        lower.gameObject.SetActive(false);
+        host.Step();
+        Assert.False(hinge.isJoined);
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(0, 1)));
+        lower.gameObject.SetActive(true);
+        host.Step();
+        Assert.True(hinge.isJoined);
+    }
+
+    [Fact]
+    public void A_sprite_outline_becomes_a_polygon_collider_with_its_notch()
+    {
+        using var host = Kit.Host();
+        // 16x16 pixels: an "L" — the left column (x < 6) and the bottom band (y from the bottom < 6) are opaque.
+        var tex = new Texture(16, 16);
+        for (int y = 0; y < 16; y++)
+            for (int x = 0; x < 16; x++)
+            {
+                bool bottom = y >= 10; // rows counted from the top
+                tex.SetPixel(x, y, x < 6 || bottom ? Color.White : Color.Transparent);
+            }
+        var sprite = Sprite.Create(tex, new Rectangle(0, 0, 16, 16), new Vector2(0.5f, 0.5f), 16f);
+        var go = new GameObject("part");
+        go.AddComponent<SpriteRenderer>().sprite = sprite;
+        var poly = go.AddComponent<PolygonCollider2D>();
+        Assert.Equal(1, poly.pathCount);
+        Assert.True(poly.shapeCount >= 2, "the L is split into convex pieces");
+        // One unit is 16 pixels; the sprite spans -0.5..0.5.
+        Assert.True(poly.OverlapPoint(new Vector2(-0.4f, 0.4f)), "upper arm of the L");
+        Assert.True(poly.OverlapPoint(new Vector2(0.4f, -0.4f)), "foot of the L");
+        Assert.False(poly.OverlapPoint(new Vector2(0.3f, 0.3f)), "the notch is empty");
+        var b = poly.bounds;
+        Assert.Equal(-0.5f, b.xMin, 2);
+        Assert.Equal(0.5f, b.yMax, 2);
+
+        // Punching the foot out and re-adding the collider follows the sprite's current pixels.
+        for (int y = 10; y < 16; y++) for (int x = 6; x < 16; x++) tex.SetPixel(x, y, Color.Transparent);
+        EngineObject.DestroyImmediate(poly);
+        var again = go.AddComponent<PolygonCollider2D>();
+        Assert.False(again.OverlapPoint(new Vector2(0.4f, -0.4f)));
+        Assert.True(again.OverlapPoint(new Vector2(-0.4f, -0.4f)));
+    }
+
+    [Fact]
+    public void Separate_opaque_islands_give_separate_paths()
+    {
+        var solid = new bool[5 * 3];
+        // Two 2x3 blocks with an empty column between them.
+        foreach (int x in new[] { 0, 1, 3, 4 }) for (int y = 0; y < 3; y++) solid[y * 5 + x] = true;
+        var loops = SpriteOutline.TraceGrid(solid, 5, 3);
+        Assert.Equal(2, loops.Count);
+        Assert.All(loops, l => Assert.Equal(4, l.Length));
+        // Diagonal neighbours stay apart too.
+        var diag = new bool[16];
+        foreach (var (x, y) in new[] { (0, 0), (1, 0), (0, 1), (1, 1), (2, 2), (3, 2), (2, 3), (3, 3) }) diag[y * 4 + x] = true;
+        Assert.Equal(2, SpriteOutline.TraceGrid(diag, 4, 4).Count);
+    }
+}

@@ -1,0 +1,131 @@
+using Microsoft.Xna.Framework;
+using Mordrift.Engine;
+using TarvelGame.Mordrift;
+
+namespace Mordrift.Game.Tests.Zombies;
+
+public class HitReactionTests : ZombieFixture
+{
+    // hits, seconds between hits, both legs, blocked by a cover-head, the reaction states expected after the last hit
+    public static TheoryData<int, float, bool, bool, string> Escalation => new()
+    {
+        { 1, 0.1f, true, false, "" },
+        { 2, 0.1f, true, false, "S_hitIdle" },
+        { 3, 0.1f, true, false, "S_hitIdle" },
+        { 4, 0.1f, true, false, "S_hitIdle,S_hitBack" },
+        { 2, 0.2f, true, false, "" },
+        { 2, 0.1f, false, false, "S_hitScareBack" },
+        { 4, 0.1f, true, true, "S_coverHead" },
+        { 2, 0.1f, false, true, "S_coverHead" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Escalation))]
+    public void Stun_escalates_by_hits_inside_it(int hits, float spacing, bool bothLegs, bool blocked, string reactions)
+    {
+        var z = Spawn();
+        if (!bothLegs) z.zombieBodyStatus.R_Leg = false;
+        if (blocked) z.stateMachine.AddState(new S_coverHead(z));
+        for (int i = 0; i < hits; i++)
+        {
+            if (i > 0) StepSeconds(spacing);
+            z.TakeHit(HitType.BODY, 0, 0f, true);
+        }
+        var got = new List<string>();
+        foreach (var s in z.stateMachine.activeStates)
+        {
+            var n = s.GetType().Name;
+            if (n is "S_hitIdle" or "S_hitBack" or "S_hitScareBack" or "S_coverHead") got.Add(n);
+        }
+        Assert.Equal(reactions, string.Join(",", got));
+        Assert.True(Has<S_takeHit>(z));
+    }
+
+    [Fact]
+    public void Each_hit_inside_a_crawl_adds_a_tenth_of_a_second()
+    {
+        var z = Spawn();
+        z.zombieBodyStatus.L_Leg = false;
+        for (int i = 0; i < 4; i++) { z.TakeHit(HitType.BODY, 0, 0f, true); Host.Step(); }
+        var crawl = (S_hitScareBack)z.stateMachine.GetState(typeof(S_hitScareBack));
+        Assert.Equal(1.2f, crawl.durationScareBack, 4);
+    }
+
+    [Fact]
+    public void A_waiting_hop_starts_when_the_stagger_gives_way()
+    {
+        var z = Spawn();
+        for (int i = 0; i < 4; i++) { z.TakeHit(HitType.BODY, 0, 0f, true); Host.Step(); }
+        Host.Step();
+        var hop = (S_hitBack)z.stateMachine.GetState(typeof(S_hitBack));
+        Assert.False(Has<S_hitIdle>(z));
+        Assert.False(hop.waiting);
+        Assert.False(Has<S_move>(z));
+    }
+
+    [Fact]
+    public void The_hop_moves_from_where_it_started_and_lands_there()
+    {
+        var z = Spawn(x: 6f);
+        z.transform.position = new Vector3(6f, 0.5f, 0f);
+        var hop = new S_hitBack(z);
+        z.stateMachine.AddState(hop);
+        for (int round = 0; round < 2; round++)
+        {
+            float startX = z.transform.position.X;
+            hop.ReEnter();
+            hop.HandleEvent(null, HitEvent());
+            StepSeconds(0.15f);
+            Assert.InRange(z.transform.position.Y, 0.5f - 0.07f, 0.5f + 0.07f);
+            StepSeconds(0.25f);
+            Assert.False(hop.isJumping);
+            Assert.True(MathF.Abs(startX + 0.1f - z.transform.position.X) < 1e-3f, $"round {round}: {Names(z)} x={z.transform.position.X}");
+            Assert.Equal(0.5f, z.transform.position.Y, 4);
+        }
+    }
+
+    [Fact]
+    public void A_kick_knocks_down_once_and_a_kick_on_a_corpse_is_ignored()
+    {
+        var z = Spawn();
+        z.hitCollider.HitByKick();
+        z.hitCollider.HitByKick();
+        Assert.Equal(1, CountOf<S_hitKick>(z));
+        Assert.Equal(1, CountOf<S_scaredBack>(z));
+        Host.Step();
+        Assert.False(Has<S_move>(z));
+
+        var corpse = Spawn();
+        corpse.Dead(false);
+        corpse.hitCollider.HitByKick();
+        Assert.Equal("S_dead", Names(corpse));
+    }
+
+    [Fact]
+    public void A_frozen_zombie_stands_until_hit_and_still_attacks_in_reach()
+    {
+        var z = Spawn(x: 8f);
+        z.Freeze();
+        Host.Step(4);
+        float x = z.transform.position.X;
+        StepSeconds(0.5f);
+        Assert.Equal(x, z.transform.position.X);
+
+        z.TakeHit(HitType.BODY, 0, 0f, true);
+        Host.Step(4);
+        Assert.False(Has<S_freeze>(z));
+        Assert.True(Has<S_move>(z));
+
+        var near = Spawn(x: 3f);
+        near.Freeze();
+        Host.Step(4);
+        Assert.True(Has<S_attack>(near), Names(near) + " x=" + near.transform.position.X);
+    }
+
+    static int CountOf<T>(ZombieControl z)
+    {
+        int n = 0;
+        foreach (var s in z.stateMachine.activeStates) if (s is T) n++;
+        return n;
+    }
+}

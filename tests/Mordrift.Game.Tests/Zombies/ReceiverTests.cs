@@ -1,0 +1,133 @@
+using Microsoft.Xna.Framework;
+using Mordrift.Engine;
+using TarvelGame.Mordrift;
+
+namespace Mordrift.Game.Tests.Zombies;
+
+public class ReceiverTests : ZombieFixture
+{
+    public ReceiverTests() : base(0.1f) { }
+
+    static HitTrigger Part(ZombieControl z, string name)
+    {
+        foreach (var t in z.GetComponentsInChildren<HitTrigger>(true))
+            if (t.name == name) return t;
+        throw new InvalidOperationException(name);
+    }
+
+    // (seconds after the first hit, bullet force) per hit; breaks of the part
+    [Theory]
+    [InlineData("0:12 1.0:12", 1)]
+    [InlineData("0:12 2.5:12 2.6:12", 0)]
+    [InlineData("0:8 1.0:8 1.5:1 2.1:1", 2)]
+    [InlineData("0:15", 1)]
+    [InlineData("0:14.9", 0)]
+    public void Bullet_force_breaks_a_part_within_its_window(string hits, int breaks)
+    {
+        var z = Spawn(x: 15f);
+        var hand = Part(z, "l_hand");
+        float start = Time.time, done = 0f;
+        foreach (var h in hits.Split(' '))
+        {
+            var p = h.Split(':');
+            float at = float.Parse(p[0], System.Globalization.CultureInfo.InvariantCulture);
+            float force = float.Parse(p[1], System.Globalization.CultureInfo.InvariantCulture);
+            StepSeconds(at - done);
+            done = at;
+            hand.TakeHitNoCleanPixcel(0, 0, force, false);
+        }
+        // Each break of a hand lists its three bones once more.
+        Assert.Equal(breaks * 3, z.ragdoll2D.ignorBone.Count);
+        _ = start;
+    }
+
+    [Theory]
+    [InlineData("head", 20, 50, 50)]
+    [InlineData("body", 20, 50, 20)]
+    [InlineData("l_leg", 20, 50, 20)]
+    [InlineData("neck", 20, 50, 20)]
+    public void A_part_takes_its_share_of_a_weapons_damage(string part, int normal, int headshot, int taken)
+    {
+        var z = Spawn(x: 15f);
+        Part(z, part).TakeHit(new Vector3(15f, 1f, 0f), normal, headshot, 1f);
+        Assert.Equal(100 - taken, z.CurrentHP);
+    }
+
+    [Fact]
+    public void A_severed_piece_no_longer_hurts_its_owner()
+    {
+        var z = Spawn(x: 15f);
+        var head = Part(z, "head");
+        head.SetUnRefControl();
+        head.TakeHit(new Vector3(15f, 2f, 0f), 50, 50, 30f);
+        head.TakeHitNoCleanPixcel(50, 50, 30f, false);
+        Assert.Equal(100, z.CurrentHP);
+        Assert.True(z.zombieBodyStatus.Head);
+    }
+
+    [Fact]
+    public void The_coarse_box_opens_every_part_for_its_window_without_restarting()
+    {
+        var z = Spawn(x: 15f);
+        Host.Step();
+        z.hitCollider.ActiveAllColiderHit();
+        Assert.All(z.allColliderHit, c => Assert.True(c.enabled));
+        Host.Step(2);
+        z.hitCollider.ActiveAllColiderHit();
+        Host.Step(2);
+        Assert.All(z.allColliderHit, c => Assert.False(c.enabled));
+    }
+
+    [Fact]
+    public void A_group_opened_twice_closes_after_its_first_opening()
+    {
+        var z = Spawn(x: 15f);
+        Host.Step();
+        z.ActiveColliderHitTop(true);
+        Host.Step(2);
+        z.ActiveColliderHitTop(true);
+        Assert.All(z.hittrigerTop, c => Assert.True(c.enabled));
+        Host.Step(2);
+        Assert.All(z.hittrigerTop, c => Assert.False(c.enabled));
+        Assert.All(z.hittrigerMid, c => Assert.False(c.enabled));
+        z.ActiveColliderHitTop(true);
+        Host.Step(2);
+        Assert.All(z.hittrigerTop, c => Assert.True(c.enabled));
+    }
+
+    [Fact]
+    public void Melee_boxes_follow_the_hands()
+    {
+        var z = Spawn(x: 15f);
+        z.ActiveBoxAttack(true);
+        Assert.True(z.boxAttack[0].gameObject.activeSelf);
+        Assert.False(z.boxAttack[1].gameObject.activeSelf);
+        z.ActiveBoxAttack(false);
+        Assert.All(z.boxAttack, b => Assert.False(b.gameObject.activeSelf));
+        z.zombieBodyStatus.R_Hand = false;
+        z.ActiveBoxAttack(true);
+        Assert.All(z.boxAttack, b => Assert.True(b.gameObject.activeSelf));
+    }
+
+    // start x, x after one physics step (the walk moves it a little, so within 0.05)
+    [Theory]
+    [InlineData(2f, 3f)]
+    [InlineData(5f, 5f)]
+    [InlineData(-1f, 3f)]
+    [InlineData(0f, 0f)]
+    public void A_living_zombie_is_kept_off_the_player(float startX, float expectedX)
+    {
+        var z = Spawn(x: startX);
+        Host.Step(2);
+        Assert.Equal(expectedX, z.transform.position.X, 0.05f);
+    }
+
+    [Fact]
+    public void A_dead_zombie_is_not_moved()
+    {
+        var z = Spawn(x: 1f);
+        z.Dead(false);
+        Host.Step(2);
+        Assert.Equal(1f, z.transform.position.X);
+    }
+}
