@@ -33,7 +33,20 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
     {
         public Texture2D Colour, Grey;
         public int ColourVersion, GreyVersion;
+        public WeakReference<Texture> Owner;
+
+        public void Free()
+        {
+            Colour?.Dispose();
+            Grey?.Dispose();
+            Colour = Grey = null;
+        }
     }
+
+    // Every texture with a GPU copy, so copies of textures that were dropped without Dispose are still freed.
+    readonly List<GpuTexture> uploaded = new();
+    int sweepCountdown = SweepEveryFrames;
+    const int SweepEveryFrames = 600;
 
     readonly GraphicsDevice device;
     readonly FontLibrary fonts;
@@ -270,7 +283,11 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
     {
         if (t == null || t.IsDisposed) return null;
         var gpu = t.HostHandle as GpuTexture;
-        if (gpu == null) t.HostHandle = gpu = new GpuTexture();
+        if (gpu == null)
+        {
+            t.HostHandle = gpu = new GpuTexture { Owner = new WeakReference<Texture>(t) };
+            uploaded.Add(gpu);
+        }
         if (!grey)
         {
             if (gpu.Colour == null || gpu.ColourVersion != t.Version)
@@ -303,18 +320,30 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
     {
         while (TextureReleaseQueue.TryDequeue(out var t))
         {
-            if (t.HostHandle is GpuTexture gpu)
-            {
-                gpu.Colour?.Dispose();
-                gpu.Grey?.Dispose();
-            }
+            if (t.HostHandle is GpuTexture gpu) gpu.Free();
             t.HostHandle = null;
         }
+        if (--sweepCountdown > 0) return;
+        sweepCountdown = SweepEveryFrames;
+        for (int i = uploaded.Count - 1; i >= 0; i--)
+        {
+            var g = uploaded[i];
+            if (g.Colour != null || g.Grey != null)
+                if (g.Owner.TryGetTarget(out var owner) && !owner.IsDisposed) continue;
+            g.Free();
+            uploaded[i] = uploaded[^1];
+            uploaded.RemoveAt(uploaded.Count - 1);
+        }
     }
+
+    /// <summary>Engine textures that have a copy on the GPU (leak watch).</summary>
+    public int GpuTextureCount => uploaded.Count;
 
     public void Dispose()
     {
         ReleaseDisposedTextures();
+        foreach (var g in uploaded) g.Free();
+        uploaded.Clear();
         vertexBuffer?.Dispose();
         indexBuffer?.Dispose();
         effect.Dispose();

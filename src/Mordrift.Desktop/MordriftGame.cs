@@ -30,6 +30,8 @@ public sealed class MordriftGame : Microsoft.Xna.Framework.Game
     bool screenshotDue;
     Color[] captureBuffer;
     readonly long[] frameAllocations = new long[60];
+    readonly double[] frameMilliseconds = new double[60];
+    readonly System.Diagnostics.Stopwatch frameClock = System.Diagnostics.Stopwatch.StartNew();
     long lastAllocated;
     int frameIndex;
     bool ownFrameRate;
@@ -149,10 +151,29 @@ public sealed class MordriftGame : Microsoft.Xna.Framework.Game
         }
     }
 
+    /// <summary>Real milliseconds per frame, averaged over the last 60 frames.</summary>
+    public double MillisecondsPerFrame
+    {
+        get
+        {
+            int n = Math.Min(frameIndex, frameMilliseconds.Length);
+            if (n == 0) return 0;
+            double sum = 0;
+            for (int i = 0; i < n; i++) sum += frameMilliseconds[i];
+            return sum / n;
+        }
+    }
+
     void CountAllocations()
     {
         long now = GC.GetAllocatedBytesForCurrentThread();
-        if (frameIndex > 0) frameAllocations[(frameIndex - 1) % frameAllocations.Length] = now - lastAllocated;
+        double ms = frameClock.Elapsed.TotalMilliseconds;
+        frameClock.Restart();
+        if (frameIndex > 0)
+        {
+            frameAllocations[(frameIndex - 1) % frameAllocations.Length] = now - lastAllocated;
+            frameMilliseconds[(frameIndex - 1) % frameMilliseconds.Length] = ms;
+        }
         lastAllocated = now;
         frameIndex++;
     }
@@ -237,6 +258,12 @@ public sealed class MordriftGame : Microsoft.Xna.Framework.Game
 
     protected override void Draw(GameTime gameTime)
     {
+        if (wasMinimised && !screenshotDue)
+        {
+            // Nothing to see; spare the GPU until the window comes back.
+            SuppressDraw();
+            return;
+        }
         UpdateLetterbox();
         renderer.Render(drawList, box);
         if (screenshotDue)
@@ -264,7 +291,7 @@ public sealed class MordriftGame : Microsoft.Xna.Framework.Game
             using (var fs = File.Create(tmp)) Texture.EncodePng(fs, w, h, captureBuffer);
             File.Move(tmp, full, overwrite: true);
             Debug.Log(FormattableString.Invariant(
-                $"screenshot saved: {full} ({w}x{h}, after {gameSeconds:0.###} s, {renderer.DrawCalls} draw calls, {AllocatedPerFrame} bytes allocated per frame)"));
+                $"screenshot saved: {full} ({w}x{h}, after {gameSeconds:0.###} s, {renderer.DrawCalls} draw calls, {AllocatedPerFrame} bytes allocated per frame, {MillisecondsPerFrame:0.0} ms per frame)"));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

@@ -37,6 +37,9 @@ public static class Program
         LaunchOptions.FixedDelta = o.FixedDelta;
 
         using var log = FileLog.Open(Application.persistentDataPath, o.LogFile);
+        AppDomain.CurrentDomain.UnhandledException += (_, e) => Debug.LogError($"unhandled exception: {e.ExceptionObject}");
+        TaskScheduler.UnobservedTaskException += (_, e) => { Debug.LogError($"unobserved task exception: {e.Exception}"); e.SetObserved(); };
+        Application.UrlOpener = Browser.Open;
         Debug.Log($"Mordrift {Application.version} starting; data in {Application.persistentDataPath}, content in {Resources.ContentRoot}");
         if (o.Notification != null) Debug.Log("opened from a notification");
 

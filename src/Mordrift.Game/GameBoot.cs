@@ -11,5 +11,7 @@ public static class GameBoot
         foreach (var name in new[] { "0_Loading", "1_Menu", "2_InGame" })
             if (!SceneManager.IsRegistered(name)) SceneManager.Register(name, _ => { });
         DesktopSmokeScene.Register();
+        DesktopSmokeStress.Register();
+        ZombieArenaScene.Register();
     }
 }

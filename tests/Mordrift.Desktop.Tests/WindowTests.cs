@@ -133,6 +133,31 @@ public class WindowTests
     }
 
     [WindowFact]
+    public void Twenty_thousand_quads_and_forty_labels_draw_in_split_batches_without_allocating()
+    {
+        WindowEnvironment.RequireDisplay();
+        var shot = Path.Combine(Path.GetTempPath(), $"mordrift-stress-{Guid.NewGuid():N}.png");
+        try
+        {
+            using var p = DesktopProcess.Start("--scene", DesktopSmokeStress.Name, "--fixed-delta", "0.02",
+                "--screenshot", shot, "--screenshot-after", "1.5", "--quit-after", "1.6");
+            Assert.True(p.WaitForExit(Exit) == 0, p.Describe());
+            var log = p.ReadLog();
+            Assert.Contains(" 0 bytes allocated per frame", log);
+            var s = new Screenshot(shot);
+            // Cells on either side of the one-draw-call limit (16,384 quads) and the very last quad.
+            foreach (var (c, r) in new[] { (10, 40), (100, 81), (150, 82), (3, 99) })
+            {
+                var at = DesktopSmokeStress.CellCentre(c, r);
+                AssertNear(DesktopSmokeStress.RowColour(r), s.At(at.X, at.Y), $"cell {c},{r}");
+            }
+            var last = DesktopSmokeStress.CellCentre(DesktopSmokeStress.Columns - 1, DesktopSmokeStress.Rows - 1);
+            AssertNear(Color.White, s.At(last.X, last.Y), "last quad");
+        }
+        finally { File.Delete(shot); }
+    }
+
+    [WindowFact]
     public void Resizing_the_window_keeps_the_picture_letterboxed()
     {
         WindowEnvironment.RequireDisplay();
