@@ -93,9 +93,9 @@ public class SceneControl : Behaviour
     {
         SetFill(0f);
         SetOverlay(true);
-        coverTween?.Kill();
+        coverTween.Kill();
         if (imgfillLoading == null) return;
-        coverTween = Tween.To(() => imgfillLoading.fillAmount, v => imgfillLoading.fillAmount = v, 1f, duration)
+        coverTween = imgfillLoading.TweenFillAmount(1f, duration)
             .SetEase(Ease.Linear)
             .OnComplete(() => SetOverlay(false));
     }

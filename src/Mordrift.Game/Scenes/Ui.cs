@@ -59,8 +59,8 @@ public static class Ui
     public static Image Image(RectTransform rt, string spritePath, Color? color = null, ImageType? type = null)
     {
         var img = rt.gameObject.AddComponent<Image>();
-        img.sprite = spritePath != null ? Sprite(spritePath) : Graphic.WhiteSprite;
-        if (img.sprite == null) img.sprite = Graphic.WhiteSprite;
+        img.sprite = spritePath != null ? Sprite(spritePath) : BuiltinTextures.WhiteSprite;
+        if (img.sprite == null) img.sprite = BuiltinTextures.WhiteSprite;
         img.color = color ?? Color.White;
         img.type = type ?? (img.sprite.border != Vector4.Zero ? ImageType.Sliced : ImageType.Simple);
         return img;
@@ -73,7 +73,7 @@ public static class Ui
     public static Image Block(RectTransform rt, Color color)
     {
         var img = rt.gameObject.AddComponent<Image>();
-        img.sprite = Graphic.WhiteSprite;
+        img.sprite = BuiltinTextures.WhiteSprite;
         img.color = color;
         return img;
     }
