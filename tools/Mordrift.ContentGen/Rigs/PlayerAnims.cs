@@ -110,9 +110,9 @@ public static class PlayerAnims
             var k = new PoseKey();
             float hy = -0.15f - 0.1f * MathF.Cos(q * MathF.PI * 4) - (heavy ? 0.15f : 0);
             k.M("hip", 0, hy);
-            float stride = backwards ? 1.0f : 1.35f;
-            var (lx, ly, lf) = StepPath(q, stride, 0.45f);
-            var (rx, ry, rf) = StepPath(q + 0.5f, stride, 0.45f);
+            float stride = backwards ? 1.2f : 1.7f;
+            var (lx, ly, lf) = StepPath(q, stride, 0.55f);
+            var (rx, ry, rf) = StepPath(q + 0.5f, stride, 0.55f);
             Poses.Leg(r, k, "l_thigh", "l_shin", "l_foot", 0, PlayerRig.HipY + hy, lx - 0.05f, ly, lf);
             Poses.Leg(r, k, "r_thigh", "r_shin", "r_foot", 0, PlayerRig.HipY + hy, rx + 0.05f, ry, rf);
             k.D("body", (backwards ? 2 : -3) + 1.5f * S(q * 2));

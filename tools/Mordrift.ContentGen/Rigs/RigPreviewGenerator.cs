@@ -60,6 +60,12 @@ public sealed class RigPreviewGenerator : IGenerator
             foreach (var (p, place) in z.Parts.Where(p => set.ContainsKey(p.Spr) && !hide.Contains(p.Spr)).Select(p => (p, place: ZombieParts.Place(p, skin))).OrderBy(t => t.place.order))
                 poser.DrawSprite(c, p.Bone, place.x, place.y, place.rot, set[p.Spr][1]);
         });
+        // sheet 6: the game's scale (about 25 px per unit at 720p), clean, stage 1, stage 2
+        Sheet(Path.Combine(dir, "zombie_720p.png"), 8, 3, 9.5f, (c, col, row) =>
+        {
+            poser.Pose(z.G.Rig.Anims.Find(x => x.Name == "walk_normal"), 0.15f * col);
+            DrawParts(c, z, poser, 1 + col, row);
+        }, 25);
         // sheet 4: part sprites and stumps
         using (var parts = PartSheet(z))
             Paint.WritePng(Path.Combine(dir, "zombie_parts.png"), parts);
