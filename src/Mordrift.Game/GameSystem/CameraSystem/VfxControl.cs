@@ -10,4 +10,6 @@ public class VfxControl : Behaviour
     public void OnHit(Vector3 pos) { }
 
     public void OnHitArmo(Vector3 pos) { }
+
+    public void OnBreakHead(Transform neck) { }
 }
