@@ -38,8 +38,13 @@ public class RemoteConfigControl : Behaviour
 
     protected override void Awake() => Instance = this;
 
+    /// <summary>Values set in place of the defaults (tests, development).</summary>
+    internal readonly Dictionary<EnumRemoteVarible, object> localValues = new();
+
     /// <summary>The key's value boxed as bool, double, 64-bit integer or text.</summary>
-    public object GetValue(EnumRemoteVarible key) => key switch
+    public object GetValue(EnumRemoteVarible key) => localValues.TryGetValue(key, out var v) ? v : Default(key);
+
+    static object Default(EnumRemoteVarible key) => key switch
     {
         EnumRemoteVarible.open_ad_on_off or EnumRemoteVarible.inter_ad_on_off or EnumRemoteVarible.mrec_ad_on_off
             or EnumRemoteVarible.banner_ad_on_off or EnumRemoteVarible.native_ad_on_off => true,
