@@ -19,13 +19,6 @@ public static class UiShowcaseScene
 
     public static void Register() => SceneManager.Register(Name, Build);
 
-    // Registered before the first scene loads, after the game's own scenes, so build indices stay as they are.
-    [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void RegisterLate() => Application.BeforeFirstSceneLoad(static () =>
-    {
-        if (!SceneManager.IsRegistered(Name)) Register();
-    });
-
     static readonly Dictionary<string, Sprite> sliced = new();
 
     /// <summary>A sprite with the nine-slice borders of the content's description file, if there is one.</summary>
@@ -135,7 +128,8 @@ public static class UiShowcaseScene
         var disabled = MakeButton("Disabled", panel.transform, Vector2.Zero, new Vector2(200, 70), "red", "Disabled");
         disabled.interactable = false;
 
-        var countText = Label(ClickLabelName, panel.transform, Vector2.Zero, new Vector2(200, 40), "Clicks: 0", 24, TextAlign.MiddleCenter, new Color(40, 40, 50));
+        var countText = Label(ClickLabelName, panel.transform, Vector2.Zero, new Vector2(200, 40), "Clicks: 0", 26, TextAlign.MiddleCenter, new Color(255, 210, 74));
+        countText.fontStyle = FontFace.Bold;
         int clicks = 0;
         counter.onClick.RemoveAllListeners();
         counter.onClick.AddListener(() =>
@@ -154,7 +148,7 @@ public static class UiShowcaseScene
         toggle.transition = SelectableTransition.None;
         var check = Img("On", toggleImg.transform, Vector2.Zero, new Vector2(84, 48), Load("UI/Icons/toggle_on"), new Color(80, 200, 120));
         toggle.graphic = check;
-        var toggleText = Label("State", toggleRow, new Vector2(45, 0), new Vector2(110, 40), "On", 22, TextAlign.MiddleLeft, new Color(40, 40, 50));
+        var toggleText = Label("State", toggleRow, new Vector2(45, 0), new Vector2(110, 40), "On", 22, TextAlign.MiddleLeft);
         toggle.onValueChanged.AddListener(on => toggleText.text = on ? "On" : "Off");
     }
 
@@ -171,7 +165,7 @@ public static class UiShowcaseScene
 
         // Radial timer and vertical gauge.
         var radialBack = Img("RadialBack", panel.transform, new Vector2(-100, 0), new Vector2(110, 110), Load("UI/Hud/round_base"), new Color(30, 30, 30));
-        var radial = Img("Radial", radialBack.transform, Vector2.Zero, new Vector2(110, 110), null, new Color(255, 210, 74, 200));
+        var radial = Img("Radial", radialBack.transform, Vector2.Zero, new Vector2(96, 96), Sprite.Create(BuiltinTextures.Circle), new Color(255, 210, 74, 200));
         radial.type = ImageType.Filled;
         radial.fillMethod = FillMethod.Radial360;
         radial.TweenFillAmount(0f, 2.5f).From(1f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart);
@@ -293,7 +287,7 @@ public static class UiShowcaseScene
         var backdrop = popupRoot.gameObject.AddComponent<ModalOverlay>();
         var dialog = Img("Dialog", popupRoot, Vector2.Zero, new Vector2(460, 300), Load("UI/Panels/panel", "UI/Panels/panel"), new Color(240, 240, 245));
         Label("Message", dialog.transform, new Vector2(0, 60), new Vector2(380, 120),
-            "Nothing under this popup reacts. Click outside or press Close.", 24, TextAlign.MiddleCenter, new Color(40, 40, 50));
+            "Nothing under this popup reacts. Click outside or press Close.", 24);
         var close = MakeButton("Close", dialog.transform, new Vector2(0, -90), new Vector2(200, 64), "red", "Close");
         var dialogGroup = dialog.gameObject.AddComponent<CanvasGroup>();
         popupRoot.gameObject.SetActive(false);
@@ -323,7 +317,7 @@ public static class UiShowcaseScene
     {
         // World effects in the free lower-right corner (72 pixels per unit with the camera above).
         var fountain = new GameObject("Fountain");
-        fountain.transform.position = new Vector3(5.6f, -4.6f, 0);
+        fountain.transform.position = new Vector3(7.4f, -4.7f, 0);
         var sparks = fountain.AddComponent<ParticleSystem>();
         sparks.loop = true;
         sparks.duration = 1f;
@@ -341,7 +335,7 @@ public static class UiShowcaseScene
         sparks.sortingLayerName = "Effects";
 
         var hit = new GameObject("BloodHit");
-        hit.transform.position = new Vector3(7.6f, -2.6f, 0);
+        hit.transform.position = new Vector3(8.0f, -2.6f, 0);
         var blood = hit.AddComponent<ParticleSystem>();
         blood.playOnAwake = false;
         blood.duration = 0.3f;
@@ -361,7 +355,7 @@ public static class UiShowcaseScene
         Tweens.Sequence().AppendCallback(() => blood.Play()).AppendInterval(1.2f).SetLoops(-1).SetLink(hit);
 
         var smokeGo = new GameObject("Smoke");
-        smokeGo.transform.position = new Vector3(3.6f, -4.4f, 0);
+        smokeGo.transform.position = new Vector3(5.9f, -4.6f, 0);
         var smoke = smokeGo.AddComponent<ParticleSystem>();
         smoke.loop = true;
         smoke.rateOverTime = 8f;
@@ -376,7 +370,7 @@ public static class UiShowcaseScene
 
         // A laser sight sweeping from a muzzle.
         var muzzle = new GameObject("Muzzle");
-        muzzle.transform.position = new Vector3(2.6f, -1.9f, 0);
+        muzzle.transform.position = new Vector3(5.2f, -1.7f, 0);
         var laser = muzzle.AddComponent<LineRenderer>();
         laser.useWorldSpace = false;
         laser.startWidth = 0.05f;
@@ -384,7 +378,7 @@ public static class UiShowcaseScene
         laser.startColor = new Color(255, 40, 40, 230);
         laser.endColor = new Color(255, 40, 40, 0);
         laser.SetPosition(0, Vector3.Zero);
-        laser.SetPosition(1, new Vector3(6f, 0, 0));
+        laser.SetPosition(1, new Vector3(3.6f, 0, 0));
         laser.sortingLayerName = "Effects";
         muzzle.transform.localRotationZ = -8f;
         muzzle.transform.TweenLocalRotate(-28f, 1.5f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
