@@ -13,5 +13,6 @@ public static class GameBoot
         DesktopSmokeScene.Register();
         DesktopSmokeStress.Register();
         ZombieArenaScene.Register();
+        PlayerRangeScene.Register();
     }
 }

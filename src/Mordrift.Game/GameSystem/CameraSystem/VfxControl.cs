@@ -7,12 +7,26 @@ public class VfxControl : Behaviour
 {
     public static VfxControl Instance;
 
-    public ParticleSystem vfxHit, vfxHitArmo, vfxGrenade, vfxHeadsot;
+    public Prefab<ParticleSystem> vfxHit, vfxHitArmo, vfxGrenade, vfxHeadsot;
+    /// <summary>Idle copies made of each effect up front, so hits in a busy frame are served from the pool.</summary>
+    public int poolSize = 8;
 
     [System.Runtime.CompilerServices.ModuleInitializer]
     internal static void RegisterReset() => EngineLoop.OnReset(() => Instance = null);
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake()
+    {
+        Instance = this;
+        Warm(vfxHit);
+        Warm(vfxHitArmo);
+        Warm(vfxGrenade);
+        Warm(vfxHeadsot);
+    }
+
+    void Warm(Prefab<ParticleSystem> template)
+    {
+        if (template != null) ObjectPool.CreatePool(template, poolSize);
+    }
 
     protected override void OnDestroy()
     {
@@ -33,7 +47,7 @@ public class VfxControl : Behaviour
         fx.transform.localScale = new Vector3(1f, 1f, 0f);
     }
 
-    static ParticleSystem Spawn(ParticleSystem template, Transform parent, Vector3 pos)
+    static ParticleSystem Spawn(Prefab<ParticleSystem> template, Transform parent, Vector3 pos)
     {
         if (template == null) return null;
         var fx = ObjectPool.Spawn(template, parent, pos);
