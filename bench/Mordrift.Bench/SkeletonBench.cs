@@ -15,14 +15,14 @@ public class SkeletonBench
     int frame;
     int events;
 
-    /// <summary>A 30-bone tree (a spine of 6 with four limbs of 6), two looping walks and an overlay, all bones keyed.</summary>
+    /// <summary>A 30-bone tree (a torso chain of 6 with four limbs of 6), two looping walks and an overlay, all bones keyed.</summary>
     public static SkeletonData BuildRig(int bones = 30)
     {
         var doc = new SkeletonDocument { Name = "crowd", DefaultMix = 0.2f };
         doc.Bones.Add(new BoneDocument { Name = "b0" });
         for (int i = 1; i < bones; i++)
         {
-            // Spine 1..5, then limbs hanging off spine bones in chains of six.
+            // Torso 1..5, then limbs hanging off torso bones in chains of six.
             string parent = i <= 5 ? "b" + (i - 1) : (i - 6) % 6 == 0 ? "b" + (1 + (i - 6) / 6 % 5) : "b" + (i - 1);
             doc.Bones.Add(new BoneDocument { Name = "b" + i, Parent = parent, Length = 0.3f, X = 0.3f, Rotation = (i * 37) % 90 - 45 });
             doc.Slots.Add(new SlotDocument { Name = "s" + i, Bone = "b" + i, Attachment = "a" + i });

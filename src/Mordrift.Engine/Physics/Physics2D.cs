@@ -80,7 +80,12 @@ public static partial class Physics2D
         world.ContactManager.BeginContact = beginContact;
         world.ContactManager.EndContact = endContact;
         world.ContactManager.ContactFilter = contactFilter;
+        // The library's parallel paths allocate work items every step; this world is small enough for one thread.
+        world.ContactManager.CollideMultithreadThreshold = int.MaxValue;
+        world.ContactManager.VelocityConstraintsMultithreadThreshold = int.MaxValue;
+        world.ContactManager.PositionConstraintsMultithreadThreshold = int.MaxValue;
         groundBody = world.CreateBody(Vector2.Zero, 0f, BodyType.Static);
+        groundBody.IgnoreCCD = true;
     }
 
     static void ResetMatrix()
@@ -406,6 +411,7 @@ public static partial class Physics2D
             {
                 c.staticBody = world.CreateBody(new Vector2(p.X, p.Y), rot * Mathf.Deg2Rad, BodyType.Static);
                 c.staticBody.Tag = c;
+                c.staticBody.IgnoreCCD = true;
             }
             else c.staticBody.SetTransform(new Vector2(p.X, p.Y), rot * Mathf.Deg2Rad);
             c.staticPosition = new Vector2(p.X, p.Y);

@@ -128,7 +128,7 @@ public sealed class Rigidbody2D : Component
     public CollisionDetectionMode2D collisionDetectionMode
     {
         get => detectionValue;
-        set { detectionValue = value; if (body != null) body.IsBullet = value == CollisionDetectionMode2D.Continuous; }
+        set { detectionValue = value; if (body != null) ApplyDetection(); }
     }
 
     // ---------------- state ----------------
@@ -283,9 +283,17 @@ public sealed class Rigidbody2D : Component
         body.LinearDamping = dragValue;
         body.AngularDamping = angularDragValue;
         body.FixedRotation = (constraintsValue & RigidbodyConstraints2D.FreezeRotation) != 0;
-        body.IsBullet = detectionValue == CollisionDetectionMode2D.Continuous;
+        ApplyDetection();
         body.SleepingAllowed = true;
         frozenPosition = body.Position;
+    }
+
+    // Only continuous bodies are swept; discrete ones (and everything standing still) skip the sweep entirely.
+    void ApplyDetection()
+    {
+        bool continuous = detectionValue == CollisionDetectionMode2D.Continuous && bodyTypeValue == RigidbodyType2D.Dynamic;
+        body.IsBullet = continuous;
+        body.IgnoreCCD = !continuous;
     }
 
     /// <summary>Keeps the chosen mass after the shapes changed (the library derives mass from shape areas).</summary>

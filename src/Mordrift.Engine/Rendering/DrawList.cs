@@ -103,6 +103,23 @@ public sealed class DrawList
         QuadCount++;
     }
 
+    /// <summary>A quad with a colour per corner (gradients such as line renderers).</summary>
+    public void AddQuad(Texture texture, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3,
+        Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3, Color c0, Color c1, Color c2, Color c3, BlendMode blend = BlendMode.Alpha)
+    {
+        if (texture == null || texture.IsDisposed || (c0.A | c1.A | c2.A | c3.A) == 0) return;
+        ref var last = ref LastRun(DrawKind.Quads, texture, blend, false);
+        EnsureVertices(4);
+        int v = vertexCount;
+        vertices[v] = new DrawVertex { Position = p0, UV = uv0, Color = c0 };
+        vertices[v + 1] = new DrawVertex { Position = p1, UV = uv1, Color = c1 };
+        vertices[v + 2] = new DrawVertex { Position = p2, UV = uv2, Color = c2 };
+        vertices[v + 3] = new DrawVertex { Position = p3, UV = uv3, Color = c3 };
+        vertexCount += 4;
+        last.VertexCount += 4;
+        QuadCount++;
+    }
+
     /// <summary>An axis-aligned quad from a rectangle (screen space UI).</summary>
     public void AddRect(Texture texture, Vector2 topLeft, Vector2 size, Vector2 uvTopLeft, Vector2 uvBottomRight, Color color, bool grayscale = false)
     {

@@ -157,7 +157,8 @@ public sealed class AnimationState
     {
         var anim = Data.SkeletonData.FindAnimation(name);
         if (anim == null)
-            SkeletonLog.Warning($"Skeleton \"{Data.SkeletonData.Name}\" has no animation \"{name}\"; the request is ignored.");
+            SkeletonLog.WarningOnce("skel-anim:" + Data.SkeletonData.Name + ":" + name,
+                $"Skeleton \"{Data.SkeletonData.Name}\" has no animation \"{name}\"; the request is ignored.");
         return anim;
     }
 

@@ -122,7 +122,7 @@ public sealed class Skeleton
         int i = FindSlotIndex(slotName);
         if (i < 0)
         {
-            SkeletonLog.Warning($"Skeleton \"{Data.Name}\" has no slot \"{slotName}\"; attachment not changed.");
+            SkeletonLog.WarningOnce("skel-slot:" + Data.Name + ":" + slotName, $"Skeleton \"{Data.Name}\" has no slot \"{slotName}\"; attachment not changed.");
             return;
         }
         SetAttachment(i, attachmentName, logMissing: true);
@@ -135,7 +135,9 @@ public sealed class Skeleton
         var a = GetAttachment(slotIndex, attachmentName);
         if (a == null)
         {
-            if (logMissing) SkeletonLog.Warning($"Skeleton \"{Data.Name}\": slot \"{slot.Data.Name}\" has no attachment \"{attachmentName}\" in its skins.");
+            if (logMissing)
+                SkeletonLog.WarningOnce("skel-att:" + Data.Name + ":" + slot.Data.Name + ":" + attachmentName,
+                    $"Skeleton \"{Data.Name}\": slot \"{slot.Data.Name}\" has no attachment \"{attachmentName}\" in its skins.");
             return;
         }
         slot.Attachment = a;
@@ -148,7 +150,7 @@ public sealed class Skeleton
         var skin = Data.FindSkin(skinName);
         if (skin == null)
         {
-            SkeletonLog.Warning($"Skeleton \"{Data.Name}\" has no skin \"{skinName}\"; the skin is unchanged.");
+            SkeletonLog.WarningOnce("skel-skin:" + Data.Name + ":" + skinName, $"Skeleton \"{Data.Name}\" has no skin \"{skinName}\"; the skin is unchanged.");
             return;
         }
         SetSkin(skin);

@@ -2,7 +2,6 @@ using Microsoft.Xna.Framework;
 
 namespace Mordrift.Engine;
 
-
 /// <summary>A component that owns a posed, animated skeleton (world or UI).</summary>
 public interface ISkeletonComponent
 {

@@ -31,7 +31,7 @@ public sealed class UtilityBone : Behaviour
     protected internal override void OnDisable() => Detach();
     protected internal override void OnDestroy() => Detach();
     // Set up in code after AddComponent: the fields arrive after OnEnable, so try again before the pose.
-    protected internal override void LateUpdate() { if (host == null || bone == null || bone.Data.Name != boneName) Attach(true); }
+    protected internal override void LateUpdate() { if (host == null || bone == null || bone.Data.Name != boneName || bone.Skeleton != skeletonComponent.Skeleton) Attach(true); }
 
     void Attach(bool warn)
     {
@@ -115,7 +115,7 @@ public sealed class BoneFollower : Behaviour
     public Bone Bone => bone;
 
     protected internal override void OnEnable() => Attach(false);
-    protected internal override void LateUpdate() { if (subscribed == null || bone == null || bone.Data.Name != boneName) Attach(true); }
+    protected internal override void LateUpdate() { if (subscribed == null || bone == null || bone.Data.Name != boneName || bone.Skeleton != subscribed.Skeleton) Attach(true); }
 
     void Attach(bool warn)
     {

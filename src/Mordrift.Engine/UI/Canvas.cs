@@ -65,6 +65,7 @@ public sealed class Canvas : Behaviour, IScreenDrawer
         enableSequence = ++UIRenderPass.sequence;
         UIRenderPass.AddCanvas(this);
         RenderSystem.AddScreen(this);
+        UpdateRootRect();
     }
 
     protected internal override void OnDisable()

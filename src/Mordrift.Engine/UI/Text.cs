@@ -141,7 +141,7 @@ public class Text : Graphic
                         if (colorDepth < colorStack.Length) colorStack[colorDepth] = col;
                         colorDepth++;
                     }
-                    else if (tagLen == 7 && string.CompareOrdinal(textValue, i + 1, "/color", 0, 6) == 0)
+                    else if (tagLen == 6 && string.CompareOrdinal(textValue, i + 1, "/color", 0, 6) == 0)
                     {
                         Flush(sb, ref runStart, colorStack, colorDepth, boldDepth);
                         if (colorDepth > 0) colorDepth--;
@@ -239,8 +239,9 @@ public class Text : Graphic
     {
         if (!wrap || length == 0)
         {
-            lines.Add(new Line { start = start, length = length, width = Measure(start, length, size) });
-            return !wrap || Measure(start, length, size) <= width + 0.5f;
+            float w = Measure(start, length, size);
+            lines.Add(new Line { start = start, length = length, width = w });
+            return w <= width + 0.5f;
         }
         bool fits = true;
         int end = start + length;

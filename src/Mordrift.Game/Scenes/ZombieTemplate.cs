@@ -14,55 +14,34 @@ public static class ZombieTemplate
     public const int PartLayer = 10;
     public const int RagdollLayer = 11;
     public const int MeleeLayer = 13;
-    public const string RigPath = "skeletons/zombie.json";
 
-    /// <summary>A body part: the sprite file and slot it stands for, its kind and its fallback box (centre, size) in zombie space.</summary>
-    public readonly record struct PartSpec(string Name, HitType Type, float X, float Y, float W, float H);
+    public const string RigPath = "skeletons/zombie";
+    public const string PartLayoutPath = "ZombieSkin/parts";
 
-    // Facing left, feet at the origin, about two units tall.
-    public static readonly PartSpec[] Parts =
+    /// <summary>One body-part sprite of the rig: the bone it rides on and its placement in that bone's space.</summary>
+    public sealed class PartSpec
     {
-        new("head", HitType.HEAD, -0.05f, 1.9f, 0.44f, 0.44f),
-        new("neck", HitType.NECK, 0.0f, 1.62f, 0.16f, 0.14f),
-        new("body", HitType.BODY, 0.05f, 1.2f, 0.52f, 0.72f),
-        new("l_upper_arm", HitType.LEFT_HAND, -0.15f, 1.4f, 0.3f, 0.14f),
-        new("l_forearm", HitType.LEFT_HAND, -0.42f, 1.38f, 0.28f, 0.12f),
-        new("l_hand", HitType.LEFT_HAND, -0.62f, 1.38f, 0.14f, 0.14f),
-        new("r_upper_arm", HitType.RIGHT_HAND, 0.05f, 1.32f, 0.3f, 0.14f),
-        new("r_forearm", HitType.RIGHT_HAND, -0.22f, 1.28f, 0.28f, 0.12f),
-        new("r_hand", HitType.RIGHT_HAND, -0.42f, 1.28f, 0.14f, 0.14f),
-        new("l_leg2", HitType.LEFT_LEG, -0.06f, 0.68f, 0.18f, 0.36f),
-        new("l_leg", HitType.LEFT_LEG, -0.08f, 0.32f, 0.15f, 0.36f),
-        new("l_foot", HitType.LEFT_LEG, -0.16f, 0.05f, 0.24f, 0.1f),
-        new("r_leg2", HitType.RIGHT_LEG, 0.14f, 0.68f, 0.18f, 0.36f),
-        new("r_leg", HitType.RIGHT_LEG, 0.14f, 0.32f, 0.15f, 0.36f),
-        new("r_foot", HitType.RIGHT_LEG, 0.08f, 0.05f, 0.24f, 0.1f),
-    };
+        public string sprName;
+        public string attackment;
+        public string bone;
+        public string hitType;
+        public float x, y, rotation;
+        public int sortingOrder;
+        public int[] skins = Array.Empty<int>();
+    }
 
-    static SkeletonData rig;
-    static bool rigTried;
-
-    static ZombieTemplate() => EngineLoop.OnReset(() => { rig = null; rigTried = false; });
-
-    /// <summary>The zombie rig, read once; null (logged) when the content lacks it.</summary>
-    public static SkeletonData Rig
+    public sealed class PartLayout
     {
-        get
-        {
-            if (rigTried) return rig;
-            rigTried = true;
-            var file = Path.Combine(Resources.ContentRoot, RigPath);
-            try
-            {
-                if (File.Exists(file)) rig = SkeletonData.FromFile(file);
-                else Debug.LogWarning($"zombie rig '{RigPath}' not found; zombies play no animation");
-            }
-            catch (Exception e)
-            {
-                Debug.LogError($"zombie rig '{RigPath}' could not be read: {e.Message}");
-            }
-            return rig;
-        }
+        public List<PartSpec> parts = new();
+    }
+
+    // Every zombie carries these receivers; armour, backpacks, hats and skirts belong to single skins and come
+    // with the skin loader.
+    static bool IsCorePart(PartSpec p, out HitType type)
+    {
+        type = default;
+        return p.hitType != null && Enum.TryParse(p.hitType, out type) && type != HitType.ARMO && type != HitType.BALO
+            && p.skins != null && p.skins.Length >= 8;
     }
 
     public static readonly Prefab<ZombieControl> Prefab = new("Zombie", Build);
@@ -76,7 +55,9 @@ public static class ZombieTemplate
 
         var skeletonGo = new GameObject("Skeleton", root.transform);
         var skeleton = skeletonGo.AddComponent<SkeletonAnimation>();
-        skeleton.skeletonData = Rig;
+        skeleton.skeletonDataAsset = Resources.Load<SkeletonDataAsset>(RigPath);
+        skeleton.initialFlipX = true;
+        skeleton.AnimationName = "walk_normal";
         var anim = skeletonGo.AddComponent<ZombieAnimation>();
         anim.Control = control;
         anim.skeletonAnim = skeleton;
@@ -94,54 +75,82 @@ public static class ZombieTemplate
 
         var hitBox = new GameObject("HitColider", root.transform);
         hitBox.layer = HitBoxLayer;
-        hitBox.transform.localPosition = new Vector3(0f, 1.05f, 0f);
+        hitBox.transform.localPosition = new Vector3(0f, 3.6f, 0f);
         var box = hitBox.AddComponent<BoxCollider2D>();
-        box.size = new Vector2(0.9f, 2.1f);
+        box.size = new Vector2(2.6f, 7.2f);
         box.isTrigger = true;
-        hitBox.AddComponent<Rigidbody2D>();
+        // The zombie is moved by its states, not by forces.
+        var hitBody = hitBox.AddComponent<Rigidbody2D>();
+        hitBody.bodyType = RigidbodyType2D.Kinematic;
+        hitBody.freezeRotation = true;
         var coarse = hitBox.AddComponent<ZombieHitCollider>();
         coarse.Control = control;
         control.HitColider = box;
         control.hitCollider = coarse;
         ragdoll.naturalCollider = box;
 
-        for (int i = 0; i < Parts.Length; i++) skin.SprBodyPart.Add(BuildPart(Parts[i], skeletonGo.transform, control, skeleton));
+        var layout = Resources.Load<PartLayout>(PartLayoutPath);
+        if (layout == null || layout.parts == null) Debug.LogError($"zombie part layout '{PartLayoutPath}' is missing; zombies get no body-part receivers");
+        else
+            foreach (var spec in layout.parts)
+                if (IsCorePart(spec, out var type)) skin.SprBodyPart.Add(BuildPart(spec, type, skeletonGo.transform, control, skeleton));
 
+        // Reach forward (left) at chest height; the second box joins in once a hand is gone.
         control.boxAttack = new[]
         {
-            BuildMeleeBox("BoxAttack", skeletonGo.transform, new Vector3(-0.75f, 1.35f, 0f)),
-            BuildMeleeBox("BoxAttack2", skeletonGo.transform, new Vector3(-0.6f, 1.0f, 0f)),
+            BuildMeleeBox("BoxAttack", skeletonGo.transform, new Vector3(-2.2f, 4.4f, 0f)),
+            BuildMeleeBox("BoxAttack2", skeletonGo.transform, new Vector3(-1.8f, 3.4f, 0f)),
         };
 
         var probe = new GameObject("ZombieAttack", root.transform);
-        probe.transform.localPosition = new Vector3(-0.5f, 1.2f, 0f);
+        probe.transform.localPosition = new Vector3(-1.5f, 4f, 0f);
         var zAttack = probe.AddComponent<ZombieAttack>();
         zAttack.control = control;
         control.zAttack = zAttack;
         return control;
     }
 
-    static ModifyTexture BuildPart(PartSpec spec, Transform parent, ZombieControl control, SkeletonAnimation skeleton)
+    /// <summary>
+    /// A part rides on its bone through a follower. The rig faces left mirrored, so the bone's space is mirrored
+    /// too: the placement's y and turn change sign and the sprite is drawn flipped.
+    /// </summary>
+    static ModifyTexture BuildPart(PartSpec spec, HitType type, Transform parent, ZombieControl control, SkeletonAnimation skeleton)
     {
-        var go = new GameObject(spec.Name, parent);
+        var follower = new GameObject(spec.bone + " follower", parent);
+        var follow = follower.AddComponent<BoneFollower>();
+        follow.skeletonComponent = skeleton;
+        follow.boneName = spec.bone;
+
+        var go = new GameObject(spec.sprName, follower.transform);
         go.layer = PartLayer;
-        go.transform.localPosition = new Vector3(spec.X, spec.Y, 0f);
+        go.transform.localPosition = new Vector3(spec.x, -spec.y, 0f);
+        go.transform.localRotationZ = -spec.rotation;
         var sr = go.AddComponent<SpriteRenderer>();
+        sr.flipY = true;
+        sr.sortingOrder = spec.sortingOrder;
         var collider = go.AddComponent<PolygonCollider2D>();
         collider.isTrigger = true;
-        float hw = spec.W * 0.5f, hh = spec.H * 0.5f;
+        var size = PartSize(spec.sprName);
+        float hw = size.X * 0.5f, hh = size.Y * 0.5f;
         collider.points = new[] { new Vector2(-hw, -hh), new Vector2(hw, -hh), new Vector2(hw, hh), new Vector2(-hw, hh) };
         var modify = go.AddComponent<ModifyTexture>();
         modify.spriteRenderer = sr;
         modify.skeletonView = skeleton;
-        modify.attackment = spec.Name;
-        modify.sprName = spec.Name;
+        modify.attackment = spec.attackment;
+        modify.sprName = spec.sprName;
         var trigger = go.AddComponent<HitTrigger>();
         trigger.control = control;
-        trigger.hitType = spec.Type;
+        trigger.hitType = type;
         trigger.hitRenderer = sr;
         trigger.modifyTexture = modify;
         return modify;
+    }
+
+    /// <summary>The part's outline box, from the common skin's sprite.</summary>
+    static Vector2 PartSize(string sprName)
+    {
+        var sprite = Resources.Load<Sprite>("ZombieSkin/Z1/" + sprName);
+        return sprite != null ? sprite.size : new Vector2(0.5f, 0.5f);
     }
 
     static ZombieBoxAttack BuildMeleeBox(string name, Transform parent, Vector3 localPosition)
@@ -150,7 +159,7 @@ public static class ZombieTemplate
         go.layer = MeleeLayer;
         go.transform.localPosition = localPosition;
         var box = go.AddComponent<BoxCollider2D>();
-        box.size = new Vector2(0.5f, 0.6f);
+        box.size = new Vector2(1.4f, 1.6f);
         box.isTrigger = true;
         var attack = go.AddComponent<ZombieBoxAttack>();
         go.SetActive(false);

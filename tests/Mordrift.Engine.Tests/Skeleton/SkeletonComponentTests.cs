@@ -202,4 +202,24 @@ public class SkeletonComponentTests
         Assert.True(ay < 360f, $"arm at y {ay}");
         Assert.True(g.AnimationState.GetCurrent(0).TrackTime > 0f);
     }
+
+    [Fact]
+    public void Bounding_box_becomes_a_polygon_collider_in_bone_space()
+    {
+        using var host = new HeadlessHost();
+        var data = RigFixture.Load(RigFixture.Chain());
+        var box = (BoundingBoxAttachment)data.DefaultSkin.GetAttachment(data.FindSlotIndex("arm"), "arm_ragdoll");
+        var go = new GameObject("lower");
+        var collider = SkeletonPhysics.AddBoundingBoxCollider(box, go);
+        var body = SkeletonPhysics.AddBoneRigidbody(go, 2f);
+
+        Assert.False(collider.isTrigger);
+        Assert.Equal(new[] { new Vector2(0, -0.1f), new Vector2(1, -0.1f), new Vector2(1, 0.1f), new Vector2(0, 0.1f) }, collider.points);
+        Assert.Equal(2f, body.gravityScale);
+        Assert.Same(body, SkeletonPhysics.AddBoneRigidbody(go, 1f));
+
+        using var log = new LogCapture();
+        Assert.Null(SkeletonPhysics.AddBoundingBoxCollider(new BoundingBoxAttachment("thin", new[] { 0f, 0f, 1f, 0f }), go));
+        Assert.True(log.Contains("thin", LogLevel.Warning));
+    }
 }

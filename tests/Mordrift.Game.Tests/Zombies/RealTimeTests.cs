@@ -129,3 +129,26 @@ public class RealTimeTests : ZombieFixture
         return n;
     }
 }
+
+public class MeleeContactTests : ZombieFixture
+{
+    [Fact]
+    public void An_open_melee_box_hurts_the_player_once_per_opening()
+    {
+        var body = Player.gameObject.AddComponent<Rigidbody2D>();
+        body.bodyType = RigidbodyType2D.Kinematic;
+        var box = Player.gameObject.AddComponent<BoxCollider2D>();
+        box.size = new Microsoft.Xna.Framework.Vector2(2f, 8f);
+        box.offset = new Microsoft.Xna.Framework.Vector2(0f, 4f);
+        var hits = new List<int>();
+        Player.OnTakeDamage += hits.Add;
+
+        var z = Spawn(x: 3f);
+        StepSeconds(0.9f);
+        Assert.Equal(new[] { 10 }, hits);
+
+        Host.RunUntil(() => hits.Count > 1, AttackSeconds + 1f);
+        Assert.Equal(new[] { 10, 10 }, hits);
+        _ = z;
+    }
+}

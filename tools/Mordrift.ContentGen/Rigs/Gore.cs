@@ -24,9 +24,9 @@ public static class Gore
         for (int i = 0; i < first; i++) Wound(c, clean, rng, size, false);
         if (stage >= 2)
         {
-            int more = size < 0.5f ? 1 : 3;
+            int more = size < 0.5f ? 1 : 2;
             for (int i = 0; i < more; i++) Wound(c, clean, rng, size, true);
-            for (int i = 0; i < 5; i++) Stain(c, clean, rng, size);
+            for (int i = 0; i < 3; i++) Stain(c, clean, rng, size);
         }
         c.Flush();
         return bmp;
@@ -53,7 +53,7 @@ public static class Gore
     static void Wound(SKCanvas c, SKBitmap src, Random rng, float size, bool big)
     {
         if (!Pick(src, rng, 0.18f, out float x, out float y)) return;
-        float r = Math.Clamp(size * (big ? 0.26f : 0.18f), 0.07f, big ? 0.3f : 0.2f) * (0.8f + 0.4f * (float)rng.NextDouble());
+        float r = Math.Clamp(size * (big ? 0.24f : 0.18f), 0.07f, big ? 0.26f : 0.2f) * (0.8f + 0.4f * (float)rng.NextDouble());
         // smear and spatter
         using (var smear = Blob(rng, x, y - r * 0.2f, r * 1.35f, 0.35f, 11)) FillOn(c, smear, Alpha(Blood, 215));
         for (int i = 0; i < 5; i++)

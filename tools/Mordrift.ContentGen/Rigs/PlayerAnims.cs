@@ -43,13 +43,25 @@ public static class PlayerAnims
     static (float x, float y) GripW => (Sh.x + PlayerRig.Grip.x, Sh.y + PlayerRig.Grip.y);
 
     /// <summary>Bow in the far hand, near hand at the string (draw 0) or at the cheek (draw 1).</summary>
+    /// <summary>Where the drawing hand holds the nock at full draw: at the jaw, elbow up and back.</summary>
+    public static (float x, float y) Anchor => (Sh.x + 0.15f, Sh.y + 0.55f);
+
+    static (float x, float y) NockAt(float draw)
+    {
+        var (gx, gy) = GripW;
+        float rx = gx + PlayerRig.StringX, ry = gy + PlayerRig.NockY;
+        return (rx + (Anchor.x - rx) * draw, ry + (Anchor.y - ry) * draw);
+    }
+
     static void BowArms(RigDef r, PoseKey k, float draw)
     {
         var (gx, gy) = GripW;
-        Poses.Arm(r, k, "l_upper_arm", "l_forearm", Sh.x - 0.1f, Sh.y + 0.02f, gx + WeaponArt.BowGripX, gy + WeaponArt.BowGripY, -1);
-        float sx = gx + 0.1f + (Sh.x + 0.35f - (gx + 0.1f)) * draw, sy = gy + 0.05f + (Sh.y + 0.12f - (gy + 0.05f)) * draw;
-        Poses.Arm(r, k, "r_upper_arm", "r_forearm", Sh.x, Sh.y, sx, sy, -1);
-        k.W("l_hand", 0).W("r_hand", 0).W("arrow", 0);
+        float bx = gx + WeaponArt.BowGripX, by = gy + WeaponArt.BowGripY;
+        Poses.Arm(r, k, "l_upper_arm", "l_forearm", Sh.x - 0.1f, Sh.y + 0.02f, bx, by, -1);
+        var (nx, ny) = NockAt(draw);
+        Poses.Arm(r, k, "r_upper_arm", "r_forearm", Sh.x, Sh.y, nx, ny, +1);
+        float arrow = MathF.Atan2(by - ny, bx - nx) * 180f / MathF.PI;
+        k.W("l_hand", 0).W("r_hand", arrow).W("arrow", arrow);
     }
 
     static void Stance(RigDef r, PoseKey k, float hx, float hy, float spread)
@@ -98,9 +110,9 @@ public static class PlayerAnims
             var k = new PoseKey();
             float hy = -0.15f - 0.1f * MathF.Cos(q * MathF.PI * 4) - (heavy ? 0.15f : 0);
             k.M("hip", 0, hy);
-            float stride = backwards ? 1.0f : 1.35f;
-            var (lx, ly, lf) = StepPath(q, stride, 0.45f);
-            var (rx, ry, rf) = StepPath(q + 0.5f, stride, 0.45f);
+            float stride = backwards ? 1.2f : 1.7f;
+            var (lx, ly, lf) = StepPath(q, stride, 0.55f);
+            var (rx, ry, rf) = StepPath(q + 0.5f, stride, 0.55f);
             Poses.Leg(r, k, "l_thigh", "l_shin", "l_foot", 0, PlayerRig.HipY + hy, lx - 0.05f, ly, lf);
             Poses.Leg(r, k, "r_thigh", "r_shin", "r_foot", 0, PlayerRig.HipY + hy, rx + 0.05f, ry, rf);
             k.D("body", (backwards ? 2 : -3) + 1.5f * S(q * 2));
@@ -145,8 +157,30 @@ public static class PlayerAnims
             k.D("body", body);
             return k;
         }
-        var keys = new List<(float, PoseKey)> { (0f, K(0, 0)), (0.26f, K(1, 2)), (release, K(1.02f, 2)), (0.42f, K(1.2f, 3)), (0.62f, K(0.5f, 1)), (dur, K(0, 0)) };
+        // dense keys: the arm is solved per key, so the hand travels a clean path
+        static float Smooth(float u) => u * u * (3 - 2 * u);
+        var keys = new List<(float, PoseKey)>();
+        for (int i = 0; i <= 5; i++) { float u = i / 5f; keys.Add((0.26f * u, K(Smooth(u), 2 * u))); }
+        keys.Add((release, K(1.02f, 2)));
+        for (int i = 1; i <= 3; i++) { float u = i / 3f; keys.Add((release + 0.12f * u, K(1.02f + 0.13f * Smooth(u), 2 + u))); }
+        for (int i = 1; i <= 6; i++) { float u = i / 6f; keys.Add((release + 0.12f + (dur - release - 0.12f) * u, K(1.15f * (1 - Smooth(u)), 3 * (1 - u)))); }
         Poses.Bake(r, a, keys, Arms);
+        // the string follows the nock back to the cheek and snaps straight at the release
+        var (gx, gy) = GripW;
+        float rx = gx + PlayerRig.StringX, ry = gy + PlayerRig.NockY;
+        float dx = Anchor.x - rx, dy = Anchor.y - ry;
+        var nock = a.Bone("nock");
+        var top = a.Bone("bow_top");
+        var bottom = a.Bone("bow_bottom");
+        foreach (var (t, d) in new[] { (0f, 0f), (0.26f, 1f), (release, 1.02f), (release + 0.04f, 0f), (dur, 0f) })
+        {
+            float nx = dx * d, ny = dy * d;
+            nock.Translate.Add(new Key2(AnimDef.R(t), AnimDef.R(nx), AnimDef.R(ny)));
+            float lt = MathF.Sqrt(nx * nx + (PlayerRig.NockY + ny - PlayerRig.StringTop) * (PlayerRig.NockY + ny - PlayerRig.StringTop)) / PlayerRig.StringHalf;
+            float lb = MathF.Sqrt(nx * nx + (PlayerRig.NockY + ny - PlayerRig.StringBottom) * (PlayerRig.NockY + ny - PlayerRig.StringBottom)) / PlayerRig.StringHalf;
+            top.Scale.Add(new Key2(AnimDef.R(t), AnimDef.R(lt), 1));
+            bottom.Scale.Add(new Key2(AnimDef.R(t), AnimDef.R(lb), 1));
+        }
         a.Event(release, "archery");
         a.Attach("arrow", 0f, "arrow").Attach("arrow", release, null).Attach("arrow", 0.62f, "arrow");
     }

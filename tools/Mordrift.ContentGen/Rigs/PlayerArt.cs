@@ -115,7 +115,7 @@ public sealed class PlayerArt
         c.Translate(hx, hy);
         var nb = g.P("head", 0f);
         using (var neck = Capsule(nb.x - hx, nb.y - hy - 0.1f, 0.2f, nb.x - hx + 0.05f, nb.y - hy + 0.4f, 0.19f)) Shape(c, neck, Dark(l.Face, 0.1f));
-        if (l.Girl && l.Tier != PTier.Army)
+        if (l.Girl)
         {
             using var tail = Smooth(-0.5f, 0.35f, -0.85f, 0.1f, -1.0f, -0.55f, -0.8f, -0.7f, -0.62f, -0.1f, -0.4f, 0.15f);
             Shape(c, tail, Dark(l.Hair, 0.08f));

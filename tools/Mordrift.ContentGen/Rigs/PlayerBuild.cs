@@ -31,6 +31,8 @@ public sealed class PlayerBuild
         var rig = G.Rig;
         foreach (var (slot, bone, _, _, _) in Body) rig.Slots.Add(new SlotDef { Name = slot, Bone = bone, Attachment = slot });
         rig.Slots.Add(new SlotDef { Name = "weapon", Bone = "weapon", Attachment = "weapon" });
+        rig.Slots.Add(new SlotDef { Name = "string_top", Bone = "bow_top", Attachment = "string" });
+        rig.Slots.Add(new SlotDef { Name = "string_bottom", Bone = "bow_bottom", Attachment = "string" });
         rig.Slots.Add(new SlotDef { Name = "arrow", Bone = "arrow", Attachment = "arrow" });
         rig.Slots.Add(new SlotDef { Name = "muzzle", Bone = "weapon" });
         foreach (var (slot, bone, _, _, _) in Front) rig.Slots.Add(new SlotDef { Name = slot, Bone = bone, Attachment = slot });
@@ -63,6 +65,10 @@ public sealed class PlayerBuild
             {
                 var arrow = SpriteSpace.Render(SKMatrix.CreateTranslation(0.8f, 0), WeaponArt.Arrow);
                 rig.Images["Gun/arrow"] = arrow;
+                var str = SpriteSpace.Render(SKMatrix.CreateTranslation(PlayerRig.StringHalf / 2, 0), WeaponArt.BowString);
+                rig.Images["Gun/string"] = str;
+                foreach (var slot in new[] { "string_top", "string_bottom" })
+                    skin.Add(slot, new RegionDef { Name = "string", Path = "Gun/string", X = PlayerRig.StringHalf / 2, Width = str.Width / Paint.Ppu, Height = str.Height / Paint.Ppu });
                 skin.Add("arrow", new RegionDef { Name = "arrow", Path = "Gun/arrow", X = 0.8f, Width = arrow.Width / Paint.Ppu, Height = arrow.Height / Paint.Ppu });
             }
             else

@@ -12,6 +12,8 @@ public sealed class PlayerRig
     /// <summary>Grip (near hand) and foregrip (far hand) relative to the shoulder when aiming straight right.</summary>
     public static readonly (float x, float y) Grip = (1.45f, -0.12f), Fore = (1.82f, -0.18f);
 
+    public const float StringX = 0.1f, StringTop = 1.3f, StringBottom = -1.2f, NockY = 0.05f, StringHalf = 1.25f;
+
     public PlayerRig()
     {
         var r = Rig;
@@ -33,6 +35,12 @@ public sealed class PlayerRig
         r.BoneW("aim", "shoulder", Shoulder.x, Shoulder.y, AimRest, 0.5f);
         float gx = Shoulder.x + Grip.x, gy = Shoulder.y + Grip.y;
         r.BoneW("weapon", "aim", gx, gy, 0, 1.0f);
+        // bowstring halves aim at the nock (IK) and are stretched by the bow's fire animation
+        r.BoneW("bow_top", "weapon", gx + StringX, gy + StringTop, -90, StringHalf);
+        r.BoneW("bow_bottom", "weapon", gx + StringX, gy + StringBottom, 90, StringHalf);
+        r.BoneW("nock", "weapon", gx + StringX, gy + NockY, 0, 0.1f);
+        r.Iks.Add(("bow_top", new[] { "bow_top" }, "nock"));
+        r.Iks.Add(("bow_bottom", new[] { "bow_bottom" }, "nock"));
         // far arm first (drawn behind), from a shoulder a little behind the near one
         float fsx = Shoulder.x - 0.1f, fsy = Shoulder.y + 0.02f;
         var (l1, l2) = Ik.TwoBone(fsx, fsy, Shoulder.x + Fore.x, Shoulder.y + Fore.y, 1.0f, 0.95f, -1);

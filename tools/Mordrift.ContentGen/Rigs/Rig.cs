@@ -120,6 +120,8 @@ public sealed class RigDef
     public readonly List<SlotDef> Slots = new();
     public readonly List<SkinDef> Skins = new();
     public readonly List<AnimDef> Anims = new();
+    /// <summary>One- or two-bone IK constraints: name, bones, target.</summary>
+    public readonly List<(string Name, string[] Bones, string Target)> Iks = new();
     public readonly SortedDictionary<string, SKBitmap> Images = new(StringComparer.Ordinal);
 
     public BoneDef Find(string name) => Bones.Find(b => b.Name == name);

@@ -38,6 +38,34 @@ public sealed class RigPreviewGenerator : IGenerator
             poser.Pose(z.G.Rig.Anims.Find(x => x.Name == "walk_normal"), 0.3f);
             poser.DrawSkin(c, skins[col]);
         });
+        // sheet 5: dismembered zombies (parts hidden as the game hides them) and a severed head on its backing sprite
+        string[][] lost = { new[] { "head", "eye", "hat" }, new[] { "l_upper_arm", "l_upper_arm_bonus", "l_forearm", "l_forearm_armo", "l_hand", "l_hand_armo" },
+            new[] { "l_leg2", "l_leg", "l_leg_armo", "l_foot" }, new[] { "head", "eye", "hat", "l_upper_arm", "l_forearm", "l_hand", "l_upper_arm_bonus", "l_forearm_armo", "l_hand_armo" } };
+        Sheet(Path.Combine(dir, "zombie_gore.png"), 5, 2, 9.5f, (c, col, row) =>
+        {
+            int skin = row == 0 ? 1 + col : 4 + col % 5;
+            poser.Pose(null, 0);
+            if (col == 4)
+            {
+                var hp = z.Part("head");
+                poser.DrawSprite(c, "head", hp.X, hp.Y, hp.Rot, z.Stumps["ske_head"]);
+                poser.DrawSprite(c, "head", hp.X, hp.Y, hp.Rot, z.Sprites[skin]["head"][2]);
+                var ap = z.Part("l_upper_arm");
+                poser.DrawSprite(c, ap.Bone, ap.X, ap.Y, ap.Rot, z.Stumps["ske_L_upper_arm"]);
+                poser.DrawSprite(c, ap.Bone, ap.X, ap.Y, ap.Rot, z.Sprites[skin]["l_upper_arm"][1]);
+                return;
+            }
+            var hide = new HashSet<string>(lost[col]);
+            var set = z.Sprites[skin];
+            foreach (var (p, place) in z.Parts.Where(p => set.ContainsKey(p.Spr) && !hide.Contains(p.Spr)).Select(p => (p, place: ZombieParts.Place(p, skin))).OrderBy(t => t.place.order))
+                poser.DrawSprite(c, p.Bone, place.x, place.y, place.rot, set[p.Spr][1]);
+        });
+        // sheet 6: the game's scale (about 25 px per unit at 720p), clean, stage 1, stage 2
+        Sheet(Path.Combine(dir, "zombie_720p.png"), 8, 3, 9.5f, (c, col, row) =>
+        {
+            poser.Pose(z.G.Rig.Anims.Find(x => x.Name == "walk_normal"), 0.15f * col);
+            DrawParts(c, z, poser, 1 + col, row);
+        }, 25);
         // sheet 4: part sprites and stumps
         using (var parts = PartSheet(z))
             Paint.WritePng(Path.Combine(dir, "zombie_parts.png"), parts);

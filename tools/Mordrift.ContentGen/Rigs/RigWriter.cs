@@ -21,6 +21,8 @@ public static class RigWriter
         if (mixes != null) foreach (var (f, t, d) in mixes) doc.Mixes.Add(new MixDocument { From = f, To = t, Duration = d });
         foreach (var b in rig.Bones)
             doc.Bones.Add(new BoneDocument { Name = b.Name, Parent = b.Parent, Length = b.Length, X = b.X, Y = b.Y, Rotation = b.Rotation, ScaleX = b.ScaleX, ScaleY = b.ScaleY });
+        for (int i = 0; i < rig.Iks.Count; i++)
+            doc.Ik.Add(new IkConstraintDocument { Name = rig.Iks[i].Name, Order = i, Bones = rig.Iks[i].Bones.ToList(), Target = rig.Iks[i].Target, Mix = 1 });
         foreach (var s in rig.Slots) doc.Slots.Add(new SlotDocument { Name = s.Name, Bone = s.Bone, Attachment = s.Attachment });
         foreach (var skin in rig.Skins)
         {

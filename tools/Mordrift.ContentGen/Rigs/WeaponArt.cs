@@ -91,8 +91,6 @@ public static class WeaponArt
 
     static void Bow(SKCanvas c)
     {
-        using var str = StrokeP(Hex(0xe8e2d0), 0.025f);
-        c.DrawLine(0.1f, 1.3f, 0.1f, -1.2f, str);
         using var limb = new SKPath();
         limb.MoveTo(0.1f, 1.3f);
         limb.CubicTo(0.35f, 1.2f, 0.52f, 0.6f, 0.44f, 0.05f);
@@ -170,6 +168,14 @@ public static class WeaponArt
         Fill(c, outer, Hex(0xffa42b).WithAlpha(230));
         using var inner = Oval(0, 0, 0.2f, 0.1f);
         Fill(c, inner, Hex(0xfff3b0));
+    }
+
+    /// <summary>One half of the bowstring along +x, 1 unit per unit of length.</summary>
+    public static void BowString(SKCanvas c)
+    {
+        using var str = StrokeP(Hex(0xe8e2d0), 0.03f);
+        str.StrokeCap = SKStrokeCap.Butt;
+        c.DrawLine(0, 0, PlayerRig.StringHalf, 0, str);
     }
 
     public static void Arrow(SKCanvas c)

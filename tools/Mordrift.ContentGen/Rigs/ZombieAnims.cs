@@ -205,7 +205,7 @@ public static class ZombieAnims
         k.M("hip", hx, hy);
         // near knee on the ground in front, far foot planted behind
         Poses.Leg(r, k, "l_leg2", "l_leg", "l_foot", hx, ZombieRig.HipY + hy, 0.6f, AnkleY, 0);
-        k.W("r_leg2", -150).W("r_leg", -95).W("r_foot", -60);
+        k.W("r_leg2", -100).W("r_leg", -176).W("r_foot", -60);
         k.W("body", 80 - lean);
         return k;
     }

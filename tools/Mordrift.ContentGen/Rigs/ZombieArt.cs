@@ -228,7 +228,15 @@ public sealed class ZombieArt
         Shape(c, neck, Dark(l.Skin, 0.08f));
         using (var cords = StrokeP(Alpha(Dark(l.Skin, 0.35f), 200), 0.03f)) c.DrawLine(t.x + 0.12f, t.y - 0.1f, top.x + 0.08f, top.y - 0.05f, cords);
         // the cut surface shows once the head is gone
-        using (var cut = Oval(top.x, top.y + 0.02f, 0.2f, 0.1f)) { Fill(c, cut, SocketRed); using var bone = Oval(top.x - 0.03f, top.y + 0.02f, 0.06f, 0.04f); Fill(c, bone, Gore.Bone); }
+        var rng = new Random(Seed("neck" + l.SkinName));
+        for (int i = 0; i < 3; i++)
+        {
+            float dx = -0.12f + i * 0.11f, len = 0.18f + 0.14f * (float)rng.NextDouble();
+            using var drip = Capsule(top.x + dx, top.y - 0.02f, 0.04f, top.x + dx + 0.01f, top.y - len, 0.05f);
+            FillOn(c, drip, Gore.Blood);
+        }
+        using (var cut = Oval(top.x, top.y + 0.03f, 0.24f, 0.12f)) { Shape(c, cut, Gore.Flesh, 0.035f); using var inner = Oval(top.x, top.y + 0.03f, 0.17f, 0.08f); Fill(c, inner, SocketRed); }
+        using (var bone = Oval(top.x - 0.04f, top.y + 0.04f, 0.07f, 0.045f)) Shape(c, bone, Gore.Bone, 0.02f);
         if (l.NeckGuard)
         {
             using var guard = Capsule(t.x - 0.05f, t.y + 0.02f, 0.3f, t.x + 0.02f, t.y + 0.2f, 0.28f);

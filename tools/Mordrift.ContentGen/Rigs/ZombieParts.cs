@@ -44,7 +44,7 @@ public static class ZombieParts
         var parts = new List<ZPart>
         {
             new() { Spr = "balo", Attach = "", Bone = "body", Hit = "BALO", Order = 0, Has = l => l.Balo },
-            new() { Spr = "r_foot", Attach = "r_foot", Bone = "r_foot", Hit = "RIGHT_LEG", X = 0.2f, Y = -0.08f, Rot = 0, Order = 1 },
+            new() { Spr = "r_foot", Attach = "r_foot", Bone = "r_foot", Hit = "RIGHT_LEG", X = -0.14f, Y = -0.29f, Rot = 0, Order = 1 },
             new() { Spr = "r_leg2", Attach = "r_leg2", Bone = "r_leg2", Hit = "RIGHT_LEG", X = 1.0f, Rot = 90, Order = 1 },
             new() { Spr = "r_leg", Attach = "r_leg", Bone = "r_leg", Hit = "RIGHT_LEG", X = 0.93f, Rot = 90, Order = 2 },
             new() { Spr = "r_leg_armo", Attach = "", Bone = "r_leg", Hit = "ARMO", X = 0.75f, Rot = 90, Order = 3, Has = l => l.LegArmour },
@@ -56,7 +56,7 @@ public static class ZombieParts
             new() { Spr = "neck", Attach = "neck", Bone = "head", Hit = "NECK", X = 0.05f, Rot = -79, Order = 5 },
             new() { Spr = "skirt", Attach = "ZoombieGirl2/Layer 270", Bone = "hip", Hit = "BODY", X = 0.05f, Y = -0.3f, Rot = 0, Order = 6, Has = l => l.Skirt },
             new() { Spr = "body", Attach = "body", Bone = "body", Hit = "BODY", X = 1.1f, Rot = -90, Order = 6 },
-            new() { Spr = "l_foot", Attach = "l_foot", Bone = "l_foot", Hit = "LEFT_LEG", X = 0.2f, Y = -0.08f, Rot = 0, Order = 7 },
+            new() { Spr = "l_foot", Attach = "l_foot", Bone = "l_foot", Hit = "LEFT_LEG", X = -0.14f, Y = -0.29f, Rot = 0, Order = 7 },
             new() { Spr = "l_leg2", Attach = "l_leg2", Bone = "l_leg2", Hit = "LEFT_LEG", X = 1.0f, Rot = 90, Order = 7 },
             new() { Spr = "l_leg", Attach = "l_leg", Bone = "l_leg", Hit = "LEFT_LEG", X = 0.93f, Rot = 90, Order = 8 },
             new() { Spr = "l_leg_armo", Attach = "", Bone = "l_leg", Hit = "ARMO", X = 0.75f, Rot = 90, Order = 9, Has = l => l.LegArmour },

@@ -11,19 +11,19 @@ public class ZombieAnimation : Behaviour
 {
     public ZombieControl Control;
 
-    public string none = "";
-    public string walk_normal = "walk";
-    public string walk_injured = "limp";
+    public string none = "none";
+    public string walk_normal = "walk_normal";
+    public string walk_injured = "walk_injured";
     public string cover_head = "cover_head";
-    public string scared_back = "scaredback";
+    public string scared_back = "scared_back";
     public string attack = "attack";
     public string eat = "eat";
-    public string takeHit_body = "hitidle", takeHit_head = "hitidle", takeHit_leg = "hitidle";
-    public string standUp = "standup";
-    public string Crawl = "crawl";
-    public string Limp = "limp";
+    public string takeHit_body = "takeHit_body", takeHit_head = "takeHit_head", takeHit_leg = "takeHit_leg";
+    public string standUp = "standUp";
+    public string Crawl = "Crawl";
+    public string Limp = "Limp";
     public string attack_noleg = "attack_noleg";
-    public string attack_noleg2 = "attack_noleg";
+    public string attack_noleg2 = "attack_noleg2";
     public string hitidle = "hitidle";
     public string hitback = "hitback";
     public string scaredback = "scaredback";
@@ -154,7 +154,7 @@ public class ZombieAnimation : Behaviour
     /// </summary>
     float Duration(string name)
     {
-        var data = skeletonAnim?.skeletonData;
+        var data = skeletonAnim != null ? skeletonAnim.SkeletonDataAsset?.GetSkeletonData(true) : null;
         if (data == null) return 0f;
         var anim = data.FindAnimation(name);
         if (anim == null)

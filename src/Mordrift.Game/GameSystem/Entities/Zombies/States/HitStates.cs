@@ -118,7 +118,7 @@ public class S_hitBack : IState, ISkeletonEventState
         anim = control.zanimation?.skeletonAnim;
         startY = control.transform.position.Y;
         handler = HandleEvent;
-        if (anim != null) anim.AnimationState.Event += handler;
+        if (anim != null && anim.AnimationState != null) anim.AnimationState.Event += handler;
     }
 
     public void Enter()
@@ -196,7 +196,7 @@ public class S_hitBack : IState, ISkeletonEventState
 
     public void Unhook()
     {
-        if (anim != null) anim.AnimationState.Event -= handler;
+        if (anim != null && anim.AnimationState != null) anim.AnimationState.Event -= handler;
     }
 }
 
@@ -225,7 +225,7 @@ public class S_hitScareBack : IState, ISkeletonEventState
         anim = control.zanimation?.skeletonAnim;
         SetMoveSpeed();
         handler = HandleEvent;
-        if (anim != null) anim.AnimationState.Event += handler;
+        if (anim != null && anim.AnimationState != null) anim.AnimationState.Event += handler;
     }
 
     public void SetMoveSpeed()
@@ -282,7 +282,7 @@ public class S_hitScareBack : IState, ISkeletonEventState
 
     public void Unhook()
     {
-        if (anim != null) anim.AnimationState.Event -= handler;
+        if (anim != null && anim.AnimationState != null) anim.AnimationState.Event -= handler;
     }
 }
 

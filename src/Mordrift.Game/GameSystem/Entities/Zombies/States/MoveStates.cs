@@ -28,7 +28,7 @@ public class S_move : IState, ISkeletonEventState
         anim = control.zanimation?.skeletonAnim;
         SetMoveSpeed();
         handler = HandleEvent;
-        if (anim != null) anim.AnimationState.Event += handler;
+        if (anim != null && anim.AnimationState != null) anim.AnimationState.Event += handler;
     }
 
     public void SetMoveSpeed()
@@ -115,7 +115,7 @@ public class S_move : IState, ISkeletonEventState
 
     public void Unhook()
     {
-        if (anim != null) anim.AnimationState.Event -= handler;
+        if (anim != null && anim.AnimationState != null) anim.AnimationState.Event -= handler;
     }
 }
 

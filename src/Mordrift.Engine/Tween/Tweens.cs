@@ -1,0 +1,383 @@
+using Microsoft.Xna.Framework;
+
+namespace Mordrift.Engine;
+
+/// <summary>Common surface of <see cref="Tween"/> and <see cref="Sequence"/> handles.</summary>
+public interface ITweenHandle
+{
+    internal TweenCore Core { get; }
+}
+
+/// <summary>
+/// A handle to a running tween. It is a small value: a default handle, or one whose tween has ended, does nothing
+/// and reports <see cref="IsActive"/> false, so keeping one in a field is always safe.
+/// </summary>
+public readonly struct Tween : ITweenHandle, IEquatable<Tween>
+{
+    readonly TweenCore core;
+    readonly int version;
+
+    internal Tween(TweenCore core) { this.core = core; version = core.version; }
+
+    TweenCore ITweenHandle.Core => core != null && core.version == version ? core : null;
+    internal TweenCore Live => core != null && core.version == version ? core : null;
+
+    public bool Equals(Tween other) => core == other.core && version == other.version;
+    public override bool Equals(object obj) => obj is Tween t && Equals(t);
+    public override int GetHashCode() => HashCode.Combine(core, version);
+    public static bool operator ==(Tween a, Tween b) => a.Equals(b);
+    public static bool operator !=(Tween a, Tween b) => !a.Equals(b);
+}
+
+/// <summary>A handle to a sequence: tweens, intervals and callbacks placed on one timeline.</summary>
+public readonly struct Sequence : ITweenHandle
+{
+    readonly TweenCore core;
+    readonly int version;
+
+    internal Sequence(TweenCore core) { this.core = core; version = core.version; }
+
+    TweenCore ITweenHandle.Core => core != null && core.version == version ? core : null;
+    internal TweenCore Live => core != null && core.version == version ? core : null;
+
+    public static implicit operator Tween(Sequence s) => s.Live != null ? new Tween(s.Live) : default;
+
+    /// <summary>Adds a tween after everything placed so far.</summary>
+    public Sequence Append(Tween t) => Place(t, Live?.seqEnd ?? 0f, true);
+
+    /// <summary>Adds a tween at the start of the last appended one (they play together).</summary>
+    public Sequence Join(Tween t) => Place(t, Live?.lastAppendAt ?? 0f, false);
+
+    /// <summary>Adds a tween at an absolute time of the sequence.</summary>
+    public Sequence Insert(float atPosition, Tween t) => Place(t, MathF.Max(0f, atPosition), false);
+
+    public Sequence AppendInterval(float seconds)
+    {
+        var s = Live;
+        if (s != null && seconds > 0f) { s.lastAppendAt = s.seqEnd; s.seqEnd += seconds; }
+        return this;
+    }
+
+    public Sequence AppendCallback(Action callback) => InsertCallback(Live?.seqEnd ?? 0f, callback);
+
+    public Sequence InsertCallback(float atPosition, Action callback)
+    {
+        var s = Live;
+        if (s == null || callback == null) return this;
+        if (s.started) { Debug.LogWarning("a sequence cannot change once it has started"); return this; }
+        s.items.Add(new TweenCore.SeqItem { at = atPosition, callback = callback });
+        s.seqEnd = MathF.Max(s.seqEnd, atPosition);
+        return this;
+    }
+
+    Sequence Place(Tween t, float at, bool append)
+    {
+        var s = Live;
+        var c = t.Live;
+        if (s == null || c == null) return this;
+        if (s.started) { Debug.LogWarning("a sequence cannot change once it has started"); return this; }
+        if (c.started || c.parent != null || c == s) { Debug.LogWarning("a tween can join a sequence only before it starts, once"); return this; }
+        if (c.loops < 0) { Debug.LogWarning("an endless tween inside a sequence plays once"); c.loops = 1; }
+        Tweens.Detach(c);
+        c.parent = s;
+        s.items.Add(new TweenCore.SeqItem { at = at, child = c });
+        float end = at + c.TotalDuration;
+        if (append) s.lastAppendAt = at;
+        s.seqEnd = MathF.Max(s.seqEnd, end);
+        return this;
+    }
+}
+
+/// <summary>
+/// Tweens: values moved towards an end over time with an easing, delays, loops and sequences, advanced once a frame
+/// after the updates (scaled time, or real time with <c>SetUpdate(true)</c>). Tween states are pooled and the
+/// per-frame pass allocates nothing.
+/// </summary>
+public static class Tweens
+{
+    static readonly List<TweenCore> active = new(64);
+    static readonly Stack<TweenCore> pool = new();
+
+    /// <summary>The easing of tweens that set none.</summary>
+    public static Ease DefaultEase = Ease.OutQuad;
+
+    /// <summary>Tweens and sequences running or waiting at top level.</summary>
+    public static int ActiveCount
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < active.Count; i++) if (active[i].active) n++;
+            return n;
+        }
+    }
+
+    internal static int PooledCount => pool.Count;
+
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void Register()
+    {
+        EngineLoop.AddSystem(FramePhase.AfterUpdate, Update);
+        EngineLoop.OnReset(Reset);
+    }
+
+    static void Reset()
+    {
+        foreach (var c in active)
+        {
+            if (c.parent != null) continue;
+            if (c.active) Retire(c);
+            Recycle(c);
+        }
+        active.Clear();
+        DefaultEase = Ease.OutQuad;
+    }
+
+    static TweenCore NewCore()
+    {
+        var c = pool.Count > 0 ? pool.Pop() : new TweenCore();
+        c.Clear();
+        c.active = true;
+        active.Add(c);
+        return c;
+    }
+
+    internal static void Detach(TweenCore c)
+    {
+        // It leaves the top-level list at the next compaction (c.parent is set); the parent drives it now.
+    }
+
+    static void Update()
+    {
+        float scaled = Time.deltaTime, real = Time.unscaledDeltaTime;
+        int n = active.Count;
+        for (int i = 0; i < n && i < active.Count; i++)
+        {
+            var c = active[i];
+            if (!c.active || c.paused || c.parent != null) continue;
+            if (!c.TargetAlive()) { Kill(c, false); continue; }
+            float dt = c.ignoreTimeScale ? real : scaled;
+            Step(c, dt);
+        }
+        // Compact: drop ended tweens in place, keeping order, and pool them.
+        int w = 0;
+        for (int r = 0; r < active.Count; r++)
+        {
+            var c = active[r];
+            if (c.parent != null) continue; // owned by a sequence
+            if (c.active) active[w++] = c;
+            else Recycle(c);
+        }
+        if (w < active.Count) active.RemoveRange(w, active.Count - w);
+    }
+
+    static void Step(TweenCore c, float dt)
+    {
+        if (c.delayElapsed < c.delay)
+        {
+            c.delayElapsed += dt;
+            if (c.delayElapsed < c.delay) return;
+            dt = c.delayElapsed - c.delay;
+            c.delayElapsed = c.delay;
+        }
+        if (!c.started)
+        {
+            c.started = true;
+            c.Capture();
+            SafeCall(c.onStart);
+            if (!c.active) return;
+        }
+        c.position += dt;
+        if (c.Evaluate()) return;
+        if (c.active && c.completed)
+        {
+            if (c.autoKill) Kill(c, false);
+            else c.paused = true;
+        }
+    }
+
+    internal static void Kill(TweenCore c, bool complete)
+    {
+        if (c == null || !c.active) return;
+        if (complete && !c.completed) Complete(c);
+        if (!c.active) return;
+        Retire(c);
+    }
+
+    /// <summary>Ends the tween: its kill callback runs, every handle to it goes stale.</summary>
+    static void Retire(TweenCore c)
+    {
+        c.active = false;
+        var onKill = c.onKill;
+        c.onKill = null;
+        c.version++;
+        SafeCall(onKill);
+        for (int i = 0; i < c.items.Count; i++)
+        {
+            var child = c.items[i].child;
+            if (child != null && child.active) { child.active = false; child.version++; }
+        }
+    }
+
+    static void Recycle(TweenCore c)
+    {
+        for (int i = 0; i < c.items.Count; i++)
+            if (c.items[i].child != null) Recycle(c.items[i].child);
+        c.Clear();
+        if (pool.Count < 1024) pool.Push(c);
+    }
+
+    internal static void Complete(TweenCore c)
+    {
+        if (!c.active || c.completed) return;
+        if (c.loops < 0) { Retire(c); return; }
+        if (!c.started) { c.started = true; c.Capture(); SafeCall(c.onStart); }
+        c.delayElapsed = c.delay;
+        c.position = c.Duration * Math.Max(1, c.loops);
+        c.Evaluate();
+        if (c.active && c.completed && c.autoKill) Retire(c);
+    }
+
+    internal static void Restart(TweenCore c)
+    {
+        if (!c.active) return;
+        if (c.started)
+        {
+            c.position = 0f;
+            c.loopBase = 0;
+            c.lastLoop = 0;
+            c.completed = false;
+            c.seqTime = -1f;
+            if (c.IsSequence)
+                for (int i = c.items.Count - 1; i >= 0; i--)
+                    if (c.items[i].child is { } ch) { if (ch.started) ch.ApplyValue(0, 0f); ch.lastChildTime = -1f; }
+            c.ApplyValue(0, 0f);
+        }
+        c.delayElapsed = 0f;
+        c.paused = false;
+    }
+
+    static void SafeCall(Action a)
+    {
+        if (a == null) return;
+        try { a(); }
+        catch (Exception e) { Debug.LogError($"tween callback failed: {e}"); }
+    }
+
+    // ---------------- creation ----------------
+
+    static Tween Make(TweenValueKind kind, Vector4 end, float duration)
+    {
+        var c = NewCore();
+        c.kind = kind;
+        c.endValue = end;
+        c.duration = MathF.Max(0f, float.IsNaN(duration) ? 0f : duration);
+        return new Tween(c);
+    }
+
+    public static Tween To(Func<float> getter, Action<float> setter, float endValue, float duration)
+    {
+        var t = Make(TweenValueKind.Float, new Vector4(endValue, 0, 0, 0), duration);
+        t.Live.getF = getter; t.Live.setF = setter;
+        return t;
+    }
+
+    /// <summary>An integer tween (counters): each step rounds; the last step is exactly the end value.</summary>
+    public static Tween To(Func<int> getter, Action<int> setter, int endValue, float duration)
+    {
+        var t = Make(TweenValueKind.Int, new Vector4(endValue, 0, 0, 0), duration);
+        t.Live.getI = getter; t.Live.setI = setter;
+        return t;
+    }
+
+    public static Tween To(Func<Vector2> getter, Action<Vector2> setter, Vector2 endValue, float duration)
+    {
+        var t = Make(TweenValueKind.Vector2, new Vector4(endValue.X, endValue.Y, 0, 0), duration);
+        t.Live.getV2 = getter; t.Live.setV2 = setter;
+        return t;
+    }
+
+    public static Tween To(Func<Vector3> getter, Action<Vector3> setter, Vector3 endValue, float duration)
+    {
+        var t = Make(TweenValueKind.Vector3, new Vector4(endValue, 0), duration);
+        t.Live.getV3 = getter; t.Live.setV3 = setter;
+        return t;
+    }
+
+    public static Tween To(Func<Color> getter, Action<Color> setter, Color endValue, float duration)
+    {
+        var t = Make(TweenValueKind.Color, endValue.ToVector4(), duration);
+        t.Live.getC = getter; t.Live.setC = setter;
+        return t;
+    }
+
+    /// <summary>An integer from one value to another, told to a setter at each step.</summary>
+    public static Tween Count(int from, int to, float duration, Action<int> setter)
+    {
+        int current = from;
+        var t = To(() => current, v => { current = v; setter?.Invoke(v); }, to, duration);
+        return t;
+    }
+
+    /// <summary>Calls an action after a delay (real time by default, so it also runs while the game is paused).</summary>
+    public static Tween DelayedCall(float seconds, Action callback, bool ignoreTimeScale = true)
+    {
+        var t = Make(TweenValueKind.None, Vector4.Zero, 0f);
+        var c = t.Live;
+        c.delay = MathF.Max(0f, seconds);
+        c.onComplete = callback;
+        c.ignoreTimeScale = ignoreTimeScale;
+        c.ease = Ease.Linear;
+        return t;
+    }
+
+    public static Sequence Sequence()
+    {
+        var c = NewCore();
+        c.kind = TweenValueKind.Sequence;
+        c.ease = Ease.Linear;
+        return new Sequence(c);
+    }
+
+    internal static Tween ForTarget(object target, TweenTarget kind, Vector4 end, float duration, int axisMask = 0xF)
+    {
+        var t = Make(TweenValueKind.None, end, duration);
+        var c = t.Live;
+        c.kind = TweenValueKind.Float; // any value kind: the target decides how values are read and written
+        c.target = kind;
+        c.targetObject = target;
+        c.axisMask = axisMask;
+        return t;
+    }
+
+    // ---------------- queries and bulk control ----------------
+
+    /// <summary>Kills every tween on a target (a component the helper tweens drive, or an object given as id).</summary>
+    public static int Kill(object targetOrId, bool complete = false)
+    {
+        if (targetOrId == null) return 0;
+        int n = 0;
+        for (int i = 0; i < active.Count; i++)
+        {
+            var c = active[i];
+            if (!c.active) continue;
+            if (ReferenceEquals(c.targetObject, targetOrId) || Equals(c.id, targetOrId)) { Kill(c, complete); n++; }
+        }
+        return n;
+    }
+
+    public static bool IsTweening(object targetOrId)
+    {
+        for (int i = 0; i < active.Count; i++)
+        {
+            var c = active[i];
+            if (c.active && (ReferenceEquals(c.targetObject, targetOrId) || Equals(c.id, targetOrId))) return true;
+        }
+        return false;
+    }
+
+    public static void KillAll(bool complete = false)
+    {
+        for (int i = 0; i < active.Count; i++) Kill(active[i], complete);
+    }
+}
