@@ -8,8 +8,7 @@ public static class GameBoot
 {
     public static void RegisterAll()
     {
-        foreach (var name in new[] { "0_Loading", "1_Menu", "2_InGame" })
-            if (!SceneManager.IsRegistered(name)) SceneManager.Register(name, _ => { });
+        Scenes.GameScenes.Register();
         DesktopSmokeScene.Register();
         DesktopSmokeStress.Register();
         ZombieArenaScene.Register();

@@ -192,6 +192,7 @@ public static class SceneManager
             World.SceneUnderConstruction = null;
             World.EndConstruction();
         }
+        Debug.Log($"scene '{name}' active");
         try
         {
             activeSceneChanged?.Invoke(old, scene);

@@ -21,6 +21,12 @@ public abstract class Collider2D : Behaviour
 
     [NonSerialized] internal int id;
     [NonSerialized] internal readonly List<Fixture> fixtures = new(1);
+    // Shapes of a switched-off collider, kept to be put back as they were when it is switched on unchanged.
+    [NonSerialized] internal readonly List<Fixture> parked = new(1);
+    [NonSerialized] internal Body parkedBody;
+    [NonSerialized] internal Matrix3x2 parkedFit;
+    [NonSerialized] internal int parkedVersion;
+    [NonSerialized] internal int shapeVersion;
     [NonSerialized] internal Rigidbody2D owner;
     [NonSerialized] internal Body body;
     [NonSerialized] internal Body staticBody;
@@ -149,7 +155,12 @@ public abstract class Collider2D : Behaviour
 
     // ---------------- engine side ----------------
 
-    internal void MarkDirty() => Physics2D.MarkDirty(this);
+    /// <summary>The shape itself changed (size, offset, paths, trigger flag): it is built anew.</summary>
+    internal void MarkDirty()
+    {
+        shapeVersion++;
+        Physics2D.MarkDirty(this);
+    }
 
     internal override void OnActiveChanged(bool active)
     {
@@ -160,7 +171,7 @@ public abstract class Collider2D : Behaviour
     internal override void OnDetached()
     {
         Physics2D.ColliderOff(this);
-        Physics2D.ForgetIgnores(this);
+        Physics2D.ForgetCollider(this);
         UnhookLayer();
     }
 

@@ -315,8 +315,7 @@ public static partial class Physics2D
     {
         if (!c.live) return;
         c.live = false;
-        RemoveFixtures(c);
-        ReleaseStatic(c);
+        ParkFixtures(c);
         c.owner?.attached.Remove(c);
         c.owner = null;
         c.body = null;
@@ -352,6 +351,63 @@ public static partial class Physics2D
             if (b != null && b.World != null) b.Remove(f);
         }
         fx.Clear();
+    }
+
+    // Off: the shapes leave the world but are kept, with what they were built for.
+    static void ParkFixtures(Collider2D c)
+    {
+        c.parked.Clear();
+        var fx = c.fixtures;
+        var body = c.body;
+        bool keep = body != null && body.World != null && !c.dirty;
+        for (int i = fx.Count - 1; i >= 0; i--)
+        {
+            var f = fx[i];
+            var b = f.Body;
+            if (b != null && b.World != null) b.Remove(f);
+            else keep = false;
+        }
+        if (keep)
+        {
+            c.parked.AddRange(fx);
+            c.parkedBody = body;
+            c.parkedFit = c.fit;
+            c.parkedVersion = c.shapeVersion;
+        }
+        else c.parkedBody = null;
+        fx.Clear();
+        c.owner?.ApplyMass();
+    }
+
+    /// <summary>A destroyed collider: its ignore pairs and its own static body go.</summary>
+    internal static void ForgetCollider(Collider2D c)
+    {
+        ForgetIgnores(c);
+        c.parked.Clear();
+        c.parkedBody = null;
+        ReleaseStatic(c);
+    }
+
+    static bool Unpark(Collider2D c, Body target, in Matrix3x2 fit)
+    {
+        var parked = c.parked;
+        if (parked.Count == 0) return false;
+        bool same = c.parkedBody == target && c.parkedVersion == c.shapeVersion && NearlyEqual(c.parkedFit, fit);
+        if (same)
+        {
+            for (int i = 0; i < parked.Count; i++)
+            {
+                var f = parked[i];
+                if (f.Body != null) { same = false; break; }
+                target.Add(f);
+                c.fixtures.Add(f);
+            }
+        }
+        parked.Clear();
+        c.parkedBody = null;
+        if (same) c.RefreshFilter();
+        else RemoveFixtures(c);
+        return same;
     }
 
     static void ReleaseStatic(Collider2D c)
@@ -424,8 +480,11 @@ public static partial class Physics2D
         c.fit = m;
         c.fitParent = t.parentRef;
         c.fitOwnerTransform = ownerTransform;
-        try { c.AddShapes(target, m); }
-        catch (Exception e) { Debug.LogError($"collider on '{c.name}' could not be built: {e.Message}"); }
+        if (!Unpark(c, target, m))
+        {
+            try { c.AddShapes(target, m); }
+            catch (Exception e) { Debug.LogError($"collider on '{c.name}' could not be built: {e.Message}"); }
+        }
         c.HookLayer();
         owner?.ApplyMass();
         if (c.isTrigger && c.triggerIndex < 0)

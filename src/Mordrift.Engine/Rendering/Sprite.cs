@@ -39,27 +39,48 @@ public sealed class Sprite
         bottomRight = new Vector2(rect.Right * iw, rect.Bottom * ih);
     }
 
-    sealed class Meta
-    {
-        public float pixelsPerUnit = 100f;
-        public float pivotX = 0.5f, pivotY = 0.5f;
-        public float[] border;
-    }
-
-    /// <summary>Loads a PNG as a whole-texture sprite; an optional "name.meta.json" beside it sets pixels per unit, pivot and borders.</summary>
+    /// <summary>
+    /// Loads a PNG as a whole-texture sprite. Settings (pixels per unit, pivot, nine-slice border) come from the first
+    /// JSON found of "name.meta.json", "name.json", or the folder's own "folder.json" shared by all its pictures.
+    /// </summary>
     internal static Sprite FromFile(string path)
     {
         var tex = Texture.LoadPng(path);
-        var meta = new Meta();
-        var metaPath = Path.ChangeExtension(path, null) + ".meta.json";
-        if (File.Exists(metaPath))
+        float ppu = 100f, px = 0.5f, py = 0.5f;
+        var b = Vector4.Zero;
+        var dir = Path.GetDirectoryName(path) ?? ".";
+        var stem = Path.ChangeExtension(path, null);
+        foreach (var candidate in new[] { stem + ".meta.json", stem + ".json", Path.Combine(dir, Path.GetFileName(dir).ToLowerInvariant() + ".json") })
         {
-            try { meta = JsonSerializer.Deserialize<Meta>(File.ReadAllText(metaPath), Resources.JsonOptions) ?? new Meta(); }
-            catch (Exception e) { Debug.LogWarning($"sprite settings '{metaPath}' unreadable, using defaults: {e.Message}"); meta = new Meta(); }
+            if (!File.Exists(candidate)) continue;
+            try
+            {
+                using var doc = JsonDocument.Parse(File.ReadAllText(candidate), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+                var root = doc.RootElement;
+                if (root.ValueKind != JsonValueKind.Object) continue;
+                if (root.TryGetProperty("pixelsPerUnit", out var p) && p.TryGetSingle(out var v) && v > 0f) ppu = v;
+                if (root.TryGetProperty("pivotX", out var pxv) && pxv.TryGetSingle(out var fx)) px = fx;
+                if (root.TryGetProperty("pivotY", out var pyv) && pyv.TryGetSingle(out var fy)) py = fy;
+                if (root.TryGetProperty("border", out var bo)) b = ReadBorder(bo);
+                break;
+            }
+            catch (Exception e)
+            {
+                Debug.LogWarning($"sprite settings '{candidate}' unreadable, using defaults: {e.Message}");
+            }
         }
-        var b = meta.border is { Length: 4 } ? new Vector4(meta.border[0], meta.border[1], meta.border[2], meta.border[3]) : Vector4.Zero;
-        var s = Create(tex, new Rectangle(0, 0, tex.width, tex.height), new Vector2(meta.pivotX, meta.pivotY), meta.pixelsPerUnit, b);
+        var s = Create(tex, new Rectangle(0, 0, tex.width, tex.height), new Vector2(px, py), ppu, b);
         s.name = Path.GetFileNameWithoutExtension(path);
         return s;
+    }
+
+    /// <summary>Border as [left, bottom, right, top] or {left, bottom, right, top}.</summary>
+    static Vector4 ReadBorder(JsonElement e)
+    {
+        float Get(string n) => e.TryGetProperty(n, out var v) && v.TryGetSingle(out var f) ? f : 0f;
+        if (e.ValueKind == JsonValueKind.Array && e.GetArrayLength() == 4)
+            return new Vector4(e[0].GetSingle(), e[1].GetSingle(), e[2].GetSingle(), e[3].GetSingle());
+        if (e.ValueKind == JsonValueKind.Object) return new Vector4(Get("left"), Get("bottom"), Get("right"), Get("top"));
+        return Vector4.Zero;
     }
 }

@@ -46,8 +46,29 @@ public static class ZombieTemplate
 
     public static readonly Prefab<ZombieControl> Prefab = new("Zombie", Build);
 
+    static bool layersSet;
+
+    static ZombieTemplate() => EngineLoop.OnReset(() => layersSet = false);
+
+    /// <summary>
+    /// A zombie's own colliders never meet each other or another zombie's: hit boxes, parts and melee boxes are
+    /// reached by rays, queries and the player's colliders only, and ragdoll limbs meet only other limbs and the ground.
+    /// </summary>
+    static void SetLayers()
+    {
+        if (layersSet) return;
+        layersSet = true;
+        int[] own = { HitBoxLayer, PartLayer, MeleeLayer };
+        foreach (var a in own)
+        {
+            foreach (var b in own) Physics2D.IgnoreLayerCollision(a, b);
+            Physics2D.IgnoreLayerCollision(a, RagdollLayer);
+        }
+    }
+
     static ZombieControl Build(Transform parent)
     {
+        SetLayers();
         var root = new GameObject("Zombie", parent);
         var control = root.AddComponent<ZombieControl>();
         root.AddComponent<SortingGroup>();

@@ -144,4 +144,29 @@ public class QueryTests
         LayerMask.SetLayerName(20, "Custom");
         Assert.Equal(1 << 20, LayerMask.GetMask("Custom"));
     }
+
+    [Fact]
+    public void A_collider_switched_off_leaves_the_queries_and_returns_where_its_object_now_is()
+    {
+        using var host = Kit.Host();
+        var root = Kit.Box("root", Vector2.Zero, new Vector2(0.1f, 0.1f));
+        Kit.Body(root, RigidbodyType2D.Kinematic);
+        var part = Kit.Box("part", new Vector2(2, 0), Vector2.One, 10, root.transform);
+        Assert.Same(part, Physics2D.OverlapPoint(new Vector2(2, 0), 1 << 10));
+        var shape = part.fixtures[0];
+        part.enabled = false;
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(2, 0), 1 << 10));
+        part.enabled = true;
+        Assert.Same(part, Physics2D.OverlapPoint(new Vector2(2, 0), 1 << 10));
+        Assert.Same(shape, part.fixtures[0]); // unchanged: the same shape is put back
+        part.enabled = false;
+        part.transform.localPosition = new Vector3(-2, 0, 0);
+        part.enabled = true;
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(2, 0), 1 << 10));
+        Assert.Same(part, Physics2D.OverlapPoint(new Vector2(-2, 0), 1 << 10));
+        part.enabled = false;
+        part.size = new Vector2(3, 1);
+        part.enabled = true;
+        Assert.Same(part, Physics2D.OverlapPoint(new Vector2(-3.3f, 0), 1 << 10));
+    }
 }

@@ -270,4 +270,24 @@ public class AnimationStateTests
         Assert.Equal(new[] { "body", "arm" }, s.DrawOrder.Select(x => x.Data.Name));
         Assert.Equal(255, s.FindSlot("body").Color.A);
     }
+
+    [Fact]
+    public void Clearing_a_track_ends_the_current_and_fading_entries_and_drops_queued_ones()
+    {
+        var (s, state) = Rig(d => d.DefaultMix = 0.5f);
+        var ended = new List<string>();
+        state.End += e => ended.Add(e.Animation.Name);
+        state.SetAnimation(0, "a", true);
+        Step(state, s, 0.1f);
+        state.SetAnimation(0, "b", true);
+        state.AddAnimation(0, "swing", true, 0f);
+        Step(state, s, 0.1f);
+
+        state.ClearTrack(0);
+        Assert.Equal(new[] { "b", "a" }, ended);
+        Assert.Null(state.GetCurrent(0));
+        float held = s.FindBone("upper").Rotation;
+        Step(state, s, 1f);
+        Assert.Equal(held, s.FindBone("upper").Rotation); // the pose stays as last applied
+    }
 }

@@ -34,8 +34,8 @@ public sealed class AtlasPage
             x += bmp.Width + Pad;
             shelf = Math.Max(shelf, bmp.Height);
         }
-        int height = 64;
-        while (height < y + shelf + Pad) height *= 2;
+        // the page is as tall as its content, in steps of 64 pixels
+        int height = (y + shelf + Pad + 63) / 64 * 64;
         page.Height = height;
         page.Bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
         using (var c = new SKCanvas(page.Bitmap))

@@ -237,6 +237,9 @@ public static class PlayerAnims
         var k = new PoseKey();
         k.D("body", 9).D("head", 14).M("shoulder", -0.2f, -0.05f).M("hip", -0.08f, 0);
         Poses.Bake(r, a, new List<(float, PoseKey)> { (0f, new PoseKey()), (0.08f, k), (dur, new PoseKey()) });
+        // a red flash over the body reads as a hit at any size
+        foreach (var slot in new[] { "body", "head", "hair", "l_thigh", "l_shin", "r_thigh", "r_shin", "l_upper_arm", "l_forearm", "r_upper_arm", "r_forearm" })
+            a.Tint(slot, 0f, "ffffffff").Tint(slot, 0.05f, "ff7070ff").Tint(slot, dur, "ffffffff");
     }
 
     static void Dead(RigDef r)

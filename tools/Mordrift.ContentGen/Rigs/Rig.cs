@@ -64,6 +64,15 @@ public sealed class AnimDef
     public readonly SortedDictionary<string, BoneTimeline> Bones = new(StringComparer.Ordinal);
     public readonly SortedDictionary<string, List<(float T, string Name)>> Attachments = new(StringComparer.Ordinal);
     public readonly List<(float T, string Name)> Events = new();
+    /// <summary>Slot tint keys as "RRGGBBAA".</summary>
+    public readonly SortedDictionary<string, List<(float T, string Color)>> Colors = new(StringComparer.Ordinal);
+
+    public AnimDef Tint(string slot, float t, string rgba)
+    {
+        if (!Colors.TryGetValue(slot, out var l)) Colors[slot] = l = new List<(float, string)>();
+        l.Add((t, rgba));
+        return this;
+    }
 
     public BoneTimeline Bone(string name)
     {

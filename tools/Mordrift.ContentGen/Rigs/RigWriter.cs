@@ -57,10 +57,13 @@ public static class RigWriter
                 foreach (var k in tl.Scale) bd.Scale.Add(new KeyDocument { Time = R(k.T), X = R(k.X), Y = R(k.Y) });
                 ad.Bones[bone] = bd;
             }
-            foreach (var (slot, keys) in a.Attachments)
+            foreach (var slot in a.Attachments.Keys.Concat(a.Colors.Keys).Distinct().OrderBy(k => k, StringComparer.Ordinal))
             {
                 var st = new SlotTimelinesDocument();
-                foreach (var (t, n) in keys) st.Attachment.Add(new AttachmentKeyDocument { Time = R(t), Name = n });
+                if (a.Attachments.TryGetValue(slot, out var keys))
+                    foreach (var (t, n) in keys) st.Attachment.Add(new AttachmentKeyDocument { Time = R(t), Name = n });
+                if (a.Colors.TryGetValue(slot, out var tints))
+                    foreach (var (t, col) in tints) st.Color.Add(new ColorKeyDocument { Time = R(t), Color = col });
                 ad.Slots[slot] = st;
             }
             foreach (var (t, n) in a.Events.OrderBy(e => e.T))

@@ -264,7 +264,15 @@ public static class ZombieAnims
         Poses.Leg(r, rise, "l_leg2", "l_leg", "l_foot", -0.05f, ZombieRig.HipY - 0.6f, 0.5f, AnkleY, 0);
         Poses.Leg(r, rise, "r_leg2", "r_leg", "r_foot", -0.05f, ZombieRig.HipY - 0.6f, -0.45f, AnkleY, 0);
         rise.D("body", -15).D("head", 10).D("l_upper_arm", -30).D("r_upper_arm", -30);
-        var keys = new List<(float, PoseKey)> { (0f, Sitting(r, 0)), (0.45f, mid), (0.9f, rise), (dur, new PoseKey()) };
+        // knees drawn up under the body first, so the feet never pass through the ground
+        var tuck = new PoseKey();
+        float tx = -0.15f, ty = 0.75f;
+        tuck.M("hip", tx, ty - ZombieRig.HipY);
+        Poses.Leg(r, tuck, "l_leg2", "l_leg", "l_foot", tx, ty, tx + 1.0f, AnkleY, 0);
+        Poses.Leg(r, tuck, "r_leg2", "r_leg", "r_foot", tx, ty, tx + 0.75f, AnkleY, 0);
+        tuck.W("body", 70).W("head", 70);
+        tuck.W("l_upper_arm", -95).W("l_forearm", -90).W("l_hand1", -100).W("r_upper_arm", -110).W("r_forearm", -100).W("r_hand", -120);
+        var keys = new List<(float, PoseKey)> { (0f, Sitting(r, 0)), (0.22f, tuck), (0.5f, mid), (0.9f, rise), (dur, new PoseKey()) };
         Poses.Bake(r, a, keys);
     }
 

@@ -231,7 +231,7 @@ public sealed class ZombieArt
         var rng = new Random(Seed("neck" + l.SkinName));
         for (int i = 0; i < 3; i++)
         {
-            float dx = -0.12f + i * 0.11f, len = 0.18f + 0.14f * (float)rng.NextDouble();
+            float dx = -0.12f + i * 0.11f, len = 0.08f + 0.09f * (float)rng.NextDouble();
             using var drip = Capsule(top.x + dx, top.y - 0.02f, 0.04f, top.x + dx + 0.01f, top.y - len, 0.05f);
             FillOn(c, drip, Gore.Blood);
         }
@@ -286,6 +286,20 @@ public sealed class ZombieArt
         // scar with stitches
         using (var scar = StrokeP(Alpha(Gore.BloodDark, 230), 0.03f)) c.DrawLine(-0.3f, 0.45f, 0.1f, 0.62f, scar);
         for (int i = 0; i < 4; i++) using (var st = StrokeP(Ink, 0.02f)) { float sx = -0.25f + i * 0.1f, sy = 0.47f + i * 0.04f; c.DrawLine(sx - 0.02f, sy + 0.05f, sx + 0.02f, sy - 0.05f, st); }
+        if (l.Top == TopKind.OfficeShirt)
+        {
+            // cracked glasses
+            using var lens = Oval(0.36f, 0.12f, 0.2f, 0.15f);
+            StrokePath(c, lens, Hex(0x1c1c1c), 0.045f);
+            using var arm = StrokeP(Hex(0x1c1c1c), 0.04f);
+            c.DrawLine(0.16f, 0.14f, -0.1f, 0.1f, arm);
+            using var crack = StrokeP(Alpha(SKColors.White, 170), 0.02f);
+            c.DrawLine(0.3f, 0.25f, 0.4f, 0.02f, crack);
+        }
+        if (l.Top == TopKind.PoliceShirt)
+            using (var tache = Smooth(0.42f, -0.2f, 0.66f, -0.2f, 0.7f, -0.28f, 0.55f, -0.26f, 0.4f, -0.28f)) Shape(c, tache, Hex(0x3a2a20), 0.025f);
+        if (l.Top == TopKind.LeatherJacket)
+            using (var beard = Smooth(0.0f, -0.35f, 0.5f, -0.52f, 0.55f, -0.68f, 0.2f, -0.8f, -0.15f, -0.6f)) Shape(c, beard, Hex(0x4a3526), 0.03f);
         switch (l.HairKind)
         {
             case HairKind.Short:

@@ -1,0 +1,96 @@
+using System.Collections;
+using Mordrift.Engine;
+
+/// <summary>
+/// Carries the game from launch into its first scene and between scenes: the chapter of the next story level, the
+/// notification title that opened the game, and the two roads (home, into a level).
+/// </summary>
+public class GameController : Behaviour
+{
+    public static GameController Instance;
+
+    public SceneControl sceneControl;
+    public TutorialControl tutorialControl;
+    public UserData userData;
+
+    /// <summary>Title of the notification that opened the game; read and cleared by the menu.</summary>
+    public string titleNoti = "";
+
+    int chapterSelect;
+
+    public int ChapterSelect
+    {
+        get => chapterSelect;
+        set => chapterSelect = value;
+    }
+
+    public void SetChapterSelect(int _chapterID) => ChapterSelect = _chapterID;
+
+    public string CurrentMode => ChapterSelect switch
+    {
+        1 => "Hospital",
+        2 => "Bridge",
+        3 => "STREET",
+        4 => "PLAYGROUND",
+        _ => "",
+    };
+
+    protected override void Awake()
+    {
+        if (Instance == null || !Alive(Instance))
+        {
+            Instance = this;
+            DontDestroyOnLoad(gameObject);
+        }
+        if (userData != null) userData.InitInstance();
+        else Debug.LogError("GameController: no user data store on the start-up scene");
+        if (tutorialControl != null) tutorialControl.Init();
+    }
+
+    protected override void Start()
+    {
+        if (TutorialControl.Instance != null && Alive(TutorialControl.Instance))
+        {
+            var step = TutorialControl.Instance.GetTutMinID();
+            if (step != null && (step.TutorialID == TutorialID.Step1 || step.TutorialID == TutorialID.Step2))
+            {
+                step.StartTut();
+                return;
+            }
+        }
+        Debug.LogError("SHOW AOA");
+        sceneControl.LoadScene(SceneControl.MenuScene, 10f);
+        CoroutineRunner.Instance.StartCoroutine(DelayShowAds());
+    }
+
+    static IEnumerator DelayShowAds()
+    {
+        Debug.LogError("Corotine Call AOA");
+        yield return new WaitForSeconds(9f);
+        Debug.LogError("PASS Corotine Call AOA");
+        AdsManager.Instance?.ShowAOA(true);
+    }
+
+    public void LoadHomeScene() => sceneControl.LoadScene(SceneControl.MenuScene, 0.5f);
+
+    public void LoadGamePlayScene(float bonusTime = 0f)
+    {
+        sceneControl.LoadScene(SceneControl.Gameplay, bonusTime);
+        SoundManager.Instance?.PlaySoundBackground(Sound.Background);
+    }
+
+    public void ShowLoading(float _duration) => sceneControl.ShowLoading(_duration);
+
+    public void AutoPlusChapter() => ChapterSelect = Math.Min(ChapterSelect + 1, 4);
+
+    protected override void OnApplicationPause(bool pause)
+    {
+        var intent = LocalNotifications.GetLastNotificationIntent();
+        if (intent == null || pause) return;
+        titleNoti = intent.Title ?? "";
+        Debug.Log("Current Title: " + titleNoti);
+        string evt = "Noti_D" + intent.IntentData;
+        Debug.LogError(evt);
+        AnalyticsManager.Instance?.LogEvent(evt);
+    }
+}

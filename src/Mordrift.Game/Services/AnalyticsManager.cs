@@ -1,0 +1,24 @@
+using Mordrift.Engine;
+
+/// <summary>The analytics facade: fire and forget, never throws to its caller.</summary>
+public class AnalyticsManager : Behaviour
+{
+    public static AnalyticsManager Instance;
+
+    protected override void Awake()
+    {
+        Instance = this;
+    }
+
+    public void LogEvent(string name)
+    {
+        try { Debug.Log($"analytics: {name}"); }
+        catch (Exception e) { Debug.LogWarning($"analytics event '{name}' failed: {e.Message}"); }
+    }
+
+    public void LogEvent(string name, string parameter, object value)
+    {
+        try { Debug.Log($"analytics: {name} {parameter}={value}"); }
+        catch (Exception e) { Debug.LogWarning($"analytics event '{name}' failed: {e.Message}"); }
+    }
+}

@@ -1,0 +1,53 @@
+using Microsoft.Xna.Framework;
+
+namespace Mordrift.Desktop.Tests;
+
+/// <summary>A first run in the real window: the loading overlay, then the menu.</summary>
+public class StartupWindowTests
+{
+    static readonly Color Accent = new(0xF5, 0xC2, 0x3D);
+    static readonly Rectangle Title = new(390, 140, 500, 100);
+
+    [WindowFact]
+    public void First_run_shows_the_loading_overlay_then_the_menu_and_stores_first_run_data()
+    {
+        WindowEnvironment.RequireDisplay();
+        var dir = Path.Combine(Path.GetTempPath(), $"mordrift-start-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(dir);
+        var loading = Path.Combine(dir, "loading.png");
+        var menu = Path.Combine(dir, "menu.png");
+        try
+        {
+            using var p = DesktopProcess.Start("--fixed-delta", "0.02",
+                "--screenshot", loading, "--screenshot-after", "5",
+                "--screenshot", menu, "--screenshot-after", "13",
+                "--quit-after", "13.2");
+            Assert.True(p.WaitForExit(TimeSpan.FromSeconds(120)) == 0, "the program failed\n" + p.Describe());
+            var log = p.ReadLog();
+            Assert.Contains("scene '0_Loading' active", log);
+            Assert.Contains("scene '1_Menu' active", log);
+
+            var a = new Screenshot(loading);
+            Assert.True(a.Count(Title, c => Screenshot.Near(c, Accent, 30)) > 2000, "the loading title is not drawn");
+            // The bar is part-filled at 5 s of a 10 s start-up load: green at its left end, empty at its right.
+            Assert.True(a.Count(new Rectangle(280, 338, 60, 24), c => c.G > 150 && c.R < 150) > 400, "the loading bar has no fill");
+            Assert.True(a.Count(new Rectangle(900, 338, 60, 24), c => c.G > 150 && c.R < 150) < 50, "the loading bar is already full");
+
+            var b = new Screenshot(menu);
+            Assert.True(b.DistinctColours() > 8, "the menu frame is blank");
+            int differing = 0, total = 0;
+            for (int y = 0; y < 720; y += 8)
+                for (int x = 0; x < 1280; x += 8, total++)
+                    if (!Screenshot.Near(a.At(x, y), b.At(x, y), 20)) differing++;
+            Assert.True(differing > total / 5, "the menu frame looks like the loading frame");
+
+            var prefs = File.ReadAllText(Path.Combine(p.DataDir, "prefs.json"));
+            Assert.Contains("\"UserPref\"", prefs);
+            Assert.Contains("Gun1_M1911", prefs);
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+}
