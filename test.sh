@@ -27,8 +27,12 @@ run() {
     "$@"
   fi
 }
-run dotnet test Mordrift.sln -c Release --no-build -nologo --logger "console;verbosity=normal" 2>&1 | tee "$log"
-status=${PIPESTATUS[0]}
+# One suite at a time: the window tests time real frames and should not share the CPU with the others.
+status=0
+for proj in tests/*/*.csproj; do
+  run dotnet test "$proj" -c Release --no-build -nologo --logger "console;verbosity=normal" 2>&1 | tee -a "$log"
+  [ "${PIPESTATUS[0]}" -eq 0 ] || status=1
+done
 
 passed=$(grep -Eo 'Passed: +[0-9]+' "$log" | awk '{s+=$2} END {print s+0}')
 failed=$(grep -Eo 'Failed: +[0-9]+' "$log" | awk '{s+=$2} END {print s+0}')

@@ -131,3 +131,37 @@ public class ReceiverTests : ZombieFixture
         Assert.Equal(1f, z.transform.position.X);
     }
 }
+
+public class HoleRefitTests : ZombieFixture
+{
+    [Fact]
+    public void A_hit_part_gets_a_fresh_outline_that_still_opens_and_closes_with_its_group()
+    {
+        var z = Spawn(x: 15f);
+        HitTrigger head = null;
+        foreach (var t in z.GetComponentsInChildren<HitTrigger>()) if (t.hitType == HitType.HEAD) head = t;
+        head.hitRenderer.sprite = Resources.Load<Sprite>("ZombieSkin/Z1/head");
+        var before = head.GetComponent<PolygonCollider2D>();
+
+        head.TakeHit(head.transform.position, 1, 1, 0f);
+
+        var after = head.GetComponent<PolygonCollider2D>();
+        Assert.NotSame(before, after);
+        Assert.True(after.GetTotalPointCount() > 2);
+        Assert.Contains(after, z.allColliderHit);
+        Assert.Contains(after, z.hittrigerTop);
+        Assert.False(after.enabled);
+        z.ActiveColliderHitTop(true);
+        Assert.True(after.enabled);
+    }
+
+    [Fact]
+    public void A_part_without_a_sprite_keeps_its_outline()
+    {
+        var z = Spawn(x: 15f);
+        var body = z.allColliderHit[0].GetComponent<HitTrigger>();
+        var before = body.GetComponent<PolygonCollider2D>();
+        body.TakeHit(body.transform.position, 1, 1, 0f);
+        Assert.Same(before, body.GetComponent<PolygonCollider2D>());
+    }
+}

@@ -54,12 +54,7 @@ public class HitTrigger : Behaviour
         if (modifyTexture != null && hitType != HitType.ARMO)
         {
             modifyTexture.ClearPixel(position, 1);
-            var old = GetComponent<PolygonCollider2D>();
-            if (old != null)
-            {
-                DestroyImmediate(old);
-                polygonCollider2D = gameObject.AddComponent<PolygonCollider2D>();
-            }
+            RefitCollider();
             if (VfxControl.Instance != null) VfxControl.Instance.OnHit(new Vector3(position.X, position.Y, 4f));
         }
         else if (hitType == HitType.ARMO)
@@ -74,6 +69,22 @@ public class HitTrigger : Behaviour
         BreakWindow(bulletForce);
         Damage(normalDamage, headshotDamage, bulletForce, addForce);
         if (VfxControl.Instance != null) VfxControl.Instance.OnHit(new Vector3(position.X, position.Y, 4f));
+    }
+
+    /// <summary>
+    /// The part's outline follows its sprite, hole included. The new collider takes the old one's place in the
+    /// zombie's groups, so the openings keep reaching the part; a part without a sprite keeps its outline.
+    /// </summary>
+    void RefitCollider()
+    {
+        var old = GetComponent<PolygonCollider2D>();
+        if (old == null || hitRenderer == null || hitRenderer.sprite == null) return;
+        bool wasOn = old.enabled, trigger = old.isTrigger;
+        DestroyImmediate(old);
+        polygonCollider2D = gameObject.AddComponent<PolygonCollider2D>();
+        polygonCollider2D.isTrigger = trigger;
+        polygonCollider2D.enabled = wasOn;
+        if (RefControl && control != null) control.ReplacePartCollider(old, polygonCollider2D);
     }
 
     void BreakWindow(float bulletForce)

@@ -160,6 +160,21 @@ public partial class ZombieControl : Behaviour
         if (active && !_activeHitBot) { timeActiveBot = Time.time; _activeHitBot = true; }
     }
 
+    /// <summary>Puts a part's refitted collider where its old one was in every list.</summary>
+    public void ReplacePartCollider(PolygonCollider2D old, PolygonCollider2D fresh)
+    {
+        Replace(allColliderHit, old, fresh);
+        Replace(hittrigerTop, old, fresh);
+        Replace(hittrigerMid, old, fresh);
+        Replace(hittrigerBot, old, fresh);
+    }
+
+    static void Replace(List<PolygonCollider2D> list, PolygonCollider2D old, PolygonCollider2D fresh)
+    {
+        int i = list.IndexOf(old);
+        if (i >= 0) list[i] = fresh;
+    }
+
     static void SetAll(List<PolygonCollider2D> list, bool active)
     {
         for (int i = 0; i < list.Count; i++)
