@@ -156,8 +156,10 @@ internal static class Cloner
 
     static bool HasReferences(Type t)
     {
+        // Primitives hold a field of their own type (float.m_value): stop there.
+        if (t.IsPrimitive || t.IsEnum) return false;
         foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
-            if (!f.FieldType.IsValueType || HasReferences(f.FieldType)) return true;
+            if (!f.FieldType.IsValueType || (f.FieldType != t && HasReferences(f.FieldType))) return true;
         return false;
     }
 }

@@ -336,7 +336,7 @@ public class Transform : Component, IEnumerable<Transform>
         {
             Transform next = null;
             for (int i = 0; i < t.children.Count; i++)
-                if (t.children[i].name == part) { next = t.children[i]; break; }
+                if (t.children[i].gameObject.name == part) { next = t.children[i]; break; }
             if (next == null) return null;
             t = next;
         }

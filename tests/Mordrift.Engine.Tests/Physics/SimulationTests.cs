@@ -354,4 +354,54 @@ public class SimulationTests
         foreach (var (x, y) in new[] { (0, 0), (1, 0), (0, 1), (1, 1), (2, 2), (3, 2), (2, 3), (3, 3) }) diag[y * 4 + x] = true;
         Assert.Equal(2, SpriteOutline.TraceGrid(diag, 4, 4).Count);
     }
+
+    [Fact]
+    public void A_copy_of_a_jointed_template_gets_its_own_bodies_shapes_and_joint()
+    {
+        using var host = Kit.Host();
+        var template = new GameObject("limb");
+        var upper = Kit.Box("upper", new Vector2(0, 3), new Vector2(0.2f, 1), 11, template.transform);
+        var upperBody = Kit.Body(upper, RigidbodyType2D.Kinematic);
+        var lower = Kit.Box("lower", new Vector2(0, 2), new Vector2(0.2f, 1), 11, template.transform);
+        Kit.Body(lower).mass = 5.1f;
+        var hinge = lower.gameObject.AddComponent<HingeJoint2D>();
+        hinge.connectedBody = upperBody;
+        hinge.anchor = new Vector2(0, 0.5f);
+        hinge.useLimits = true;
+        hinge.limits = new JointAngleLimits2D(-20, 20);
+        template.SetActive(false);
+
+        var copy = EngineObject.Instantiate(template, new Vector3(10, 0, 0), Quaternion.Identity);
+        copy.SetActive(true);
+        host.Step(30);
+        var copyLower = copy.transform.Find("lower").GetComponent<BoxCollider2D>();
+        var copyHinge = copyLower.GetComponent<HingeJoint2D>();
+        Assert.True(copyHinge.isJoined);
+        Assert.Same(copy.transform.Find("upper").GetComponent<Rigidbody2D>(), copyHinge.connectedBody);
+        Assert.Equal(5.1f, copyLower.attachedRigidbody.mass);
+        Assert.Same(copyLower, Physics2D.OverlapPoint(Kit.Pos(copyLower), 1 << 11));
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(0, 2), 1 << 11)); // the template stays out of the world
+        Assert.InRange(copyLower.transform.position.Y, 1.9f, 2.1f); // hanging from the kinematic upper piece
+    }
+
+    [Fact]
+    public void A_hinge_pulled_harder_than_its_break_force_comes_apart()
+    {
+        using var host = Kit.Host();
+        var anchor = Kit.Box("anchor", new Vector2(0, 5), new Vector2(0.2f, 0.2f));
+        var anchorBody = Kit.Body(anchor, RigidbodyType2D.Static);
+        var weight = Kit.Box("weight", new Vector2(0, 4), new Vector2(0.5f, 0.5f));
+        var rb = Kit.Body(weight);
+        rb.mass = 10f;
+        var hinge = weight.gameObject.AddComponent<HingeJoint2D>();
+        hinge.connectedBody = anchorBody;
+        hinge.breakForce = 400f;
+        host.Step(10);
+        Assert.True(EngineObject.Alive(hinge) && hinge.isJoined, "its own weight (98 N) does not break it");
+        rb.velocity = new Vector2(0, -60f);
+        host.Step(2);
+        Assert.False(EngineObject.Alive(hinge));
+        host.Step(20);
+        Assert.True(weight.transform.position.Y < 3.5f, "the weight falls free");
+    }
 }
