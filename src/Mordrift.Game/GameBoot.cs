@@ -12,5 +12,6 @@ public static class GameBoot
         DesktopSmokeScene.Register();
         DesktopSmokeStress.Register();
         ZombieArenaScene.Register();
+        PlayerRangeScene.Register();
     }
 }
