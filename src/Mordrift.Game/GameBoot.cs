@@ -13,5 +13,6 @@ public static class GameBoot
         DesktopSmokeStress.Register();
         ZombieArenaScene.Register();
         PlayerRangeScene.Register();
+        UiShowcaseScene.Register();
     }
 }
