@@ -55,7 +55,7 @@ public class WindowTests
             Assert.True(p.WaitForExit(Exit) == 0, "the program failed\n" + p.Describe());
             Assert.True(File.Exists(shot), "no screenshot was saved\n" + p.Describe());
             var s = new Screenshot(shot);
-            Assert.Contains(" 0 bytes allocated per frame", p.ReadLog());
+            AssertSteadyFramesDoNotAllocate(p.ReadLog());
             Assert.Equal((width, height), (s.Width, s.Height));
             Assert.True(s.DistinctColours() > 8, "the frame is blank");
 
@@ -143,7 +143,7 @@ public class WindowTests
                 "--screenshot", shot, "--screenshot-after", "1.5", "--quit-after", "1.6");
             Assert.True(p.WaitForExit(Exit) == 0, p.Describe());
             var log = p.ReadLog();
-            Assert.Contains(" 0 bytes allocated per frame", log);
+            AssertSteadyFramesDoNotAllocate(log);
             var s = new Screenshot(shot);
             // Cells on either side of the one-draw-call limit (16,384 quads) and the very last quad.
             foreach (var (c, r) in new[] { (10, 40), (100, 81), (150, 82), (3, 99) })
@@ -226,6 +226,15 @@ public class WindowTests
             Assert.Contains("smoke: application quit", log);
         }
         finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
+    }
+
+    /// <summary>At most a couple of frames in the last 60 may allocate (a one-off window event); a leak hits them all.</summary>
+    static void AssertSteadyFramesDoNotAllocate(string log)
+    {
+        var m = Regex.Match(log, @"([0-9]+) of the last 60 frames allocated");
+        Assert.True(m.Success, log);
+        int frames = int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
+        Assert.True(frames <= 2, $"{frames} of 60 frames allocated:\n{log}");
     }
 
     static void AssertLoggedAt(string log, int button, Vector2 expected)

@@ -2,7 +2,7 @@ using Mordrift.Engine;
 
 namespace TarvelGame.Mordrift;
 
-/// <summary>The player's input flags: the HUD writes them, the movement and the weapon manager read them.</summary>
+/// <summary>The player's input flags, written by the HUD (and the desktop mapping) and read by the movement and the weapons.</summary>
 public class InputManager : Behaviour
 {
     public static InputManager Instance;
@@ -15,6 +15,7 @@ public class InputManager : Behaviour
     public bool FireUp;
     public bool Aiming;
     public bool ToggleWeapon;
+    /// <summary>Index of the aiming touch: touches down − 1, or 0 with none.</summary>
     public int touthCount;
 
     [System.Runtime.CompilerServices.ModuleInitializer]
@@ -22,6 +23,11 @@ public class InputManager : Behaviour
 
     protected override void Start()
     {
-        if (Instance == null || !Alive(Instance)) Instance = this;
+        if (!Alive(Instance)) Instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
     }
 }
