@@ -28,12 +28,6 @@ public static class GameplayScene
     {
         Application.targetFrameRate = 60;
 
-        var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
-        var cam = camGo.AddComponent<Camera>();
-        cam.orthographicSize = CameraSize;
-        cam.backgroundColor = new Color(40, 44, 60);
-        camGo.transform.position = new Vector3(CameraLead, CameraY, -10f);
-
         var levelGo = new GameObject("LevelController");
         var story = levelGo.AddComponent<StoryMode>();
         var training = levelGo.AddComponent<TraningMode>();
@@ -45,11 +39,19 @@ public static class GameplayScene
         training.prefabZombie = ZombieTemplate.Prefab;
         story.levelData = LevelDesign.Load();
 
-        var backdrop = BuildBackground(story, cam);
+        // Camera, shake, effects, tick driver, the walkable street and the player come with the shared rig; the
+        // chapter's pictures stand in for the rig's plain street.
+        var player = GameplayRig.Build(new Color(58, 58, 64));
+        var street = GameObject.Find("Street");
+        if (street != null)
+            foreach (var sr in street.GetComponentsInChildren<SpriteRenderer>(true)) sr.enabled = false;
 
-        var player = BuildPlayer();
-        var follow = camGo.AddComponent<LevelCamera>();
-        follow.target = player != null ? player.transform : null;
+        var cam = GameObject.Find("Main Camera").GetComponent<Camera>();
+        cam.orthographicSize = CameraSize;
+        cam.transform.position = new Vector3(player.transform.position.X + CameraLead, CameraY, -10f);
+        var backdrop = BuildBackground(story, cam);
+        var follow = cam.gameObject.AddComponent<LevelCamera>();
+        follow.target = player.transform;
         follow.offsetX = CameraLead;
         follow.backdrop = backdrop;
 
@@ -147,23 +149,5 @@ public static class GameplayScene
         var s = Sprite.Create(tex, new Rectangle(0, 0, tex.width, tex.height), new Vector2(0.5f, 0.5f), ppu);
         s.name = Path.GetFileName(path);
         return s;
-    }
-
-    // ------------------------------------------------------------------ player
-
-    /// <summary>The player standing on the street at the origin, with the input flags the HUD writes.</summary>
-    static Player BuildPlayer()
-    {
-        var go = new GameObject("Player") { tag = "Player" };
-        go.AddComponent<InputManager>();
-        var player = go.AddComponent<Player>();
-        player.movement = go.AddComponent<PlayerMovement>();
-        var body = go.AddComponent<Rigidbody2D>();
-        body.bodyType = RigidbodyType2D.Kinematic;
-        var box = go.AddComponent<BoxCollider2D>();
-        box.size = new Vector2(1.2f, 3.6f);
-        box.offset = new Vector2(0f, 1.8f);
-        player.OnDead += () => LevelController.Instance?.Lose();
-        return player;
     }
 }

@@ -30,14 +30,6 @@ public static class GameplayUi
         var root = canvas.transform;
         var hud = canvas.gameObject.AddComponent<UIGameplay>();
 
-        // Behind every button: pressing the street aims there and fires, as a finger would.
-        var aim = Ui.Stretch("AimArea", root);
-        Ui.Block(aim, new Color(0, 0, 0, 0)).raycastTarget = true;
-        var aimTrigger = aim.gameObject.AddComponent<EventTrigger>();
-        aimTrigger.Add(EventTriggerType.PointerDown, () => { hud.StopFireUp(); hud.Aiming(); hud.FireDown(); hud.Firing(); });
-        aimTrigger.Add(EventTriggerType.Drag, hud.Aiming);
-        aimTrigger.Add(EventTriggerType.PointerUp, () => { hud.StopAiming(); hud.StopFiring(); hud.FireUp(); });
-
         BuildHealthBar(root, canvas.gameObject.AddComponent<UIPlayerHP>());
 
         if (!training)

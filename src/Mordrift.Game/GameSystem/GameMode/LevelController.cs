@@ -1,4 +1,5 @@
 using Mordrift.Engine;
+using TarvelGame.Mordrift.GameplaySystem;
 
 namespace TarvelGame.Mordrift;
 
@@ -20,7 +21,19 @@ public class LevelController : Behaviour
     protected override void Awake()
     {
         Instance = this;
+        // The player and its weapons reach the level through these links.
+        GameplayLinks.Lose = static () => Instance?.Lose();
+        GameplayLinks.InTutorialStep2 = InTutorialStep2;
+        GameplayLinks.LogEvent = static name => AnalyticsManager.Instance?.LogEvent(name);
         AdsManager.Instance?.ShowBanner();
+    }
+
+    static bool InTutorialStep2()
+    {
+        var control = TutorialControl.Instance;
+        if (control == null || !Alive(control)) return false;
+        var step = control.GetTutMinID();
+        return step != null && step.TutorialID == TutorialID.Step2;
     }
 
     protected override void Start()
@@ -37,7 +50,10 @@ public class LevelController : Behaviour
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        if (Instance != this) return;
+        Instance = null;
+        GameplayLinks.Lose = static () => { };
+        GameplayLinks.InTutorialStep2 = static () => false;
     }
 
     public void Lose()

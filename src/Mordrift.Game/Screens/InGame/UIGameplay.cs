@@ -2,6 +2,7 @@ using Microsoft.Xna.Framework.Input;
 using Mordrift.Engine;
 using Mordrift.Game;
 using TarvelGame.Mordrift;
+using TarvelGame.Mordrift.GameplaySystem;
 
 /// <summary>
 /// The level's heads-up display: turns presses on its controls into the player's input flags, shows the zombies
@@ -38,6 +39,10 @@ public class UIGameplay : Behaviour
     protected override void Awake()
     {
         if (Instance == null || !Alive(Instance)) Instance = this;
+        GameplayLinks.SetActivebtnReload = static on => Instance?.SetActivebtnReload(on);
+        GameplayLinks.SetActiveTutReload = static on => Instance?.SetActiveTutReload(on);
+        GameplayLinks.SetActivebtnKick = static on => Instance?.SetActivebtnKick(on);
+        GameplayLinks.SetActiveTutKick = static on => Instance?.SetActiveTutKick(on);
         EventDispatcher.Instance.AddListener(EventName.UPDATE_ZOMBIE_ALIVE, onZombieAlive, 0);
         EventDispatcher.Instance.AddListener(EventName.UPDATE_CASH_INLEVEL, onCashInLevel, 0);
     }
