@@ -138,6 +138,18 @@ public sealed class MordriftGame : Microsoft.Xna.Framework.Game
         base.Update(gameTime);
     }
 
+    /// <summary>How many of the last 60 frames allocated at all. A steady frame allocates nothing; a rare frame that
+    /// handles a one-off window event may, so a per-frame leak shows as most frames, not as one.</summary>
+    public int FramesThatAllocated
+    {
+        get
+        {
+            int n = Math.Min(frameIndex, frameAllocations.Length), count = 0;
+            for (int i = 0; i < n; i++) if (frameAllocations[i] > 0) count++;
+            return count;
+        }
+    }
+
     /// <summary>Bytes the main thread allocated per frame, averaged over the last 60 frames (steady state: 0).</summary>
     public long AllocatedPerFrame
     {
@@ -291,7 +303,7 @@ public sealed class MordriftGame : Microsoft.Xna.Framework.Game
             using (var fs = File.Create(tmp)) Texture.EncodePng(fs, w, h, captureBuffer);
             File.Move(tmp, full, overwrite: true);
             Debug.Log(FormattableString.Invariant(
-                $"screenshot saved: {full} ({w}x{h}, after {gameSeconds:0.###} s, {renderer.DrawCalls} draw calls, {AllocatedPerFrame} bytes allocated per frame, {MillisecondsPerFrame:0.0} ms per frame)"));
+                $"screenshot saved: {full} ({w}x{h}, after {gameSeconds:0.###} s, {renderer.DrawCalls} draw calls, {AllocatedPerFrame} bytes allocated per frame, {FramesThatAllocated} of the last 60 frames allocated, {MillisecondsPerFrame:0.0} ms per frame)"));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

@@ -12,5 +12,7 @@ public static class GameBoot
         DesktopSmokeScene.Register();
         DesktopSmokeStress.Register();
         ZombieArenaScene.Register();
+        PlayerRangeScene.Register();
+        UiShowcaseScene.Register();
     }
 }

@@ -161,3 +161,32 @@ public class HitTestingTests
         Assert.Equal(0, clicks);
     }
 }
+
+public class UiCopyTests
+{
+    [Fact]
+    public void A_copied_button_has_its_own_listener_list_and_layout_values()
+    {
+        using var host = new HeadlessHost();
+        var canvas = MakeCanvas("c");
+        var original = MakeButton("card", canvas.transform, new Vector2(-200, 0), new Vector2(120, 60));
+        var rt = (RectTransform)original.transform;
+        rt.SetAnchors(new Vector2(0, 1), new Vector2(0, 1));
+        rt.anchoredPosition = new Vector2(100, -50);
+        int originalClicks = 0, copyClicks = 0;
+        original.onClick.AddListener(() => originalClicks++);
+
+        var copy = EngineObject.Instantiate(original, canvas.transform);
+        Assert.Equal(0, copy.onClick.ListenerCount);
+        copy.onClick.RemoveAllListeners();
+        copy.onClick.AddListener(() => copyClicks++);
+        var crt = (RectTransform)copy.transform;
+        Assert.Equal(new Vector2(100, -50), crt.anchoredPosition);
+        Assert.Equal(new Vector2(120, 60), crt.sizeDelta);
+        crt.anchoredPosition = new Vector2(400, -50);
+
+        Click(host, rt.LocalToScreen(Vector2.Zero));
+        Click(host, crt.LocalToScreen(Vector2.Zero));
+        Assert.Equal((1, 1), (originalClicks, copyClicks));
+    }
+}
