@@ -158,7 +158,7 @@ public static partial class Physics2D
 
     static bool Overlap(Shape shapeA, ref ATransform start, ref ATransform end, int samples, Shape shapeB, ref ATransform xfB)
     {
-        if (Collision.TestOverlap(shapeA, 0, shapeB, 0, ref end, ref xfB)) return true;
+        if (ShapeOverlap.Test(shapeA, end, shapeB, xfB)) return true;
         if (samples <= 0) return false;
         float a0 = start.q.Phase, a1 = end.q.Phase;
         float da = MathF.IEEERemainder(a1 - a0, MathF.PI * 2f);
@@ -166,7 +166,7 @@ public static partial class Physics2D
         {
             float t = i / (float)samples;
             var xf = new ATransform(Vector2.Lerp(start.p, end.p, t), a0 + da * t);
-            if (Collision.TestOverlap(shapeA, 0, shapeB, 0, ref xf, ref xfB)) return true;
+            if (ShapeOverlap.Test(shapeA, xf, shapeB, xfB)) return true;
         }
         return false;
     }
