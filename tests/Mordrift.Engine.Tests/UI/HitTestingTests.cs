@@ -190,3 +190,35 @@ public class UiCopyTests
         Assert.Equal((1, 1), (originalClicks, copyClicks));
     }
 }
+
+public class HighlightTests
+{
+    [Fact]
+    public void A_widget_lifted_onto_its_own_canvas_takes_clicks_above_a_full_screen_hint_until_the_canvas_goes()
+    {
+        using var host = new HeadlessHost();
+        var canvas = MakeCanvas("menu");
+        var chapter = MakeButton("chapter1", canvas.transform, Vector2.Zero, new Vector2(200, 100));
+        int clicks = 0;
+        chapter.onClick.AddListener(() => clicks++);
+        var hint = Rect("hint", canvas.transform, Vector2.Zero, Vector2.Zero);
+        hint.Stretch();
+        hint.gameObject.AddComponent<Image>().color = new Color(0, 0, 0, 160);
+
+        Click(host, Center);
+        Assert.Equal(0, clicks); // the hint covers it
+
+        var lifted = chapter.gameObject.AddComponent<Canvas>();
+        lifted.overrideSorting = true;
+        lifted.sortingOrder = 1;
+        var receiver = chapter.gameObject.AddComponent<PointerReceiver>();
+        Click(host, Center);
+        Assert.Equal(1, clicks);
+
+        EngineObject.Destroy(receiver);
+        EngineObject.Destroy(lifted);
+        host.Step();
+        Click(host, Center);
+        Assert.Equal(1, clicks);
+    }
+}
