@@ -98,7 +98,7 @@ public static class ProjectileTemplates
         arrow.spr = sr;
 
         var tip = new GameObject("Tip", go.transform);
-        tip.layer = PlayerTemplate.ArrowLayer;
+        tip.layer = PlayerTemplate.ArrowTipLayer;
         tip.transform.localPosition = new Vector3(0.28f, 0f, 0f);
         var box = tip.AddComponent<BoxCollider2D>();
         box.isTrigger = true;

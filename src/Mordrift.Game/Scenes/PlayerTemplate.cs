@@ -15,6 +15,8 @@ public static class PlayerTemplate
     public const int PlayerLayer = 12;
     public const int ArrowLayer = 14;
     public const int GrenadeLayer = 15;
+    /// <summary>The arrow's tip meets body parts and the street, not the coarse box its body opens.</summary>
+    public const int ArrowTipLayer = 16;
     public const string RigPath = "skeletons/player";
     /// <summary>The rig is drawn about eight units tall; the street is built for a two-unit figure.</summary>
     public const float RigScale = 0.25f;
@@ -35,15 +37,18 @@ public static class PlayerTemplate
     public static readonly Prefab<Player> Prefab = new("Player", Build);
 
     /// <summary>Which layers the projectiles meet: not the player, melee boxes, corpses or each other; grenades also
-    /// pass open body parts so that their first contact is the zombie's coarse box.</summary>
+    /// pass open body parts so that their first contact is the zombie's coarse box, and the arrow's tip passes the
+    /// coarse box so that it reaches the part behind it.</summary>
     public static void SetupLayers()
     {
-        foreach (var layer in new[] { PlayerLayer, 13, 11, ArrowLayer, GrenadeLayer })
+        foreach (var layer in new[] { PlayerLayer, 13, 11, ArrowLayer, GrenadeLayer, ArrowTipLayer })
         {
             Physics2D.IgnoreLayerCollision(ArrowLayer, layer);
             Physics2D.IgnoreLayerCollision(GrenadeLayer, layer);
+            Physics2D.IgnoreLayerCollision(ArrowTipLayer, layer);
         }
         Physics2D.IgnoreLayerCollision(GrenadeLayer, 10);
+        Physics2D.IgnoreLayerCollision(ArrowTipLayer, 9);
     }
 
     static Player Build(Transform parent)
