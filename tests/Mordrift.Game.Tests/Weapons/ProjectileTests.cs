@@ -28,24 +28,24 @@ public class ProjectileTests : WeaponWorld
     [Fact]
     public void Arrow_opens_the_parts_with_its_body_then_sticks_in_the_first_part_its_tip_meets()
     {
-        var z = Zombie(4f);
+        var z = Zombie(8f, scale: 4f);
         Host.Step();
-        var arrow = Shoot(new Vector2(0f, 1.1f), Vector2.UnitX);
+        var arrow = Shoot(new Vector2(0f, 4.4f), Vector2.UnitX);
         bool hit = Host.RunUntil(() => z.Body.Hits.Count > 0, 2f);
         Assert.True(hit, $"arrow at {arrow.transform.position}, open {z.Open(z.Body)}, activing {z.Coarse.activing}, can {arrow.caninteract}, hits {z.TotalHits}");
         Assert.Equal((25, 50, 12f), (z.Body.Hits[0].normal, z.Body.Hits[0].head, z.Body.Hits[0].force));
-        Assert.InRange(z.Body.Hits[0].at.X, 3.69f, 4.32f);
+        Assert.InRange(z.Body.Hits[0].at.X, 6.79f, 9.21f);
         Host.Step(2);
         Assert.Same(z.Body.transform, arrow.transform.parent);
         Assert.Null(arrow.GetComponent<Rigidbody2D>());
         Assert.True(arrow.isStopMove);
 
         // It moves with the part now, and hits nothing more.
+        var before = arrow.transform.position.X;
         z.Control.transform.position += new Vector3(1f, 0f, 0f);
-        var at = arrow.transform.position.X;
         Host.Step(30);
         Assert.Equal(1, z.TotalHits);
-        Assert.InRange(arrow.transform.position.X, at - 0.01f, at + 0.01f);
+        Assert.Equal(before + 1f, arrow.transform.position.X, 3);
     }
 
     [Fact]

@@ -105,10 +105,12 @@ public abstract class WeaponWorld : IDisposable
     }
 
     /// <summary>A dummy zombie standing at x: coarse box 1 wide, 2 tall from the feet; a head (top), body (middle) and legs (bottom) part.</summary>
-    protected Dummy Zombie(float x, float feetY = 0f)
+    /// <remarks>With <paramref name="scale"/> 4 it is the size of the drawn figures (projectile tests need the real sizes).</remarks>
+    protected Dummy Zombie(float x, float feetY = 0f, float scale = 1f)
     {
         var root = new GameObject("Zombie");
         root.transform.position = new Vector3(x, feetY, 0f);
+        root.transform.localScale = new Vector3(scale, scale, 1f);
         var control = root.AddComponent<ZombieControl>();
         var boxGo = new GameObject("HitColider", root.transform);
         boxGo.layer = BoxLayer;
