@@ -13,5 +13,7 @@ public static class GameBoot
         DesktopSmokeStress.Register();
         ZombieArenaScene.Register();
         PlayerRangeScene.Register();
+        UiShowcaseScene.Register();
+        RigShowcaseScene.Register();
     }
 }

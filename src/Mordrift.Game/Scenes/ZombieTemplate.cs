@@ -19,7 +19,7 @@ public static class ZombieTemplate
     public const string PartLayoutPath = "ZombieSkin/parts";
 
     /// <summary>One body-part sprite of the rig: the bone it rides on and its placement in that bone's space.</summary>
-    public sealed class PartSpec
+    public sealed class PartPlacement
     {
         public string sprName;
         public string attackment;
@@ -32,12 +32,12 @@ public static class ZombieTemplate
 
     public sealed class PartLayout
     {
-        public List<PartSpec> parts = new();
+        public List<PartPlacement> parts = new();
     }
 
     // Every zombie carries these receivers; armour, backpacks, hats and skirts belong to single skins and come
     // with the skin loader.
-    static bool IsCorePart(PartSpec p, out HitType type)
+    static bool IsCorePart(PartPlacement p, out HitType type)
     {
         type = default;
         return p.hitType != null && Enum.TryParse(p.hitType, out type) && type != HitType.ARMO && type != HitType.BALO
@@ -113,8 +113,8 @@ public static class ZombieTemplate
         var layout = Resources.Load<PartLayout>(PartLayoutPath);
         if (layout == null || layout.parts == null) Debug.LogError($"zombie part layout '{PartLayoutPath}' is missing; zombies get no body-part receivers");
         else
-            foreach (var spec in layout.parts)
-                if (IsCorePart(spec, out var type)) skin.SprBodyPart.Add(BuildPart(spec, type, skeletonGo.transform, control, skeleton));
+            foreach (var part in layout.parts)
+                if (IsCorePart(part, out var type)) skin.SprBodyPart.Add(BuildPart(part, type, skeletonGo.transform, control, skeleton));
 
         // Reach forward (left) at chest height; the second box joins in once a hand is gone.
         control.boxAttack = new[]
@@ -135,30 +135,30 @@ public static class ZombieTemplate
     /// A part rides on its bone through a follower. The rig faces left mirrored, so the bone's space is mirrored
     /// too: the placement's y and turn change sign and the sprite is drawn flipped.
     /// </summary>
-    static ModifyTexture BuildPart(PartSpec spec, HitType type, Transform parent, ZombieControl control, SkeletonAnimation skeleton)
+    static ModifyTexture BuildPart(PartPlacement part, HitType type, Transform parent, ZombieControl control, SkeletonAnimation skeleton)
     {
-        var follower = new GameObject(spec.bone + " follower", parent);
+        var follower = new GameObject(part.bone + " follower", parent);
         var follow = follower.AddComponent<BoneFollower>();
         follow.skeletonComponent = skeleton;
-        follow.boneName = spec.bone;
+        follow.boneName = part.bone;
 
-        var go = new GameObject(spec.sprName, follower.transform);
+        var go = new GameObject(part.sprName, follower.transform);
         go.layer = PartLayer;
-        go.transform.localPosition = new Vector3(spec.x, -spec.y, 0f);
-        go.transform.localRotationZ = -spec.rotation;
+        go.transform.localPosition = new Vector3(part.x, -part.y, 0f);
+        go.transform.localRotationZ = -part.rotation;
         var sr = go.AddComponent<SpriteRenderer>();
         sr.flipY = true;
-        sr.sortingOrder = spec.sortingOrder;
+        sr.sortingOrder = part.sortingOrder;
         var collider = go.AddComponent<PolygonCollider2D>();
         collider.isTrigger = true;
-        var size = PartSize(spec.sprName);
+        var size = PartSize(part.sprName);
         float hw = size.X * 0.5f, hh = size.Y * 0.5f;
         collider.points = new[] { new Vector2(-hw, -hh), new Vector2(hw, -hh), new Vector2(hw, hh), new Vector2(-hw, hh) };
         var modify = go.AddComponent<ModifyTexture>();
         modify.spriteRenderer = sr;
         modify.skeletonView = skeleton;
-        modify.attackment = spec.attackment;
-        modify.sprName = spec.sprName;
+        modify.attackment = part.attackment;
+        modify.sprName = part.sprName;
         var trigger = go.AddComponent<HitTrigger>();
         trigger.control = control;
         trigger.hitType = type;
