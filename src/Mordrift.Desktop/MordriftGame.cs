@@ -218,6 +218,7 @@ public sealed class MordriftGame : Microsoft.Xna.Framework.Game
         if (active != wasActive)
         {
             wasActive = active;
+            Debug.Log(active ? "window focused" : "window lost focus");
             EngineLoop.NotifyFocus(active);
             if (!active) ReleaseAllInput();
         }
@@ -225,6 +226,7 @@ public sealed class MordriftGame : Microsoft.Xna.Framework.Game
         if (minimised != wasMinimised)
         {
             wasMinimised = minimised;
+            Debug.Log(minimised ? "window minimised" : "window restored");
             EngineLoop.NotifyPause(minimised);
         }
     }

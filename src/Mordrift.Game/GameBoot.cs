@@ -14,5 +14,6 @@ public static class GameBoot
         ZombieArenaScene.Register();
         PlayerRangeScene.Register();
         UiShowcaseScene.Register();
+        RigShowcaseScene.Register();
     }
 }

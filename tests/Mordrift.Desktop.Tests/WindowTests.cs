@@ -120,6 +120,31 @@ public class WindowTests
     }
 
     [WindowFact]
+    public void Focus_and_hiding_the_window_reach_the_game_as_focus_and_pause()
+    {
+        WindowEnvironment.RequireDisplay();
+        XInput.RequireXdotool();
+        using var p = DesktopProcess.Start("--scene", DesktopSmokeScene.Name);
+        var window = XInput.FindWindow(p.Id, TimeSpan.FromSeconds(60));
+        Assert.True(window != 0, "the window did not appear\n" + p.Describe());
+        Assert.True(p.WaitForLog("window 1280x720", TimeSpan.FromSeconds(30)), p.Describe());
+
+        XInput.Focus(window);
+        XInput.Unfocus();
+        Assert.True(p.WaitForLog("smoke: focus false", TimeSpan.FromSeconds(20)), "losing focus was not reported\n" + p.Describe());
+        XInput.Focus(window);
+        Assert.True(p.WaitForLog("smoke: focus true", TimeSpan.FromSeconds(20)), "regaining focus was not reported\n" + p.Describe());
+
+        XInput.Hide(window);
+        Assert.True(p.WaitForLog("smoke: pause true", TimeSpan.FromSeconds(20)), "hiding was not reported as a pause\n" + p.Describe());
+        XInput.Show(window);
+        Assert.True(p.WaitForLog("smoke: pause false", TimeSpan.FromSeconds(20)), "showing again was not reported\n" + p.Describe());
+
+        XInput.Close(window);
+        Assert.True(p.WaitForExit(Exit) == 0, p.Describe());
+    }
+
+    [WindowFact]
     public void A_texture_changed_at_run_time_is_drawn_with_its_new_pixels()
     {
         WindowEnvironment.RequireDisplay();

@@ -133,6 +133,8 @@ public static class DesktopSmokeScene
         }
 
         protected override void OnApplicationQuit() => Debug.Log("smoke: application quit");
+        protected override void OnApplicationFocus(bool hasFocus) => Debug.Log(hasFocus ? "smoke: focus true" : "smoke: focus false");
+        protected override void OnApplicationPause(bool paused) => Debug.Log(paused ? "smoke: pause true" : "smoke: pause false");
 
         public void DrawScreen(DrawList list)
         {
