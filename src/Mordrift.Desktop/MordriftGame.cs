@@ -30,6 +30,7 @@ public sealed class MordriftGame : Microsoft.Xna.Framework.Game
     bool screenshotDue;
     Color[] captureBuffer;
     readonly long[] frameAllocations = new long[60];
+    readonly long[] renderAllocations = new long[60];
     readonly double[] frameMilliseconds = new double[60];
     readonly System.Diagnostics.Stopwatch frameClock = System.Diagnostics.Stopwatch.StartNew();
     long lastAllocated;
@@ -163,6 +164,17 @@ public sealed class MordriftGame : Microsoft.Xna.Framework.Game
         }
     }
 
+    /// <summary>Bytes the renderer allocated over the last 60 frames (steady state: 0; new glyphs or textures cost once).</summary>
+    public long RendererAllocated
+    {
+        get
+        {
+            long sum = 0;
+            foreach (var a in renderAllocations) sum += a;
+            return sum;
+        }
+    }
+
     /// <summary>Real milliseconds per frame, averaged over the last 60 frames.</summary>
     public double MillisecondsPerFrame
     {
@@ -279,7 +291,9 @@ public sealed class MordriftGame : Microsoft.Xna.Framework.Game
             return;
         }
         UpdateLetterbox();
+        long before = GC.GetAllocatedBytesForCurrentThread();
         renderer.Render(drawList, box);
+        renderAllocations[frameIndex % renderAllocations.Length] = GC.GetAllocatedBytesForCurrentThread() - before;
         if (screenshotDue)
         {
             screenshotDue = false;
@@ -305,7 +319,7 @@ public sealed class MordriftGame : Microsoft.Xna.Framework.Game
             using (var fs = File.Create(tmp)) Texture.EncodePng(fs, w, h, captureBuffer);
             File.Move(tmp, full, overwrite: true);
             Debug.Log(FormattableString.Invariant(
-                $"screenshot saved: {full} ({w}x{h}, after {gameSeconds:0.###} s, {renderer.DrawCalls} draw calls, {AllocatedPerFrame} bytes allocated per frame, {FramesThatAllocated} of the last 60 frames allocated, {MillisecondsPerFrame:0.0} ms per frame)"));
+                $"screenshot saved: {full} ({w}x{h}, after {gameSeconds:0.###} s, {renderer.DrawCalls} draw calls, {AllocatedPerFrame} bytes allocated per frame, {FramesThatAllocated} of the last 60 frames allocated, {RendererAllocated} by the renderer, {MillisecondsPerFrame:0.0} ms per frame)"));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
