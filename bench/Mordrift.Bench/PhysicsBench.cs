@@ -88,6 +88,15 @@ public class PhysicsBench
         Physics2D.Simulate(0.02f);
     }
 
+    readonly RaycastHit2D[] hits = new RaycastHit2D[64];
+    readonly Collider2D[] overlaps = new Collider2D[64];
+
+    [Benchmark(Description = "ray through all 20 ragdolls, every hit (non-allocating)")]
+    public int RaycastAcross() => Physics2D.RaycastNonAlloc(new Vector2(-40f, 0.6f), Vector2.UnitX, hits, 80f);
+
+    [Benchmark(Description = "blast circle over one ragdoll (non-allocating)")]
+    public int OverlapCircle() => Physics2D.OverlapCircleNonAlloc(roots[10].position, 1.5f, overlaps);
+
     [GlobalCleanup]
     public void Cleanup() => host.Dispose();
 }

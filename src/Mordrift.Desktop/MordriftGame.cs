@@ -30,6 +30,7 @@ public sealed class MordriftGame : Microsoft.Xna.Framework.Game
     bool screenshotDue;
     Color[] captureBuffer;
     readonly long[] frameAllocations = new long[60];
+    readonly long[] renderAllocations = new long[60];
     readonly double[] frameMilliseconds = new double[60];
     readonly System.Diagnostics.Stopwatch frameClock = System.Diagnostics.Stopwatch.StartNew();
     long lastAllocated;
@@ -138,6 +139,18 @@ public sealed class MordriftGame : Microsoft.Xna.Framework.Game
         base.Update(gameTime);
     }
 
+    /// <summary>How many of the last 60 frames allocated at all. A steady frame allocates nothing; a rare frame that
+    /// handles a one-off window event may, so a per-frame leak shows as most frames, not as one.</summary>
+    public int FramesThatAllocated
+    {
+        get
+        {
+            int n = Math.Min(frameIndex, frameAllocations.Length), count = 0;
+            for (int i = 0; i < n; i++) if (frameAllocations[i] > 0) count++;
+            return count;
+        }
+    }
+
     /// <summary>Bytes the main thread allocated per frame, averaged over the last 60 frames (steady state: 0).</summary>
     public long AllocatedPerFrame
     {
@@ -148,6 +161,17 @@ public sealed class MordriftGame : Microsoft.Xna.Framework.Game
             long sum = 0;
             for (int i = 0; i < n; i++) sum += frameAllocations[i];
             return sum / n;
+        }
+    }
+
+    /// <summary>Bytes the renderer allocated over the last 60 frames (steady state: 0; new glyphs or textures cost once).</summary>
+    public long RendererAllocated
+    {
+        get
+        {
+            long sum = 0;
+            foreach (var a in renderAllocations) sum += a;
+            return sum;
         }
     }
 
@@ -206,6 +230,7 @@ public sealed class MordriftGame : Microsoft.Xna.Framework.Game
         if (active != wasActive)
         {
             wasActive = active;
+            Debug.Log(active ? "window focused" : "window lost focus");
             EngineLoop.NotifyFocus(active);
             if (!active) ReleaseAllInput();
         }
@@ -213,6 +238,7 @@ public sealed class MordriftGame : Microsoft.Xna.Framework.Game
         if (minimised != wasMinimised)
         {
             wasMinimised = minimised;
+            Debug.Log(minimised ? "window minimised" : "window restored");
             EngineLoop.NotifyPause(minimised);
         }
     }
@@ -265,7 +291,9 @@ public sealed class MordriftGame : Microsoft.Xna.Framework.Game
             return;
         }
         UpdateLetterbox();
+        long before = GC.GetAllocatedBytesForCurrentThread();
         renderer.Render(drawList, box);
+        renderAllocations[frameIndex % renderAllocations.Length] = GC.GetAllocatedBytesForCurrentThread() - before;
         if (screenshotDue)
         {
             screenshotDue = false;
@@ -291,7 +319,7 @@ public sealed class MordriftGame : Microsoft.Xna.Framework.Game
             using (var fs = File.Create(tmp)) Texture.EncodePng(fs, w, h, captureBuffer);
             File.Move(tmp, full, overwrite: true);
             Debug.Log(FormattableString.Invariant(
-                $"screenshot saved: {full} ({w}x{h}, after {gameSeconds:0.###} s, {renderer.DrawCalls} draw calls, {AllocatedPerFrame} bytes allocated per frame, {MillisecondsPerFrame:0.0} ms per frame)"));
+                $"screenshot saved: {full} ({w}x{h}, after {gameSeconds:0.###} s, {renderer.DrawCalls} draw calls, {AllocatedPerFrame} bytes allocated per frame, {FramesThatAllocated} of the last 60 frames allocated, {RendererAllocated} by the renderer, {MillisecondsPerFrame:0.0} ms per frame)"));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

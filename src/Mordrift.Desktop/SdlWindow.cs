@@ -4,12 +4,12 @@ using System.Runtime.InteropServices;
 namespace Mordrift.Desktop;
 
 /// <summary>
-/// Asks the window system library the game window already uses whether the window is minimised (MonoGame only
-/// reports focus). If the library cannot be reached, minimising simply counts as losing focus.
+/// Asks the window system library the game window already uses whether the window is minimised or hidden (MonoGame
+/// only reports focus). If the library cannot be reached, minimising simply counts as losing focus.
 /// </summary>
 static class SdlWindow
 {
-    const uint Minimized = 0x40;
+    const uint Hidden = 0x08, Minimized = 0x40;
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     delegate uint GetWindowFlags(IntPtr window);
@@ -26,7 +26,8 @@ static class SdlWindow
             getFlags = Resolve();
         }
         if (getFlags == null) return false;
-        try { return (getFlags(window) & Minimized) != 0; }
+        // Many X11 window managers minimise by unmapping, which the library reports as hidden.
+        try { return (getFlags(window) & (Minimized | Hidden)) != 0; }
         catch (Exception) { getFlags = null; return false; }
     }
 

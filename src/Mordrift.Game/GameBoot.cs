@@ -12,6 +12,9 @@ public static class GameBoot
         DesktopSmokeScene.Register();
         DesktopSmokeStress.Register();
         ZombieArenaScene.Register();
+        PlayerRangeScene.Register();
+        UiShowcaseScene.Register();
+        RigShowcaseScene.Register();
         BodyLabScene.Register();
     }
 }

@@ -55,7 +55,7 @@ public class WindowTests
             Assert.True(p.WaitForExit(Exit) == 0, "the program failed\n" + p.Describe());
             Assert.True(File.Exists(shot), "no screenshot was saved\n" + p.Describe());
             var s = new Screenshot(shot);
-            Assert.Contains(" 0 bytes allocated per frame", p.ReadLog());
+            AssertSteadyFramesDoNotAllocate(p.ReadLog());
             Assert.Equal((width, height), (s.Width, s.Height));
             Assert.True(s.DistinctColours() > 8, "the frame is blank");
 
@@ -90,6 +90,9 @@ public class WindowTests
             var grey = s.At(DesktopSmokeScene.GreyRect.Center.X, DesktopSmokeScene.GreyRect.Center.Y);
             AssertNear(new Color(94, 94, 94), grey, "greyscale quad");
 
+            // The repainted texture was uploaded again.
+            AssertNear(DesktopSmokeScene.AfterRepaint, s.At(DesktopSmokeScene.RepaintCentre.X, DesktopSmokeScene.RepaintCentre.Y), "repainted texture");
+
             // Text: white glyph pixels where the caption is, none below it.
             var at = DesktopSmokeScene.CaptionAt;
             int textPixels = s.Count(new Rectangle((int)at.X, (int)at.Y, 400, 70), c => c.R > 200 && c.G > 200 && c.B > 200);
@@ -97,11 +100,67 @@ public class WindowTests
             Assert.True(textPixels > 1000 * s.Box.Scale * s.Box.Scale, $"caption not drawn ({textPixels} text pixels)");
             Assert.Equal(0, below);
 
+            // The caption ends where the font's own measurement says it does: layout and drawing agree.
+            var fonts = FontLibrary.Create(Mordrift.Engine.Resources.ContentRoot);
+            float measured = fonts.MeasureWidth(DesktopSmokeScene.Caption, 0, DesktopSmokeScene.Caption.Length, DesktopSmokeScene.CaptionSize, Mordrift.Engine.FontFace.Bold);
+            float right = -1;
+            for (float x = at.X; x < at.X + 600; x += 0.5f)
+                for (float y = at.Y; y < at.Y + DesktopSmokeScene.CaptionSize; y += 2)
+                {
+                    var c = s.At(x, y);
+                    if (c.R > 200 && c.G > 200 && c.B > 200) { right = Math.Max(right, x); break; }
+                }
+            Assert.InRange(right - at.X, measured - 8, measured + 2);
+
             // The line crosses the screen.
             int yellow = s.Count(new Rectangle(600, (int)DesktopSmokeScene.LineY - 3, 80, 6), c => c.R > 150 && c.G > 150 && c.B < 120);
             Assert.True(yellow >= 40 * s.Box.Scale, $"line not drawn ({yellow} pixels)");
         }
         finally { File.Delete(shot); }
+    }
+
+    [WindowFact]
+    public void Focus_and_hiding_the_window_reach_the_game_as_focus_and_pause()
+    {
+        WindowEnvironment.RequireDisplay();
+        XInput.RequireXdotool();
+        using var p = DesktopProcess.Start("--scene", DesktopSmokeScene.Name);
+        var window = XInput.FindWindow(p.Id, TimeSpan.FromSeconds(60));
+        Assert.True(window != 0, "the window did not appear\n" + p.Describe());
+        Assert.True(p.WaitForLog("window 1280x720", TimeSpan.FromSeconds(30)), p.Describe());
+
+        XInput.Focus(window);
+        XInput.Unfocus();
+        Assert.True(p.WaitForLog("smoke: focus false", TimeSpan.FromSeconds(20)), "losing focus was not reported\n" + p.Describe());
+        XInput.Focus(window);
+        Assert.True(p.WaitForLog("smoke: focus true", TimeSpan.FromSeconds(20)), "regaining focus was not reported\n" + p.Describe());
+
+        XInput.Hide(window);
+        Assert.True(p.WaitForLog("smoke: pause true", TimeSpan.FromSeconds(20)), "hiding was not reported as a pause\n" + p.Describe());
+        XInput.Show(window);
+        Assert.True(p.WaitForLog("smoke: pause false", TimeSpan.FromSeconds(20)), "showing again was not reported\n" + p.Describe());
+
+        XInput.Close(window);
+        Assert.True(p.WaitForExit(Exit) == 0, p.Describe());
+    }
+
+    [WindowFact]
+    public void A_texture_changed_at_run_time_is_drawn_with_its_new_pixels()
+    {
+        WindowEnvironment.RequireDisplay();
+        var dir = Path.Combine(Path.GetTempPath(), $"mordrift-repaint-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(dir);
+        try
+        {
+            string before = Path.Combine(dir, "before.png"), after = Path.Combine(dir, "after.png");
+            using var p = DesktopProcess.Start("--scene", DesktopSmokeScene.Name, "--fixed-delta", "0.02",
+                "--screenshot", before, "--screenshot-after", "0.5", "--screenshot", after, "--screenshot-after", "1.2", "--quit-after", "1.3");
+            Assert.True(p.WaitForExit(Exit) == 0, p.Describe());
+            var c = DesktopSmokeScene.RepaintCentre;
+            AssertNear(DesktopSmokeScene.BeforeRepaint, new Screenshot(before).At(c.X, c.Y), "before the repaint");
+            AssertNear(DesktopSmokeScene.AfterRepaint, new Screenshot(after).At(c.X, c.Y), "after the repaint");
+        }
+        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
     }
 
     [WindowFact]
@@ -143,7 +202,7 @@ public class WindowTests
                 "--screenshot", shot, "--screenshot-after", "1.5", "--quit-after", "1.6");
             Assert.True(p.WaitForExit(Exit) == 0, p.Describe());
             var log = p.ReadLog();
-            Assert.Contains(" 0 bytes allocated per frame", log);
+            AssertSteadyFramesDoNotAllocate(log);
             var s = new Screenshot(shot);
             // Cells on either side of the one-draw-call limit (16,384 quads) and the very last quad.
             foreach (var (c, r) in new[] { (10, 40), (100, 81), (150, 82), (3, 99) })
@@ -226,6 +285,15 @@ public class WindowTests
             Assert.Contains("smoke: application quit", log);
         }
         finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
+    }
+
+    /// <summary>At most a couple of frames in the last 60 may allocate (a one-off window event); a leak hits them all.</summary>
+    static void AssertSteadyFramesDoNotAllocate(string log)
+    {
+        var m = Regex.Match(log, @"([0-9]+) of the last 60 frames allocated");
+        Assert.True(m.Success, log);
+        int frames = int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
+        Assert.True(frames <= 2, $"{frames} of 60 frames allocated:\n{log}");
     }
 
     static void AssertLoggedAt(string log, int button, Vector2 expected)

@@ -127,6 +127,24 @@ public static class XInput
     [DllImport("libX11.so.6")] static extern nuint XInternAtom(IntPtr display, string name, int onlyIfExists);
     [DllImport("libX11.so.6")] static extern int XSendEvent(IntPtr display, nuint window, int propagate, nint mask, ref XClientMessageEvent e);
     [DllImport("libX11.so.6")] static extern int XFlush(IntPtr display);
+    [DllImport("libX11.so.6")] static extern int XSetInputFocus(IntPtr display, nuint focus, int revertTo, nuint time);
+
+    /// <summary>Takes the keyboard focus away from every window (as switching to another program would).</summary>
+    public static void Unfocus()
+    {
+        var d = XOpenDisplay(IntPtr.Zero);
+        Assert.True(d != IntPtr.Zero, "cannot open the X display");
+        try
+        {
+            XSetInputFocus(d, 0 /* None */, 0 /* RevertToNone */, 0 /* CurrentTime */);
+            XFlush(d);
+        }
+        finally { XCloseDisplay(d); }
+    }
+
+    public static void Focus(long window) => Xdotool("windowfocus", "--sync", window.ToString(CultureInfo.InvariantCulture));
+    public static void Hide(long window) => Xdotool("windowunmap", "--sync", window.ToString(CultureInfo.InvariantCulture));
+    public static void Show(long window) => Xdotool("windowmap", "--sync", window.ToString(CultureInfo.InvariantCulture));
 
     /// <summary>Asks the window to close (WM_DELETE_WINDOW), as a title bar's close button would.</summary>
     public static void Close(long window)

@@ -192,6 +192,10 @@ public abstract class Collider2D : Behaviour
 
     internal void AddShape(Body target, Shape shape)
     {
+        // A sliver (collinear corners after hull clean-up) would give the body a NaN mass: leave it out.
+        var md = shape.MassData;
+        if (shape is PolygonShape poly && (poly.Vertices.Count < 3 || !(md.Area > 1e-7f))) return;
+        if (float.IsNaN(md.Centroid.X) || float.IsNaN(md.Centroid.Y) || float.IsNaN(md.Inertia)) return;
         var f = target.CreateFixture(shape);
         f.Tag = this;
         f.IsSensor = triggerValue;

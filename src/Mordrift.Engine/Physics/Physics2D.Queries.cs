@@ -262,7 +262,7 @@ public static partial class Physics2D
     {
         if (f.Tag is not Collider2D c || c.queryStamp == currentQuery || !Accept(c)) return true;
         f.Body.GetTransform(out ATransform xf);
-        if (Collision.TestOverlap(queryShape, 0, f.Shape, 0, ref queryXf, ref xf)) AddOverlap(c);
+        if (ShapeOverlap.Test(queryShape, queryXf, f.Shape, xf)) AddOverlap(c);
         return true;
     }
 

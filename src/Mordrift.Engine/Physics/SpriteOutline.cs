@@ -14,6 +14,9 @@ public static class SpriteOutline
     public const byte AlphaThreshold = 26;
     const float SimplifyPixels = 1.25f;
     const float MinIslandPixels = 4f;
+    // Main thread only, like all physics.
+    static bool[] solidBuffer = new bool[64 * 64];
+    static byte[] outgoingBuffer = new byte[65 * 65];
 
     public static List<Vector2[]> Trace(Sprite sprite, bool flipX = false, bool flipY = false)
     {
@@ -24,8 +27,10 @@ public static class SpriteOutline
         int w = rect.Width, h = rect.Height;
         if (w <= 0 || h <= 0) return result;
         var pixels = tex.GetPixelsRaw();
-        // solid[x, y] with y counted up from the rectangle's bottom row.
-        var solid = new bool[w * h];
+        // solid[x, y] with y counted up from the rectangle's bottom row (a reused buffer: refits come often).
+        if (solidBuffer.Length < w * h) solidBuffer = new bool[w * h];
+        var solid = solidBuffer;
+        Array.Clear(solid, 0, w * h);
         for (int y = 0; y < h; y++)
         {
             int ty = rect.Y + (h - 1 - y);
@@ -67,7 +72,10 @@ public static class SpriteOutline
         int vw = w + 1;
         // Boundary edges leave each lattice corner in up to two of four directions (0 right, 1 up, 2 left, 3 down),
         // with the solid side on the left.
-        var outgoing = new byte[vw * (h + 1)];
+        int cells = vw * (h + 1);
+        if (outgoingBuffer.Length < cells) outgoingBuffer = new byte[cells];
+        var outgoing = outgoingBuffer;
+        Array.Clear(outgoing, 0, cells);
         bool Solid(int x, int y) => x >= 0 && y >= 0 && x < w && y < h && solid[y * w + x];
         for (int y = 0; y < h; y++)
             for (int x = 0; x < w; x++)
@@ -82,7 +90,7 @@ public static class SpriteOutline
         ReadOnlySpan<int> dy = stackalloc int[] { 0, 1, 0, -1 };
         var loops = new List<Vector2[]>();
         var loop = new List<Vector2>();
-        for (int start = 0; start < outgoing.Length; start++)
+        for (int start = 0; start < cells; start++)
         {
             while (outgoing[start] != 0)
             {
@@ -96,7 +104,7 @@ public static class SpriteOutline
                 vx += dx[dir];
                 vy += dy[dir];
                 int v = vy * vw + vx;
-                int guard = outgoing.Length * 4 + 8;
+                int guard = cells * 4 + 8;
                 bool closed = false;
                 while (guard-- > 0)
                 {

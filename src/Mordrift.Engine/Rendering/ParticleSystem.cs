@@ -88,8 +88,8 @@ public sealed class ParticleSystem : Renderer
     public Texture texture;
     public BlendMode blend = BlendMode.Alpha;
 
-    /// <summary>Raised once each time a played system has finished.</summary>
-    public event Action<ParticleSystem> stopped;
+    /// <summary>Raised once each time a played system has finished (copies start without subscribers).</summary>
+    [field: NonSerialized] public event Action<ParticleSystem> stopped;
 
     struct Particle
     {

@@ -7,11 +7,14 @@ namespace Mordrift.Engine;
 /// that rewires its own button): the running invocation finishes with the list it started with.
 /// A failing listener is logged and the others still run.
 /// </summary>
+[Serializable]
 public class UIEvent
 {
-    Action[] listeners = Array.Empty<Action>();
-    int count;
-    int invoking;
+    // Copies of an object start without listeners: handlers are wired by code, and a copied one would still
+    // point at the original's objects.
+    [NonSerialized] Action[] listeners = Array.Empty<Action>();
+    [NonSerialized] int count;
+    [NonSerialized] int invoking;
 
     public int ListenerCount => count;
 
@@ -64,12 +67,13 @@ public class UIEvent
     }
 }
 
-/// <summary>A listener list passing one value (toggles, scroll positions).</summary>
+/// <summary>A listener list passing one value (toggles, scroll positions). Copies start without listeners.</summary>
+[Serializable]
 public class UIEvent<T>
 {
-    readonly List<Action<T>> listeners = new();
-    Action<T>[] snapshot = Array.Empty<Action<T>>();
-    bool dirty;
+    [NonSerialized] readonly List<Action<T>> listeners = new();
+    [NonSerialized] Action<T>[] snapshot = Array.Empty<Action<T>>();
+    [NonSerialized] bool dirty;
 
     public int ListenerCount => listeners.Count;
     public void AddListener(Action<T> a) { if (a != null) { listeners.Add(a); dirty = true; } }

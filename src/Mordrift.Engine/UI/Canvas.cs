@@ -141,6 +141,14 @@ public sealed class CanvasGroup : Behaviour
     public bool ignoreParentGroups;
 }
 
+/// <summary>
+/// Lets a canvas take pointer rays. Canvases take them without one; adding one and disabling it makes a canvas
+/// see-through for the pointer, and code that highlights a widget on its own canvas may add and remove one freely.
+/// </summary>
+public sealed class PointerReceiver : Behaviour
+{
+}
+
 /// <summary>Clips the children to this rectangle (drawing and pointer rays).</summary>
 public sealed class RectMask2D : Behaviour
 {
@@ -289,6 +297,8 @@ internal static class UIRenderPass
         for (int i = sorted.Length - 1; i >= 0; i--)
         {
             var c = sorted[i];
+            var receiver = c.GetComponent<PointerReceiver>();
+            if (receiver != null && !receiver.enabled) continue;
             if (!InheritedRaycastable(c.transform)) continue;
             var hit = RaycastTree(c.transform, ui, true);
             if (hit != null) return hit;

@@ -26,6 +26,7 @@ public sealed class EventTrigger : Behaviour,
         [NonSerialized] internal bool tried;
     }
 
+    [Serializable]
     public sealed class Entry
     {
         public EventTriggerType eventID;

@@ -29,6 +29,12 @@ public abstract class Graphic : Behaviour
         set => color = WithAlpha(color, value);
     }
 
+    protected internal override void OnEnable()
+    {
+        if (transform is not RectTransform)
+            Debug.LogWarningOnce("graphic-rect:" + name, $"{GetType().Name} on '{name}' has no rect transform and draws nothing (create the object with ui: true)");
+    }
+
     /// <summary>Emits the graphic into the list. <paramref name="alpha"/> is the inherited group alpha.</summary>
     internal abstract void DrawUI(DrawList list, float alpha);
 
@@ -58,9 +64,9 @@ public abstract class Graphic : Behaviour
         else stateTint = Color.Lerp(fadeFrom, fadeTo, t);
     }
 
-    internal bool grayscale => material != null && material.grayscale;
+    protected internal bool grayscale => material != null && material.grayscale;
 
-    internal Color FinalColor(float groupAlpha)
+    protected internal Color FinalColor(float groupAlpha)
     {
         var c = UIColor.Multiply(color, stateTint);
         if (material != null && material.color != Color.White) c = UIColor.Multiply(c, material.color);
@@ -147,8 +153,8 @@ public static class BuiltinTextures
     }
 }
 
-/// <summary>Emits UI geometry: local rectangles (y up) through a UI-space matrix into screen-space quads.</summary>
-internal static class UIGeometry
+/// <summary>Emits UI geometry (for graphics of any assembly): local rectangles (y up) through a UI-space matrix into screen-space quads.</summary>
+public static class UIGeometry
 {
     /// <summary>Local rectangle [x0,x1]×[y0,y1] (y up) with UVs (uvTL = top-left in texture space).</summary>
     public static void Quad(DrawList list, Texture tex, in Matrix3x2 m, float x0, float y0, float x1, float y1,

@@ -184,7 +184,8 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
         Vector2 d;
         // Wheel down reveals what is below (or to the right, for a horizontal-only view).
         if (vertical) d = new Vector2(horizontal ? -wheel.X : 0f, -wheel.Y);
-        else d = new Vector2(wheel.Y - wheel.X, 0f);
+        else if (horizontal) d = new Vector2(wheel.Y - wheel.X, 0f);
+        else return; // scrolling switched off on both axes
         MoveContent(d);
         // The wheel never springs: it stops at the edge.
         if (movementType != ScrollMovement.Unrestricted) MoveContent(Overshoot());

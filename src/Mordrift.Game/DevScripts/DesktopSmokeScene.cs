@@ -31,6 +31,11 @@ public static class DesktopSmokeScene
     public static readonly Color AddedLight = new(100, 100, 0);
     public static readonly Rectangle AddedRect = new(1040, 160, 50, 100);
 
+    /// <summary>A square whose texture is rewritten at <see cref="RepaintAt"/> seconds: orange before, cyan after.</summary>
+    public static readonly Vector2 RepaintCentre = new(840, 380);
+    public static readonly Color BeforeRepaint = new(240, 140, 30), AfterRepaint = new(30, 220, 230);
+    public const float RepaintAt = 1f;
+
     public static void Register() => SceneManager.Register(Name, Build);
 
     static void Build(Scene scene)
@@ -45,6 +50,9 @@ public static class DesktopSmokeScene
         Square("blue", white, Blue, 4f, 1.5f, 0f);
 
         new GameObject("overlay").AddComponent<SmokeOverlay>().white = white;
+
+        var repaint = Solid("smoke_repaint", BeforeRepaint);
+        Square("repainted", repaint, Color.White, 2f, -0.2f, 0f).gameObject.AddComponent<Repaint>().texture = repaint;
 
         // A quiet tone on a loop: a test routing the sound output to a file hears it there.
         var tone = new GameObject("tone").AddComponent<AudioSource>();
@@ -76,7 +84,7 @@ public static class DesktopSmokeScene
         return t;
     }
 
-    static void Square(string name, Texture tex, Color color, float x, float y, float degrees)
+    static SpriteRenderer Square(string name, Texture tex, Color color, float x, float y, float degrees)
     {
         var go = new GameObject(name);
         go.transform.position = new Vector3(x, y, 0f);
@@ -85,6 +93,22 @@ public static class DesktopSmokeScene
         // 4 px at 4 px per unit: one world unit square.
         sr.sprite = Sprite.Create(tex, new Rectangle(0, 0, 4, 4), new Vector2(0.5f, 0.5f), 4f);
         sr.color = color;
+        return sr;
+    }
+
+    /// <summary>Rewrites its texture's pixels once: the host must notice the new version and upload again.</summary>
+    sealed class Repaint : Behaviour
+    {
+        public Texture texture;
+        bool done;
+
+        protected override void Update()
+        {
+            if (done || Time.time < RepaintAt) return;
+            done = true;
+            Array.Fill(texture.GetPixelsRaw(), AfterRepaint);
+            texture.Apply();
+        }
     }
 
     /// <summary>Screen-space part: text, a clipped bar, a greyscale quad and a line.</summary>
@@ -109,6 +133,8 @@ public static class DesktopSmokeScene
         }
 
         protected override void OnApplicationQuit() => Debug.Log("smoke: application quit");
+        protected override void OnApplicationFocus(bool hasFocus) => Debug.Log(hasFocus ? "smoke: focus true" : "smoke: focus false");
+        protected override void OnApplicationPause(bool paused) => Debug.Log(paused ? "smoke: pause true" : "smoke: pause false");
 
         public void DrawScreen(DrawList list)
         {

@@ -19,7 +19,7 @@ public static class ZombieTemplate
     public const string PartLayoutPath = "ZombieSkin/parts";
 
     /// <summary>One body-part sprite of the rig: the bone it rides on and its placement in that bone's space.</summary>
-    public sealed class PartSpec
+    public sealed class PartPlacement
     {
         public string sprName;
         public string attackment;
@@ -32,12 +32,12 @@ public static class ZombieTemplate
 
     public sealed class PartLayout
     {
-        public List<PartSpec> parts = new();
+        public List<PartPlacement> parts = new();
     }
 
     // Every part of every skin is on the template; the skin loader hides the ones a skin has no art for.
     // A part without a hit kind (the eyes) is drawn but not hit.
-    static bool HitKind(PartSpec p, out HitType type)
+    static bool HitKind(PartPlacement p, out HitType type)
     {
         type = default;
         return p.hitType != null && Enum.TryParse(p.hitType, out type);
@@ -113,8 +113,8 @@ public static class ZombieTemplate
         var layout = Resources.Load<PartLayout>(PartLayoutPath);
         if (layout == null || layout.parts == null) Debug.LogError($"zombie part layout '{PartLayoutPath}' is missing; zombies get no body-part receivers");
         else
-            foreach (var spec in layout.parts)
-                if (spec.skins != null && spec.skins.Length > 0) skin.SprBodyPart.Add(BuildPart(spec, skeletonGo.transform, control, skeleton));
+            foreach (var part in layout.parts)
+                if (part.skins != null && part.skins.Length > 0) skin.SprBodyPart.Add(BuildPart(part, skeletonGo.transform, control, skeleton));
         ZombieBodyRig.ConfigureDismemberment(control.disableAnimation, skeleton, skin.SprBodyPart);
 
         // Reach forward (left) at chest height; the second box joins in once a hand is gone.
@@ -136,36 +136,36 @@ public static class ZombieTemplate
     /// A part rides on its bone through a follower. The rig faces left mirrored, so the bone's space is mirrored
     /// too: the placement's y and turn change sign and the sprite is drawn flipped.
     /// </summary>
-    static ModifyTexture BuildPart(PartSpec spec, Transform parent, ZombieControl control, SkeletonAnimation skeleton)
+    static ModifyTexture BuildPart(PartPlacement part, Transform parent, ZombieControl control, SkeletonAnimation skeleton)
     {
-        var follower = new GameObject(spec.bone + " follower", parent);
+        var follower = new GameObject(part.bone + " follower", parent);
         var follow = follower.AddComponent<BoneFollower>();
         follow.skeletonComponent = skeleton;
-        follow.boneName = spec.bone;
+        follow.boneName = part.bone;
 
-        var go = new GameObject(spec.sprName, follower.transform);
+        var go = new GameObject(part.sprName, follower.transform);
         go.layer = PartLayer;
-        go.transform.localPosition = new Vector3(spec.x, -spec.y, 0f);
-        go.transform.localRotationZ = -spec.rotation;
+        go.transform.localPosition = new Vector3(part.x, -part.y, 0f);
+        go.transform.localRotationZ = -part.rotation;
         var sr = go.AddComponent<SpriteRenderer>();
         sr.flipY = true;
-        sr.sortingOrder = spec.sortingOrder;
-        bool hit = HitKind(spec, out var type);
+        sr.sortingOrder = part.sortingOrder;
+        bool hit = HitKind(part, out var type);
         if (hit)
         {
             var collider = go.AddComponent<PolygonCollider2D>();
             collider.isTrigger = true;
-            var size = PartSize(spec);
+            var size = PartSize(part);
             float hw = size.X * 0.5f, hh = size.Y * 0.5f;
             collider.points = new[] { new Vector2(-hw, -hh), new Vector2(hw, -hh), new Vector2(hw, hh), new Vector2(-hw, hh) };
         }
         var modify = go.AddComponent<ModifyTexture>();
         modify.spriteRenderer = sr;
         modify.skeletonView = skeleton;
-        modify.attackment = spec.attackment;
-        modify.sprName = spec.sprName;
+        modify.attackment = part.attackment;
+        modify.sprName = part.sprName;
         // The part draws instead of the skeleton's own image, so its holes show through.
-        modify.disable = !string.IsNullOrEmpty(spec.attackment);
+        modify.disable = !string.IsNullOrEmpty(part.attackment);
         modify.mirrorPlacement = true;
         if (hit)
         {
@@ -179,9 +179,9 @@ public static class ZombieTemplate
     }
 
     /// <summary>The part's outline box, from the sprite of the first skin that has the part.</summary>
-    static Vector2 PartSize(PartSpec spec)
+    static Vector2 PartSize(PartPlacement part)
     {
-        var sprite = Resources.Load<Sprite>($"ZombieSkin/Z{spec.skins[0]}/{spec.sprName}");
+        var sprite = Resources.Load<Sprite>($"ZombieSkin/Z{part.skins[0]}/{part.sprName}");
         return sprite != null ? sprite.size : new Vector2(0.5f, 0.5f);
     }
 

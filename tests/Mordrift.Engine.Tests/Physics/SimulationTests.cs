@@ -21,6 +21,7 @@ public class SimulationTests
         log.onCollisionEnter = c =>
         {
             // Body changes inside a contact call are safe: the step is over.
+            Assert.False(Physics2D.Stepping);
             rb.bodyType = RigidbodyType2D.Static;
             var extra = new GameObject("extra");
             extra.AddComponent<BoxCollider2D>();
@@ -403,5 +404,53 @@ public class SimulationTests
         Assert.False(EngineObject.Alive(hinge));
         host.Step(20);
         Assert.True(weight.transform.position.Y < 3.5f, "the weight falls free");
+    }
+}
+
+public class OutlineFuzzTests
+{
+    // Random blobs with holes, specks and ragged edges, the way a damaged sprite looks.
+    static Texture Blob(int seed, int size)
+    {
+        var rnd = new Random(seed);
+        var tex = new Texture(size, size);
+        int blobs = rnd.Next(1, 5);
+        for (int b = 0; b < blobs; b++)
+        {
+            float cx = rnd.Next(size), cy = rnd.Next(size), r = rnd.Next(3, size / 2);
+            for (int y = 0; y < size; y++)
+                for (int x = 0; x < size; x++)
+                {
+                    float d = MathF.Sqrt((x - cx) * (x - cx) + (y - cy) * (y - cy));
+                    if (d < r * (0.7f + 0.3f * (float)rnd.NextDouble())) tex.SetPixel(x, y, Color.White);
+                }
+        }
+        for (int i = 0; i < size; i++) tex.SetPixel(rnd.Next(size), rnd.Next(size), rnd.Next(2) == 0 ? Color.Transparent : Color.White);
+        return tex;
+    }
+
+    [Theory]
+    [InlineData(1, 24)]
+    [InlineData(2, 40)]
+    [InlineData(3, 64)]
+    [InlineData(4, 64)]
+    [InlineData(5, 96)]
+    [InlineData(6, 17)]
+    public void Traced_outlines_always_give_a_sound_body(int seed, int size)
+    {
+        using var host = Kit.Host();
+        Kit.Box("ground", new Vector2(0, -3), new Vector2(40, 1));
+        var go = new GameObject("blob");
+        go.AddComponent<SpriteRenderer>().sprite = Sprite.Create(Blob(seed, size), new Rectangle(0, 0, size, size), new Vector2(0.5f, 0.5f), 32f);
+        var poly = go.AddComponent<PolygonCollider2D>();
+        var rb = go.AddComponent<Rigidbody2D>();
+        rb.mass = 2f;
+        host.Step(60);
+        var p = go.transform.position;
+        Assert.False(float.IsNaN(p.X) || float.IsNaN(p.Y) || float.IsNaN(go.transform.rotationZ));
+        Assert.Equal(2f, rb.mass);
+        if (poly.shapeCount > 0) Assert.True(p.Y > -3f, "rests on the ground instead of falling through");
+        foreach (var path in Enumerable.Range(0, poly.pathCount).Select(poly.GetPath))
+            Assert.All(path, v => Assert.InRange(MathF.Abs(v.X), 0f, size / 64f + 0.01f));
     }
 }

@@ -161,3 +161,64 @@ public class HitTestingTests
         Assert.Equal(0, clicks);
     }
 }
+
+public class UiCopyTests
+{
+    [Fact]
+    public void A_copied_button_has_its_own_listener_list_and_layout_values()
+    {
+        using var host = new HeadlessHost();
+        var canvas = MakeCanvas("c");
+        var original = MakeButton("card", canvas.transform, new Vector2(-200, 0), new Vector2(120, 60));
+        var rt = (RectTransform)original.transform;
+        rt.SetAnchors(new Vector2(0, 1), new Vector2(0, 1));
+        rt.anchoredPosition = new Vector2(100, -50);
+        int originalClicks = 0, copyClicks = 0;
+        original.onClick.AddListener(() => originalClicks++);
+
+        var copy = EngineObject.Instantiate(original, canvas.transform);
+        Assert.Equal(0, copy.onClick.ListenerCount);
+        copy.onClick.RemoveAllListeners();
+        copy.onClick.AddListener(() => copyClicks++);
+        var crt = (RectTransform)copy.transform;
+        Assert.Equal(new Vector2(100, -50), crt.anchoredPosition);
+        Assert.Equal(new Vector2(120, 60), crt.sizeDelta);
+        crt.anchoredPosition = new Vector2(400, -50);
+
+        Click(host, rt.LocalToScreen(Vector2.Zero));
+        Click(host, crt.LocalToScreen(Vector2.Zero));
+        Assert.Equal((1, 1), (originalClicks, copyClicks));
+    }
+}
+
+public class HighlightTests
+{
+    [Fact]
+    public void A_widget_lifted_onto_its_own_canvas_takes_clicks_above_a_full_screen_hint_until_the_canvas_goes()
+    {
+        using var host = new HeadlessHost();
+        var canvas = MakeCanvas("menu");
+        var chapter = MakeButton("chapter1", canvas.transform, Vector2.Zero, new Vector2(200, 100));
+        int clicks = 0;
+        chapter.onClick.AddListener(() => clicks++);
+        var hint = Rect("hint", canvas.transform, Vector2.Zero, Vector2.Zero);
+        hint.Stretch();
+        hint.gameObject.AddComponent<Image>().color = new Color(0, 0, 0, 160);
+
+        Click(host, Center);
+        Assert.Equal(0, clicks); // the hint covers it
+
+        var lifted = chapter.gameObject.AddComponent<Canvas>();
+        lifted.overrideSorting = true;
+        lifted.sortingOrder = 1;
+        var receiver = chapter.gameObject.AddComponent<PointerReceiver>();
+        Click(host, Center);
+        Assert.Equal(1, clicks);
+
+        EngineObject.Destroy(receiver);
+        EngineObject.Destroy(lifted);
+        host.Step();
+        Click(host, Center);
+        Assert.Equal(1, clicks);
+    }
+}

@@ -166,3 +166,21 @@ public class HoleRefitTests : ZombieFixture
         Assert.Same(before, body.GetComponent<PolygonCollider2D>());
     }
 }
+
+public class ReachTests : ZombieFixture
+{
+    // Player positions where the clamp's x + 3 comes back a hair over 3 (7.77) or under it.
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(1.7f)]
+    [InlineData(7.77f)]
+    [InlineData(-4.6f)]
+    public void A_zombie_walking_into_the_clamp_attacks(float playerX)
+    {
+        Player.transform.position = new Microsoft.Xna.Framework.Vector3(playerX, 0f, 0f);
+        var z = Spawn(x: playerX + 3.3f);
+        Host.RunUntil(() => Has<S_attack>(z), 1.5f);
+        Assert.True(Has<S_attack>(z));
+        Assert.Equal(playerX + 3f, z.transform.position.X, 0.001f);
+    }
+}

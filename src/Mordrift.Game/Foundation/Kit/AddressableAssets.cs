@@ -82,7 +82,7 @@ public static class AddressableAssets
             return op;
         }
         op.Result = result;
-        // Completes on the next frame, as a streamed load would.
+        // Completes after this frame's updates rather than inside the call, as a streamed load would.
         Tweens.DelayedCall(0f, () => { op.Succeeded = true; op.IsDone = true; });
         return op;
     }

@@ -1,15 +1,57 @@
 using Microsoft.Xna.Framework;
 using Mordrift.Engine;
+using Mordrift.Game;
 
+/// <summary>The scene's impact-effect spawner: pooled copies of the flesh-hit, armour-hit, explosion and head-break effects.</summary>
 public class VfxControl : Behaviour
 {
     public static VfxControl Instance;
 
-    protected override void Awake() => Instance = this;
+    public Prefab<ParticleSystem> vfxHit, vfxHitArmo, vfxGrenade, vfxHeadsot;
+    /// <summary>Idle copies made of each effect up front, so hits in a busy frame are served from the pool.</summary>
+    public int poolSize = 8;
 
-    public void OnHit(Vector3 pos) { }
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void RegisterReset() => EngineLoop.OnReset(() => Instance = null);
 
-    public void OnHitArmo(Vector3 pos) { }
+    protected override void Awake()
+    {
+        Instance = this;
+        Warm(vfxHit);
+        Warm(vfxHitArmo);
+        Warm(vfxGrenade);
+        Warm(vfxHeadsot);
+    }
 
-    public void OnBreakHead(Transform neck) { }
+    void Warm(Prefab<ParticleSystem> template)
+    {
+        if (template != null) ObjectPool.CreatePool(template, poolSize);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    public void OnHit(Vector3 pos) => Spawn(vfxHit, null, pos);
+
+    public void OnHitArmo(Vector3 pos) => Spawn(vfxHitArmo, null, new Vector3(pos.X + 1f, pos.Y, 0f));
+
+    public void OnGrenadeExplo(Vector3 pos) => Spawn(vfxGrenade, null, pos);
+
+    public void OnBreakHead(Transform _parent)
+    {
+        var fx = Spawn(vfxHeadsot, _parent, Vector3.Zero);
+        if (fx == null) return;
+        fx.transform.localPosition = Vector3.Zero;
+        fx.transform.localScale = new Vector3(1f, 1f, 0f);
+    }
+
+    static ParticleSystem Spawn(Prefab<ParticleSystem> template, Transform parent, Vector3 pos)
+    {
+        if (template == null) return null;
+        var fx = ObjectPool.Spawn(template, parent, pos);
+        if (fx != null) fx.Play();
+        return fx;
+    }
 }

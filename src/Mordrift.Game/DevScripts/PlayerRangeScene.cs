@@ -1,0 +1,51 @@
+using Microsoft.Xna.Framework;
+using Mordrift.Engine;
+using Mordrift.Game.Scenes;
+using TarvelGame.Mordrift;
+
+namespace Mordrift.Game.DevScripts;
+
+/// <summary>
+/// "dev_player": the player on a plain street with a few zombies to shoot. Starts with the loadout given by
+/// <see cref="FirstWeapon"/> / <see cref="SecondWeapon"/>, or the stored one.
+/// </summary>
+public static class PlayerRangeScene
+{
+    public const string Name = "dev_player";
+
+    public static string FirstWeapon, SecondWeapon;
+    public static int ZombieCount = 3;
+
+    public static void Register() => SceneManager.Register(Name, Build);
+
+    /// <summary>Environment switch for unattended runs: a weapon id to hold and fire from the start.</summary>
+    public const string AutoFireVariable = "MORDRIFT_RANGE_AUTOFIRE";
+
+    static void Build(Scene scene)
+    {
+        var auto = Environment.GetEnvironmentVariable(AutoFireVariable);
+        if (!string.IsNullOrEmpty(auto)) FirstWeapon = auto;
+        if (!string.IsNullOrEmpty(FirstWeapon)) UserPref.FirstWeapon = FirstWeapon;
+        if (SecondWeapon != null) UserPref.SecondWeapon = SecondWeapon;
+        UserPref.LastWeaponUse = "";
+        var player = GameplayRig.Build(new Color(58, 58, 64));
+        if (!string.IsNullOrEmpty(auto)) player.gameObject.AddComponent<RangeAutoFire>();
+        for (int i = 0; i < ZombieCount; i++)
+        {
+            var z = EngineObject.Instantiate(ZombieTemplate.Prefab, new Vector3(2f + i * 5f, GameplayRig.StreetTop, 0f), 0f);
+            z.SetType(ZombieSkinType.Z1 + i % 4);
+        }
+    }
+}
+
+/// <summary>Holds the trigger (re-armed every frame for one-shot weapons) so a run without a mouse shows the firing.</summary>
+public class RangeAutoFire : Behaviour
+{
+    protected override void LateUpdate()
+    {
+        var f = GetComponent<InputManager>();
+        if (f == null) return;
+        f.Firing = true;
+        f.FireUp = true;
+    }
+}

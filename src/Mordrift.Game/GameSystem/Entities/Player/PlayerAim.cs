@@ -1,0 +1,45 @@
+using Microsoft.Xna.Framework;
+using Mordrift.Engine;
+
+namespace TarvelGame.Mordrift;
+
+/// <summary>Owns the aim target, the world point the weapon and head turn towards.</summary>
+public class PlayerAim : Behaviour
+{
+    static PlayerAim instance;
+    public static PlayerAim Instance => Alive(instance) ? instance : null;
+
+    public Prefab<Transform> AimPrefab;
+    public GameObject AimObject;
+
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void RegisterReset() => EngineLoop.OnReset(() => instance = null);
+
+    protected override void Awake()
+    {
+        if (Instance == null) instance = this;
+        InitAim();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    public void InitAim()
+    {
+        if (AimObject != null && Alive(AimObject)) return;
+        AimObject = AimPrefab != null ? Instantiate(AimPrefab).gameObject : new GameObject("Aim");
+        AimObject.SetActive(true);
+    }
+
+    public void UpdateAimPos(Vector2 newPos) => UpdateAimPos(newPos.X, newPos.Y);
+
+    public void UpdateAimPos(float x, float y)
+    {
+        if (AimObject == null) InitAim();
+        AimObject.transform.position = new Vector3(x, y, 0f);
+    }
+
+    public Vector3 AimPosition => AimObject != null ? AimObject.transform.position : Vector3.Zero;
+}

@@ -1,0 +1,235 @@
+using Mordrift.Engine;
+using Mordrift.Game;
+using TarvelGame.Mordrift.WeaponSystem;
+
+namespace TarvelGame.Mordrift.EntitySystem;
+
+/// <summary>
+/// Plays the player's skeletal animations on three tracks: 0 walk, idle and death; 1 fire and hurt; 2 reload and
+/// kick. Hands the hand bone between the aim and the reload animation, and turns the bow's "archery" event into the
+/// arrow release.
+/// </summary>
+public class PlayerAnimation : Behaviour
+{
+    public const int BaseTrack = 0, OverlayTrack = 1, ActionTrack = 2;
+
+    public string moveLeftAnim = "MoveLeft", moveRightAnim = "MoveRight";
+    public string moveleftArchery = "MoveLeftArchery", moveRightArchery = "MoveRightArchery";
+    public string moveleftGun14 = "MoveLeftGun14", moveRightGun14 = "MoveRightGun14";
+    public string deadAnim = "Dead";
+    public string hit = "Hurt";
+    public string kickAnim2 = "Kick";
+    public string idleAnim1_5, idleAnim5_10, kickAnim, hurtAnim, holserAnim, LastFireAnim;
+    public Player player;
+    public SkeletonAnimation skeletonAnim;
+    public UtilityBone handMoveUltitiesBone;
+    public string LastReloadAnim = "";
+    public string LastIdleAnim = "";
+    public string archeryFire = "archery";
+
+    // Made once, so playing an overlay adds no new delegates.
+    Action<TrackEntry> fadeFire, fadeHurt, fadeKick, reloadComplete, reloadCut;
+    Action<TrackEntry, global::Mordrift.Engine.Event> onEvent;
+    Action onStartMove, onStopMove, onStartKick, onDead;
+    Action<int> onTakeDamage;
+    Action<Weapon> onStartReload, onFired, onSwitch;
+    AnimationState state;
+    PlayerMovement movement;
+    PlayerWeaponManager weapons;
+    TrackEntry reloadEntry;
+
+    public SkeletonAnimation GetSkeletonAnim() => skeletonAnim;
+
+    AnimationState State => state ??= skeletonAnim != null && skeletonAnim.IsValid ? skeletonAnim.AnimationState : null;
+
+    protected override void Start()
+    {
+        fadeFire = e => FadeIfCurrent(e, OverlayTrack, 0.1f);
+        fadeHurt = e => FadeIfCurrent(e, OverlayTrack, 0.2f);
+        fadeKick = e => FadeIfCurrent(e, ActionTrack, 0.2f);
+        reloadComplete = e =>
+        {
+            if (e == reloadEntry) { SetHandOverride(); reloadEntry = null; }
+            FadeIfCurrent(e, ActionTrack, 0.2f);
+        };
+        // A reload cut short (a kick, a new skin) gives the hand back to the aim all the same.
+        reloadCut = e =>
+        {
+            if (e != reloadEntry) return;
+            reloadEntry = null;
+            SetHandOverride();
+        };
+        onStartMove = OnStartMove;
+        onStopMove = OnStopMove;
+        onStartKick = OnStartKick;
+        onDead = OnDead;
+        onTakeDamage = OnTakeDamage;
+        onStartReload = OnStartReload;
+        onFired = OnStartFire;
+        onSwitch = OnSwithAnim;
+        onEvent = HandleEvent;
+
+        movement = player != null ? player.Movement : null;
+        weapons = player != null ? player.WeaponManager : null;
+        if (movement != null)
+        {
+            movement.OnStartMove += onStartMove;
+            movement.OnChangeDirection += onStartMove;
+            movement.OnStopMove += onStopMove;
+            movement.OnEndKick += onStopMove;
+            movement.OnStartKick += onStartKick;
+        }
+        if (player != null)
+        {
+            player.OnDead += onDead;
+            player.OnTakeDamage += onTakeDamage;
+        }
+        if (weapons != null)
+        {
+            weapons.OnStartReload += onStartReload;
+            weapons.OnFired += onFired;
+            weapons.OnSwitchWeapon += onSwitch;
+        }
+        if (State != null) state.Event += onEvent;
+        var inHand = weapons?.currentWeapon?.Data;
+        LastIdleAnim = inHand != null ? inHand.McIdleAnimName : "";
+    }
+
+    protected override void OnDestroy()
+    {
+        if (movement != null && onStartMove != null)
+        {
+            movement.OnStartMove -= onStartMove;
+            movement.OnChangeDirection -= onStartMove;
+            movement.OnStopMove -= onStopMove;
+            movement.OnEndKick -= onStopMove;
+            movement.OnStartKick -= onStartKick;
+        }
+        if (player != null && onDead != null)
+        {
+            player.OnDead -= onDead;
+            player.OnTakeDamage -= onTakeDamage;
+        }
+        if (weapons != null && onStartReload != null)
+        {
+            weapons.OnStartReload -= onStartReload;
+            weapons.OnFired -= onFired;
+            weapons.OnSwitchWeapon -= onSwitch;
+        }
+        if (state != null && onEvent != null) state.Event -= onEvent;
+    }
+
+    protected override void Update()
+    {
+        // Developer key: loop the last reload on the base track.
+        if (global::Mordrift.Engine.Input.GetKeyDown(Microsoft.Xna.Framework.Input.Keys.O))
+        {
+            Debug.LogError("RELOAD");
+            Play(BaseTrack, LastReloadAnim, true);
+        }
+    }
+
+    TrackEntry Play(int track, string name, bool loop)
+    {
+        if (string.IsNullOrEmpty(name) || State == null) return null;
+        return state.SetAnimation(track, name, loop);
+    }
+
+    void FadeIfCurrent(TrackEntry e, int track, float mix)
+    {
+        // A handler of an entry that has been replaced must not fade out its successor.
+        if (State == null || state.GetCurrent(track) != e) return;
+        state.SetEmptyAnimation(track, mix);
+    }
+
+    void SetHandOverride()
+    {
+        if (handMoveUltitiesBone != null) handMoveUltitiesBone.mode = UtilityBoneMode.Override;
+    }
+
+    public void OnStartMove()
+    {
+        string left, right;
+        switch (LastIdleAnim)
+        {
+            case "IdleArchery": left = moveleftArchery; right = moveRightArchery; break;
+            case "IdleGun14": left = moveleftGun14; right = moveRightGun14; break;
+            default: left = moveLeftAnim; right = moveRightAnim; break;
+        }
+        bool goingLeft = movement != null && movement.movementState == PlayerMovement.MovementState.LEFT;
+        Play(BaseTrack, goingLeft ? left : right, true);
+    }
+
+    public void OnStopMove() => Play(BaseTrack, LastIdleAnim, true);
+
+    public void OnSwithAnim(Weapon weapon)
+    {
+        LastIdleAnim = weapon?.Data != null ? weapon.Data.McIdleAnimName : "";
+        Play(BaseTrack, LastIdleAnim, true);
+    }
+
+    public void OnDead() => Play(BaseTrack, deadAnim, false);
+
+    public void Revive()
+    {
+        if (State != null) state.SetEmptyAnimation(OverlayTrack, 0.2f);
+        OnStopMove();
+    }
+
+    public void OnStartFire(Weapon weapon)
+    {
+        var name = weapon?.Data?.fireAnimName;
+        if (string.IsNullOrEmpty(name)) return;
+        var e = Play(OverlayTrack, name, false);
+        if (e != null) e.Complete += fadeFire;
+    }
+
+    public void OnTakeDamage(int damage)
+    {
+        var e = Play(OverlayTrack, hit, false);
+        if (e == null) return;
+        e.Complete += fadeHurt;
+        e.Interrupt += fadeHurt;
+        e.End += fadeHurt;
+    }
+
+    public void OnStartKick()
+    {
+        var e = Play(ActionTrack, kickAnim2, false);
+        if (e == null) return;
+        e.Complete += fadeKick;
+        e.Interrupt += fadeKick;
+        e.End += fadeKick;
+    }
+
+    public void OnStartReload(Weapon weapon)
+    {
+        if (handMoveUltitiesBone != null) handMoveUltitiesBone.mode = UtilityBoneMode.Follow;
+        var name = weapon?.Data?.reloadAnimName;
+        LastReloadAnim = name ?? "";
+        var e = Play(ActionTrack, name, false);
+        reloadEntry = e;
+        if (e == null)
+        {
+            // No reload animation to hand the bone back: the aim keeps it.
+            SetHandOverride();
+            return;
+        }
+        e.Complete += reloadComplete;
+        e.Interrupt += reloadCut;
+        e.End += reloadCut;
+    }
+
+    /// <summary>The skeleton's named events: the bow's "archery" releases an arrow.</summary>
+    public void HandleEvent(TrackEntry entry, global::Mordrift.Engine.Event e)
+    {
+        if (e?.Data == null || e.Data.Name != archeryFire) return;
+        // Only the bow acts on it: the event of a fire animation still fading out after a switch must not
+        // fire the weapon now in hand.
+        var w = weapons != null ? weapons.currentWeapon : null;
+        if (w is not Arrow || !w.IsActivate) return;
+        w.Fire();
+        Debug.LogError("init arrow");
+        EventDispatcher.Instance.Dispatch(EventName.INIT_ARROW_ACHERY, null);
+    }
+}

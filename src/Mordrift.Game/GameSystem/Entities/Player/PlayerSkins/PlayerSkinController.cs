@@ -1,0 +1,68 @@
+using Mordrift.Engine;
+using Mordrift.Game;
+using TarvelGame.Mordrift.WeaponSystem;
+
+namespace TarvelGame.Mordrift.EntitySystem;
+
+/// <summary>Dresses the player's skeleton in one skin made of the stored character skin and the skin of the weapon in hand.</summary>
+public class PlayerSkinController : Behaviour
+{
+    public const string CombinedSkinName = "CharacterSkin";
+
+    public int GunID = 1;
+    public string characterSkin = "Man/MainMan1";
+    public string weaponSkin = "";
+    public Player player;
+    public SkeletonAnimation skeletonAnim;
+
+    Action<Weapon> onStartEquip;
+    WeaponController hooked;
+    Skin combined;
+
+    protected override void Start()
+    {
+        LoadMCSkin();
+        hooked = player != null ? player.WeaponManager : null;
+        if (hooked != null)
+        {
+            onStartEquip = OnStartEquip;
+            hooked.OnStartEquip += onStartEquip;
+        }
+        ChangeSkin();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (hooked != null && onStartEquip != null) hooked.OnStartEquip -= onStartEquip;
+    }
+
+    public void LoadMCSkin() => characterSkin = UserPref.CurrentSkinMC;
+
+    public void OnStartEquip(Weapon weapon)
+    {
+        var name = weapon?.Data?.skinName;
+        weaponSkin = !string.IsNullOrEmpty(name) ? name : string.Format("Gun/Gun{0}", GunID);
+        ChangeSkin();
+    }
+
+    public void ChangeSkin()
+    {
+        if (skeletonAnim == null || !skeletonAnim.IsValid) return;
+        var skeleton = skeletonAnim.Skeleton;
+        var data = skeleton.Data;
+        combined = new Skin(CombinedSkinName);
+        AddSkin(data, characterSkin);
+        AddSkin(data, weaponSkin);
+        skeleton.SetSkin(combined);
+        skeleton.SetSlotsToSetupPose();
+        skeletonAnim.AnimationState.Apply(skeleton);
+    }
+
+    void AddSkin(SkeletonData data, string name)
+    {
+        if (string.IsNullOrEmpty(name)) return;
+        var s = data.FindSkin(name);
+        if (s != null) combined.AddSkin(s);
+        else Debug.LogWarningOnce("player-skin:" + name, $"PlayerSkinController: the player rig has no skin '{name}'");
+    }
+}
