@@ -15,6 +15,7 @@ public static class GameBoot
         PlayerRangeScene.Register();
         UiShowcaseScene.Register();
         RigShowcaseScene.Register();
+        BodyLabScene.Register();
         DevScriptsScene.Register();
     }
 }

@@ -29,17 +29,3 @@ public static class MenuScene
         Ui.Label("Title", canvas.transform, new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(900, 140), "MORDRIFT", 110, Ui.Accent);
     }
 }
-
-/// <summary>"2_InGame" (the level's content is built in its own files as it comes).</summary>
-public static class GameplayScene
-{
-    public static Action<Scene> Content;
-
-    public static void Build(Scene scene)
-    {
-        Application.targetFrameRate = 60;
-        if (Content != null) { Content(scene); return; }
-        var cam = new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
-        cam.backgroundColor = new Color(30, 30, 36);
-    }
-}
