@@ -10,12 +10,20 @@ public sealed class DesktopOptions
     public int WindowWidth = 1280, WindowHeight = 720;
     public string Scene;
     public string Notification;
+    /// <summary>Chapter (1-4) of the story level to start in place of the menu; 0 for the normal start.</summary>
+    public int Level;
+    public bool Training;
     /// <summary>Pictures to save, in the order given; each is taken after its game time.</summary>
     public readonly List<(string Path, float After)> Screenshots = new();
     public float QuitAfter = -1f;
     public float FixedDelta;
     public string LogFile;
     public bool Help;
+    /// <summary>Take a screenshot whenever a request file appears in the data folder (window tests).</summary>
+    public bool ScreenshotRequests;
+
+    /// <summary>The request file: its text is the path to save the next frame to.</summary>
+    public const string RequestFileName = "screenshot.request";
     public string Error;
 
     public const string HelpText =
@@ -27,11 +35,15 @@ public sealed class DesktopOptions
   --window WxH              window size in pixels (default 1280x720)
   --scene NAME              start this scene instead of the loading scene (developer scenes)
   --notification DATA       open the game as if from a notification carrying DATA
+  --level CHAPTER           start the chapter's current story level (1-4) instead of the menu
+  --training                start the training mode instead of the menu
   --screenshot PATH         save the window's picture as PNG; may be given more than once
   --screenshot-after SECS   game seconds before the screenshot before it is taken (default 1)
   --quit-after SECS         quit cleanly after this many game seconds
   --fixed-delta SECS        run every frame with this fixed delta (repeatable runs)
   --log FILE                also write the log to FILE
+  --screenshot-requests     save a screenshot whenever the file screenshot.request appears in the data folder
+                            (its text is the PNG path; for tests)
   --help                    show this text and exit
 ";
 
@@ -51,6 +63,17 @@ public sealed class DesktopOptions
                 o.Help = true;
                 continue;
             }
+            if (a == "--screenshot-requests" && value == null)
+            {
+                o.ScreenshotRequests = true;
+                continue;
+            }
+
+            if (a == "--training" && value == null)
+            {
+                o.Training = true;
+                continue;
+            }
 
             if (value == null)
             {
@@ -67,6 +90,10 @@ public sealed class DesktopOptions
                 case "--content-dir": o.ContentDir = value; break;
                 case "--scene": o.Scene = value; break;
                 case "--notification": o.Notification = value; break;
+                case "--level":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out o.Level) || o.Level < 1 || o.Level > 4)
+                        return o.Fail($"--level wants a chapter from 1 to 4, not '{value}'");
+                    break;
                 case "--screenshot":
                     o.Screenshots.Add((value, o.Screenshots.Count > 0 ? Math.Max(1f, o.Screenshots[^1].After) : 1f));
                     break;
@@ -97,7 +124,7 @@ public sealed class DesktopOptions
         return o;
     }
 
-    static bool Takes(string a) => a is "--data-dir" or "--content-dir" or "--window" or "--scene" or "--notification"
+    static bool Takes(string a) => a is "--data-dir" or "--content-dir" or "--window" or "--scene" or "--notification" or "--level"
         or "--screenshot" or "--screenshot-after" or "--quit-after" or "--fixed-delta" or "--log";
 
     DesktopOptions Fail(string message)

@@ -28,8 +28,11 @@ public sealed class MordriftGame : Microsoft.Xna.Framework.Game
     double gameSeconds;
     int nextShot;
     bool screenshotDue;
+    string requestedShot;
+    string requestFile;
     Color[] captureBuffer;
     readonly long[] frameAllocations = new long[60];
+    readonly long[] renderAllocations = new long[60];
     readonly double[] frameMilliseconds = new double[60];
     readonly System.Diagnostics.Stopwatch frameClock = System.Diagnostics.Stopwatch.StartNew();
     long lastAllocated;
@@ -121,6 +124,7 @@ public sealed class MordriftGame : Microsoft.Xna.Framework.Game
         gameSeconds += delta;
 
         if (!shotsDone && gameSeconds >= options.Screenshots[nextShot].After - 1e-6) screenshotDue = true;
+        if (options.ScreenshotRequests && requestedShot == null && frameIndex % 6 == 0) CheckScreenshotRequest();
 
         if (quitAfterDue && !quitDelivered)
         {
@@ -160,6 +164,17 @@ public sealed class MordriftGame : Microsoft.Xna.Framework.Game
             long sum = 0;
             for (int i = 0; i < n; i++) sum += frameAllocations[i];
             return sum / n;
+        }
+    }
+
+    /// <summary>Bytes the renderer allocated over the last 60 frames (steady state: 0; new glyphs or textures cost once).</summary>
+    public long RendererAllocated
+    {
+        get
+        {
+            long sum = 0;
+            foreach (var a in renderAllocations) sum += a;
+            return sum;
         }
     }
 
@@ -272,20 +287,44 @@ public sealed class MordriftGame : Microsoft.Xna.Framework.Game
 
     protected override void Draw(GameTime gameTime)
     {
-        if (wasMinimised && !screenshotDue)
+        if (wasMinimised && !screenshotDue && requestedShot == null)
         {
             // Nothing to see; spare the GPU until the window comes back.
             SuppressDraw();
             return;
         }
         UpdateLetterbox();
+        long before = GC.GetAllocatedBytesForCurrentThread();
         renderer.Render(drawList, box);
+        renderAllocations[frameIndex % renderAllocations.Length] = GC.GetAllocatedBytesForCurrentThread() - before;
         if (screenshotDue)
         {
             screenshotDue = false;
             SaveScreenshot(options.Screenshots[nextShot++].Path);
         }
+        if (requestedShot != null)
+        {
+            SaveScreenshot(requestedShot);
+            requestedShot = null;
+        }
         base.Draw(gameTime);
+    }
+
+    void CheckScreenshotRequest()
+    {
+        requestFile ??= Path.Combine(Application.persistentDataPath, DesktopOptions.RequestFileName);
+        if (!File.Exists(requestFile)) return;
+        try
+        {
+            var path = File.ReadAllText(requestFile).Trim();
+            File.Delete(requestFile);
+            if (path.Length > 0) requestedShot = path;
+            else Debug.LogWarning("an empty screenshot request was ignored");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"cannot read the screenshot request: {e.Message}");
+        }
     }
 
     void SaveScreenshot(string path)
@@ -305,7 +344,7 @@ public sealed class MordriftGame : Microsoft.Xna.Framework.Game
             using (var fs = File.Create(tmp)) Texture.EncodePng(fs, w, h, captureBuffer);
             File.Move(tmp, full, overwrite: true);
             Debug.Log(FormattableString.Invariant(
-                $"screenshot saved: {full} ({w}x{h}, after {gameSeconds:0.###} s, {renderer.DrawCalls} draw calls, {AllocatedPerFrame} bytes allocated per frame, {FramesThatAllocated} of the last 60 frames allocated, {MillisecondsPerFrame:0.0} ms per frame)"));
+                $"screenshot saved: {full} ({w}x{h}, after {gameSeconds:0.###} s, {renderer.DrawCalls} draw calls, {AllocatedPerFrame} bytes allocated per frame, {FramesThatAllocated} of the last 60 frames allocated, {RendererAllocated} by the renderer, {MillisecondsPerFrame:0.0} ms per frame)"));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

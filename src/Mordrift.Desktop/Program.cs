@@ -34,6 +34,8 @@ public static class Program
         }
         LaunchOptions.NotificationIntent = o.Notification;
         LaunchOptions.Scene = o.Scene;
+        LaunchOptions.StartChapter = o.Level;
+        LaunchOptions.StartTraining = o.Training;
         LaunchOptions.FixedDelta = o.FixedDelta;
 
         using var log = FileLog.Open(Application.persistentDataPath, o.LogFile);

@@ -14,5 +14,7 @@ public static class GameBoot
         ZombieArenaScene.Register();
         PlayerRangeScene.Register();
         UiShowcaseScene.Register();
+        RigShowcaseScene.Register();
+        BodyLabScene.Register();
     }
 }

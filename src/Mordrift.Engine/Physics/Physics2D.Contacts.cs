@@ -17,6 +17,8 @@ public static partial class Physics2D
     {
         public EventKind kind;
         public Collider2D a, b;
+        // The objects of the colliders' bodies when the event was queued: a call may switch a collider off first.
+        public GameObject aBody, bBody;
         public Vector2 point, normal, relativeVelocity;
         public bool hasPoint;
     }
@@ -24,6 +26,7 @@ public static partial class Physics2D
     struct TriggerPair
     {
         public Collider2D a, b;
+        public GameObject aBody, bBody;
         public int stamp;
     }
 
@@ -61,7 +64,7 @@ public static partial class Physics2D
         var point = n >= 2 ? (points[0] + points[1]) * 0.5f : n == 1 ? points[0] : (contact.FixtureA.Body.Position + contact.FixtureB.Body.Position) * 0.5f;
         var va = contact.FixtureA.Body.GetLinearVelocityFromWorldPoint(point);
         var vb = contact.FixtureB.Body.GetLinearVelocityFromWorldPoint(point);
-        events.Add(new ContactEvent { kind = EventKind.CollisionEnter, a = a, b = b, point = point, normal = normal, relativeVelocity = vb - va, hasPoint = true });
+        events.Add(new ContactEvent { kind = EventKind.CollisionEnter, a = a, b = b, aBody = BodyObject(a), bBody = BodyObject(b), point = point, normal = normal, relativeVelocity = vb - va, hasPoint = true });
         return true;
     }
 
@@ -72,7 +75,7 @@ public static partial class Physics2D
         if (!touching.TryGetValue(key, out int count)) return;
         if (--count > 0) { touching[key] = count; return; }
         touching.Remove(key);
-        events.Add(new ContactEvent { kind = EventKind.CollisionExit, a = a, b = b });
+        events.Add(new ContactEvent { kind = EventKind.CollisionExit, a = a, b = b, aBody = BodyObject(a), bBody = BodyObject(b) });
     }
 
     static bool HasMovingBody(Collider2D c) => c.owner != null && c.owner.bodyType != RigidbodyType2D.Static;
@@ -137,9 +140,10 @@ public static partial class Physics2D
                     {
                         pair.a = a;
                         pair.b = b;
-                        events.Add(new ContactEvent { kind = EventKind.TriggerEnter, a = a, b = b });
                     }
-                    else events.Add(new ContactEvent { kind = EventKind.TriggerStay, a = pair.a, b = pair.b });
+                    pair.aBody = BodyObject(pair.a);
+                    pair.bBody = BodyObject(pair.b);
+                    events.Add(new ContactEvent { kind = existed ? EventKind.TriggerStay : EventKind.TriggerEnter, a = pair.a, b = pair.b, aBody = pair.aBody, bBody = pair.bBody });
                     pair.stamp = triggerStamp;
                 }
             }
@@ -150,7 +154,8 @@ public static partial class Physics2D
         {
             if (kv.Value.stamp == triggerStamp) continue;
             staleKeys.Add(kv.Key);
-            events.Add(new ContactEvent { kind = EventKind.TriggerExit, a = kv.Value.a, b = kv.Value.b });
+            var p = kv.Value;
+            events.Add(new ContactEvent { kind = EventKind.TriggerExit, a = p.a, b = p.b, aBody = p.aBody, bBody = p.bBody });
         }
         for (int i = 0; i < staleKeys.Count; i++) triggerPairs.Remove(staleKeys[i]);
         staleKeys.Clear();
@@ -183,12 +188,12 @@ public static partial class Physics2D
             {
                 case EventKind.CollisionEnter:
                 case EventKind.CollisionExit:
-                    DeliverCollision(e.kind, e.a, e.b, e.relativeVelocity, e.point, -e.normal, e.hasPoint);
-                    DeliverCollision(e.kind, e.b, e.a, -e.relativeVelocity, e.point, e.normal, e.hasPoint);
+                    DeliverCollision(e.kind, e.a, e.aBody, e.b, e.relativeVelocity, e.point, -e.normal, e.hasPoint);
+                    DeliverCollision(e.kind, e.b, e.bBody, e.a, -e.relativeVelocity, e.point, e.normal, e.hasPoint);
                     break;
                 default:
-                    DeliverTrigger(e.kind, e.a, e.b);
-                    DeliverTrigger(e.kind, e.b, e.a);
+                    DeliverTrigger(e.kind, e.a, e.aBody, e.b);
+                    DeliverTrigger(e.kind, e.b, e.bBody, e.a);
                     break;
             }
         }
@@ -196,7 +201,9 @@ public static partial class Physics2D
         sharedCollision.Clear();
     }
 
-    static void DeliverTrigger(EventKind kind, Collider2D self, Collider2D other)
+    static GameObject BodyObject(Collider2D c) => c.owner?.gameObject;
+
+    static void DeliverTrigger(EventKind kind, Collider2D self, GameObject body, Collider2D other)
     {
         var go = self.gameObject;
         if (go == null || go.destroyed) return;
@@ -207,18 +214,16 @@ public static partial class Physics2D
             _ => ContactHooks.TriggerExit,
         };
         CallOn(go, need, kind, other, null);
-        var body = self.owner?.gameObject;
         if (body != null && body != go && !body.destroyed) CallOn(body, need, kind, other, null);
     }
 
-    static void DeliverCollision(EventKind kind, Collider2D self, Collider2D other, Vector2 relVel, Vector2 point, Vector2 normal, bool hasPoint)
+    static void DeliverCollision(EventKind kind, Collider2D self, GameObject body, Collider2D other, Vector2 relVel, Vector2 point, Vector2 normal, bool hasPoint)
     {
         var go = self.gameObject;
         if (go == null || go.destroyed) return;
         var need = kind == EventKind.CollisionEnter ? ContactHooks.CollisionEnter : ContactHooks.CollisionExit;
         sharedCollision.Set(other, self, relVel, point, normal, hasPoint);
         CallOn(go, need, kind, other, sharedCollision);
-        var body = self.owner?.gameObject;
         if (body != null && body != go && !body.destroyed)
         {
             sharedCollision.Set(other, self, relVel, point, normal, hasPoint);

@@ -63,7 +63,8 @@ public abstract class Renderer : Behaviour
         int layer = SortingLayers.ValueOf(group != null ? group.sortingLayerName : sortingLayerName);
         int outer = group != null ? group.sortingOrder : sortingOrder;
         int inner = group != null ? sortingOrder : 0;
-        return ((long)(layer + 32768) << 48) | ((long)(outer + 32768) << 32) | ((long)(inner + 32768) << 16);
+        // Layers sit in the top 15 bits so the key stays positive (a layer at 0 or above must not wrap below the rest).
+        return ((long)(layer + 16384) << 48) | ((long)(outer + 32768) << 32) | ((long)(inner + 32768) << 16);
     }
 }
 

@@ -29,6 +29,12 @@ public abstract class Graphic : Behaviour
         set => color = WithAlpha(color, value);
     }
 
+    protected internal override void OnEnable()
+    {
+        if (transform is not RectTransform)
+            Debug.LogWarningOnce("graphic-rect:" + name, $"{GetType().Name} on '{name}' has no rect transform and draws nothing (create the object with ui: true)");
+    }
+
     /// <summary>Emits the graphic into the list. <paramref name="alpha"/> is the inherited group alpha.</summary>
     internal abstract void DrawUI(DrawList list, float alpha);
 

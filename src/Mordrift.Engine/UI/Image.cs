@@ -254,14 +254,14 @@ public class Image : Graphic
         var p1 = RayToBox(center, qa + b1, sx, sy, w, h);
         var corner = new Vector2(center.X + sx * w, center.Y + sy * h);
         float cornerDeg = MathF.Atan2(h, w) * Mathf.Rad2Deg; // within the box, measured from its first edge
-        if (q_isOdd(qa)) cornerDeg = 90f - cornerDeg;
+        if (StartsFromVerticalEdge(qa)) cornerDeg = 90f - cornerDeg;
         Vector2 third = b0 < cornerDeg && b1 > cornerDeg ? corner : p1;
         UIGeometry.Poly(list, tex, m, center, p0, third, p1, Uv(center, r, uvTL, uvBR), Uv(p0, r, uvTL, uvBR),
             Uv(third, r, uvTL, uvBR), Uv(p1, r, uvTL, uvBR), c, gray);
     }
 
     // Boxes 1 and 3 start from a vertical edge, so their diagonal angle is measured from the other side.
-    static bool q_isOdd(float qa) => ((int)(qa / 90f) & 1) == 1;
+    static bool StartsFromVerticalEdge(float qa) => ((int)(qa / 90f) & 1) == 1;
 
     static Vector2 RayToBox(Vector2 c, float deg, float sx, float sy, float w, float h)
     {

@@ -32,7 +32,7 @@ public static class PlayerRangeScene
         if (!string.IsNullOrEmpty(auto)) player.gameObject.AddComponent<RangeAutoFire>();
         for (int i = 0; i < ZombieCount; i++)
         {
-            var z = EngineObject.Instantiate(ZombieTemplate.Prefab, new Vector3(3f + i * 2.2f, GameplayRig.StreetTop, 0f), 0f);
+            var z = EngineObject.Instantiate(ZombieTemplate.Prefab, new Vector3(2f + i * 5f, GameplayRig.StreetTop, 0f), 0f);
             z.SetType(ZombieSkinType.Z1 + i % 4);
         }
     }

@@ -49,6 +49,7 @@ public class GameController : Behaviour
 
     protected override void Start()
     {
+        if (StartRequestedLevel()) return;
         if (TutorialControl.Instance != null && Alive(TutorialControl.Instance))
         {
             var step = TutorialControl.Instance.GetTutMinID();
@@ -61,6 +62,18 @@ public class GameController : Behaviour
         Debug.LogError("SHOW AOA");
         sceneControl.LoadScene(SceneControl.MenuScene, 10f);
         CoroutineRunner.Instance.StartCoroutine(DelayShowAds());
+    }
+
+    /// <summary>The development start (a chapter or the training mode asked for on the command line), once.</summary>
+    bool StartRequestedLevel()
+    {
+        if (LaunchOptions.StartChapter <= 0 && !LaunchOptions.StartTraining) return false;
+        ChapterSelect = Math.Clamp(LaunchOptions.StartChapter, 1, 4);
+        Mordrift.Game.Scenes.GameplayScene.TrainingMode = LaunchOptions.StartTraining;
+        LaunchOptions.StartChapter = 0;
+        LaunchOptions.StartTraining = false;
+        LoadGamePlayScene(0);
+        return true;
     }
 
     static IEnumerator DelayShowAds()

@@ -17,8 +17,8 @@ public static class Effects
         ps.rateOverTime = 0f;
         ps.bursts = new[] { new ParticleBurst(0f, 6, 9) };
         ps.startLifetime = new MinMax(0.05f, 0.12f);
-        ps.startSpeed = new MinMax(3f, 7f);
-        ps.startSize = new MinMax(0.05f, 0.12f);
+        ps.startSpeed = new MinMax(12f, 28f);
+        ps.startSize = new MinMax(0.2f, 0.45f);
         ps.startColor = new Color(255, 230, 140);
         ps.startColor2 = new Color(255, 150, 40);
         ps.colorOverLifetimeEnd = new Color(255, 80, 0, 0);
@@ -43,9 +43,13 @@ public static class Effects
     public static readonly Prefab<ParticleSystem> HeadBreak = new("vfxHeadsot", p => Burst(p, "vfxHeadsot",
         new Color(200, 10, 10), new Color(110, 0, 0), 20, 28, 2f, 6f, 0.4f, 0.8f, 0.08f, 0.22f, 1.5f, 60f));
 
+    /// <summary>Effect sizes and speeds are given for a two-unit figure; the figures are drawn four times that.</summary>
+    const float Scale = 4f;
+
     static ParticleSystem Burst(Transform parent, string name, Color a, Color b, int min, int max, float speedMin, float speedMax,
         float lifeMin, float lifeMax, float sizeMin, float sizeMax, float gravity, float cone, bool additive = false)
     {
+        speedMin *= Scale; speedMax *= Scale; sizeMin *= Scale; sizeMax *= Scale; gravity *= Scale;
         var go = new GameObject(name, parent);
         var ps = go.AddComponent<ParticleSystem>();
         ps.playOnAwake = true;
@@ -86,29 +90,29 @@ public static class ProjectileTemplates
         rb.freezeRotation = true;
         var circle = go.AddComponent<CircleCollider2D>();
         circle.isTrigger = true;
-        circle.radius = 0.12f;
+        circle.radius = 0.3f;
         var arrow = go.AddComponent<ArrowBullet>();
-        arrow.speed = 30f;
+        arrow.speed = 60f;
         arrow.circleCollider = circle;
         var sr = go.AddComponent<SpriteRenderer>();
         sr.sprite = BuiltinTextures.WhiteSprite;
-        sr.size = new Vector2(0.6f, 0.035f);
+        sr.size = new Vector2(1.7f, 0.12f);
         sr.color = new Color(120, 85, 50);
         sr.sortingOrder = 15;
         arrow.spr = sr;
 
         var tip = new GameObject("Tip", go.transform);
-        tip.layer = PlayerTemplate.ArrowLayer;
-        tip.transform.localPosition = new Vector3(0.28f, 0f, 0f);
+        tip.layer = PlayerTemplate.ArrowTipLayer;
+        tip.transform.localPosition = new Vector3(0.75f, 0f, 0f);
         var box = tip.AddComponent<BoxCollider2D>();
         box.isTrigger = true;
-        box.size = new Vector2(0.3f, 0.06f);
+        box.size = new Vector2(0.6f, 0.16f);
         var head = tip.AddComponent<ColiderArrowBullet>();
         head.arrow = arrow;
         head.boxCollider2D = box;
         var tipSr = tip.AddComponent<SpriteRenderer>();
         tipSr.sprite = BuiltinTextures.WhiteSprite;
-        tipSr.size = new Vector2(0.08f, 0.06f);
+        tipSr.size = new Vector2(0.24f, 0.18f);
         tipSr.color = new Color(200, 200, 210);
         tipSr.sortingOrder = 15;
         return arrow;
@@ -122,18 +126,18 @@ public static class ProjectileTemplates
         rb.gravityScale = 0f;
         var circle = go.AddComponent<CircleCollider2D>();
         circle.isTrigger = true;
-        circle.radius = 0.1f;
+        circle.radius = 0.3f;
         var g = go.AddComponent<Grenadebullet>();
         g.rb = rb;
-        g.MoveSpeed = 16f;
-        g.ExploRadius = 1.6f;
-        g.RadiusBreakBody = 1f;
+        g.MoveSpeed = 40f;
+        g.ExploRadius = 6f;
+        g.RadiusBreakBody = 3.5f;
         g.ForceExplo = 20f;
         g.forceBody = 20f;
         g.colliderA = circle;
         var sr = go.AddComponent<SpriteRenderer>();
         sr.sprite = Sprite.Create(BuiltinTextures.Circle);
-        sr.size = new Vector2(0.2f, 0.2f);
+        sr.size = new Vector2(0.6f, 0.6f);
         sr.color = new Color(70, 90, 50);
         sr.sortingOrder = 15;
         return g;

@@ -14,17 +14,3 @@ public static class GameScenes
         ServicesBootstrap.Register();
     }
 }
-
-/// <summary>"2_InGame" (the level's content is built in its own files as it comes).</summary>
-public static class GameplayScene
-{
-    public static Action<Scene> Content;
-
-    public static void Build(Scene scene)
-    {
-        Application.targetFrameRate = 60;
-        if (Content != null) { Content(scene); return; }
-        var cam = new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
-        cam.backgroundColor = new Color(30, 30, 36);
-    }
-}

@@ -12,7 +12,7 @@ namespace Mordrift.Game.Scenes;
 public static class GameplayRig
 {
     public const float StreetTop = 0f;
-    public static readonly Vector3 PlayerStart = new(-5f, StreetTop, 0f);
+    public static readonly Vector3 PlayerStart = new(-10f, StreetTop, 0f);
 
     /// <summary>Builds the set into the scene being loaded and returns the player.</summary>
     public static Player Build(Color streetColor)
@@ -21,9 +21,9 @@ public static class GameplayRig
         tick.AddComponent<GameManager>();
 
         var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
-        camGo.transform.position = new Vector3(0f, 3.2f, -10f);
+        camGo.transform.position = new Vector3(0f, 5.5f, -10f);
         var cam = camGo.AddComponent<Camera>();
-        cam.orthographicSize = 4.5f;
+        cam.orthographicSize = 9f;
         cam.backgroundColor = new Color(46, 52, 66);
         var shake = camGo.AddComponent<CameraShake>();
         var recoil = camGo.AddComponent<CameraRecoil>();
@@ -52,20 +52,20 @@ public static class GameplayRig
     public static GameObject Street(Color color)
     {
         var ground = new GameObject("Street") { tag = "ground" };
-        ground.transform.position = new Vector3(0f, StreetTop - 1.5f, 0f);
+        ground.transform.position = new Vector3(0f, StreetTop - 2.5f, 0f);
         var box = ground.AddComponent<BoxCollider2D>();
-        box.size = new Vector2(80f, 3f);
+        box.size = new Vector2(200f, 5f);
         var sr = ground.AddComponent<SpriteRenderer>();
         sr.sprite = BuiltinTextures.WhiteSprite;
-        sr.size = new Vector2(80f, 3f);
+        sr.size = new Vector2(200f, 5f);
         sr.color = color;
         sr.sortingOrder = -10;
 
         var kerb = new GameObject("Kerb", ground.transform);
-        kerb.transform.localPosition = new Vector3(0f, 1.45f, 0f);
+        kerb.transform.localPosition = new Vector3(0f, 2.4f, 0f);
         var k = kerb.AddComponent<SpriteRenderer>();
         k.sprite = BuiltinTextures.WhiteSprite;
-        k.size = new Vector2(80f, 0.1f);
+        k.size = new Vector2(200f, 0.2f);
         k.color = new Color(110, 110, 120);
         k.sortingOrder = -9;
         return ground;

@@ -15,9 +15,11 @@ public static class PlayerTemplate
     public const int PlayerLayer = 12;
     public const int ArrowLayer = 14;
     public const int GrenadeLayer = 15;
+    /// <summary>The arrow's tip meets body parts and the street, not the coarse box its body opens.</summary>
+    public const int ArrowTipLayer = 16;
     public const string RigPath = "skeletons/player";
-    /// <summary>The rig is drawn about eight units tall; the street is built for a two-unit figure.</summary>
-    public const float RigScale = 0.25f;
+    /// <summary>The rig is drawn at its own size (about eight units tall), like the zombies.</summary>
+    public const float RigScale = 1f;
 
     /// <summary>Per weapon id: the class, and the muzzle in weapon-bone units (where the rig draws its flash).</summary>
     readonly record struct WeaponSpec(string Id, float MuzzleX, float MuzzleY, bool Laser);
@@ -35,15 +37,18 @@ public static class PlayerTemplate
     public static readonly Prefab<Player> Prefab = new("Player", Build);
 
     /// <summary>Which layers the projectiles meet: not the player, melee boxes, corpses or each other; grenades also
-    /// pass open body parts so that their first contact is the zombie's coarse box.</summary>
+    /// pass open body parts so that their first contact is the zombie's coarse box, and the arrow's tip passes the
+    /// coarse box so that it reaches the part behind it.</summary>
     public static void SetupLayers()
     {
-        foreach (var layer in new[] { PlayerLayer, 13, 11, ArrowLayer, GrenadeLayer })
+        foreach (var layer in new[] { PlayerLayer, 13, 11, ArrowLayer, GrenadeLayer, ArrowTipLayer })
         {
             Physics2D.IgnoreLayerCollision(ArrowLayer, layer);
             Physics2D.IgnoreLayerCollision(GrenadeLayer, layer);
+            Physics2D.IgnoreLayerCollision(ArrowTipLayer, layer);
         }
         Physics2D.IgnoreLayerCollision(GrenadeLayer, 10);
+        Physics2D.IgnoreLayerCollision(ArrowTipLayer, 9);
     }
 
     static Player Build(Transform parent)
@@ -55,8 +60,8 @@ public static class PlayerTemplate
         body.bodyType = RigidbodyType2D.Kinematic;
         var bodyBox = root.AddComponent<BoxCollider2D>();
         bodyBox.isTrigger = true;
-        bodyBox.size = new Vector2(0.7f, 1.9f);
-        bodyBox.offset = new Vector2(0f, 0.95f);
+        bodyBox.size = new Vector2(2.4f, 7.4f);
+        bodyBox.offset = new Vector2(0f, 3.7f);
 
         var player = root.AddComponent<Player>();
         var input = root.AddComponent<InputManager>();
@@ -120,10 +125,10 @@ public static class PlayerTemplate
 
         var kick = new GameObject("KickBox", root.transform);
         kick.layer = PlayerLayer;
-        kick.transform.localPosition = new Vector3(0.65f, 0.45f, 0f);
+        kick.transform.localPosition = new Vector3(2.4f, 1.8f, 0f);
         var kickCollider = kick.AddComponent<BoxCollider2D>();
         kickCollider.isTrigger = true;
-        kickCollider.size = new Vector2(0.8f, 0.8f);
+        kickCollider.size = new Vector2(3f, 3.2f);
         var kickBox = kick.AddComponent<KickBox>();
         kick.SetActive(false);
 
@@ -177,8 +182,8 @@ public static class PlayerTemplate
                     var laserGo = new GameObject("Laser", go.transform);
                     var line = laserGo.AddComponent<LineRenderer>();
                     line.positionCount = 2;
-                    line.startWidth = 0.025f;
-                    line.endWidth = 0.01f;
+                    line.startWidth = 0.08f;
+                    line.endWidth = 0.03f;
                     line.startColor = new Color(255, 40, 40, 170);
                     line.endColor = new Color(255, 40, 40, 0);
                     line.blend = BlendMode.Additive;
@@ -211,7 +216,7 @@ public static class AimTemplate
         var go = new GameObject("Aim", parent);
         var sr = go.AddComponent<SpriteRenderer>();
         sr.sprite = Sprite.Create(BuiltinTextures.Circle);
-        sr.size = new Vector2(0.18f, 0.18f);
+        sr.size = new Vector2(0.6f, 0.6f);
         sr.color = new Color(255, 255, 255, 120);
         sr.sortingOrder = 30;
         return go.transform;

@@ -21,4 +21,12 @@ public class AnalyticsManager : Behaviour
         try { Debug.Log($"analytics: {name} {parameter}={value}"); }
         catch (Exception e) { Debug.LogWarning($"analytics event '{name}' failed: {e.Message}"); }
     }
+
+    public void LogLevelStartEvent(string level) => LogEvent("level_start", "level", level);
+
+    public void LogLevelEndEvent(string level, bool success)
+    {
+        try { Debug.Log($"analytics: level_end level={level} success={success}"); }
+        catch (Exception e) { Debug.LogWarning($"analytics event 'level_end' failed: {e.Message}"); }
+    }
 }

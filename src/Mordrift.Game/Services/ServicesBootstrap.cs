@@ -8,6 +8,7 @@ public static class ServicesBootstrap
         var go = new GameObject("Services", parent);
         var ads = go.AddComponent<AdsManager>();
         go.AddComponent<AnalyticsManager>();
+        go.AddComponent<RemoteConfigControl>();
         return ads;
     });
 

@@ -71,9 +71,11 @@ public class GameFlowTests
         tipBox.isTrigger = true;
         var tip = tipBox.gameObject.AddComponent<Tip>();
         tip.arrowBody = rb;
+        var arrowLog = arrow.AddComponent<ContactLog>();
         rb.velocity = new Vector2(60f, 0f);
         host.Step(12);
         Assert.Same(part, tip.hit);
+        Assert.Equal("trigger enter part", arrowLog.lines[0]); // the body's object hears its child's contacts
         Assert.Same(part.transform, arrow.transform.parent);
         Assert.False(EngineObject.Alive(rb));
         Assert.InRange(tip.closest.X, 7.8f, 8.2f);

@@ -21,6 +21,7 @@ public class SimulationTests
         log.onCollisionEnter = c =>
         {
             // Body changes inside a contact call are safe: the step is over.
+            Assert.False(Physics2D.Stepping);
             rb.bodyType = RigidbodyType2D.Static;
             var extra = new GameObject("extra");
             extra.AddComponent<BoxCollider2D>();

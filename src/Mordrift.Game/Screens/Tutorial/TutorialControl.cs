@@ -29,4 +29,11 @@ public class TutorialControl : Behaviour
         Instance = null;
         return null;
     }
+
+    /// <summary>Ends the tutorial for good.</summary>
+    public static void DeleteTutorial()
+    {
+        if (Instance != null && Alive(Instance)) Destroy(Instance.gameObject);
+        Instance = null;
+    }
 }

@@ -11,6 +11,9 @@ public class DesktopInput : Behaviour
 {
     public InputManager input;
 
+    float keyHorizontal;
+    bool keyKick, mouseFiring;
+
     protected override void Awake()
     {
         if (input == null) input = GetComponent<InputManager>();
@@ -22,21 +25,27 @@ public class DesktopInput : Behaviour
         if (f == null) return;
         bool left = Input.GetKey(Keys.A) || Input.GetKey(Keys.Left);
         bool right = Input.GetKey(Keys.D) || Input.GetKey(Keys.Right);
-        f.Horizontal = left == right ? 0f : left ? -1f : 1f;
-        f.Kick = Input.GetKey(Keys.Space);
+        float h = left == right ? 0f : left ? -1f : 1f;
+        bool kick = Input.GetKey(Keys.Space);
+        // Keys write only when they change, so a held HUD button is not undone every frame.
+        if (h != keyHorizontal) f.Horizontal = keyHorizontal = h;
+        if (kick != keyKick) f.Kick = keyKick = kick;
         if (Input.GetKeyDown(Keys.R)) f.Reload = true;
         if (Input.GetKeyDown(Keys.Q) || Input.mouseScrollDelta.Y != 0f) f.ToggleWeapon = true;
 
         f.Aiming = true;
         f.touthCount = Input.touchCount > 0 ? Input.touchCount - 1 : 0;
-        if (Input.GetMouseButtonDown(0))
+        // A press on a HUD control is the control's, not a shot.
+        if (Input.GetMouseButtonDown(0) && !EventSystem.IsPointerOverUI())
         {
+            mouseFiring = true;
             f.FireDown = true;
             f.Firing = true;
             f.FireUp = false;
         }
-        else if (Input.GetMouseButtonUp(0))
+        else if (Input.GetMouseButtonUp(0) && mouseFiring)
         {
+            mouseFiring = false;
             f.Firing = false;
             f.FireUp = true;
         }

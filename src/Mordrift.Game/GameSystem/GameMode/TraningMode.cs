@@ -1,0 +1,78 @@
+using System.Collections;
+using Microsoft.Xna.Framework;
+using Mordrift.Engine;
+using TarvelGame.Mordrift.EntitySystem;
+
+namespace TarvelGame.Mordrift;
+
+/// <summary>
+/// Endless practice: one zombie of a random kind every <see cref="cooldownZombie"/> seconds in front of the player,
+/// corpses cleared away; no waves, counters, cash, win or lose.
+/// </summary>
+public class TraningMode : Behaviour
+{
+    public const float CleanupCheckSeconds = 20f;
+
+    public Prefab<ZombieControl> prefabZombie;
+    public int cooldownZombie = 25;
+    public float RangeInitPos = 15f;
+    public List<ZombieControl> allZombie = new();
+    int count;
+
+    public void StartMode()
+    {
+        if (IsInvoking(nameof(InitZombie))) return;
+        InitZombie();
+        InvokeRepeating(nameof(InitZombie), cooldownZombie, cooldownZombie);
+    }
+
+    public void EndMode()
+    {
+        if (IsInvoking(nameof(InitZombie))) CancelInvoke(nameof(InitZombie));
+    }
+
+    public void ClearAllZombie()
+    {
+        EndMode();
+        for (int i = 0; i < allZombie.Count; i++)
+            if (allZombie[i] != null && Alive(allZombie[i])) Destroy(allZombie[i].gameObject);
+    }
+
+    public void Replay()
+    {
+        ClearAllZombie();
+        StartMode();
+    }
+
+    public void InitZombie()
+    {
+        if (prefabZombie == null)
+        {
+            Debug.LogError("TraningMode: no zombie template");
+            return;
+        }
+        var player = Player.instance;
+        float x = player != null && Alive(player) ? player.transform.position.X : 0f;
+        float y = player != null && Alive(player) ? player.transform.position.Y : 0f;
+        var z = Instantiate(prefabZombie, new Vector3(x + RangeInitPos, y, 0f), 0f);
+        allZombie.Add(z);
+        var kind = (ZombieSkinType)Rand.Range(1, 9);
+        z.SetType(kind);
+        z.gameObject.name = kind.ToString();
+        StartCoroutine(delayDestroy(z));
+    }
+
+    IEnumerator delayDestroy(ZombieControl z)
+    {
+        while (true)
+        {
+            yield return new WaitForSeconds(CleanupCheckSeconds);
+            if (z == null || !Alive(z)) yield break;
+            if (z.stateMachine != null && z.stateMachine.HasState(typeof(S_dead)))
+            {
+                Destroy(z.gameObject);
+                yield break;
+            }
+        }
+    }
+}

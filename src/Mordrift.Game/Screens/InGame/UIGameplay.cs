@@ -1,0 +1,271 @@
+using Microsoft.Xna.Framework.Input;
+using Mordrift.Engine;
+using Mordrift.Game;
+using TarvelGame.Mordrift;
+using TarvelGame.Mordrift.GameplaySystem;
+
+/// <summary>
+/// The level's heads-up display: turns presses on its controls into the player's input flags, shows the zombies
+/// left and the cash earned, and shows or hides its buttons and hints for the first-run tutorial.
+/// </summary>
+public class UIGameplay : Behaviour
+{
+    public static UIGameplay Instance;
+
+    public Button btnSwapweapon, btnReload, btnFoward, btnBack, btnPause, btnKick;
+    public Text txtZombieCount, txtCashInlevel;
+    public int _cashInlevel;
+    public GameObject UITutStep1, UITutStep2, UITutKick, UITutReload, UITutSwapWeapon;
+    public bool LockFire;
+    public ScaleButton scalebtnforward, scalebtnBack;
+
+    readonly EventDispatcher.Handler onZombieAlive, onCashInLevel;
+    readonly Action<int> showCash;
+
+    public UIGameplay()
+    {
+        onZombieAlive = UpdateZombieAlive;
+        onCashInLevel = UpdateCashInLevel;
+        showCash = v =>
+        {
+            _cashInlevel = v;
+            if (txtCashInlevel != null) txtCashInlevel.text = CashText(v);
+        };
+    }
+
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void RegisterReset() => EngineLoop.OnReset(() => Instance = null);
+
+    protected override void Awake()
+    {
+        if (Instance == null || !Alive(Instance)) Instance = this;
+        GameplayLinks.SetActivebtnReload = static on => Instance?.SetActivebtnReload(on);
+        GameplayLinks.SetActiveTutReload = static on => Instance?.SetActiveTutReload(on);
+        GameplayLinks.SetActivebtnKick = static on => Instance?.SetActivebtnKick(on);
+        GameplayLinks.SetActiveTutKick = static on => Instance?.SetActiveTutKick(on);
+        EventDispatcher.Instance.AddListener(EventName.UPDATE_ZOMBIE_ALIVE, onZombieAlive, 0);
+        EventDispatcher.Instance.AddListener(EventName.UPDATE_CASH_INLEVEL, onCashInLevel, 0);
+    }
+
+    protected override void OnDestroy()
+    {
+        EventDispatcher.Instance.RemoveListener(EventName.UPDATE_ZOMBIE_ALIVE, onZombieAlive);
+        EventDispatcher.Instance.RemoveListener(EventName.UPDATE_CASH_INLEVEL, onCashInLevel);
+        if (Instance == this) Instance = null;
+    }
+
+    protected override void Start()
+    {
+        Wire(btnSwapweapon, OnClickBtnGunSwap);
+        Wire(btnReload, OnClickbtnReload);
+        Wire(btnFoward, static () => { });
+        Wire(btnBack, static () => { });
+        Wire(btnPause, OnClickbtnPause);
+
+        var step = CurrentStep();
+        if (step == null) return;
+        switch (step.TutorialID)
+        {
+            case TutorialID.Step1:
+                SetActivebtnReload(false);
+                SetActivebtnKick(false);
+                SetActivebtnSwapWeapon(false);
+                SetActivebtnPause(false);
+                SetActiveUITutStep1(true);
+                scalebtnforward?.ScaleUp();
+                scalebtnBack?.ScaleUp();
+                break;
+            case TutorialID.Step2:
+                SetActivebtnReload(false);
+                SetActivebtnKick(true);
+                SetActivebtnSwapWeapon(false);
+                SetActivebtnPause(true);
+                SetActiveUITutStep1(false);
+                break;
+            case TutorialID.Step9:
+                Show(UITutSwapWeapon, true);
+                break;
+        }
+    }
+
+    // The desktop has no pause button under a finger; Escape stands in for it.
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(Keys.Escape) && btnPause != null && btnPause.gameObject.activeInHierarchy && btnPause.interactable)
+            OnClickbtnPause();
+    }
+
+    static void Wire(Button b, Action a)
+    {
+        if (b == null) return;
+        b.onClick.RemoveAllListeners();
+        b.onClick.AddListener(a);
+    }
+
+    // ------------------------------------------------------------------ buttons
+
+    public void OnClickBtnGunSwap()
+    {
+        var input = InputManager.Instance;
+        if (input != null) input.ToggleWeapon = true;
+        Show(UITutSwapWeapon, false);
+        var step = CurrentStep();
+        if (step != null && step.TutorialID == TutorialID.Step9)
+        {
+            step.CompleteTut();
+            TutorialControl.DeleteTutorial();
+        }
+        ClickSound();
+    }
+
+    public void OnClickbtnReload()
+    {
+        var input = InputManager.Instance;
+        if (input != null) input.Reload = true;
+        ClickSound();
+    }
+
+    public void OnClickbtnPause()
+    {
+        PopupControl.Instance?.ShowPause();
+        ClickSound();
+    }
+
+    // ------------------------------------------------------------------ pointer handlers
+
+    public void FireDown() { if (!LockFire && Flags(out var i)) i.FireDown = true; }
+    public void Firing() { if (!LockFire && Flags(out var i)) i.Firing = true; }
+    public void FireUp() { if (!LockFire && Flags(out var i)) i.FireUp = true; }
+    public void StopFiring() { if (Flags(out var i)) i.Firing = false; }
+    public void StopFireUp() { if (Flags(out var i)) i.FireUp = false; }
+
+    public void Aiming()
+    {
+        if (!Flags(out var i)) return;
+        i.touthCount = TouchIndex();
+        i.Aiming = true;
+    }
+
+    public void StopAiming() { if (Flags(out var i)) i.Aiming = false; }
+
+    public void HoldFoward()
+    {
+        if (Flags(out var i)) i.Horizontal = 1f;
+        SetEndTut();
+        ClickSound();
+    }
+
+    public void HoldBack()
+    {
+        if (Flags(out var i)) i.Horizontal = -1f;
+        SetEndTut();
+        ClickSound();
+    }
+
+    public void StopHold()
+    {
+        if (!Flags(out var i)) return;
+        i.touthCount = TouchIndex();
+        i.Horizontal = 0f;
+    }
+
+    public void StartKick()
+    {
+        if (Flags(out var i)) i.Kick = true;
+        Show(UITutKick, false);
+    }
+
+    public void StopKick() { if (Flags(out var i)) i.Kick = false; }
+
+    public void TestPointerDown() { }
+    public void TestPointerUp() { }
+
+    static int TouchIndex() => Input.touchCount > 0 ? Input.touchCount - 1 : 0;
+
+    static bool Flags(out InputManager input)
+    {
+        input = InputManager.Instance;
+        return input != null;
+    }
+
+    /// <summary>The end of the movement lesson: the first forward or back press starts the tutorial fight.</summary>
+    void SetEndTut()
+    {
+        var step = CurrentStep();
+        if (step == null || step.TutorialID != TutorialID.Step1) return;
+        step.CompleteTut();
+        SetActiveUITutStep1(false);
+        SetActivebtnKick(true);
+        SetActivebtnPause(true);
+        LevelController.Instance?.StartTutorialStep2();
+        scalebtnforward?.DeActiveScale();
+        scalebtnBack?.DeActiveScale();
+    }
+
+    // ------------------------------------------------------------------ shown and hidden parts
+
+    public void SetActivebtnReload(bool on) => Show(btnReload, on);
+    public void SetActivebtnKick(bool on) => Show(btnKick, on);
+    public void SetActivebtnSwapWeapon(bool on) => Show(btnSwapweapon, on);
+    public void SetActivebtnPause(bool on) => Show(btnPause, on);
+    public void SetActiveUITutStep1(bool on) => Show(UITutStep1, on);
+    public void SetActiveUITutStep2(bool on) => Show(UITutStep2, on);
+    public void SetActiveTutKick(bool on) => Show(UITutKick, on);
+    public void SetActiveTutReload(bool on) => Show(UITutReload, on);
+    public void SetLockFire(bool on) => LockFire = on;
+
+    public void OffHandTut2()
+    {
+        if (UITutStep2 == null || UITutStep2.transform.childCount == 0) return;
+        UITutStep2.transform.GetChild(0).gameObject.SetActive(false);
+    }
+
+    static void Show(Component c, bool on)
+    {
+        if (c != null && Alive(c)) c.gameObject.SetActive(on);
+    }
+
+    static void Show(GameObject go, bool on)
+    {
+        if (go != null && Alive(go)) go.SetActive(on);
+    }
+
+    // ------------------------------------------------------------------ counters
+
+    void UpdateZombieAlive(EventName evn, object ob)
+    {
+        if (txtZombieCount != null && ob is int n) txtZombieCount.text = IntText(n);
+    }
+
+    void UpdateCashInLevel(EventName evn, object ob)
+    {
+        if (ob is not int total) return;
+        Tweens.Count(_cashInlevel, total, 1f, showCash).SetLink(gameObject);
+    }
+
+    // Counters change a few times a level; cached texts keep the common values from allocating.
+    static readonly string[] smallInts = BuildSmallInts();
+    static string[] BuildSmallInts()
+    {
+        var a = new string[1000];
+        for (int i = 0; i < a.Length; i++) a[i] = i.ToString();
+        return a;
+    }
+
+    static string IntText(int v) => v >= 0 && v < smallInts.Length ? smallInts[v] : v.ToString();
+    static readonly string[] cashTexts = new string[1000];
+    static string CashText(int v)
+    {
+        if (v < 0 || v >= cashTexts.Length) return string.Format("{0}$", v);
+        return cashTexts[v] ??= string.Format("{0}$", v);
+    }
+
+    static Tutorial CurrentStep()
+    {
+        var c = TutorialControl.Instance;
+        if (c == null || !Alive(c)) return null;
+        return c.GetTutMinID();
+    }
+
+    static void ClickSound() => SoundManager.Instance?.PlaySound(Sound.Click_normalButton);
+}

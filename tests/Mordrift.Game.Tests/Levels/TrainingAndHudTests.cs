@@ -1,0 +1,122 @@
+using Mordrift.Engine;
+using TarvelGame.Mordrift;
+
+namespace Mordrift.Game.Tests.Levels;
+
+public class TrainingAndHudTests : LevelFixture
+{
+    [Fact]
+    public void Training_spawns_every_25_seconds_and_clears_the_dead_at_its_20_second_checks()
+    {
+        StartLevel(training: true);
+        var t = Training;
+        Assert.Single(t.allZombie);
+        Assert.Empty(Story.allZombie);
+        Step(24.8f);
+        Assert.Single(t.allZombie);
+        Step(0.4f);
+        Assert.Equal(2, t.allZombie.Count);
+
+        // The second zombie dies 5 s after its spawn; its first check, 20 s after the spawn, removes it.
+        var z = t.allZombie[1];
+        Step(5f);
+        z.Dead(true);
+        Step(14.7f);
+        Assert.True(EngineObject.Alive(z));
+        Step(0.5f);
+        Assert.False(EngineObject.Alive(z));
+
+        // No lose popup in training.
+        LevelController.Instance.Lose();
+        Assert.False(Popups.UILose.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void Training_start_twice_runs_one_repetition_and_clear_then_start_spawns_at_once()
+    {
+        StartLevel(training: true);
+        var t = Training;
+        t.StartMode();
+        Step(25.2f);
+        Assert.Equal(2, t.allZombie.Count);
+        t.ClearAllZombie();
+        Host.Step();
+        Assert.False(EngineObject.Alive(t.allZombie[0]));
+        t.StartMode();
+        Assert.Equal(3, t.allZombie.Count);
+        Step(30f); // the pending checks of destroyed zombies end quietly
+        Assert.Equal(0, Log.Count(LogLevel.Error));
+    }
+
+    [Fact]
+    public void Fire_lock_blocks_presses_but_not_releases()
+    {
+        StartLevel(Design(1, W((1, ZombieType.Z01))));
+        var hud = UIGameplay.Instance;
+        var input = InputManager.Instance;
+        Assert.NotNull(input);
+        input.Firing = true;
+        input.FireUp = true;
+        hud.SetLockFire(true);
+        hud.FireDown();
+        hud.Firing();
+        hud.FireUp();
+        Assert.False(input.FireDown);
+        hud.StopFiring();
+        hud.StopFireUp();
+        Assert.False(input.Firing);
+        Assert.False(input.FireUp);
+        hud.SetLockFire(false);
+        hud.FireDown();
+        hud.Firing();
+        Assert.True(input.FireDown);
+        Assert.True(input.Firing);
+    }
+
+    [Fact]
+    public void Hud_controls_write_the_input_flags()
+    {
+        StartLevel(Design(1, W((1, ZombieType.Z01))));
+        var hud = UIGameplay.Instance;
+        var input = InputManager.Instance;
+
+        hud.HoldFoward();
+        Assert.Equal(1f, input.Horizontal);
+        hud.HoldBack();
+        Assert.Equal(-1f, input.Horizontal);
+        Input.SetMouseButton(0, true);
+        Host.Step();
+        hud.StopHold();
+        Assert.Equal(0f, input.Horizontal);
+        Assert.Equal(0, input.touthCount);
+        hud.Aiming();
+        Assert.True(input.Aiming);
+        Input.SetMouseButton(0, false);
+        Host.Step();
+        hud.StopAiming();
+        Assert.False(input.Aiming);
+
+        hud.StartKick();
+        Assert.True(input.Kick);
+        hud.StopKick();
+        Assert.False(input.Kick);
+        Click(hud.btnReload);
+        Assert.True(input.Reload);
+        Click(hud.btnSwapweapon);
+        Assert.True(input.ToggleWeapon);
+    }
+
+    [Fact]
+    public void Two_cash_totals_within_a_second_count_up_to_the_newest()
+    {
+        StartLevel(Design(1, W((1, ZombieType.Z01))));
+        var hud = UIGameplay.Instance;
+        EventDispatcher.Instance.Dispatch(EventName.UPDATE_CASH_INLEVEL, 12);
+        Step(0.5f);
+        int mid = hud._cashInlevel;
+        Assert.InRange(mid, 1, 11);
+        EventDispatcher.Instance.Dispatch(EventName.UPDATE_CASH_INLEVEL, 25);
+        Step(1.1f);
+        Assert.Equal("25$", hud.txtCashInlevel.text);
+    }
+}
