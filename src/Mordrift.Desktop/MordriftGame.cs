@@ -28,6 +28,8 @@ public sealed class MordriftGame : Microsoft.Xna.Framework.Game
     double gameSeconds;
     int nextShot;
     bool screenshotDue;
+    string requestedShot;
+    string requestFile;
     Color[] captureBuffer;
     readonly long[] frameAllocations = new long[60];
     readonly long[] renderAllocations = new long[60];
@@ -122,6 +124,7 @@ public sealed class MordriftGame : Microsoft.Xna.Framework.Game
         gameSeconds += delta;
 
         if (!shotsDone && gameSeconds >= options.Screenshots[nextShot].After - 1e-6) screenshotDue = true;
+        if (options.ScreenshotRequests && requestedShot == null && frameIndex % 6 == 0) CheckScreenshotRequest();
 
         if (quitAfterDue && !quitDelivered)
         {
@@ -284,7 +287,7 @@ public sealed class MordriftGame : Microsoft.Xna.Framework.Game
 
     protected override void Draw(GameTime gameTime)
     {
-        if (wasMinimised && !screenshotDue)
+        if (wasMinimised && !screenshotDue && requestedShot == null)
         {
             // Nothing to see; spare the GPU until the window comes back.
             SuppressDraw();
@@ -299,7 +302,29 @@ public sealed class MordriftGame : Microsoft.Xna.Framework.Game
             screenshotDue = false;
             SaveScreenshot(options.Screenshots[nextShot++].Path);
         }
+        if (requestedShot != null)
+        {
+            SaveScreenshot(requestedShot);
+            requestedShot = null;
+        }
         base.Draw(gameTime);
+    }
+
+    void CheckScreenshotRequest()
+    {
+        requestFile ??= Path.Combine(Application.persistentDataPath, DesktopOptions.RequestFileName);
+        if (!File.Exists(requestFile)) return;
+        try
+        {
+            var path = File.ReadAllText(requestFile).Trim();
+            File.Delete(requestFile);
+            if (path.Length > 0) requestedShot = path;
+            else Debug.LogWarning("an empty screenshot request was ignored");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"cannot read the screenshot request: {e.Message}");
+        }
     }
 
     void SaveScreenshot(string path)

@@ -15,5 +15,6 @@ public static class GameBoot
         PlayerRangeScene.Register();
         UiShowcaseScene.Register();
         RigShowcaseScene.Register();
+        BodyLabScene.Register();
     }
 }

@@ -17,6 +17,12 @@ public static class UiShowcaseScene
     /// <summary>The label that shows how often "Click me" was pressed ("Clicks: N").</summary>
     public const string ClickLabelName = "ClickCount";
 
+    /// <summary>Centre of the "Click me" button in design pixels (top-left origin); each click also logs "dev_ui: clicks N".</summary>
+    public static readonly Vector2 ClickMeCenter = new(135, 155);
+
+    /// <summary>Centre of the "Open popup" button in design pixels (top-left origin).</summary>
+    public static readonly Vector2 OpenPopupCenter = new(1130, 390);
+
     public static void Register() => SceneManager.Register(Name, Build);
 
     static readonly Dictionary<string, Sprite> sliced = new();
@@ -136,6 +142,7 @@ public static class UiShowcaseScene
         {
             clicks++;
             countText.text = "Clicks: " + clicks;
+            Debug.Log("dev_ui: clicks " + clicks);
             counter.transform.TweenScale(1.08f, 0.08f).SetLoops(2, LoopType.Yoyo).SetUpdate(true);
         });
 

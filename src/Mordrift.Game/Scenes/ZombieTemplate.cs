@@ -35,13 +35,12 @@ public static class ZombieTemplate
         public List<PartPlacement> parts = new();
     }
 
-    // Every zombie carries these receivers; armour, backpacks, hats and skirts belong to single skins and come
-    // with the skin loader.
-    static bool IsCorePart(PartPlacement p, out HitType type)
+    // Every part of every skin is on the template; the skin loader hides the ones a skin has no art for.
+    // A part without a hit kind (the eyes) is drawn but not hit.
+    static bool HitKind(PartPlacement p, out HitType type)
     {
         type = default;
-        return p.hitType != null && Enum.TryParse(p.hitType, out type) && type != HitType.ARMO && type != HitType.BALO
-            && p.skins != null && p.skins.Length >= 8;
+        return p.hitType != null && Enum.TryParse(p.hitType, out type);
     }
 
     public static readonly Prefab<ZombieControl> Prefab = new("Zombie", Build);
@@ -87,6 +86,7 @@ public static class ZombieTemplate
         var ragdoll = skeletonGo.AddComponent<ZombieRagdoll>();
         ragdoll.Control = control;
         var skeletonRagdoll = skeletonGo.AddComponent<SkeletonRagdoll2D>();
+        ZombieBodyRig.ConfigureRagdoll(skeletonRagdoll);
         ragdoll.ragdoll = skeletonRagdoll;
         control.ZombieRagdoll = ragdoll;
         control.ragdoll2D = skeletonRagdoll;
@@ -114,7 +114,8 @@ public static class ZombieTemplate
         if (layout == null || layout.parts == null) Debug.LogError($"zombie part layout '{PartLayoutPath}' is missing; zombies get no body-part receivers");
         else
             foreach (var part in layout.parts)
-                if (IsCorePart(part, out var type)) skin.SprBodyPart.Add(BuildPart(part, type, skeletonGo.transform, control, skeleton));
+                if (part.skins != null && part.skins.Length > 0) skin.SprBodyPart.Add(BuildPart(part, skeletonGo.transform, control, skeleton));
+        ZombieBodyRig.ConfigureDismemberment(control.disableAnimation, skeleton, skin.SprBodyPart);
 
         // Reach forward (left) at chest height; the second box joins in once a hand is gone.
         control.boxAttack = new[]
@@ -135,7 +136,7 @@ public static class ZombieTemplate
     /// A part rides on its bone through a follower. The rig faces left mirrored, so the bone's space is mirrored
     /// too: the placement's y and turn change sign and the sprite is drawn flipped.
     /// </summary>
-    static ModifyTexture BuildPart(PartPlacement part, HitType type, Transform parent, ZombieControl control, SkeletonAnimation skeleton)
+    static ModifyTexture BuildPart(PartPlacement part, Transform parent, ZombieControl control, SkeletonAnimation skeleton)
     {
         var follower = new GameObject(part.bone + " follower", parent);
         var follow = follower.AddComponent<BoneFollower>();
@@ -149,28 +150,38 @@ public static class ZombieTemplate
         var sr = go.AddComponent<SpriteRenderer>();
         sr.flipY = true;
         sr.sortingOrder = part.sortingOrder;
-        var collider = go.AddComponent<PolygonCollider2D>();
-        collider.isTrigger = true;
-        var size = PartSize(part.sprName);
-        float hw = size.X * 0.5f, hh = size.Y * 0.5f;
-        collider.points = new[] { new Vector2(-hw, -hh), new Vector2(hw, -hh), new Vector2(hw, hh), new Vector2(-hw, hh) };
+        bool hit = HitKind(part, out var type);
+        if (hit)
+        {
+            var collider = go.AddComponent<PolygonCollider2D>();
+            collider.isTrigger = true;
+            var size = PartSize(part);
+            float hw = size.X * 0.5f, hh = size.Y * 0.5f;
+            collider.points = new[] { new Vector2(-hw, -hh), new Vector2(hw, -hh), new Vector2(hw, hh), new Vector2(-hw, hh) };
+        }
         var modify = go.AddComponent<ModifyTexture>();
         modify.spriteRenderer = sr;
         modify.skeletonView = skeleton;
         modify.attackment = part.attackment;
         modify.sprName = part.sprName;
-        var trigger = go.AddComponent<HitTrigger>();
-        trigger.control = control;
-        trigger.hitType = type;
-        trigger.hitRenderer = sr;
-        trigger.modifyTexture = modify;
+        // The part draws instead of the skeleton's own image, so its holes show through.
+        modify.disable = !string.IsNullOrEmpty(part.attackment);
+        modify.mirrorPlacement = true;
+        if (hit)
+        {
+            var trigger = go.AddComponent<HitTrigger>();
+            trigger.control = control;
+            trigger.hitType = type;
+            trigger.hitRenderer = sr;
+            trigger.modifyTexture = modify;
+        }
         return modify;
     }
 
-    /// <summary>The part's outline box, from the common skin's sprite.</summary>
-    static Vector2 PartSize(string sprName)
+    /// <summary>The part's outline box, from the sprite of the first skin that has the part.</summary>
+    static Vector2 PartSize(PartPlacement part)
     {
-        var sprite = Resources.Load<Sprite>("ZombieSkin/Z1/" + sprName);
+        var sprite = Resources.Load<Sprite>($"ZombieSkin/Z{part.skins[0]}/{part.sprName}");
         return sprite != null ? sprite.size : new Vector2(0.5f, 0.5f);
     }
 

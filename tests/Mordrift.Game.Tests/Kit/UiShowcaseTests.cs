@@ -32,10 +32,14 @@ public sealed class UiShowcaseTests : IDisposable
         Assert.True(host.DrawList.QuadCount > 150, $"quads: {host.DrawList.QuadCount}");
 
         var label = GameObject.Find(UiShowcaseScene.ClickLabelName).GetComponent<Text>();
+        // The published centres (for window tests) match the laid-out buttons.
+        Assert.True(Vector2.Distance(UiShowcaseScene.ClickMeCenter, ScreenOf("ClickMe")) < 1f, $"Click me at {ScreenOf("ClickMe")}");
+        Assert.True(Vector2.Distance(UiShowcaseScene.OpenPopupCenter, ScreenOf("OpenPopup")) < 1f, $"Open popup at {ScreenOf("OpenPopup")}");
         var clickMe = ScreenOf("ClickMe");
         Click(host, clickMe);
         Click(host, clickMe);
         Assert.Equal("Clicks: 2", label.text);
+        Assert.True(log.Contains("dev_ui: clicks 2"));
 
         // With the popup open, the same point hits the backdrop, and a click there closes it without counting.
         Click(host, ScreenOf("OpenPopup"));

@@ -1,3 +1,4 @@
+using Mordrift.Game.Scenes;
 using Microsoft.Xna.Framework;
 using Mordrift.Engine;
 using TarvelGame.Mordrift;
@@ -30,9 +31,21 @@ public class DamageTests : ZombieFixture
         foreach (var t in z.GetComponentsInChildren<HitTrigger>())
             Assert.Equal(t.hitType == HitType.HEAD ? head : part, t.MaxHP);
         Assert.All(z.boxAttack, b => Assert.Equal(melee, b.damage));
-        Assert.Equal(2, z.hittrigerTop.Count);
-        Assert.Equal(7, z.hittrigerMid.Count);
-        Assert.Equal(6, z.hittrigerBot.Count);
+        // The groups hold the parts this skin shows: 2, 7 and 6 on every skin, plus its armour, hat, skirt or backpack.
+        int skin = z.zombieSkin.SprBodyPart[0].zombieID;
+        int top = 0, mid = 0, bot = 0;
+        foreach (var spec in Resources.Load<ZombieTemplate.PartLayout>(ZombieTemplate.PartLayoutPath).parts)
+        {
+            if (spec.hitType == null || Array.IndexOf(spec.skins, skin) < 0) continue;
+            var type = Enum.Parse<HitType>(spec.hitType);
+            if (type is HitType.HEAD or HitType.NECK) top++;
+            else if (type is HitType.BODY or HitType.LEFT_HAND or HitType.RIGHT_HAND or HitType.BALO) mid++;
+            else bot++;
+        }
+        Assert.True(top >= 2 && mid >= 7 && bot >= 6);
+        Assert.Equal(top, z.hittrigerTop.Count);
+        Assert.Equal(mid, z.hittrigerMid.Count);
+        Assert.Equal(bot, z.hittrigerBot.Count);
         Assert.All(z.allColliderHit, c => Assert.False(c.enabled));
     }
 

@@ -160,6 +160,7 @@ public class HoleRefitTests : ZombieFixture
     {
         var z = Spawn(x: 15f);
         var body = z.allColliderHit[0].GetComponent<HitTrigger>();
+        body.hitRenderer.sprite = null;
         var before = body.GetComponent<PolygonCollider2D>();
         body.TakeHit(body.transform.position, 1, 1, 0f);
         Assert.Same(before, body.GetComponent<PolygonCollider2D>());
