@@ -19,6 +19,11 @@ public sealed class DesktopOptions
     public float FixedDelta;
     public string LogFile;
     public bool Help;
+    /// <summary>Take a screenshot whenever a request file appears in the data folder (window tests).</summary>
+    public bool ScreenshotRequests;
+
+    /// <summary>The request file: its text is the path to save the next frame to.</summary>
+    public const string RequestFileName = "screenshot.request";
     public string Error;
 
     public const string HelpText =
@@ -37,6 +42,8 @@ public sealed class DesktopOptions
   --quit-after SECS         quit cleanly after this many game seconds
   --fixed-delta SECS        run every frame with this fixed delta (repeatable runs)
   --log FILE                also write the log to FILE
+  --screenshot-requests     save a screenshot whenever the file screenshot.request appears in the data folder
+                            (its text is the PNG path; for tests)
   --help                    show this text and exit
 ";
 
@@ -54,6 +61,11 @@ public sealed class DesktopOptions
             if (a is "--help" or "-h" or "-?")
             {
                 o.Help = true;
+                continue;
+            }
+            if (a == "--screenshot-requests" && value == null)
+            {
+                o.ScreenshotRequests = true;
                 continue;
             }
 

@@ -110,6 +110,20 @@ public sealed class DesktopProcess : IDisposable
         return false;
     }
 
+    /// <summary>
+    /// Asks the running program (started with --screenshot-requests) for a picture of its next frame and waits for it.
+    /// </summary>
+    public Screenshot Capture(TimeSpan timeout)
+    {
+        var path = Path.Combine(DataDir, $"capture-{Guid.NewGuid():N}.png");
+        var request = Path.Combine(DataDir, DesktopOptions.RequestFileName);
+        var tmp = request + ".tmp";
+        File.WriteAllText(tmp, path);
+        File.Move(tmp, request, overwrite: true);
+        Assert.True(WaitForLog("screenshot saved: " + path, timeout), "no screenshot came back\n" + Describe());
+        return new Screenshot(path);
+    }
+
     public string Describe() => $"stdout:\n{Stdout}\nstderr:\n{Stderr}\nlog:\n{ReadLog()}";
 
     public void Dispose()

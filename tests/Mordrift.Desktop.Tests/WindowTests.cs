@@ -16,7 +16,7 @@ public class WindowTests
         using var p = DesktopProcess.StartRaw("--help");
         Assert.Equal(0, p.WaitForExit(Exit));
         foreach (var option in new[] { "--data-dir", "--content-dir", "--window", "--scene", "--notification", "--screenshot",
-                     "--screenshot-after", "--quit-after", "--fixed-delta", "--log", "--help" })
+                     "--screenshot-after", "--quit-after", "--fixed-delta", "--log", "--screenshot-requests", "--help" })
             Assert.Contains(option, p.Stdout);
     }
 
@@ -168,7 +168,7 @@ public class WindowTests
     {
         WindowEnvironment.RequireDisplay();
         XInput.RequireXdotool();
-        using var p = DesktopProcess.Start("--scene", DesktopSmokeScene.Name, "--window", "1600x720");
+        using var p = DesktopProcess.Start("--scene", DesktopSmokeScene.Name, "--window", "1600x720", "--screenshot-requests");
         var window = XInput.FindWindow(p.Id, TimeSpan.FromSeconds(60));
         Assert.True(window != 0, "the window did not appear\n" + p.Describe());
         Assert.True(p.WaitForLog("window 1600x720", TimeSpan.FromSeconds(30)), p.Describe());
@@ -176,6 +176,11 @@ public class WindowTests
         XInput.ClickAt(window, new Vector2(300, 400));
         Assert.True(p.WaitForLog("smoke: button 0 down", TimeSpan.FromSeconds(20)), "the click did not arrive\n" + p.Describe());
         AssertLoggedAt(p.ReadLog(), 0, new Vector2(300, 400));
+
+        // What the player sees follows the pointer: the scene's marker sits under it.
+        var shot = p.Capture(TimeSpan.FromSeconds(20));
+        AssertNear(Color.Yellow, shot.At(300, 400), "pointer marker");
+        AssertNear(DesktopSmokeScene.Background, shot.At(320, 400), "beside the pointer marker");
 
         XInput.ClickAt(window, new Vector2(1100, 120), button: 3);
         Assert.True(p.WaitForLog("smoke: button 1 down", TimeSpan.FromSeconds(20)), "the right click did not arrive\n" + p.Describe());

@@ -202,6 +202,10 @@ public class PlayerWeaponManager : WeaponController
             {
                 Debug.Log("Archery Cant Reload");
             }
+            else if (currentWeapon.State == WeaponState.Equip)
+            {
+                // Taken into hand this tick: its equip step runs on the next tick, and the request is served then.
+            }
             else
             {
                 shared.Reload = false;
