@@ -209,9 +209,9 @@ public static class GameplayUi
         var ads = Ui.Image("iconAds", win.btnWatchAds.transform, new Vector2(0f, 0.5f), new Vector2(62, 4), new Vector2(64, 64), "UI/Icons/ad");
         ads.raycastTarget = false;
         win.iconAds = ads.gameObject;
-        Ui.Label(Ui.Rect("Claim", win.btnWatchAds.transform, Center, new Vector2(-30, 4), new Vector2(160, 70)), "CLAIM", 40, Ui.TextLight, TextAlign.MiddleRight, FontFace.Bold);
-        spin.txtCash = Ui.Label(Ui.Rect("txtCash", win.btnWatchAds.transform, Center, new Vector2(100, 4), new Vector2(140, 70)), "0", 44, Ui.Accent, TextAlign.MiddleRight, FontFace.Bold);
-        Ui.Image("Cash", win.btnWatchAds.transform, new Vector2(1f, 0.5f), new Vector2(-42, 4), new Vector2(54, 54), "Currency/cash").raycastTarget = false;
+        Ui.Label(Ui.Rect("Claim", win.btnWatchAds.transform, Center, new Vector2(-40, 4), new Vector2(160, 70)), "CLAIM", 40, Ui.TextLight, TextAlign.MiddleRight, FontFace.Bold);
+        spin.txtCash = Ui.Label(Ui.Rect("txtCash", win.btnWatchAds.transform, Center, new Vector2(80, 4), new Vector2(120, 70)), "0", 44, Ui.Accent, TextAlign.MiddleRight, FontFace.Bold);
+        Ui.Image("Cash", win.btnWatchAds.transform, new Vector2(1f, 0.5f), new Vector2(-48, 4), new Vector2(54, 54), "Currency/cash").raycastTarget = false;
 
         win.btnHome = Ui.Button("btnHome", panel, Center, new Vector2(-165, -225), new Vector2(290, 100), "UI/Buttons/button_blue", "HOME", 38, "UI/Buttons/button_blue_pressed");
         win.btnNext = Ui.Button("btnNext", panel, Center, new Vector2(165, -225), new Vector2(290, 100), "UI/Buttons/button_yellow", "NEXT", 38, "UI/Buttons/button_yellow_pressed");

@@ -1,0 +1,87 @@
+using Mordrift.Engine;
+using Mordrift.Game;
+
+/// <summary>
+/// The settings popup: haptics, sound effects and music. Each switch is stored as 0 (on) or 1 (off); sound and
+/// music are also announced on the bus so the sound manager follows at once.
+/// </summary>
+public class UISettingPopup : Behaviour
+{
+    public const string HAPTIC = "HAPTIC";
+    public const string SOUND = "SOUND";
+    public const string MUSIC = "MUSIC";
+
+    public Button btnClose, btnHaptic, btnSound, btnMusic;
+    public Text txtHaptic, txtSound, txtMusic;
+    public bool haptic, sound, music;
+    /// <summary>Index 0 haptics, 1 sound, 2 music.</summary>
+    public Sprite[] sprON = new Sprite[3];
+    public Sprite[] sprOff = new Sprite[3];
+
+    protected override void Awake()
+    {
+        if (btnClose != null) ItemWeapon.Wire(btnClose, OnClickClose);
+        ItemWeapon.Wire(btnHaptic, OnClickHaptic);
+        ItemWeapon.Wire(btnSound, OnClickSound);
+        ItemWeapon.Wire(btnMusic, OnClickMusic);
+    }
+
+    protected override void OnEnable()
+    {
+        haptic = PlayerPrefs.GetInt(HAPTIC, 0) == 0;
+        sound = PlayerPrefs.GetInt(SOUND, 0) == 0;
+        music = PlayerPrefs.GetInt(MUSIC, 0) == 0;
+        Redraw(0);
+        Redraw(1);
+        Redraw(2);
+    }
+
+    void Redraw(int i)
+    {
+        bool on = i switch { 0 => haptic, 1 => sound, _ => music };
+        var button = i switch { 0 => btnHaptic, 1 => btnSound, _ => btnMusic };
+        var label = i switch { 0 => txtHaptic, 1 => txtSound, _ => txtMusic };
+        var caption = i switch { 0 => "Haptic", 1 => "Sound", _ => "Music" };
+        var sprites = on ? sprON : sprOff;
+        if (button != null && button.image != null && sprites != null && sprites.Length > i && sprites[i] != null)
+        {
+            button.image.sprite = sprites[i];
+            button.RefreshNormalSprite();
+        }
+        if (label != null) label.text = on ? caption + ": ON" : caption + ": <color=#FF0000>OFF</color>";
+    }
+
+    public void OnClickHaptic()
+    {
+        haptic = !haptic;
+        Redraw(0);
+        PlayerPrefs.SetInt(HAPTIC, haptic ? 0 : 1);
+        Click();
+    }
+
+    public void OnClickSound()
+    {
+        sound = !sound;
+        Redraw(1);
+        PlayerPrefs.SetInt(SOUND, sound ? 0 : 1);
+        EventDispatcher.Instance.Dispatch(EventName.CHANGE_SOUND, sound);
+        Click();
+    }
+
+    public void OnClickMusic()
+    {
+        music = !music;
+        Redraw(2);
+        PlayerPrefs.SetInt(MUSIC, music ? 0 : 1);
+        EventDispatcher.Instance.Dispatch(EventName.CHANGE_MUSIC, music);
+        Click();
+    }
+
+    public void OnClickClose()
+    {
+        gameObject.SetActive(false);
+        Click();
+    }
+
+    static void Click() => SoundManager.Instance?.PlaySound(Sound.Click_normalButton);
+}
