@@ -119,16 +119,23 @@ public static class AnalyticsBackend
     {
         if (string.IsNullOrEmpty(name)) throw new ArgumentException("event name is empty");
         var rec = new JsonObject { ["event"] = name };
+        var line = new System.Text.StringBuilder("analytics: ").Append(name);
         if (parameters != null && parameters.Length > 0)
         {
             var p = new JsonObject();
-            foreach (var a in parameters) p[a.Name] = a.IsNumber ? JsonValue.Create(a.Number) : JsonValue.Create(a.Text);
+            foreach (var a in parameters)
+            {
+                p[a.Name] = a.IsNumber ? JsonValue.Create(a.Number) : JsonValue.Create(a.Text);
+                line.Append(' ').Append(a.Name).Append('=').Append(a.IsNumber ? a.Number.ToString(System.Globalization.CultureInfo.InvariantCulture) : a.Text);
+            }
             rec["params"] = p;
         }
+        Debug.Log(line.ToString());
         Journal.Append(rec);
     }
 
-    public static void SetUserProperty(string name, string value) => Journal.Append(new JsonObject { ["user_property"] = name, ["value"] = value });
+    public static void SetUserProperty(string name, string value)
+        => Journal.Append(new JsonObject { ["user_property"] = name, ["value"] = value });
 
     // ---- remote configuration ----
 
