@@ -25,6 +25,11 @@ public static class PlayerRangeScene
     {
         var auto = Environment.GetEnvironmentVariable(AutoFireVariable);
         if (!string.IsNullOrEmpty(auto)) FirstWeapon = auto;
+        // The range borrows the stored loadout for its player and puts the player's own back once it is armed.
+        var keep = new GameObject("RangeLoadout").AddComponent<RangeLoadout>();
+        keep.first = UserPref.FirstWeapon;
+        keep.second = UserPref.SecondWeapon;
+        keep.last = UserPref.LastWeaponUse;
         if (!string.IsNullOrEmpty(FirstWeapon)) UserPref.FirstWeapon = FirstWeapon;
         if (SecondWeapon != null) UserPref.SecondWeapon = SecondWeapon;
         UserPref.LastWeaponUse = "";
@@ -47,5 +52,18 @@ public class RangeAutoFire : Behaviour
         if (f == null) return;
         f.Firing = true;
         f.FireUp = true;
+    }
+}
+
+/// <summary>Restores the stored loadout that the range replaced for its own player.</summary>
+public class RangeLoadout : Behaviour
+{
+    public string first, second, last;
+
+    protected override void Start()
+    {
+        UserPref.FirstWeapon = first;
+        UserPref.SecondWeapon = second;
+        UserPref.LastWeaponUse = last;
     }
 }
