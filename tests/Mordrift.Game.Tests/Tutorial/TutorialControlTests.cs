@@ -91,7 +91,7 @@ public class TutorialControlTests : TutorialFixture
     {
         StoreDone(9);
         NewUserData();
-        Host.Boot();
+        BootEmpty();
         var control = NewController();
         var go = control.gameObject;
 
@@ -114,7 +114,7 @@ public class TutorialControlTests : TutorialFixture
     public void A_second_controller_never_replaces_the_first()
     {
         NewUserData();
-        Host.Boot();
+        BootEmpty();
         var first = NewController();
         var second = NewController();
         Assert.Same(first, TutorialControl.Instance);
@@ -127,7 +127,7 @@ public class TutorialControlTests : TutorialFixture
     public void The_first_frame_rereads_the_stored_list()
     {
         NewUserData();
-        Host.Boot();
+        BootEmpty();
         var control = NewController();
         UserData.Instance.CompleteTut(TutorialID.Step1);   // stored after binding, before the first frame
         Assert.Equal(TutorialID.Step1, control.GetTutMinID().TutorialID);
@@ -139,7 +139,7 @@ public class TutorialControlTests : TutorialFixture
     public void The_tick_switch_completes_its_step_on_the_next_frame()
     {
         NewUserData();
-        Host.Boot();
+        BootEmpty();
         var control = NewController();
         Host.Step();
         var step1 = (TutorialStep1)control.Tutorials[0];

@@ -33,6 +33,14 @@ public abstract class TutorialFixture : IDisposable
         EventDispatcher.Instance.Paused = false;
         UserData.ResetInstance();
         TutorialControl.Instance = null;
+        GameController.Instance = null;   // a controller of an earlier engine would otherwise keep the place
+    }
+
+    /// <summary>Starts the engine on an empty scene (an earlier test may have registered the real start-up one).</summary>
+    protected void BootEmpty()
+    {
+        SceneManager.Register("tut-empty", static _ => { });
+        Host.Boot("tut-empty");
     }
 
     protected static UserData NewUserData()
