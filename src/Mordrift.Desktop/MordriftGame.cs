@@ -34,7 +34,8 @@ public sealed class MordriftGame : Microsoft.Xna.Framework.Game
     readonly long[] frameAllocations = new long[60];
     readonly long[] renderAllocations = new long[60];
     readonly double[] frameMilliseconds = new double[60];
-    readonly System.Diagnostics.Stopwatch frameClock = System.Diagnostics.Stopwatch.StartNew();
+    readonly System.Diagnostics.Stopwatch workClock = new();
+    double workMilliseconds;
     long lastAllocated;
     int frameIndex;
     bool ownFrameRate;
@@ -108,6 +109,14 @@ public sealed class MordriftGame : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
+        workClock.Restart();
+        try { RunFrame(gameTime); }
+        finally { workMilliseconds += workClock.Elapsed.TotalMilliseconds; }
+        base.Update(gameTime);
+    }
+
+    void RunFrame(GameTime gameTime)
+    {
         float delta = options.FixedDelta > 0f ? options.FixedDelta : (float)gameTime.ElapsedGameTime.TotalSeconds;
         UpdateLetterbox();
         FeedWindowEvents();
@@ -125,6 +134,8 @@ public sealed class MordriftGame : Microsoft.Xna.Framework.Game
 
         if (!shotsDone && gameSeconds >= options.Screenshots[nextShot].After - 1e-6) screenshotDue = true;
         if (options.ScreenshotRequests && requestedShot == null && frameIndex % 6 == 0) CheckScreenshotRequest();
+        // Nothing to see while minimised; spare the GPU until the window comes back.
+        if (wasMinimised && !screenshotDue && requestedShot == null) SuppressDraw();
 
         if (quitAfterDue && !quitDelivered)
         {
@@ -139,7 +150,6 @@ public sealed class MordriftGame : Microsoft.Xna.Framework.Game
             EngineLoop.Quit();
             Exit();
         }
-        base.Update(gameTime);
     }
 
     /// <summary>How many of the last 60 frames allocated at all. A steady frame allocates nothing; a rare frame that
@@ -178,7 +188,7 @@ public sealed class MordriftGame : Microsoft.Xna.Framework.Game
         }
     }
 
-    /// <summary>Real milliseconds per frame, averaged over the last 60 frames.</summary>
+    /// <summary>Milliseconds of work (update and draw, not waiting for the next frame), averaged over the last 60 frames.</summary>
     public double MillisecondsPerFrame
     {
         get
@@ -194,13 +204,12 @@ public sealed class MordriftGame : Microsoft.Xna.Framework.Game
     void CountAllocations()
     {
         long now = GC.GetAllocatedBytesForCurrentThread();
-        double ms = frameClock.Elapsed.TotalMilliseconds;
-        frameClock.Restart();
         if (frameIndex > 0)
         {
             frameAllocations[(frameIndex - 1) % frameAllocations.Length] = now - lastAllocated;
-            frameMilliseconds[(frameIndex - 1) % frameMilliseconds.Length] = ms;
+            frameMilliseconds[(frameIndex - 1) % frameMilliseconds.Length] = workMilliseconds;
         }
+        workMilliseconds = 0;
         lastAllocated = now;
         frameIndex++;
     }
@@ -287,12 +296,14 @@ public sealed class MordriftGame : Microsoft.Xna.Framework.Game
 
     protected override void Draw(GameTime gameTime)
     {
-        if (wasMinimised && !screenshotDue && requestedShot == null)
-        {
-            // Nothing to see; spare the GPU until the window comes back.
-            SuppressDraw();
-            return;
-        }
+        workClock.Restart();
+        try { DrawFrame(); }
+        finally { workMilliseconds += workClock.Elapsed.TotalMilliseconds; }
+        base.Draw(gameTime);
+    }
+
+    void DrawFrame()
+    {
         UpdateLetterbox();
         long before = GC.GetAllocatedBytesForCurrentThread();
         renderer.Render(drawList, box);
@@ -307,7 +318,6 @@ public sealed class MordriftGame : Microsoft.Xna.Framework.Game
             SaveScreenshot(requestedShot);
             requestedShot = null;
         }
-        base.Draw(gameTime);
     }
 
     void CheckScreenshotRequest()
@@ -344,7 +354,7 @@ public sealed class MordriftGame : Microsoft.Xna.Framework.Game
             using (var fs = File.Create(tmp)) Texture.EncodePng(fs, w, h, captureBuffer);
             File.Move(tmp, full, overwrite: true);
             Debug.Log(FormattableString.Invariant(
-                $"screenshot saved: {full} ({w}x{h}, after {gameSeconds:0.###} s, {renderer.DrawCalls} draw calls, {AllocatedPerFrame} bytes allocated per frame, {FramesThatAllocated} of the last 60 frames allocated, {RendererAllocated} by the renderer, {MillisecondsPerFrame:0.0} ms per frame)"));
+                $"screenshot saved: {full} ({w}x{h}, after {gameSeconds:0.###} s, {renderer.DrawCalls} draw calls, {AllocatedPerFrame} bytes allocated per frame, {FramesThatAllocated} of the last 60 frames allocated, {RendererAllocated} by the renderer, {MillisecondsPerFrame:0.0} ms of work per frame)"));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

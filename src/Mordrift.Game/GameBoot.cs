@@ -16,5 +16,6 @@ public static class GameBoot
         UiShowcaseScene.Register();
         RigShowcaseScene.Register();
         BodyLabScene.Register();
+        DevScriptsScene.Register();
     }
 }
