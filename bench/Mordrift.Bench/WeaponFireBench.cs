@@ -10,7 +10,8 @@ using TarvelGame.Mordrift.EntitySystem;
 namespace Mordrift.Bench;
 
 /// <summary>
-/// 600 headless frames (10 s) of the real player holding the assault rifle's trigger at a row of ten zombie-like
+/// 600 headless frames (10 s) of the real player holding a weapon's trigger (the assault rifle, and for comparison
+/// the shotgun and the sniper rifle) at a row of ten zombie-like
 /// targets (coarse box and one part receiver each, which count hits and never die), with the reloads that a held
 /// trigger brings. Every shot runs the full path: delayed fire request, two rays, the hit, bus events, camera shake,
 /// recoil, fire animation, muzzle flash, laser and pooled impact effects. Divide by 600 for a frame.
@@ -21,6 +22,10 @@ public class WeaponFireBench
 {
     public const int Frames = 600, Targets = 10;
     const string SceneName = "bench_weapons";
+
+    /// <summary>The rifle is the figure asked for; the others show what their own shots cost.</summary>
+    [Params("Gun15_Ak47", "Gun21_Aa12", "Gun14_Barret_M107")]
+    public string Weapon = "Gun15_Ak47";
 
     HeadlessHost host;
     Player player;
@@ -34,6 +39,12 @@ public class WeaponFireBench
             hits++;
             VfxControl.Instance.OnHit(position);
         }
+
+        public override void TakeHitNoCleanPixcelWithEffect(int normalDamage, int headshotDamage, float bulletForce, bool addForce, Vector2 position)
+        {
+            hits++;
+            VfxControl.Instance.OnHit(new Vector3(position, 4f));
+        }
     }
 
     [IterationSetup]
@@ -42,7 +53,7 @@ public class WeaponFireBench
         dataDir = Path.Combine(Path.GetTempPath(), "mordrift-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
         host = new HeadlessHost(1f / 60f, dataDir);
-        UserPref.FirstWeapon = "Gun15_Ak47";
+        UserPref.FirstWeapon = Weapon;
         UserPref.SecondWeapon = "";
         UserPref.LastWeaponUse = "";
         SceneManager.Register(SceneName, _ =>
@@ -58,6 +69,7 @@ public class WeaponFireBench
         Input.SetMousePosition(new Vector2(aim.X, aim.Y));
         player.Input.Aiming = true;
         player.Input.Firing = true;
+        player.Input.FireUp = true;
         host.Step(360);
     }
 
@@ -88,7 +100,7 @@ public class WeaponFireBench
         control.hittrigerMid.Add(c);
     }
 
-    [Benchmark(Description = "600 frames of held rifle fire, 10 targets")]
+    [Benchmark(Description = "600 frames of held fire, 10 targets")]
     public int Run()
     {
         for (int f = 0; f < Frames; f++) host.Step();

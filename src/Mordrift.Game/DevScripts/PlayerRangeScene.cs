@@ -20,6 +20,8 @@ public static class PlayerRangeScene
 
     /// <summary>Environment switch for unattended runs: a weapon id to hold and fire from the start.</summary>
     public const string AutoFireVariable = "MORDRIFT_RANGE_AUTOFIRE";
+    /// <summary>Environment switch for unattended runs: kick once this many seconds in (and stop firing then).</summary>
+    public const string KickVariable = "MORDRIFT_RANGE_KICK";
 
     static void Build(Scene scene)
     {
@@ -35,6 +37,9 @@ public static class PlayerRangeScene
         UserPref.LastWeaponUse = "";
         var player = GameplayRig.Build(new Color(58, 58, 64));
         if (!string.IsNullOrEmpty(auto)) player.gameObject.AddComponent<RangeAutoFire>();
+        if (float.TryParse(Environment.GetEnvironmentVariable(KickVariable), System.Globalization.NumberStyles.Float,
+                System.Globalization.CultureInfo.InvariantCulture, out var kickAt))
+            player.gameObject.AddComponent<RangeKick>().at = kickAt;
         for (int i = 0; i < ZombieCount; i++)
         {
             var z = EngineObject.Instantiate(ZombieTemplate.Prefab, new Vector3(2f + i * 5f, GameplayRig.StreetTop, 0f), 0f);
@@ -65,5 +70,18 @@ public class RangeLoadout : Behaviour
         UserPref.FirstWeapon = first;
         UserPref.SecondWeapon = second;
         UserPref.LastWeaponUse = last;
+    }
+}
+
+/// <summary>Kicks once at a set time, so a run without a keyboard shows the kick.</summary>
+public class RangeKick : Behaviour
+{
+    public float at = 1f;
+
+    protected override void Update()
+    {
+        var f = GetComponent<InputManager>();
+        if (f == null) return;
+        f.Kick = Time.time >= at && Time.time < at + 0.2f;
     }
 }
