@@ -117,8 +117,8 @@ public sealed class BodyLab : Behaviour
         {
             nextHole = t + 0.25f;
             // Light rounds: holes and blood without knocking the body back.
-            Shoot(Z(5), HitType.BODY, 0.5f);
-            Shoot(Z(0), HitType.BODY, 0.5f);
+            Shoot(Z(5), HitType.BODY, 0.5f, 0f, 1);
+            Shoot(Z(0), HitType.BODY, 0.5f, 0f, 1);
         }
         if (probe && t >= nextProbe)
         {
@@ -138,7 +138,7 @@ public sealed class BodyLab : Behaviour
     }
 
     /// <summary>A shot at one kind of part, from a receiver's own position shifted along its length.</summary>
-    void Shoot(ZombieControl z, HitType kind, float force, float along = 0f)
+    void Shoot(ZombieControl z, HitType kind, float force, float along = 0f, int damage = 20)
     {
         if (z == null) return;
         z.hitCollider.ActiveAllColiderHit();
@@ -150,7 +150,7 @@ public sealed class BodyLab : Behaviour
         if (best == null) return;
         var pos = best.transform.position + best.transform.up * along
             + new Vector3(Rand.Range(-0.15f, 0.15f), Rand.Range(-0.25f, 0.25f), 0f);
-        best.TakeHit(new Vector3(pos.X, pos.Y, 0f), 20, 50, force);
+        best.TakeHit(new Vector3(pos.X, pos.Y, 0f), damage, damage, force);
         if (bigHoles) best.CleanPixcel(new Vector3(pos.X, pos.Y, 0f));
     }
 
