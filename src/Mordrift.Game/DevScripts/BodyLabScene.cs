@@ -53,6 +53,12 @@ public static class BodyLabScene
         look.sortingOrder = 100;
         look.gameObject.AddComponent<LabPlayerLook>();
 
+        var vfx = new GameObject("VfxControl").AddComponent<VfxControl>();
+        vfx.vfxHit = Effects.Hit;
+        vfx.vfxHitArmo = Effects.HitArmo;
+        vfx.vfxGrenade = Effects.Grenade;
+        vfx.vfxHeadsot = Effects.HeadBreak;
+
         new GameObject("Body Lab").AddComponent<BodyLab>();
     }
 }
@@ -162,6 +168,7 @@ public sealed class BodyLab : Behaviour
     /// <summary>A grenade's blast: the zombie it struck drops, every part in reach takes the blast, limbs are pushed.</summary>
     void Blast(Vector2 at)
     {
+        if (VfxControl.Instance != null) VfxControl.Instance.OnGrenadeExplo(new Vector3(at, 0f));
         ZombieControl struck = null;
         foreach (var z in zombies)
             if (Alive(z) && (struck == null || MathF.Abs(z.transform.position.X - at.X) < MathF.Abs(struck.transform.position.X - at.X))) struck = z;
