@@ -399,6 +399,7 @@ public static class MenuScene
             var icon = Ui.Image("imgIcon", btn.transform, Center, new Vector2(0, 6), new Vector2(230, 92), null);
             icon.preserveAspect = true;
             icon.raycastTarget = false;
+            var empty = Ui.Label("imgEmpty", btn.transform, Center, new Vector2(0, 6), new Vector2(230, 60), "EMPTY", 30, new Color(0x6A, 0x72, 0x94));
             var can = Ui.Rect("imgCanAdd", btn.transform, Bottom, new Vector2(0, 30), new Vector2(220, 40));
             Ui.Block(can, new Color(0x3B, 0x8E, 0x3B)).raycastTarget = false;
             Ui.Label(Ui.Stretch("Text", can), "PUT HERE", 24, Ui.TextLight);
@@ -412,6 +413,7 @@ public static class MenuScene
             cell.UISetup = setup;
             cell.imgCanAdd = can.gameObject;
             cell.imgEquipped = here.gameObject;
+            cell.imgEmpty = empty.gameObject;
             picker.itemMCWeapons.Add(cell);
         }
         picker.UItutStep7 = Hint(panel, "UItutStep7");
