@@ -163,8 +163,9 @@ public class AdsManager : Behaviour
 
     public void ShowInterstitial(Action actionDone, string placement, bool ignoreCapping = false)
     {
-        Debug.Log($"interstitial '{placement}'");
-        if (TutorialRunning || UserPref.RateTurn <= 0)
+        bool tutorial = TutorialRunning;
+        if (!tutorial) Debug.Log($"interstitial '{placement}'");
+        if (tutorial || UserPref.RateTurn <= 0)
         {
             Debug.Log("Not show Ads With Tutorial or Rate");
             return;
