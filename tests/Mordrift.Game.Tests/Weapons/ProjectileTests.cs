@@ -163,6 +163,22 @@ public class ProjectileTests : WeaponWorld
         Assert.All(hit, k => Assert.Contains(k, kinds));
     }
 
+    [Theory]
+    [InlineData(0.20f, new[] { HitType.LEFT_LEG, HitType.RIGHT_LEG, HitType.ARMO })]
+    [InlineData(0.70f, new[] { HitType.BODY, HitType.LEFT_HAND, HitType.RIGHT_HAND, HitType.ARMO, HitType.BALO })]
+    [InlineData(0.95f, new[] { HitType.HEAD, HitType.NECK, HitType.ARMO })]
+    public void Gun_hits_one_part_at_its_height_on_the_real_zombie(float share, HitType[] kinds)
+    {
+        var z = Spawn(6f);
+        Host.Step(10);
+        var gun = Ready<TarvelGame.Mordrift.WeaponSystem.Gun>(Data(normal: 1, head: 1, force: 0f), new Vector2(0f, share * z.HitColider.size.Y));
+        gun.Fire();
+        Host.Step();
+        var hit = z.GetComponentsInChildren<HitTrigger>(true).Where(t => t.LostHP > 0 || t.hitType == HitType.ARMO && t.timelashit > 0f).ToArray();
+        Assert.Single(hit);
+        Assert.Contains(hit[0].hitType, kinds);
+    }
+
     int StepCount => (int)MathF.Round(Time.fixedTime / Time.fixedDeltaTime);
 
     ZombieControl Spawn(float x)
