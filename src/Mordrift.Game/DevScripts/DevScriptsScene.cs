@@ -319,6 +319,8 @@ public sealed class DevScriptsHud : Behaviour
         var z = cutter.transform;
         cutHead.transform.position = z.position + new Vector3(1.8f, 0.6f, 0f);
         cutHead.transform.localScale = z.localScale;
+        // The rig is mirrored to face left; the cut-out keeps facing the same way.
+        cutHead.flipX = cutter.skeletonAnimation.Skeleton.ScaleX < 0f;
     }
 
     void ToggleCameraOrbit()

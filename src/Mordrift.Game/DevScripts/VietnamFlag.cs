@@ -132,6 +132,11 @@ public class VietnamFlag : Behaviour
         return inside;
     }
 
+    protected override void OnDestroy()
+    {
+        flagTexture?.Dispose();
+    }
+
     void CreateFlagObject()
     {
         if (done != null) done.SetActive(true);
