@@ -25,8 +25,9 @@ public static partial class Physics2D
 
     static AWorld world;
     static Body groundBody;
-    static Vector2 gravityValue = DefaultGravity;
+    // Declared first: static fields start in the order written, and the world is made with this value.
     static readonly Vector2 DefaultGravity = new(0f, -9.81f);
+    static Vector2 gravityValue = DefaultGravity;
 
     /// <summary>Queries report trigger colliders too.</summary>
     public static bool queriesHitTriggers = true;

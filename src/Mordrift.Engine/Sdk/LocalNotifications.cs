@@ -1,3 +1,5 @@
+using System.Text.Json;
+
 namespace Mordrift.Engine;
 
 /// <summary>The notification that opened the application: its title and the data it carried.</summary>
@@ -8,17 +10,160 @@ public sealed class NotificationIntent
     public string IntentData;
 }
 
+public enum NotificationPermission { Pending, Allowed, Denied }
+
+/// <summary>One scheduled notification as the tray keeps it.</summary>
+public sealed class ScheduledNotification
+{
+    public int Id;
+    public string Channel;
+    public string Title;
+    public string Text;
+    public string SmallIcon;
+    public string LargeIcon;
+    public string IntentData;
+    public DateTime FireTime;
+    public long RepeatSeconds;
+}
+
+public sealed class NotificationChannel
+{
+    public string Id, Name, Description;
+    public int Importance;
+}
+
 /// <summary>
-/// Local notifications: the desktop has no notification tray of its own, so the host passes the intent that
-/// "opened" the game (a command-line option) and scheduled notifications are kept in a file by the services.
+/// Local notifications: the desktop has no tray of its own, so scheduled notifications are kept in
+/// "notifications.json" in the data folder and the notification that "opened" the game comes from the host
+/// (the --notification option: its intent data; title and text are taken from a scheduled one with that data).
 /// </summary>
 public static class LocalNotifications
 {
+    public const string FileName = "notifications.json";
     static NotificationIntent launchIntent;
+    static List<ScheduledNotification> scheduled;
+    static readonly Dictionary<string, NotificationChannel> channels = new();
+    static int nextId = 1;
+
+    /// <summary>What the permission request answers (tests; the desktop allows).</summary>
+    public static NotificationPermission PermissionAnswer = NotificationPermission.Allowed;
+
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void RegisterReset() => EngineLoop.OnReset(() => { scheduled = null; channels.Clear(); PermissionAnswer = NotificationPermission.Allowed; launchIntent = null; });
 
     /// <summary>Host: the intent the game was opened with.</summary>
     public static void SetLaunchIntent(NotificationIntent intent) => launchIntent = intent;
 
     /// <summary>The last notification intent that opened the application, or null.</summary>
-    public static NotificationIntent GetLastNotificationIntent() => launchIntent;
+    public static NotificationIntent GetLastNotificationIntent()
+    {
+        if (launchIntent == null && !string.IsNullOrEmpty(LaunchOptions.NotificationIntent))
+        {
+            var data = LaunchOptions.NotificationIntent;
+            var match = Scheduled.Find(n => n.IntentData == data);
+            launchIntent = new NotificationIntent { IntentData = data, Title = match?.Title ?? "", Text = match?.Text ?? "" };
+        }
+        return launchIntent;
+    }
+
+    public static void RegisterChannel(NotificationChannel channel) { if (channel?.Id != null) channels[channel.Id] = channel; }
+    public static bool HasChannel(string id) => channels.ContainsKey(id);
+
+    /// <summary>Asks for permission; the answer arrives after a moment.</summary>
+    public static NotificationPermissionRequest RequestPermission()
+    {
+        var r = new NotificationPermissionRequest();
+        var answer = PermissionAnswer;
+        MainThread.Delay(0.1f, () => r.Status = answer);
+        return r;
+    }
+
+    public static IReadOnlyList<ScheduledNotification> All => Scheduled;
+
+    static List<ScheduledNotification> Scheduled
+    {
+        get
+        {
+            if (scheduled != null) return scheduled;
+            scheduled = new List<ScheduledNotification>();
+            try
+            {
+                var path = DataPaths.FileIn(FileName);
+                if (File.Exists(path)) scheduled = JsonSerializer.Deserialize<List<ScheduledNotification>>(File.ReadAllText(path), Json.Options) ?? new();
+            }
+            catch (Exception e) { Debug.LogWarning($"{FileName} unreadable ({e.Message}); starting with an empty tray"); }
+            foreach (var n in scheduled) nextId = Math.Max(nextId, n.Id + 1);
+            return scheduled;
+        }
+    }
+
+    public static int Send(ScheduledNotification n, string channelId)
+    {
+        if (n == null) throw new ArgumentNullException(nameof(n));
+        if (!channels.ContainsKey(channelId)) throw new InvalidOperationException($"notification channel '{channelId}' is not registered");
+        n.Channel = channelId;
+        n.Id = nextId++;
+        Scheduled.Add(n);
+        Persist();
+        return n.Id;
+    }
+
+    public static void CancelAll()
+    {
+        Scheduled.Clear();
+        Persist();
+    }
+
+    static void Persist()
+    {
+        try
+        {
+            Directory.CreateDirectory(DataPaths.DataFolder);
+            var path = DataPaths.FileIn(FileName);
+            File.WriteAllText(path + ".tmp", JsonSerializer.Serialize(scheduled, Json.Options));
+            File.Move(path + ".tmp", path, true);
+        }
+        catch (Exception e) { Debug.LogWarning($"notifications not stored: {e.Message}"); }
+    }
+}
+
+public sealed class NotificationPermissionRequest
+{
+    public volatile NotificationPermission Status = NotificationPermission.Pending;
+}
+
+/// <summary>In-app review and the store page (the desktop's store is a web page).</summary>
+public static class StoreReview
+{
+    /// <summary>Scripted: error code of the request and of the launch (0 = no error).</summary>
+    public static int RequestError, LaunchError;
+    public static int Launches { get; private set; }
+    public static string StoreUrl(string id) => "https://store.mordrift.example/app/" + Uri.EscapeDataString(id ?? "");
+
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void RegisterReset() => EngineLoop.OnReset(() => { RequestError = LaunchError = 0; Launches = 0; });
+
+    public sealed class ReviewInfo { }
+
+    public static Task<(int error, ReviewInfo info)> RequestReviewFlowAsync()
+    {
+        int err = RequestError;
+        var tcs = new TaskCompletionSource<(int, ReviewInfo)>();
+        MainThread.Delay(0.2f, () => tcs.TrySetResult(err != 0 ? (err, null) : (0, new ReviewInfo())));
+        return tcs.Task;
+    }
+
+    public static Task<int> LaunchReviewFlowAsync(ReviewInfo info)
+    {
+        int err = info == null ? -1 : LaunchError;
+        var tcs = new TaskCompletionSource<int>();
+        MainThread.Delay(0.2f, () =>
+        {
+            if (err == 0) { Launches++; Debug.Log("store review: the review sheet was shown"); }
+            tcs.TrySetResult(err);
+        });
+        return tcs.Task;
+    }
+
+    public static void OpenStorePage(string id) => Application.OpenURL(StoreUrl(id));
 }

@@ -51,8 +51,27 @@ public static class BodyLabScene
         look.skeletonDataAsset = Resources.Load<SkeletonDataAsset>("skeletons/player");
         look.AnimationName = "IdleGun1_5";
         look.sortingOrder = 100;
+        look.gameObject.AddComponent<LabPlayerLook>();
 
         new GameObject("Body Lab").AddComponent<BodyLab>();
+    }
+}
+
+/// <summary>Dresses the stand-in player in a character and a pistol.</summary>
+public sealed class LabPlayerLook : Behaviour
+{
+    protected override void Start()
+    {
+        var sk = GetComponent<SkeletonAnimation>().Skeleton;
+        if (sk == null) return;
+        var skin = new Skin("look");
+        foreach (var name in new[] { "Man/MainMan1", "Gun/Gun1" })
+        {
+            var part = sk.Data.FindSkin(name);
+            if (part != null) skin.AddSkin(part);
+        }
+        sk.SetSkin(skin);
+        sk.SetSlotsToSetupPose();
     }
 }
 
@@ -67,6 +86,8 @@ public sealed class BodyLab : Behaviour
     readonly List<Collider2D> blast = new();
     readonly List<Rigidbody2D> pushed = new();
     int step;
+    public static bool probe;
+    float nextProbe;
     float nextHole, started = -1f;
 
     static readonly ZombieSkinType[] Kinds = { ZombieSkinType.Z1, ZombieSkinType.Z4, ZombieSkinType.Z7, ZombieSkinType.Z2, ZombieSkinType.Z8, ZombieSkinType.Z5 };
@@ -97,8 +118,15 @@ public sealed class BodyLab : Behaviour
         if (t >= nextHole && t < 5.5f)
         {
             nextHole = t + 0.25f;
-            Shoot(Z(5), HitType.BODY, 3f);
-            Shoot(Z(0), HitType.BODY, 3f);
+            // Light rounds: holes and blood without knocking the body back.
+            Shoot(Z(5), HitType.BODY, 0.5f);
+            Shoot(Z(0), HitType.BODY, 0.5f);
+        }
+        if (probe && t >= nextProbe)
+        {
+            nextProbe = t + 0.2f;
+            foreach (var h in FindObjectsOfType<HitTrigger>())
+                if (!h.RefControl) Debug.Log($"probe {t:0.0} {h.name} {h.transform.position} {h.GetComponent<Rigidbody2D>()?.velocity} parent={h.transform.parent?.name}");
         }
         switch (step)
         {

@@ -32,7 +32,13 @@ public static class GameplayUi
 
         BuildHealthBar(root, canvas.gameObject.AddComponent<UIPlayerHP>());
 
-        if (!training)
+        if (training)
+        {
+            var tag = Ui.Image("TrainingTag", root, Top, new Vector2(0, -46), new Vector2(260, 66), "UI/Panels/counter");
+            tag.raycastTarget = false;
+            Ui.Label(Ui.Stretch("Text", tag.transform, 10, 4, 10, 0), "TRAINING", 34, Ui.Accent);
+        }
+        else
         {
             var zombies = Counter("ZombieCounter", root, new Vector2(-112, -46), "UI/Icons/zombie");
             hud.txtZombieCount = zombies;

@@ -16,7 +16,7 @@ public static class LoadingScene
         var root = new GameObject("GameController");
         var userData = new GameObject("UserData", root.transform).AddComponent<UserData>();
         new GameObject("SoundManager").AddComponent<SoundManager>();
-        var tutorial = new GameObject("TutorialControl").AddComponent<TutorialControl>();
+        var tutorial = BuildTutorial();
 
         var loaderGo = new GameObject("SceneControl");
         var sceneControl = loaderGo.AddComponent<SceneControl>();
@@ -32,6 +32,31 @@ public static class LoadingScene
         // The start-up scene has no world of its own; a camera keeps the frame cleared.
         var cam = new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
         cam.backgroundColor = new Color(12, 13, 18);
+    }
+
+    /// <summary>The tutorial controller with its nine steps as children, in step order.</summary>
+    public static TutorialControl BuildTutorial()
+    {
+        var go = new GameObject("TutorialControl");
+        var control = go.AddComponent<TutorialControl>();
+        Tutorial[] steps =
+        {
+            new GameObject("Step1", go.transform).AddComponent<TutorialStep1>(),
+            new GameObject("Step2", go.transform).AddComponent<TutorialStep2>(),
+            new GameObject("Step3", go.transform).AddComponent<TutorialStep3>(),
+            new GameObject("Step4", go.transform).AddComponent<TutorialStep4>(),
+            new GameObject("Step5", go.transform).AddComponent<TutorialStep5>(),
+            new GameObject("Step6", go.transform).AddComponent<TutorialStep6>(),
+            new GameObject("Step7", go.transform).AddComponent<TutorialStep7>(),
+            new GameObject("Step8", go.transform).AddComponent<TutorialStep8>(),
+            new GameObject("Step9", go.transform).AddComponent<TutorialStep9>(),
+        };
+        for (int i = 0; i < steps.Length; i++)
+        {
+            steps[i].TutorialID = (TutorialID)i;
+            control.Tutorials.Add(steps[i]);
+        }
+        return control;
     }
 
     /// <summary>The full-screen overlay: dark backdrop, a scrolling strip of chapter pictures, title, bar and label.</summary>

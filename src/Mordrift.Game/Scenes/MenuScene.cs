@@ -45,6 +45,7 @@ public static class MenuScene
         control.UISetup = BuildSetup(root);
         control.UIDailyReward = BuildDaily(root, notice);
         control.UISettingPopup = BuildSettings(root);
+        control.UIRate = BuildRate(root);
         var hint = Ui.Stretch("UITutStep5", root);
         Ui.Block(hint, Ui.Dim).raycastTarget = true;
         hint.gameObject.SetActive(false);
@@ -171,7 +172,7 @@ public static class MenuScene
 
     // ---------------------------------------------------------------- shared popup pieces
 
-    static RectTransform Popup(string name, Transform root, Vector2 size, string title, out RectTransform panel, out Button close)
+    static RectTransform Popup(string name, Transform root, Vector2 size, string title, out RectTransform panel, out Button close, bool withClose = true)
     {
         var go = Ui.Stretch(name, root);
         Ui.Block(go, Ui.Dim).raycastTarget = true; // nothing behind an open popup takes a click
@@ -180,7 +181,7 @@ public static class MenuScene
         var header = Ui.Image("Header", panel, Top, new Vector2(0, 4), new Vector2(480, 100), "UI/Panels/header");
         header.raycastTarget = false;
         Ui.Label(Ui.Stretch("Title", header.transform, 40, 22, 40, 12), title, 40, Ui.TextLight);
-        close = CloseButton(panel);
+        close = withClose ? CloseButton(panel) : null;
         return go;
     }
 
@@ -398,6 +399,7 @@ public static class MenuScene
             var icon = Ui.Image("imgIcon", btn.transform, Center, new Vector2(0, 6), new Vector2(230, 92), null);
             icon.preserveAspect = true;
             icon.raycastTarget = false;
+            var empty = Ui.Label("imgEmpty", btn.transform, Center, new Vector2(0, 6), new Vector2(230, 60), "EMPTY", 30, new Color(0x6A, 0x72, 0x94));
             var can = Ui.Rect("imgCanAdd", btn.transform, Bottom, new Vector2(0, 30), new Vector2(220, 40));
             Ui.Block(can, new Color(0x3B, 0x8E, 0x3B)).raycastTarget = false;
             Ui.Label(Ui.Stretch("Text", can), "PUT HERE", 24, Ui.TextLight);
@@ -411,6 +413,7 @@ public static class MenuScene
             cell.UISetup = setup;
             cell.imgCanAdd = can.gameObject;
             cell.imgEquipped = here.gameObject;
+            cell.imgEmpty = empty.gameObject;
             picker.itemMCWeapons.Add(cell);
         }
         picker.UItutStep7 = Hint(panel, "UItutStep7");
@@ -499,6 +502,18 @@ public static class MenuScene
         locked.gameObject.SetActive(false);
         day.Locked = locked.gameObject;
         return day;
+    }
+
+    static PanelRating BuildRate(Transform root)
+    {
+        var go = Popup("PanelRating", root, new Vector2(640, 420), "ENJOYING IT?", out var panel, out _, withClose: false);
+        var rate = go.gameObject.AddComponent<PanelRating>();
+        for (int i = 0; i < 5; i++)
+            Ui.Image("Star" + i, panel, Center, new Vector2(-200 + i * 100, 60), new Vector2(86, 86), "UI/Icons/star").raycastTarget = false;
+        rate._btnLater = Ui.Button("btnLater", panel, Center, new Vector2(-140, -100), new Vector2(250, 96), "UI/Buttons/button_blue", "LATER", 36, "UI/Buttons/button_blue_pressed");
+        rate._btnRate = Ui.Button("btnRate", panel, Center, new Vector2(140, -100), new Vector2(250, 96), "UI/Buttons/button_green", "RATE", 36, "UI/Buttons/button_green_pressed");
+        go.gameObject.SetActive(false);
+        return rate;
     }
 
     // ---------------------------------------------------------------- settings

@@ -26,13 +26,19 @@ public class AdsManager : Behaviour
         actionDone?.Invoke();
     }
 
+    /// <summary>Stand-in: whether a rewarded ad is ready.</summary>
+    public bool rewardedReady = true;
+    /// <summary>Stand-in: plays a rewarded ad (reward action, placement, failure action); null grants the reward at once.</summary>
+    public Action<Action, string, Action> rewardedStandIn;
+
     public void ShowRewarded(Action callBack, string placement, Action Failed = null)
     {
         Debug.Log($"rewarded '{placement}'");
+        if (rewardedStandIn != null) { rewardedStandIn(callBack, placement, Failed); return; }
         callBack?.Invoke();
     }
 
-    public bool IsRewardAdReady() => true;
+    public bool IsRewardAdReady() => rewardedReady;
     public void ShowBanner() { }
     public void HideBanner() { }
 }

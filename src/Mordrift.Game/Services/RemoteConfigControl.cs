@@ -1,6 +1,6 @@
 using Mordrift.Engine;
 
-/// <summary>The remote values' keys.</summary>
+/// <summary>The remote values' keys; the enumerator name is the remote parameter's key.</summary>
 public enum EnumRemoteVarible
 {
     open_ad_on_off = 0,
@@ -27,34 +27,105 @@ public enum EnumRemoteVarible
 }
 
 /// <summary>
-/// The remote configuration store. Until the back end is wired in, every key answers its local default.
+/// The remote configuration store: serves the last known values (save store, else the asset defaults) from the
+/// moment it wakes; once the back end is ready it fetches, copies the fresh values in and caches them.
 /// </summary>
 public class RemoteConfigControl : Behaviour
 {
+    public const string CachePrefix = "RemoteVariable_";
     public static RemoteConfigControl Instance;
+    public static event Action OnFetchDone;
 
-    [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void RegisterReset() => EngineLoop.OnReset(() => Instance = null);
+    public RemoteVariableInfoSO _remoteVariableInfoSO;
+    Dictionary<string, RemoteVariableInfo> _remoteVariables = new();
 
-    protected override void Awake() => Instance = this;
-
-    /// <summary>Values set in place of the defaults (tests, development).</summary>
+    /// <summary>Values set in place of the remote ones for this run (tests, development).</summary>
     internal readonly Dictionary<EnumRemoteVarible, object> localValues = new();
 
-    /// <summary>The key's value boxed as bool, double, 64-bit integer or text.</summary>
-    public object GetValue(EnumRemoteVarible key) => localValues.TryGetValue(key, out var v) ? v : Default(key);
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void RegisterReset() => EngineLoop.OnReset(() => { Instance = null; OnFetchDone = null; });
 
-    static object Default(EnumRemoteVarible key) => key switch
+    protected override void Awake()
     {
-        EnumRemoteVarible.open_ad_on_off or EnumRemoteVarible.inter_ad_on_off or EnumRemoteVarible.mrec_ad_on_off
-            or EnumRemoteVarible.banner_ad_on_off or EnumRemoteVarible.native_ad_on_off => true,
-        EnumRemoteVarible.offline_play_on_off => false,
-        EnumRemoteVarible.inter_ad_capping_time => 60L,
-        EnumRemoteVarible.open_ad_capping_time => 60L,
-        EnumRemoteVarible.time_pause_to_show_AOA => 30L,
-        EnumRemoteVarible.level_show_rate => 3L,
-        EnumRemoteVarible.time_refresh_banner => 30L,
-        EnumRemoteVarible.native_refresh_time => 30L,
-        _ => "",
-    };
+        Instance = this;
+        _remoteVariableInfoSO ??= RemoteVariableInfoSO.CreateDefault();
+        _remoteVariables = new Dictionary<string, RemoteVariableInfo>();
+        foreach (var info in _remoteVariableInfoSO.RemoteVariableInfos)
+        {
+            if (info == null) continue;
+            var name = info.Type.ToString();
+            if (_remoteVariables.ContainsKey(name)) { Debug.LogWarning($"remote defaults list {name} twice; the first entry is used"); continue; }
+            info.LoadData();
+            _remoteVariables[name] = info;
+        }
+    }
+
+    protected override void OnEnable() => AnalyticsBackendManager.OnInitDone += Init;
+    protected override void OnDisable() => AnalyticsBackendManager.OnInitDone -= Init;
+
+    void Init()
+    {
+        var defaults = new Dictionary<string, object>();
+        foreach (var info in _remoteVariableInfoSO.RemoteVariableInfos)
+        {
+            var boxed = info?.BoxedDefault();
+            if (boxed != null) defaults[info.Type.ToString()] = boxed;
+        }
+        Debug.Log("RemoteConfig configured and ready!");
+        _ = AnalyticsBackend.SetDefaultsAsync(defaults);
+        FetchDataAsync();
+    }
+
+    public void FetchDataAsync()
+    {
+        Debug.Log("Fetching data...");
+        Task fetch;
+        try { fetch = AnalyticsBackend.FetchAsync(TimeSpan.Zero); }
+        catch (Exception e) { Debug.LogError($"remote fetch could not start: {e.Message}"); fetch = Task.FromException(e); }
+        fetch.ContinueWith(t => MainThread.Post(() => FetchComplete(t), LifetimeScope), TaskContinuationOptions.ExecuteSynchronously);
+    }
+
+    void FetchComplete(Task task)
+    {
+        if (task.IsCanceled) Debug.Log("Fetch canceled.");
+        else if (task.IsFaulted) Debug.Log("Fetch encountered an error.");
+        else if (task.IsCompleted) Debug.Log("Fetch completed successfully!");
+
+        var info = AnalyticsBackend.Info;
+        switch (info.LastFetchStatus)
+        {
+            case FetchStatus.Success:
+                _ = AnalyticsBackend.ActivateAsync();
+                Debug.Log(string.Format("Remote data loaded and ready (last fetch time {0}).", info.FetchTime));
+                RefrectProperties();
+                break;
+            case FetchStatus.Failure when info.LastFetchFailureReason == FetchFailureReason.Throttled:
+                Debug.Log("Fetch throttled until " + info.ThrottledEndTime);
+                break;
+            case FetchStatus.Failure when info.LastFetchFailureReason == FetchFailureReason.Error:
+                Debug.Log("Fetch failed for unknown reason");
+                break;
+            case FetchStatus.Pending:
+                Debug.Log("Latest Fetch call still pending.");
+                break;
+        }
+        OnFetchDone?.Invoke();
+    }
+
+    void RefrectProperties()
+    {
+        foreach (var info in _remoteVariableInfoSO.RemoteVariableInfos)
+        {
+            if (info == null) continue;
+            info.SetValue(AnalyticsBackend.GetValue(info.Type.ToString()));
+            info.SaveData();
+        }
+    }
+
+    /// <summary>The key's value boxed as bool, double or 64-bit integer, or the text; null for an undeclared key.</summary>
+    public object GetValue(EnumRemoteVarible key)
+    {
+        if (localValues.TryGetValue(key, out var v)) return v;
+        return _remoteVariables.TryGetValue(key.ToString(), out var info) ? info.BoxedValue() : null;
+    }
 }

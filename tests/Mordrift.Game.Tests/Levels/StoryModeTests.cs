@@ -129,7 +129,7 @@ public class StoryModeTests : LevelFixture
         StartLevel(Design(2, W((2, ZombieType.Z01))));
         Step(0.5f);
         KillAll();
-        Assert.True(Log.Contains("level_end level=7 success=True"));
+        Assert.True(Log.Contains("level=7 success=True"));
         Assert.True(Popups.blockClick);
 
         // The pause button opens nothing meanwhile, but still clicks.
@@ -224,7 +224,7 @@ public class StoryModeTests : LevelFixture
         Player.instance.TakeDamage(new DamageData(null, 2_000_000, Microsoft.Xna.Framework.Vector2.Zero));
         Assert.True(Player.instance.IsDead);
         Assert.True(Popups.UILose.gameObject.activeSelf);
-        Assert.True(Log.Contains("level_end level=7 success=False"));
+        Assert.True(Log.Contains("level=7 success=False"));
         int cash = Story.cashInlevel;
 
         Host.Step();

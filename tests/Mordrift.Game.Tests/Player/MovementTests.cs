@@ -123,6 +123,13 @@ public class DesktopInputTests : PlayerWorld
         Input.SetKey(Keys.Left, false);
         Step();
         Assert.Equal(0f, Flags.Horizontal);
+        // A HUD button's hold is not undone by keys that did not change.
+        Flags.Horizontal = 1f;
+        Flags.Kick = true;
+        Step(3);
+        Assert.Equal((1f, true), (Flags.Horizontal, Flags.Kick));
+        Flags.Horizontal = 0f;
+        Flags.Kick = false;
 
         Input.SetMouseButton(0, true);
         Step();

@@ -206,6 +206,21 @@ public class EffectsTests : PlayerWorld
     }
 
     [Fact]
+    public void Reload_plays_each_reload_sound_once_though_both_guns_listen()
+    {
+        Weapons.SwitchWeapon();
+        Step(2);
+        Weapons.SwitchWeapon();
+        Step(2);
+        InHand.Fire();
+        Audio.Plays.Clear();
+        InHand.TryReload();
+        StepSeconds(InHand.Data.reloadDuration + 0.2f);
+        Assert.Equal(1, Audio.Plays.Count(p => p.ClipName.EndsWith("reload_out")));
+        Assert.Equal(1, Audio.Plays.Count(p => p.ClipName.EndsWith("reload_in")));
+    }
+
+    [Fact]
     public void Muzzle_flash_plays_only_on_the_weapon_in_hand()
     {
         var rifle = (Gun)InHand;

@@ -129,6 +129,20 @@ public class ProjectileTests : WeaponWorld
         Assert.Equal(1, explosions);
     }
 
+    [Fact]
+    public void Blast_throws_free_bodies_but_leaves_a_neighbour_zombie_its_hit_box()
+    {
+        var struck = Spawn(4f);
+        var neighbour = Spawn(7f);
+        Host.Step();
+        var g = EngineObject.Instantiate(ProjectileTemplates.Grenade);
+        g.transform.position = new Vector3(0f, 4.5f, 0f);
+        g.direction = Vector3.UnitX;
+        Host.StepSeconds(1.5f);
+        Assert.True(struck.CurrentHP < 100f);
+        Assert.Equal(new Vector3(0f, 3.6f, 0f), neighbour.HitColider.transform.localPosition);
+    }
+
     int StepCount => (int)MathF.Round(Time.fixedTime / Time.fixedDeltaTime);
 
     ZombieControl Spawn(float x)

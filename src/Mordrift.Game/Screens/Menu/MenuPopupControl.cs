@@ -13,15 +13,12 @@ public class MenuPopupControl : Behaviour
     public UISetup UISetup;
     public UIDailyReward UIDailyReward;
     public UISettingPopup UISettingPopup;
-    /// <summary>The rate-us popup (shown through <see cref="OfferRating"/>).</summary>
-    public GameObject UIRate;
+    public PanelRating UIRate;
     public GameObject UITutStep5;
     public GameObject handTut5;
     public GameObject Chapter1;
     public ScrollRect scrollRectMode;
 
-    /// <summary>Started levels at which the rating is first offered (the remote value's local default).</summary>
-    public const int DefaultLevelShowRate = 3;
 
     [System.Runtime.CompilerServices.ModuleInitializer]
     internal static void RegisterReset() => EngineLoop.OnReset(static () => Instance = null);
@@ -38,12 +35,12 @@ public class MenuPopupControl : Behaviour
     /// <summary>Offers the rate-us popup at the threshold of started levels, and once more two levels later.</summary>
     void OfferRating()
     {
-        int rate = DefaultLevelShowRate;
+        int rate = PopupControl.LevelShowRate();
         int started = UserPref.TotalStartLevel;
         int turn = UserPref.RateTurn;
         if ((started == rate && turn <= 0) || (started == rate + 2 && turn <= 1))
         {
-            if (UIRate != null) UIRate.SetActive(true);
+            if (UIRate != null) UIRate.Show();
             UserPref.RateTurn = turn + 1;
         }
     }

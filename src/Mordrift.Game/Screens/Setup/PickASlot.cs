@@ -58,6 +58,8 @@ public class ItemMCWeapon : Behaviour
 
     /// <summary>Shown while the chosen weapon already sits in this slot.</summary>
     public GameObject imgEquipped;
+    /// <summary>Shown while the slot holds no weapon.</summary>
+    public GameObject imgEmpty;
 
     [NonSerialized] bool listening;
     [NonSerialized] EventName listenedEvent;
@@ -102,6 +104,7 @@ public class ItemMCWeapon : Behaviour
         var sprite = LoadIcon.GetIconWeapon(resourceName);
         imgIcon.sprite = sprite;
         imgIcon.gameObject.SetActive(sprite != null);
+        if (imgEmpty != null) imgEmpty.SetActive(sprite == null);
     }
 
     public void Onclick()

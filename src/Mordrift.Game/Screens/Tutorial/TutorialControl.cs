@@ -1,39 +1,97 @@
 using Mordrift.Engine;
-
-/// <summary>Base of a first-run tutorial step.</summary>
-public class Tutorial : Behaviour
-{
-    public TutorialID TutorialID;
-    public virtual void StartTut() { }
-    public virtual void CompleteTut() { }
-}
+using Mordrift.Game;
 
 /// <summary>
-/// The first-run tutorial controller. While it exists the tutorial is running; with no step left it removes itself.
+/// The first-run tutorial controller. While it exists the tutorial is running; the current step is the unfinished
+/// one with the lowest id, and with no step left the controller removes itself for the rest of the run.
 /// </summary>
 public class TutorialControl : Behaviour
 {
     public static TutorialControl Instance;
+
+    /// <summary>The nine steps, children of this object, in step order.</summary>
     public List<Tutorial> Tutorials = new();
 
+    // Set once the controller removed itself, so its own first frame cannot bring it back.
+    [NonSerialized] bool deleted;
+
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void RegisterReset() => EngineLoop.OnReset(static () => Instance = null);
+
+    /// <summary>True while the first-run tutorial runs.</summary>
+    public static bool Running => Instance != null && Alive(Instance);
+
+    /// <summary>Publishes the controller and binds the steps to the stored progress; a second controller is ignored.</summary>
     public void Init()
     {
+        if (Running) return;
+        if (deleted) return;
         Instance = this;
         DontDestroyOnLoad(gameObject);
+        Bind();
     }
 
-    /// <summary>The unfinished step with the lowest id, or null (then the controller removes itself).</summary>
+    protected override void Start()
+    {
+        if (deleted) return;
+        if (!Running)
+        {
+            Instance = this;
+            DontDestroyOnLoad(gameObject);
+        }
+        Bind();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    /// <summary>Gives every step its stored entry, matched by step number.</summary>
+    void Bind()
+    {
+        var stored = UserData.ReadTutorialProgress();
+        for (int i = 0; i < Tutorials.Count; i++)
+        {
+            var step = Tutorials[i];
+            if (step == null) continue;
+            step.Setcontrol(this);
+            step.SetData(FindEntry(stored, step.TutorialID));
+        }
+    }
+
+    // The stored list is matched by its step numbers, not by position: a reordered or short list still binds
+    // every step to its own entry. A missing entry is an unfinished step (it is stored when completed).
+    static TutorialProgress FindEntry(List<TutorialProgress> stored, TutorialID id)
+    {
+        int number = (int)id + 1;
+        for (int i = 0; i < stored.Count; i++)
+            if (stored[i].Step == number) return stored[i];
+        Debug.LogWarning($"TutorialControl: step {number} has no stored entry; it starts unfinished");
+        return new TutorialProgress(number, false);
+    }
+
+    /// <summary>The unfinished step with the lowest id, or null, in which case the controller has removed itself.</summary>
     public Tutorial GetTutMinID()
     {
-        Destroy(gameObject);
-        Instance = null;
-        return null;
+        Tutorial min = null;
+        for (int i = 0; i < Tutorials.Count; i++)
+        {
+            var step = Tutorials[i];
+            if (step == null || step.Done) continue;
+            if (min == null || step.TutorialID < min.TutorialID) min = step;
+        }
+        if (min == null) DeleteTutorial();
+        return min;
     }
 
-    /// <summary>Ends the tutorial for good.</summary>
+    /// <summary>Ends the tutorial for good: the controller and its steps are destroyed.</summary>
     public static void DeleteTutorial()
     {
-        if (Instance != null && Alive(Instance)) Destroy(Instance.gameObject);
+        var control = Instance;
         Instance = null;
+        if (control == null || !Alive(control)) return;
+        control.deleted = true;
+        Destroy(control.gameObject);
     }
 }

@@ -5,49 +5,54 @@ namespace TarvelGame.Mordrift;
 
 /// <summary>
 /// Mouse and keyboard onto the player's input flags, as the HUD's buttons write them: the pointer aims, the left
-/// button fires, A/D or the arrows walk, R reloads, Q or the wheel switches weapon, Space kicks.
+/// button fires, A/D or the arrows walk, R reloads, Q or the wheel switches weapon, Space kicks. The HUD's own
+/// buttons keep working beside it: keys write their flags only when they change, and a press that lands on the HUD
+/// is the HUD's, not a shot.
 /// </summary>
 public class DesktopInput : Behaviour
 {
     public InputManager input;
 
     float keyHorizontal;
-    bool keyKick, mouseFiring;
+    bool keyKick;
+    bool mouseFiring;
 
     protected override void Awake()
     {
         if (input == null) input = GetComponent<InputManager>();
     }
 
+    static bool FireLocked => global::UIGameplay.Instance != null && global::UIGameplay.Instance.LockFire;
+
     protected override void Update()
     {
         var f = input;
         if (f == null) return;
+
         bool left = Input.GetKey(Keys.A) || Input.GetKey(Keys.Left);
         bool right = Input.GetKey(Keys.D) || Input.GetKey(Keys.Right);
         float h = left == right ? 0f : left ? -1f : 1f;
+        if (h != keyHorizontal) { keyHorizontal = h; f.Horizontal = h; }
         bool kick = Input.GetKey(Keys.Space);
-        // Keys write only when they change, so a held HUD button is not undone every frame.
-        if (h != keyHorizontal) f.Horizontal = keyHorizontal = h;
-        if (kick != keyKick) f.Kick = keyKick = kick;
+        if (kick != keyKick) { keyKick = kick; f.Kick = kick; }
         if (Input.GetKeyDown(Keys.R)) f.Reload = true;
         if (Input.GetKeyDown(Keys.Q) || Input.mouseScrollDelta.Y != 0f) f.ToggleWeapon = true;
 
-        f.Aiming = true;
+        bool overUi = EventSystem.IsPointerOverUI();
+        f.Aiming = !overUi;
         f.touthCount = Input.touchCount > 0 ? Input.touchCount - 1 : 0;
-        // A press on a HUD control is the control's, not a shot.
-        if (Input.GetMouseButtonDown(0) && !EventSystem.IsPointerOverUI())
+        if (Input.GetMouseButtonDown(0) && !overUi && !FireLocked)
         {
             mouseFiring = true;
             f.FireDown = true;
             f.Firing = true;
             f.FireUp = false;
         }
-        else if (Input.GetMouseButtonUp(0) && mouseFiring)
+        else if (mouseFiring && !Input.GetMouseButton(0))
         {
             mouseFiring = false;
             f.Firing = false;
-            f.FireUp = true;
+            if (!FireLocked) f.FireUp = true;
         }
     }
 }

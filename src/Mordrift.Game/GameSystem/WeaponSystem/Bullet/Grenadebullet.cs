@@ -104,7 +104,9 @@ public class Grenadebullet : Behaviour
         {
             if (!Alive(bodiesNear[i])) continue;
             var body = bodiesNear[i].attachedRigidbody;
-            if (body == null) continue;
+            // Only free bodies fly: a kinematic one (a zombie's coarse box) is carried by its owner, and a push
+            // would tear it away from the zombie it belongs to.
+            if (body == null || body.bodyType != RigidbodyType2D.Dynamic) continue;
             var d = body.position - at;
             float len = d.Length();
             if (len > 0f) body.velocity = new Vector2(MathF.Abs(d.X), d.Y) / len * ForceExplo;

@@ -36,7 +36,8 @@ public class PlayerSkinController : Behaviour
         if (hooked != null && onStartEquip != null) hooked.OnStartEquip -= onStartEquip;
     }
 
-    public void LoadMCSkin() => characterSkin = UserPref.CurrentSkinMC;
+    // A stored name outside the eight skins falls back to the first-run skin rather than a bare rig.
+    public void LoadMCSkin() => characterSkin = UISetup.WornSkin();
 
     public void OnStartEquip(Weapon weapon)
     {

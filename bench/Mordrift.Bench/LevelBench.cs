@@ -1,0 +1,129 @@
+using Stopwatch = System.Diagnostics.Stopwatch;
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Engines;
+using Mordrift.Engine;
+using Mordrift.Game;
+using Mordrift.Game.Scenes;
+using TarvelGame.Mordrift;
+using TarvelGame.Mordrift.EntitySystem;
+
+namespace Mordrift.Bench;
+
+/// <summary>
+/// The real "2_InGame" headless at 60 steps a second. Whole: the last story level (31 zombies in three waves)
+/// from its start to the win popup, a zombie shot dead every 0.4 s once it is on screen (deaths, ragdolls, refills,
+/// wave gaps, the win delay, the popup and its sweeping bar). Fight: 600 frames of the first wave walking in and
+/// biting, nobody dying, after the wave is out, for the steady state (divide by 600 for a frame). The worst frame of each
+/// iteration is written to the log.
+/// </summary>
+[MemoryDiagnoser]
+[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 6, invocationCount: 1)]
+public class LevelBench
+{
+    const float Frame = 1f / 60f;
+    public const int FightFrames = 600;
+
+    HeadlessHost host;
+    string dataDir;
+    double worstMs;
+    readonly Stopwatch watch = new();
+
+    [IterationSetup(Target = nameof(Whole))]
+    public void SetupWhole() => Setup(false);
+
+    [IterationSetup(Target = nameof(Fight))]
+    public void SetupFight() => Setup(true);
+
+    void Setup(bool fight)
+    {
+        host = new HeadlessHost(Frame);
+        dataDir = Path.Combine(Path.GetTempPath(), "mordrift-bench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dataDir);
+        DataPaths.DataFolder = dataDir;
+        UserData.ResetInstance();
+        EventDispatcher.Instance.RemoveAllListeners();
+        Time.timeScale = 1f;
+        Debug.MessageLogged += Quiet;
+        SceneManager.Register(SceneControl.Gameplay, GameplayScene.Build);
+        SceneManager.Register("bench-start", _ =>
+        {
+            var data = new GameObject("UserData").AddComponent<UserData>();
+            EngineObject.DontDestroyOnLoad(data.gameObject);
+            var gameGo = new GameObject("GameController");
+            gameGo.SetActive(false);
+            var game = gameGo.AddComponent<GameController>();
+            GameController.Instance = game;
+            EngineObject.DontDestroyOnLoad(gameGo);
+            var services = new GameObject("Services");
+            services.AddComponent<AdsManager>();
+            services.AddComponent<AnalyticsManager>();
+            services.AddComponent<RemoteConfigControl>();
+            EngineObject.DontDestroyOnLoad(services);
+        });
+        host.Boot("bench-start");
+        UserData.Instance.PassLevel(1, 9);
+        GameController.Instance.ChapterSelect = 1;
+        SceneManager.LoadSceneImmediate(SceneControl.Gameplay);
+        host.Step(2);
+        Player.instance.Initialize(1_000_000);
+        // The fight is measured once the first wave is out (spawning builds each zombie's skin).
+        if (fight) host.StepSeconds(3f);
+        worstMs = 0;
+    }
+
+    static void Quiet(LogLevel level, string text) { }
+
+    [IterationCleanup]
+    public void Cleanup()
+    {
+        Debug.MessageLogged -= Quiet;
+        Console.WriteLine($"// worst frame {worstMs:0.000} ms");
+        try { Directory.Delete(dataDir, true); } catch (IOException) { }
+    }
+
+    void TimedStep()
+    {
+        watch.Restart();
+        host.Step();
+        watch.Stop();
+        double ms = watch.Elapsed.TotalMilliseconds;
+        if (ms > worstMs) worstMs = ms;
+    }
+
+    [Benchmark(Description = "level 9, start to win popup")]
+    public int Whole()
+    {
+        var story = LevelController.Instance.storyMode;
+        var popups = PopupControl.Instance;
+        float px = Player.instance.transform.position.X;
+        int frames = 0;
+        float nextShot = 0.4f;
+        while (!popups.UIWin.gameObject.activeSelf && frames < 60 * 240)
+        {
+            if (Time.time >= nextShot)
+            {
+                nextShot = Time.time + 0.4f;
+                var list = story.allZombie;
+                for (int i = 0; i < list.Count; i++)
+                {
+                    var z = list[i];
+                    if (z.Dead() || z.transform.position.X > px + 14f) continue;
+                    z.Dead(true);
+                    break;
+                }
+            }
+            TimedStep();
+            frames++;
+        }
+        // The popup's bar sweeps a while.
+        for (int i = 0; i < 120; i++) { TimedStep(); frames++; }
+        return frames;
+    }
+
+    [Benchmark(Description = "600 frames of the first wave fighting")]
+    public int Fight()
+    {
+        for (int f = 0; f < FightFrames; f++) TimedStep();
+        return LevelController.Instance.storyMode.allZombie.Count;
+    }
+}

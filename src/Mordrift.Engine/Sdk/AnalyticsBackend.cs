@@ -1,0 +1,234 @@
+using System.Text.Json.Nodes;
+
+namespace Mordrift.Engine;
+
+public enum DependencyStatus { Available, UnavailableDisabled, UnavailableMissing, UnavailableUpdating, UnavailableOther }
+public enum FetchStatus { Success, Failure, Pending }
+public enum FetchFailureReason { Invalid, Throttled, Error }
+
+public readonly struct AnalyticsParameter
+{
+    public readonly string Name;
+    public readonly string Text;
+    public readonly double Number;
+    public readonly bool IsNumber;
+    public AnalyticsParameter(string name, string value) { Name = name; Text = value ?? ""; Number = 0; IsNumber = false; }
+    public AnalyticsParameter(string name, double value) { Name = name; Text = null; Number = value; IsNumber = true; }
+}
+
+/// <summary>One remote value as the back end holds it, readable as any kind.</summary>
+public sealed class RemoteValue
+{
+    readonly JsonNode node;
+    public RemoteValue(JsonNode node) => this.node = node;
+    public bool HasValue => node != null;
+
+    public string StringValue => node is JsonValue v ? (v.TryGetValue<string>(out var s) ? s : v.ToJsonString()) : node?.ToJsonString() ?? "";
+
+    public bool BooleanValue
+    {
+        get
+        {
+            if (node is JsonValue v && v.TryGetValue<bool>(out var b)) return b;
+            var s = StringValue.Trim().ToLowerInvariant();
+            if (s is "true" or "1" or "yes" or "on") return true;
+            if (s is "false" or "0" or "no" or "off" or "") return false;
+            throw new FormatException($"'{StringValue}' is not a boolean");
+        }
+    }
+
+    public double DoubleValue
+    {
+        get
+        {
+            if (node is JsonValue v && v.TryGetValue<double>(out var d)) return d;
+            if (double.TryParse(StringValue, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var p)) return p;
+            throw new FormatException($"'{StringValue}' is not a number");
+        }
+    }
+
+    public long LongValue
+    {
+        get
+        {
+            if (node is JsonValue v && v.TryGetValue<long>(out var l)) return l;
+            if (long.TryParse(StringValue, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var p)) return p;
+            var d = DoubleValue;
+            if (d == Math.Floor(d) && d >= long.MinValue && d <= long.MaxValue) return (long)d;
+            throw new FormatException($"'{StringValue}' is not a whole number");
+        }
+    }
+}
+
+public sealed class RemoteFetchInfo
+{
+    public FetchStatus LastFetchStatus = FetchStatus.Failure;
+    public FetchFailureReason LastFetchFailureReason = FetchFailureReason.Invalid;
+    public DateTime FetchTime = DateTime.MinValue;
+    public DateTime ThrottledEndTime = DateTime.MinValue;
+}
+
+/// <summary>Scripted outcomes of the analytics back end.</summary>
+public sealed class AnalyticsScript
+{
+    public DependencyStatus Dependencies = DependencyStatus.Available;
+    public float CheckSeconds = 0.2f, FetchSeconds = 0.5f;
+    public bool FailFetch, CancelFetch, LeaveFetchPending;
+    /// <summary>At most this many fetches per hour; more are throttled.</summary>
+    public int FetchesPerHour = 5;
+}
+
+/// <summary>
+/// The analytics and remote-configuration back end's stand-in. Events and user properties are appended as
+/// JSON lines to "analytics.jsonl"; remote values come from "remote-config.json" in the data folder (the
+/// "server"), falling back to the defaults the game set. Completions arrive on worker threads.
+/// </summary>
+public static class AnalyticsBackend
+{
+    public const string RemoteFileName = "remote-config.json";
+    public static AnalyticsScript Script = new();
+    public static readonly SdkJournal Journal = new("analytics.jsonl");
+    public static readonly RemoteFetchInfo Info = new();
+
+    static readonly Dictionary<string, JsonNode> defaults = new();
+    static Dictionary<string, JsonNode> fetched, active = new();
+    static readonly List<DateTime> fetchTimes = new();
+    static readonly object gate = new();
+
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void RegisterReset() => EngineLoop.OnReset(() =>
+    {
+        Script = new AnalyticsScript();
+        lock (gate)
+        {
+            defaults.Clear(); fetched = null; active = new(); fetchTimes.Clear();
+            Info.LastFetchStatus = FetchStatus.Failure; Info.LastFetchFailureReason = FetchFailureReason.Invalid;
+            Info.FetchTime = Info.ThrottledEndTime = DateTime.MinValue;
+        }
+    });
+
+    public static Task<DependencyStatus> CheckDependenciesAsync()
+    {
+        var tcs = new TaskCompletionSource<DependencyStatus>();
+        var status = Script.Dependencies;
+        MainThread.Delay(Script.CheckSeconds, () => SdkThreads.Raise(() => tcs.TrySetResult(status), false));
+        return tcs.Task;
+    }
+
+    public static void LogEvent(string name, params AnalyticsParameter[] parameters)
+    {
+        if (string.IsNullOrEmpty(name)) throw new ArgumentException("event name is empty");
+        var rec = new JsonObject { ["event"] = name };
+        var line = new System.Text.StringBuilder("analytics: ").Append(name);
+        if (parameters != null && parameters.Length > 0)
+        {
+            var p = new JsonObject();
+            foreach (var a in parameters)
+            {
+                p[a.Name] = a.IsNumber ? JsonValue.Create(a.Number) : JsonValue.Create(a.Text);
+                line.Append(' ').Append(a.Name).Append('=').Append(a.IsNumber ? a.Number.ToString(System.Globalization.CultureInfo.InvariantCulture) : a.Text);
+            }
+            rec["params"] = p;
+        }
+        Debug.Log(line.ToString());
+        Journal.Append(rec);
+    }
+
+    public static void SetUserProperty(string name, string value)
+        => Journal.Append(new JsonObject { ["user_property"] = name, ["value"] = value });
+
+    // ---- remote configuration ----
+
+    public static Task SetDefaultsAsync(IDictionary<string, object> values)
+    {
+        lock (gate)
+        {
+            defaults.Clear();
+            foreach (var kv in values) defaults[kv.Key] = kv.Value switch
+            {
+                bool b => JsonValue.Create(b), double d => JsonValue.Create(d), long l => JsonValue.Create(l),
+                int i => JsonValue.Create(i), string s => JsonValue.Create(s), _ => JsonValue.Create(kv.Value?.ToString()),
+            };
+        }
+        return Task.CompletedTask;
+    }
+
+    /// <summary>Fetches from the "server"; a zero cache age always asks.</summary>
+    public static Task FetchAsync(TimeSpan cacheAge)
+    {
+        var tcs = new TaskCompletionSource();
+        var s = Script;
+        MainThread.Delay(s.FetchSeconds, () =>
+        {
+            var now = DateTime.UtcNow;
+            lock (gate)
+            {
+                fetchTimes.RemoveAll(t => now - t > TimeSpan.FromHours(1));
+                if (s.LeaveFetchPending) { Info.LastFetchStatus = FetchStatus.Pending; }
+                else if (fetchTimes.Count >= s.FetchesPerHour)
+                {
+                    Info.LastFetchStatus = FetchStatus.Failure;
+                    Info.LastFetchFailureReason = FetchFailureReason.Throttled;
+                    Info.ThrottledEndTime = (fetchTimes.Count > 0 ? fetchTimes[0] : now) + TimeSpan.FromHours(1);
+                }
+                else if (s.FailFetch || !ReadServer(out fetched))
+                {
+                    fetchTimes.Add(now);
+                    Info.LastFetchStatus = FetchStatus.Failure;
+                    Info.LastFetchFailureReason = FetchFailureReason.Error;
+                }
+                else
+                {
+                    fetchTimes.Add(now);
+                    Info.LastFetchStatus = FetchStatus.Success;
+                    Info.FetchTime = now;
+                }
+            }
+            SdkThreads.Raise(() =>
+            {
+                if (s.CancelFetch) tcs.TrySetCanceled();
+                else if (Info.LastFetchStatus == FetchStatus.Failure && Info.LastFetchFailureReason == FetchFailureReason.Error)
+                    tcs.TrySetException(new IOException("remote config fetch failed"));
+                else tcs.TrySetResult();
+            }, false);
+        });
+        return tcs.Task;
+    }
+
+    static bool ReadServer(out Dictionary<string, JsonNode> values)
+    {
+        values = new Dictionary<string, JsonNode>();
+        var path = DataPaths.FileIn(RemoteFileName);
+        if (Network.reachability == NetworkReachability.NotReachable) return false;
+        if (!File.Exists(path)) return true;
+        try
+        {
+            if (JsonNode.Parse(File.ReadAllText(path)) is not JsonObject o) return false;
+            foreach (var kv in o) values[kv.Key] = kv.Value?.DeepClone();
+            return true;
+        }
+        catch (Exception e) { Debug.LogWarning($"{RemoteFileName} unreadable: {e.Message}"); return false; }
+    }
+
+    public static Task<bool> ActivateAsync()
+    {
+        lock (gate)
+        {
+            if (fetched == null) return Task.FromResult(false);
+            active = fetched;
+            fetched = null;
+        }
+        return Task.FromResult(true);
+    }
+
+    /// <summary>The activated value of a key, else its default, else an empty value.</summary>
+    public static RemoteValue GetValue(string key)
+    {
+        lock (gate)
+        {
+            var source = fetched ?? active;
+            if (source.TryGetValue(key, out var v)) return new RemoteValue(v);
+            return new RemoteValue(defaults.TryGetValue(key, out var d) ? d : null);
+        }
+    }
+}

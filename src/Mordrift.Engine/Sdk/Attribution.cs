@@ -1,0 +1,63 @@
+using System.Text.Json.Nodes;
+
+namespace Mordrift.Engine;
+
+public sealed class AttributionData { public string TrackerName, Network, Campaign; }
+
+public sealed class AttributionConfig
+{
+    public string AppToken;
+    public string Environment = "Production";
+    public string LogLevel = "Info";
+    public Action<AttributionData> AttributionChanged;
+    public Action<string> DeferredDeeplink;
+}
+
+/// <summary>Scripted outcomes of the attribution stand-in.</summary>
+public sealed class AttributionScript
+{
+    public float AttributionSeconds = 1.5f;
+    /// <summary>The tracker the service reports; "Organic" unless a campaign is set.</summary>
+    public string TrackerName = "Organic";
+    public string Network = "Organic";
+    /// <summary>A deferred deep link to report after start-up, or null.</summary>
+    public string DeferredDeeplink;
+}
+
+/// <summary>
+/// The attribution SDK's stand-in: started with an app token, it reports the install's attribution (organic
+/// unless scripted) on a worker thread; events and ad revenue are appended to "attribution.jsonl".
+/// </summary>
+public static class Attribution
+{
+    public static AttributionScript Script = new();
+    public static readonly SdkJournal Journal = new("attribution.jsonl");
+    public static bool Started { get; private set; }
+
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void RegisterReset() => EngineLoop.OnReset(() => { Script = new AttributionScript(); Started = false; });
+
+    public static void Start(AttributionConfig config)
+    {
+        if (config == null || string.IsNullOrEmpty(config.AppToken)) { Debug.LogWarning("attribution: no app token; not started"); return; }
+        if (Started) return;
+        Started = true;
+        Journal.Append(new JsonObject { ["start"] = config.Environment });
+        var s = Script;
+        MainThread.Delay(s.AttributionSeconds, () =>
+        {
+            var data = new AttributionData { TrackerName = s.TrackerName, Network = s.Network };
+            SdkThreads.Raise(() => config.AttributionChanged?.Invoke(data), false);
+            if (s.DeferredDeeplink != null) SdkThreads.Raise(() => config.DeferredDeeplink?.Invoke(s.DeferredDeeplink), false);
+        });
+    }
+
+    public static void TrackEvent(string token) => Journal.Append(new JsonObject { ["event"] = token });
+
+    public static void TrackAdRevenue(string source, double revenue, string currency, string network = null, string adUnit = null, string placement = null)
+        => Journal.Append(new JsonObject
+        {
+            ["revenue_source"] = source, ["revenue"] = revenue, ["currency"] = currency,
+            ["network"] = network, ["ad_unit"] = adUnit, ["placement"] = placement,
+        });
+}

@@ -1,0 +1,106 @@
+using Mordrift.Engine;
+using Mordrift.Game.Scenes;
+using Mordrift.Game.Tests.Foundation;
+
+namespace Mordrift.Game.Tests.Menu;
+
+/// <summary>
+/// The real "1_Menu" over the start-up objects it talks to (data store, a sleeping game controller with its scene
+/// loader, ads and analytics stand-ins), in a fresh data folder. Arrange stored data before <see cref="Open"/>.
+/// </summary>
+public abstract class MenuFixture : FoundationFixture
+{
+    protected GameController Game;
+    protected AdsManager Ads;
+    protected MenuPopupControl Menu;
+    protected UserData Data;
+
+    protected MenuFixture()
+    {
+        Host.FrameDelta = 1f / 60f;
+        Time.timeScale = 1f;
+        Data = NewUserData();
+    }
+
+    /// <summary>Builds the menu (after the persistent objects) and runs its first frames.</summary>
+    protected void Open(string titleNoti = "", int chapter = 0)
+    {
+        SceneManager.Register(SceneControl.Gameplay, _ => new GameObject("level"));
+        SceneManager.Register("menu-test", scene =>
+        {
+            EngineObject.DontDestroyOnLoad(Data.gameObject);
+            var loaderGo = new GameObject("SceneControl");
+            var overlay = new GameObject("Overlay", loaderGo.transform, true);
+            overlay.SetActive(false);
+            var loader = loaderGo.AddComponent<SceneControl>();
+            loader.Loading = overlay;
+
+            var gameGo = new GameObject("GameController");
+            gameGo.SetActive(false); // asleep: it would start its own road to the menu
+            Game = gameGo.AddComponent<GameController>();
+            Game.sceneControl = loader;
+            Game.userData = Data;
+            Game.titleNoti = titleNoti;
+            Game.ChapterSelect = chapter;
+            GameController.Instance = Game;
+            EngineObject.DontDestroyOnLoad(gameGo);
+
+            var services = new GameObject("Services");
+            Ads = services.AddComponent<AdsManager>();
+            services.AddComponent<AnalyticsManager>();
+            EngineObject.DontDestroyOnLoad(services);
+
+            MenuScene.Build(scene);
+        });
+        Host.Boot("menu-test");
+        Host.Step(3);
+        Menu = MenuPopupControl.Instance;
+        Assert.NotNull(Menu);
+    }
+
+    protected UISetup Setup => Menu.UISetup;
+
+    /// <summary>Shows the equipment screen the way a chapter button does, and lets the cards appear.</summary>
+    protected UISetup OpenSetup()
+    {
+        Menu.ShowSetup();
+        Host.Step(2);
+        return Setup;
+    }
+
+    /// <summary>Hides and shows the screen again: every card re-reads ownership, balance and ad readiness.</summary>
+    protected void ReopenSetup()
+    {
+        Setup.gameObject.SetActive(false);
+        Host.Step();
+        Setup.gameObject.SetActive(true);
+        Host.Step();
+    }
+
+    protected ItemWeapon Card(string resourceName)
+    {
+        foreach (var c in Setup.clones)
+            if (c.data.presentData.resourceName == resourceName) return c;
+        throw new InvalidOperationException("no card for " + resourceName);
+    }
+
+    /// <summary>A click as the player can make it: only on a shown, interactable button.</summary>
+    protected static void Click(Button b)
+    {
+        Assert.True(b.gameObject.activeInHierarchy, $"button '{b.name}' is not shown");
+        Assert.True(b.IsInteractable(), $"button '{b.name}' is not interactable");
+        b.onClick.Invoke();
+    }
+
+    protected static bool Shown(Component c) => c != null && c.gameObject.activeInHierarchy;
+
+    protected int Analytics(string name)
+    {
+        int n = 0;
+        foreach (var (_, text) in Log.Lines)
+            if (text == "analytics: " + name) n++;
+        return n;
+    }
+
+    protected void Own(ItemGame item) => Data.AddItem(new ItemInGame(item, 1));
+}

@@ -1,0 +1,132 @@
+using Mordrift.Engine;
+
+namespace Mordrift.Game.Tests.Menu;
+
+public class MenuShellTests : MenuFixture
+{
+    UISettingPopup Settings => Menu.UISettingPopup;
+
+    [Fact]
+    public void Settings_switches_are_stored_as_zero_or_one_and_sound_and_music_are_raised_on_the_bus()
+    {
+        var raised = new List<string>();
+        Open();
+        EventDispatcher.Instance.AddListener(EventName.CHANGE_SOUND, (_, p) => raised.Add("sound=" + p), 0);
+        EventDispatcher.Instance.AddListener(EventName.CHANGE_MUSIC, (_, p) => raised.Add("music=" + p), 0);
+        Menu.ShowSettingPopup();
+        Host.Step();
+        Assert.Equal("Haptic: ON", Settings.txtHaptic.text);
+        Assert.Equal("Sound: ON", Settings.txtSound.text);
+        Assert.Equal("Music: ON", Settings.txtMusic.text);
+
+        Click(Settings.btnHaptic);
+        Click(Settings.btnSound);
+        Click(Settings.btnMusic);
+        Assert.Equal(1, PlayerPrefs.GetInt("HAPTIC", -1));
+        Assert.Equal(1, PlayerPrefs.GetInt("SOUND", -1));
+        Assert.Equal(1, PlayerPrefs.GetInt("MUSIC", -1));
+        Assert.Equal("Music: <color=#FF0000>OFF</color>", Settings.txtMusic.text);
+        Assert.Same(Settings.sprOff[2], Settings.btnMusic.image.sprite);
+
+        Click(Settings.btnMusic);
+        Assert.Equal(0, PlayerPrefs.GetInt("MUSIC", -1));
+        Assert.Equal(new[] { "sound=False", "music=False", "music=True" }, raised);
+        Assert.Empty(raised.FindAll(r => r.StartsWith("haptic")));
+
+        Click(Settings.btnClose);
+        Assert.False(Settings.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void Any_stored_value_but_zero_reads_as_off_and_the_next_press_turns_it_on()
+    {
+        PlayerPrefs.SetInt("MUSIC", 2);
+        Open();
+        Menu.ShowSettingPopup();
+        Host.Step();
+        Assert.False(Settings.music);
+        Click(Settings.btnMusic);
+        Assert.Equal(0, PlayerPrefs.GetInt("MUSIC", -1));
+    }
+
+    [Theory]
+    [InlineData("Bridge Showdown", 2)]
+    [InlineData("Zombies Are Coming!", 1)]
+    [InlineData("Zombies Are Coming!!", 4)]
+    [InlineData("Streets Overrun!", 3)]
+    public void A_notification_title_reopens_its_chapter(string title, int chapter)
+    {
+        Open(title, chapter: 0);
+        Assert.Equal(chapter, Game.ChapterSelect);
+        Assert.True(Setup.gameObject.activeSelf);
+        Assert.Equal("", Game.titleNoti);
+        Assert.True(Log.Contains("LOAD HOME NITOCE " + chapter, LogLevel.Error));
+        Assert.Equal(0, Analytics("Click_mode_" + chapter));
+    }
+
+    [Theory]
+    [InlineData("Bridge Showdown ")]
+    [InlineData("bridge showdown")]
+    [InlineData("Play now")]
+    public void Any_other_title_opens_nothing_and_stays_set(string title)
+    {
+        Open(title, chapter: 0);
+        Assert.False(Setup.gameObject.activeSelf);
+        Assert.Equal(title, Game.titleNoti);
+    }
+
+    [Fact]
+    public void Chapter_buttons_show_their_progress_and_open_the_equipment_screen()
+    {
+        Data.PassLevel(3, 5);
+        Open();
+        var modes = EngineObject.FindObjectsOfType<ItemMode>();
+        var third = Array.Find(modes, m => m.ChapterID == 3);
+        Assert.Equal("3 - 5", third.txtProgress.text);
+        Click(third.btnClick);
+        Host.Step();
+        Assert.True(Setup.gameObject.activeSelf);
+        Assert.Equal(3, Game.ChapterSelect);
+        Assert.Equal(1, Analytics("Click_mode_3"));
+    }
+
+    [Fact]
+    public void The_cash_counter_counts_up_to_each_new_balance()
+    {
+        UserPref.Cash = 500;
+        Open();
+        var bar = EngineObject.FindObjectOfType<UITopbar>();
+        Host.StepSeconds(1.1f);
+        Assert.Equal("500", bar.txtCash.text);
+
+        Data.ChangeCash(500);
+        Host.StepSeconds(0.5f);
+        int mid = int.Parse(bar.txtCash.text);
+        Assert.InRange(mid, 501, 999);
+        Data.ChangeCash(200); // a second change starts from the value shown
+        Host.StepSeconds(1.1f);
+        Assert.Equal("1200", bar.txtCash.text);
+    }
+
+    [Fact]
+    public void Opening_the_menu_forgets_the_weapon_kept_from_the_last_win()
+    {
+        UserPref.LastWeaponUse = "Gun15_Ak47";
+        Open();
+        Assert.Equal("", UserPref.LastWeaponUse);
+    }
+
+    [Theory]
+    [InlineData(3, 0, true)]
+    [InlineData(3, 1, false)]
+    [InlineData(5, 1, true)]
+    [InlineData(4, 0, false)]
+    public void The_rating_is_offered_at_the_threshold_and_two_levels_later(int started, int turn, bool offered)
+    {
+        UserPref.TotalStartLevel = started;
+        UserPref.RateTurn = turn;
+        Open();
+        Assert.Equal(offered, Menu.UIRate.gameObject.activeSelf);
+        Assert.Equal(offered ? turn + 1 : turn, UserPref.RateTurn);
+    }
+}

@@ -1,0 +1,116 @@
+using Mordrift.Engine;
+using Xunit;
+
+namespace Mordrift.Game.Tests.Services;
+
+public class RemoteConfigTests : ServicesFixture
+{
+    static void Add(GameObject go)
+    {
+        go.AddComponent<AnalyticsBackendManager>();
+        go.AddComponent<RemoteConfigControl>();
+    }
+
+    static object Get(EnumRemoteVarible k) => RemoteConfigControl.Instance.GetValue(k);
+
+    [Fact]
+    public void Without_network_every_key_serves_its_default_and_nothing_is_cached()
+    {
+        Network.Override = NetworkReachability.NotReachable;
+        Boot(Add);
+        Host.StepSeconds(2f);
+        Assert.Equal(true, Get(EnumRemoteVarible.inter_ad_on_off));
+        Assert.Equal(60L, Get(EnumRemoteVarible.inter_ad_capping_time));
+        Assert.Equal(3L, Get(EnumRemoteVarible.level_show_rate));
+        Assert.IsType<string>(Get(EnumRemoteVarible.OPEN_AD_UNIT_ID));
+        Assert.True(Log.Contains("Fetch failed for unknown reason"));
+        Assert.False(SaveStore.HasKey("RemoteVariable_inter_ad_capping_time"));
+    }
+
+    [Fact]
+    public void A_fetched_value_is_cached_and_served_on_the_next_run_before_any_fetch()
+    {
+        WriteRemote("""{ "inter_ad_capping_time": 45, "open_ad_on_off": false, "level_show_rate": "5" }""");
+        Boot(Add);
+        Host.StepSeconds(1f);
+        Assert.Equal(45L, Get(EnumRemoteVarible.inter_ad_capping_time));
+        Assert.Equal(false, Get(EnumRemoteVarible.open_ad_on_off));
+        Assert.Equal(5L, Get(EnumRemoteVarible.level_show_rate));
+        // Every declared key is written, also those the server did not send.
+        Assert.True(SaveStore.HasKey("RemoteVariable_time_refresh_banner"));
+
+        File.Delete(Path.Combine(DataDir, AnalyticsBackend.RemoteFileName));
+        NewRun();
+        AnalyticsBackend.Script.Dependencies = DependencyStatus.UnavailableOther;
+        Boot(Add);
+        Assert.Equal(45L, Get(EnumRemoteVarible.inter_ad_capping_time));
+        Assert.Equal(false, Get(EnumRemoteVarible.open_ad_on_off));
+    }
+
+    [Fact]
+    public void A_key_the_server_stops_sending_or_sends_mistyped_falls_back_to_its_default()
+    {
+        WriteRemote("""{ "inter_ad_capping_time": 45, "time_refresh_banner": 10 }""");
+        Boot(Add);
+        Host.StepSeconds(1f);
+        Assert.Equal(10L, Get(EnumRemoteVarible.time_refresh_banner));
+
+        WriteRemote("""{ "inter_ad_capping_time": "soon", "inter_ad_on_off": "maybe" }""");
+        Restart(Add);
+        Host.StepSeconds(1f);
+        Assert.Equal(30L, Get(EnumRemoteVarible.time_refresh_banner));
+        Assert.Equal(60L, Get(EnumRemoteVarible.inter_ad_capping_time));
+        Assert.Equal(true, Get(EnumRemoteVarible.inter_ad_on_off));
+        Assert.True(Log.Contains("inter_ad_capping_time", LogLevel.Warning));
+        Assert.Equal(30L, SaveStore.GetLong("RemoteVariable_time_refresh_banner", -1));
+    }
+
+    public static TheoryData<string, string> Unsuccessful => new()
+    {
+        { "throttled", "Fetch throttled until" },
+        { "failed", "Fetch failed for unknown reason" },
+        { "pending", "Latest Fetch call still pending." },
+    };
+
+    [Theory, MemberData(nameof(Unsuccessful))]
+    public void An_unsuccessful_fetch_keeps_the_values_and_still_reports_done(string outcome, string logLine)
+    {
+        WriteRemote("""{ "inter_ad_capping_time": 45 }""");
+        if (outcome == "throttled") AnalyticsBackend.Script.FetchesPerHour = 0;
+        if (outcome == "failed") AnalyticsBackend.Script.FailFetch = true;
+        if (outcome == "pending") AnalyticsBackend.Script.LeaveFetchPending = true;
+        int done = 0;
+        RemoteConfigControl.OnFetchDone += () => done++;
+        Boot(Add);
+        Host.StepSeconds(1f);
+        Assert.Equal(1, done);
+        Assert.True(Log.Contains(logLine));
+        Assert.Equal(60L, Get(EnumRemoteVarible.inter_ad_capping_time));
+    }
+
+    [Fact]
+    public void Readiness_checks_stop_after_sixty_and_stand_still_at_time_scale_zero()
+    {
+        AnalyticsBackend.Script.Dependencies = DependencyStatus.UnavailableMissing;
+        Boot(Add);
+        Time.timeScale = 0f;
+        Host.StepSeconds(5f);
+        Assert.Equal(1, Log.Lines.Count(l => l.Text.StartsWith("Could not resolve all analytics dependencies")));
+        Time.timeScale = 1f;
+        Host.StepSeconds(70f);
+        Assert.Equal(AnalyticsBackendManager.MaxChecks, Log.Lines.Count(l => l.Text.StartsWith("Could not resolve all analytics dependencies")));
+        Assert.False(AnalyticsBackendManager.Instance.IsInitialized);
+    }
+
+    [Fact]
+    public void Readiness_is_announced_once_even_when_several_checks_succeed()
+    {
+        AnalyticsBackend.Script.CheckSeconds = 2.5f;
+        int ready = 0;
+        AnalyticsBackendManager.OnInitDone += () => ready++;
+        Boot(Add);
+        Host.StepSeconds(6f);
+        Assert.True(AnalyticsBackendManager.Instance.IsInitialized);
+        Assert.Equal(1, ready);
+    }
+}

@@ -1,0 +1,99 @@
+using Mordrift.Engine;
+using Mordrift.Game.Scenes;
+
+namespace Mordrift.Game.Tests.Tutorial;
+
+/// <summary>The real start-up scene deciding the first scene from the stored tutorial progress.</summary>
+public class StartupRoadTests : TutorialFixture
+{
+    const string AppOpen = "app-open ad requested (first time: True)";
+
+    void Boot()
+    {
+        SceneManager.Register(SceneControl.LoadingScene, scene =>
+        {
+            var services = new GameObject("Services");
+            services.AddComponent<AdsManager>();
+            EngineObject.DontDestroyOnLoad(services);
+            LoadingScene.Build(scene);
+        });
+        SceneManager.Register(SceneControl.MenuScene, _ => new GameObject("menu-fixture"));
+        SceneManager.Register(SceneControl.Gameplay, _ => new GameObject("level-fixture"));
+        Host.Boot(SceneControl.LoadingScene);
+    }
+
+    static string Active => SceneManager.GetActiveScene().name;
+
+    int AppOpenRequests()
+    {
+        int n = 0;
+        foreach (var l in Log.Lines) if (l.Text.Contains(AppOpen, StringComparison.Ordinal)) n++;
+        return n;
+    }
+
+    // steps stored done, first scene, controller still there after the first frame
+    [Theory]
+    [InlineData(0, SceneControl.Gameplay, true)]
+    [InlineData(1, SceneControl.Gameplay, true)]
+    [InlineData(2, SceneControl.MenuScene, true)]
+    [InlineData(5, SceneControl.MenuScene, true)]
+    [InlineData(8, SceneControl.MenuScene, true)]
+    [InlineData(9, SceneControl.MenuScene, false)]
+    public void The_first_scene_follows_the_current_step(int done, string firstScene, bool running)
+    {
+        StoreDone(done);
+        Boot();
+        Host.Step();
+        Assert.Equal(running, TutorialControl.Running);
+        Assert.True(Host.RunUntil(() => Active != SceneControl.LoadingScene, 15f));
+        Assert.Equal(firstScene, Active);
+        if (firstScene == SceneControl.Gameplay) Assert.Equal(1, GameController.Instance.ChapterSelect);
+        // The controller survives the scene change.
+        Assert.Equal(running, TutorialControl.Running);
+        if (running) Assert.Equal((TutorialID)done, TutorialControl.Instance.GetTutMinID().TutorialID);
+    }
+
+    [Fact]
+    public void A_new_player_goes_straight_into_the_level_with_the_app_open_ad_after_nine_seconds()
+    {
+        Boot();   // nothing stored: first run
+        Host.StepSeconds(8.8f);
+        Assert.Equal(SceneControl.LoadingScene, Active);   // the first load holds the overlay for its bonus time
+        Assert.Equal(0, AppOpenRequests());
+        Assert.True(Log.Contains("Corotine Call AOA", LogLevel.Error));
+        Host.StepSeconds(0.4f);
+        Assert.Equal(1, AppOpenRequests());
+        Assert.True(Log.Contains("PASS Corotine Call AOA", LogLevel.Error));
+        Assert.True(Host.RunUntil(() => Active == SceneControl.Gameplay, 2f));
+        Assert.True(Log.Contains("SHOW AOA") == false);   // the menu road was not taken
+        Host.StepSeconds(20f);
+        Assert.Equal(1, AppOpenRequests());
+    }
+
+    [Fact]
+    public void A_restart_during_the_fight_reloads_it_at_once_without_an_app_open_ad()
+    {
+        StoreDone(1);
+        Boot();
+        Assert.True(Host.RunUntil(() => Active == SceneControl.Gameplay, 4f));
+        Assert.True(Log.Contains("Active tut Step2", LogLevel.Error));
+        Host.StepSeconds(15f);
+        Assert.Equal(0, AppOpenRequests());
+    }
+
+    [Fact]
+    public void A_returning_player_opens_the_menu_and_the_controller_is_gone_before_the_second_frame()
+    {
+        StoreDone(9);
+        Boot();
+        var go = TutorialControl.Instance.gameObject;   // bound when the game controller woke
+        Host.Step();
+        Assert.Null(TutorialControl.Instance);
+        Host.Step();
+        Assert.False(EngineObject.Alive(go));
+        Assert.True(Host.RunUntil(() => Active == SceneControl.MenuScene, 12f));
+        Assert.Null(TutorialControl.Instance);
+        Host.StepSeconds(1f);
+        Assert.Equal(1, AppOpenRequests());   // the menu road's own request
+    }
+}
