@@ -86,7 +86,7 @@ public sealed class BodyLab : Behaviour
     readonly List<Collider2D> blast = new();
     readonly List<Rigidbody2D> pushed = new();
     int step;
-    public static bool probe;
+    public static bool probe, bigHoles;
     float nextProbe;
     float nextHole, started = -1f;
 
@@ -101,8 +101,6 @@ public sealed class BodyLab : Behaviour
             if (z == null) continue;
             z.SetType(Kinds[i]);
             z.name = "Zombie " + i + " " + Kinds[i];
-            var skeleton = z.zanimation.skeletonAnim.Skeleton;
-            skeleton?.SetSkin(Kinds[i].ToString());
             z.GetComponent<SortingGroup>().sortingOrder = 50 - i;
             zombies.Add(z);
         }
@@ -153,6 +151,7 @@ public sealed class BodyLab : Behaviour
         var pos = best.transform.position + best.transform.up * along
             + new Vector3(Rand.Range(-0.15f, 0.15f), Rand.Range(-0.25f, 0.25f), 0f);
         best.TakeHit(new Vector3(pos.X, pos.Y, 0f), 20, 50, force);
+        if (bigHoles) best.CleanPixcel(new Vector3(pos.X, pos.Y, 0f));
     }
 
     void Kick(ZombieControl z)

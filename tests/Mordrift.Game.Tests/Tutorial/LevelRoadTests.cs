@@ -1,6 +1,7 @@
 using Mordrift.Engine;
 using Mordrift.Game.Scenes;
 using Mordrift.Game.Tests.Levels;
+using TarvelGame.Mordrift;
 
 namespace Mordrift.Game.Tests.Tutorial;
 
@@ -50,6 +51,11 @@ public class LevelRoadTests : LevelFixture
         Step(2.1f);
         Assert.False(Hud.LockFire);
         Assert.True(Hud.UITutStep2.activeSelf);
+        var fightHand = Hud.UITutStep2.transform.GetChild(0).gameObject;
+        Assert.True(fightHand.activeSelf);
+        Story.allZombie[0].TakeHit(HitType.BODY, 0, 0f, false);   // the first hit hides the hint's hand
+        Host.Step();
+        Assert.False(fightHand.activeSelf);
         Hud.HoldBack();   // a later press changes nothing
         Hud.StopHold();
         Assert.Equal(TutorialID.Step2, Current);
