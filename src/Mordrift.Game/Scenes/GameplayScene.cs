@@ -89,6 +89,8 @@ public static class GameplayScene
         // Walking onto the middle of a neighbouring tile moves the far tile ahead of the player.
         var trigger = new GameObject("BgSpawn", tile.transform);
         trigger.transform.localPosition = Vector3.Zero;
+        // On the melee layer, which weapon rays pass through: a shot must not stop at the tile's trigger.
+        trigger.layer = ZombieTemplate.MeleeLayer;
         var box = trigger.AddComponent<BoxCollider2D>();
         box.isTrigger = true;
         box.size = new Vector2(1f, info.heightUnits);
