@@ -38,6 +38,7 @@ public static class GameplayScene
         story.prefabZombie = ZombieTemplate.Prefab;
         training.prefabZombie = ZombieTemplate.Prefab;
         story.levelData = LevelDesign.Load();
+        ZombieSkinPrewarm.Load(1, 8);
 
         // Camera, shake, effects, tick driver, the walkable street and the player come with the shared rig; the
         // chapter's pictures stand in for the rig's plain street.
