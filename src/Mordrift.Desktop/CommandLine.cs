@@ -36,6 +36,7 @@ public sealed class DesktopOptions
   --scene NAME              start this scene instead of the loading scene (developer scenes)
   --notification DATA       open the game as if from a notification carrying DATA
   --level CHAPTER           start the chapter's current story level (1-4) instead of the menu
+                            (the first-run tutorial is skipped for that run)
   --training                start the training mode instead of the menu
   --screenshot PATH         save the window's picture as PNG; may be given more than once
   --screenshot-after SECS   when to take the screenshot named just before, in game seconds (default 1)
