@@ -160,7 +160,7 @@ public sealed class BackfillFullScreenAd
         {
             if (rewarded && watched && onReward != null) BackfillAds.Raise(() => onReward(new BackfillReward()));
             BackfillAds.Raise(() => OnAdFullScreenContentClosed?.Invoke());
-        });
+        }, rewarded);
         var value = new BackfillAdValue { Value = s.ValueMicros };
         BackfillAds.Raise(() =>
         {
