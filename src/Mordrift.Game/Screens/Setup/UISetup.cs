@@ -285,17 +285,7 @@ public class UISetup : Behaviour
         return null;
     }
 
-    /// <summary>Lifts an object above a full-screen hint: its own canvas sorting over the others takes its clicks too.</summary>
-    internal static void Highlight(GameObject go)
-    {
-        var canvas = go.GetComponent<Canvas>() ?? go.AddComponent<Canvas>();
-        canvas.overrideSorting = true;
-        canvas.sortingOrder = 1;
-    }
+    internal static void Highlight(GameObject go) => TutorialHighlight.Show(go);
 
-    internal static void Unhighlight(GameObject go)
-    {
-        var canvas = go.GetComponent<Canvas>();
-        if (canvas != null) Destroy(canvas);
-    }
+    internal static void Unhighlight(GameObject go) => TutorialHighlight.Hide(go);
 }
