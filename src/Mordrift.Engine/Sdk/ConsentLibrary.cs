@@ -96,7 +96,8 @@ public static class ConsentLibrary
     public static void Update(ConsentRequestParameters request, Action<ConsentFormError> completion)
     {
         Load();
-        bool region = Script.InConsentRegion || (request?.DebugGeographyEea ?? false);
+        bool region = Script.InConsentRegion || (request?.DebugGeographyEea ?? false)
+            || string.Equals(SdkSettings.Get("consent_region", ""), "EEA", StringComparison.OrdinalIgnoreCase);
         MainThread.Delay(Script.UpdateSeconds, () =>
         {
             ConsentFormError error = null;

@@ -53,6 +53,12 @@ public static class BodyLabScene
         look.sortingOrder = 100;
         look.gameObject.AddComponent<LabPlayerLook>();
 
+        var vfx = new GameObject("VfxControl").AddComponent<VfxControl>();
+        vfx.vfxHit = Effects.Hit;
+        vfx.vfxHitArmo = Effects.HitArmo;
+        vfx.vfxGrenade = Effects.Grenade;
+        vfx.vfxHeadsot = Effects.HeadBreak;
+
         new GameObject("Body Lab").AddComponent<BodyLab>();
     }
 }
@@ -86,7 +92,7 @@ public sealed class BodyLab : Behaviour
     readonly List<Collider2D> blast = new();
     readonly List<Rigidbody2D> pushed = new();
     int step;
-    public static bool probe;
+    public static bool probe, bigHoles;
     float nextProbe;
     float nextHole, started = -1f;
 
@@ -101,8 +107,6 @@ public sealed class BodyLab : Behaviour
             if (z == null) continue;
             z.SetType(Kinds[i]);
             z.name = "Zombie " + i + " " + Kinds[i];
-            var skeleton = z.zanimation.skeletonAnim.Skeleton;
-            skeleton?.SetSkin(Kinds[i].ToString());
             z.GetComponent<SortingGroup>().sortingOrder = 50 - i;
             zombies.Add(z);
         }
@@ -119,8 +123,8 @@ public sealed class BodyLab : Behaviour
         {
             nextHole = t + 0.25f;
             // Light rounds: holes and blood without knocking the body back.
-            Shoot(Z(5), HitType.BODY, 0.5f);
-            Shoot(Z(0), HitType.BODY, 0.5f);
+            Shoot(Z(5), HitType.BODY, 0.5f, 0f, 1);
+            Shoot(Z(0), HitType.BODY, 0.5f, 0f, 1);
         }
         if (probe && t >= nextProbe)
         {
@@ -140,7 +144,7 @@ public sealed class BodyLab : Behaviour
     }
 
     /// <summary>A shot at one kind of part, from a receiver's own position shifted along its length.</summary>
-    void Shoot(ZombieControl z, HitType kind, float force, float along = 0f)
+    void Shoot(ZombieControl z, HitType kind, float force, float along = 0f, int damage = 20)
     {
         if (z == null) return;
         z.hitCollider.ActiveAllColiderHit();
@@ -152,7 +156,8 @@ public sealed class BodyLab : Behaviour
         if (best == null) return;
         var pos = best.transform.position + best.transform.up * along
             + new Vector3(Rand.Range(-0.15f, 0.15f), Rand.Range(-0.25f, 0.25f), 0f);
-        best.TakeHit(new Vector3(pos.X, pos.Y, 0f), 20, 50, force);
+        best.TakeHit(new Vector3(pos.X, pos.Y, 0f), damage, damage, force);
+        if (bigHoles) best.CleanPixcel(new Vector3(pos.X, pos.Y, 0f));
     }
 
     void Kick(ZombieControl z)
@@ -163,6 +168,7 @@ public sealed class BodyLab : Behaviour
     /// <summary>A grenade's blast: the zombie it struck drops, every part in reach takes the blast, limbs are pushed.</summary>
     void Blast(Vector2 at)
     {
+        if (VfxControl.Instance != null) VfxControl.Instance.OnGrenadeExplo(new Vector3(at, 0f));
         ZombieControl struck = null;
         foreach (var z in zombies)
             if (Alive(z) && (struck == null || MathF.Abs(z.transform.position.X - at.X) < MathF.Abs(struck.transform.position.X - at.X))) struck = z;

@@ -38,6 +38,7 @@ public static class GameplayScene
         story.prefabZombie = ZombieTemplate.Prefab;
         training.prefabZombie = ZombieTemplate.Prefab;
         story.levelData = LevelDesign.Load();
+        ZombieSkinPrewarm.Load(1, 8);
 
         // Camera, shake, effects, tick driver, the walkable street and the player come with the shared rig; the
         // chapter's pictures stand in for the rig's plain street.
@@ -89,6 +90,8 @@ public static class GameplayScene
         // Walking onto the middle of a neighbouring tile moves the far tile ahead of the player.
         var trigger = new GameObject("BgSpawn", tile.transform);
         trigger.transform.localPosition = Vector3.Zero;
+        // On the melee layer, which weapon rays pass through: a shot must not stop at the tile's trigger.
+        trigger.layer = ZombieTemplate.MeleeLayer;
         var box = trigger.AddComponent<BoxCollider2D>();
         box.isTrigger = true;
         box.size = new Vector2(1f, info.heightUnits);

@@ -66,16 +66,18 @@ public static class GameplayUi
         hud.btnReload = RoundButton("btnReload", root, BottomRight, new Vector2(-120, 330), 116, "UI/Hud/glyph_reload");
         hud.btnSwapweapon = RoundButton("btnSwapweapon", root, BottomRight, new Vector2(-300, 260), 116, "UI/Hud/glyph_swap");
 
-        hud.UITutStep1 = Hint("UITutStep1", root, "Hold the arrows to walk", new Vector2(0.5f, 0.5f), new Vector2(0, 60),
-            BottomLeft, new Vector2(285, 215), 0f);
-        hud.UITutStep2 = Hint("UITutStep2", root, "Tap the zombie to shoot it!", new Vector2(0.5f, 0.5f), new Vector2(0, 140),
+        // The hand's fingertip is its top-left corner: below-right of a target it points up at it, turned
+        // half a turn above-left of it it points down.
+        hud.UITutStep1 = Hint("UITutStep1", root, "Hold the arrows to walk", Center, new Vector2(0, 60),
+            BottomLeft, new Vector2(230, 215), 180f);
+        hud.UITutStep2 = Hint("UITutStep2", root, "Tap the zombie to shoot it!", Center, new Vector2(0, 140),
             Center, new Vector2(330, 0), 0f);
-        hud.UITutKick = Hint("UITutKick", root, "Too close? Kick it!", BottomRight, new Vector2(-330, 300),
-            BottomRight, new Vector2(-330, 190), 0f);
-        hud.UITutReload = Hint("UITutReload", root, "Out of ammo: reload!", BottomRight, new Vector2(-320, 420),
-            BottomRight, new Vector2(-120, 430), 0f);
-        hud.UITutSwapWeapon = Hint("UITutSwapWeapon", root, "Swap to your second weapon", BottomRight, new Vector2(-330, 460),
-            BottomRight, new Vector2(-300, 360), 0f);
+        hud.UITutKick = Hint("UITutKick", root, "Too close? Kick it!", BottomRight, new Vector2(-380, 300),
+            BottomRight, new Vector2(-385, 200), 180f);
+        hud.UITutReload = Hint("UITutReload", root, "Out of ammo: reload!", BottomRight, new Vector2(-360, 460),
+            BottomRight, new Vector2(-85, 270), 0f);
+        hud.UITutSwapWeapon = Hint("UITutSwapWeapon", root, "Swap to your second weapon", BottomRight, new Vector2(-360, 460),
+            BottomRight, new Vector2(-265, 200), 0f);
 
         return hud;
     }
@@ -127,7 +129,7 @@ public static class GameplayUi
         var hand = Ui.Image("Hand", go.transform, handAnchor, handPos, new Vector2(110, 110), "UI/Icons/hand");
         hand.raycastTarget = false;
         hand.transform.localRotationZ = handRotation;
-        hand.transform.TweenLocalMoveY(hand.transform.localPosition.Y + 18f, 0.45f).SetLoops(-1, LoopType.Yoyo).SetLink(hand.gameObject);
+        hand.gameObject.AddComponent<HandMove>();
         var strip = Ui.Block(Ui.Rect("Caption", go.transform, textAnchor, textPos, new Vector2(560, 70)), new Color(0, 0, 0, 150));
         strip.raycastTarget = false;
         Ui.Label(Ui.Stretch("Text", strip.transform, 12, 4, 12, 4), text, 32, Ui.TextLight);
@@ -225,7 +227,7 @@ public static class GameplayUi
         var tut = Ui.Stretch("Tut", panel).gameObject;
         var hand = Ui.Image("Hand", tut.transform, Center, new Vector2(170, -150), new Vector2(110, 110), "UI/Icons/hand");
         hand.raycastTarget = false;
-        hand.transform.TweenLocalMoveY(hand.transform.localPosition.Y + 18f, 0.45f).SetLoops(-1, LoopType.Yoyo).SetLink(hand.gameObject);
+        hand.gameObject.AddComponent<HandMove>();
         tut.SetActive(false);
         win.Tut = tut;
 

@@ -168,35 +168,45 @@ public static class PlayerTemplate
                 launcher.initBulletPos = muzzle.transform;
                 launcher.handmove = parent;
                 break;
+            case SniperGun sniper:
+                // Bands fitted to the zombie rig: its thighs reach 0.62 of the coarse box and its neck starts
+                // at 0.79, so a line anywhere on the legs opens the legs.
+                sniper.bottomRange = 0.6f;
+                sniper.topRange = 0.15f;
+                AddMuzzleEffects(gun, go, flash, spec.Laser);
+                break;
             case Arrow bow:
                 bow.Bullet = ProjectileTemplates.ArrowShot;
                 // The rig draws the nocked arrow and hides it in the fire animation.
                 bow.SkipReload = true;
                 break;
             default:
-                var vfx = go.AddComponent<GunVFX>();
-                vfx.gun = gun;
-                vfx.muzzleFlashFx = flash;
-                if (spec.Laser)
-                {
-                    var laserGo = new GameObject("Laser", go.transform);
-                    var line = laserGo.AddComponent<LineRenderer>();
-                    line.positionCount = 2;
-                    line.startWidth = 0.08f;
-                    line.endWidth = 0.03f;
-                    line.startColor = new Color(255, 40, 40, 170);
-                    line.endColor = new Color(255, 40, 40, 0);
-                    line.blend = BlendMode.Additive;
-                    line.sortingOrder = 9;
-                    var laser = go.AddComponent<GunLaser>();
-                    laser.gun = gun;
-                    laser.lineRenderer = line;
-                    vfx.laser = laser;
-                }
+                AddMuzzleEffects(gun, go, flash, spec.Laser);
                 break;
         }
         go.SetActive(false);
         return gun;
+    }
+
+    static void AddMuzzleEffects(Gun gun, GameObject go, ParticleSystem flash, bool withLaser)
+    {
+        var vfx = go.AddComponent<GunVFX>();
+        vfx.gun = gun;
+        vfx.muzzleFlashFx = flash;
+        if (!withLaser) return;
+        var laserGo = new GameObject("Laser", go.transform);
+        var line = laserGo.AddComponent<LineRenderer>();
+        line.positionCount = 2;
+        line.startWidth = 0.08f;
+        line.endWidth = 0.03f;
+        line.startColor = new Color(255, 40, 40, 170);
+        line.endColor = new Color(255, 40, 40, 0);
+        line.blend = BlendMode.Additive;
+        line.sortingOrder = 9;
+        var laser = go.AddComponent<GunLaser>();
+        laser.gun = gun;
+        laser.lineRenderer = line;
+        vfx.laser = laser;
     }
 
     /// <summary>A weapon whose data asset is missing still works, with the built-in defaults.</summary>

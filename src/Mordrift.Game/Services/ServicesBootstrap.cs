@@ -1,4 +1,7 @@
+using Microsoft.Xna.Framework;
 using Mordrift.Engine;
+using Mordrift.Game.Scenes;
+using Tarvel.AdNetwork;
 
 /// <summary>Creates the persistent services object ("Services") before the first scene loads.</summary>
 public static class Bootstrapper3rd
@@ -14,9 +17,11 @@ public static class Bootstrapper3rd
     }
 }
 
-/// <summary>The services object's template and its registration.</summary>
+/// <summary>The services object's template (every service component and its settings) and its registration.</summary>
 public static class ServicesBootstrap
 {
+    public const int FallbackPanelOrder = 1800;
+
     public static readonly Prefab<AdsManager> Template = new("Services", parent =>
     {
         var go = new GameObject("Services", parent);
@@ -24,9 +29,29 @@ public static class ServicesBootstrap
         go.AddComponent<RemoteConfigControl>();
         go.AddComponent<AnalyticsManager>();
         go.AddComponent<AttributionManager>();
+        go.AddComponent<AppOpenAdManager>();
+        var backfill = go.AddComponent<BackfillAdManager>();
+        backfill._bannerCollapsible = go.AddComponent<BackfillBannerLoader>();
         var ads = go.AddComponent<AdsManager>();
+        BuildFallbackPanel(go.transform, ads);
+        var consent = go.AddComponent<AdConsentController>();
+        go.AddComponent<AdNetworkController>()._consentController = consent;
         return ads;
     });
+
+    // The panel that stands in for a missing interstitial: the medium rectangle shows over it, the close
+    // button comes after a real-time delay.
+    static void BuildFallbackPanel(Transform parent, AdsManager ads)
+    {
+        var canvas = Ui.Canvas("PanelIntersFake", FallbackPanelOrder, parent);
+        Ui.Block(Ui.Stretch("Backdrop", canvas.transform), new Color(10, 12, 20, 235));
+        Ui.Label("Sponsored", canvas.transform, new Vector2(0.5f, 0.5f), new Vector2(0, 190), new Vector2(600, 60), "SPONSORED", 34, Ui.TextLight);
+        var close = Ui.Button("BtnClose", canvas.transform, new Vector2(0.5f, 0.5f), new Vector2(0, -200), new Vector2(260, 80), null, "CLOSE", 30);
+        close.onClick.AddListener(ads.CloseIntersFake_OnClick);
+        ads._panelIntersFake = canvas.gameObject;
+        ads._btnCloseMrecFake = close.gameObject;
+        canvas.gameObject.SetActive(false);
+    }
 
     public static void Register()
     {

@@ -58,7 +58,8 @@ public abstract class LevelFixture : IDisposable
         EngineObject.DontDestroyOnLoad(gameGo);
 
         var services = new GameObject("Services");
-        services.AddComponent<AdsManager>();
+        // No ad SDK runs here: a rewarded request grants its reward at once.
+        services.AddComponent<AdsManager>().rewardedStandIn = static (reward, _, _) => reward?.Invoke();
         services.AddComponent<AnalyticsManager>();
         Remote = services.AddComponent<RemoteConfigControl>();
         EngineObject.DontDestroyOnLoad(services);

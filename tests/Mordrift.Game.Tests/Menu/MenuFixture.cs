@@ -46,7 +46,10 @@ public abstract class MenuFixture : FoundationFixture
             EngineObject.DontDestroyOnLoad(gameGo);
 
             var services = new GameObject("Services");
+            // No ad SDK runs here: a rewarded ad is ready and grants its reward at once unless a test says otherwise.
             Ads = services.AddComponent<AdsManager>();
+            Ads.rewardedReady = true;
+            Ads.rewardedStandIn = static (reward, _, _) => reward?.Invoke();
             services.AddComponent<AnalyticsManager>();
             EngineObject.DontDestroyOnLoad(services);
 

@@ -31,6 +31,7 @@ public abstract class ServicesFixture : IDisposable
         EventDispatcher.Instance.RemoveAllListeners();
         EventDispatcher.Instance.Paused = false;
         Log = new LogCapture();
+        TutorialControl.Instance = null;
         AnalyticsBackend.Script.CheckSeconds = 0f;
         AnalyticsBackend.Script.FetchSeconds = 0f;
         AdMediation.Script.InitSeconds = 0f;

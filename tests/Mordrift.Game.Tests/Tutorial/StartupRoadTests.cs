@@ -6,7 +6,7 @@ namespace Mordrift.Game.Tests.Tutorial;
 /// <summary>The real start-up scene deciding the first scene from the stored tutorial progress.</summary>
 public class StartupRoadTests : TutorialFixture
 {
-    const string AppOpen = "app-open ad requested (first time: True)";
+    const string AppOpen = "SHOW AOA isFirstTime: True";
 
     void Boot()
     {
@@ -65,7 +65,7 @@ public class StartupRoadTests : TutorialFixture
         Assert.Equal(1, AppOpenRequests());
         Assert.True(Log.Contains("PASS Corotine Call AOA", LogLevel.Error));
         Assert.True(Host.RunUntil(() => Active == SceneControl.Gameplay, 2f));
-        Assert.True(Log.Contains("SHOW AOA") == false);   // the menu road was not taken
+        Assert.Equal(1, AppOpenRequests());   // the menu road was not taken
         Host.StepSeconds(20f);
         Assert.Equal(1, AppOpenRequests());
     }

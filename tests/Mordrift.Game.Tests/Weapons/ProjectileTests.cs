@@ -143,6 +143,42 @@ public class ProjectileTests : WeaponWorld
         Assert.Equal(new Vector3(0f, 3.6f, 0f), neighbour.HitColider.transform.localPosition);
     }
 
+    [Theory]
+    // height on the zombie (share of its coarse box) → kinds of part the piercing shot reaches
+    [InlineData(0.45f, new[] { HitType.LEFT_LEG, HitType.RIGHT_LEG })]
+    [InlineData(0.70f, new[] { HitType.BODY, HitType.LEFT_HAND, HitType.RIGHT_HAND })]
+    [InlineData(0.93f, new[] { HitType.HEAD, HitType.NECK })]
+    public void Sniper_with_the_fitted_bands_reaches_the_parts_at_its_height_on_the_real_zombie(float share, HitType[] kinds)
+    {
+        var z = Spawn(6f);
+        Host.Step(10);
+        float y = share * z.HitColider.size.Y;
+        var gun = Ready<TarvelGame.Mordrift.WeaponSystem.SniperGun>(Data(normal: 1, head: 1, force: 0f), new Vector2(0f, y));
+        gun.bottomRange = 0.6f;
+        Host.Step();
+        gun.Fire();
+        Host.Step(3);
+        var hit = z.GetComponentsInChildren<HitTrigger>(true).Where(t => t.LostHP > 0).Select(t => t.hitType).Distinct().ToArray();
+        Assert.NotEmpty(hit);
+        Assert.All(hit, k => Assert.Contains(k, kinds));
+    }
+
+    [Theory]
+    [InlineData(0.20f, new[] { HitType.LEFT_LEG, HitType.RIGHT_LEG, HitType.ARMO })]
+    [InlineData(0.70f, new[] { HitType.BODY, HitType.LEFT_HAND, HitType.RIGHT_HAND, HitType.ARMO, HitType.BALO })]
+    [InlineData(0.95f, new[] { HitType.HEAD, HitType.NECK, HitType.ARMO })]
+    public void Gun_hits_one_part_at_its_height_on_the_real_zombie(float share, HitType[] kinds)
+    {
+        var z = Spawn(6f);
+        Host.Step(10);
+        var gun = Ready<TarvelGame.Mordrift.WeaponSystem.Gun>(Data(normal: 1, head: 1, force: 0f), new Vector2(0f, share * z.HitColider.size.Y));
+        gun.Fire();
+        Host.Step();
+        var hit = z.GetComponentsInChildren<HitTrigger>(true).Where(t => t.LostHP > 0 || t.hitType == HitType.ARMO && t.timelashit > 0f).ToArray();
+        Assert.Single(hit);
+        Assert.Contains(hit[0].hitType, kinds);
+    }
+
     int StepCount => (int)MathF.Round(Time.fixedTime / Time.fixedDeltaTime);
 
     ZombieControl Spawn(float x)

@@ -11,14 +11,14 @@ public class CameraShake : Behaviour
     public float defaultShakeMagnitude;
     public float shakeTimeRemaining;
     public Quaternion originalRotation = Quaternion.Identity;
-    Vector3 originalPosition;
+    // Where the camera stood when the running shake began: the roll moves it along an arc, and it goes back here.
+    Vector3 restPosition;
 
     EventDispatcher.Handler onFire, onExplo, onCustom;
 
     protected override void Start()
     {
         originalRotation = transform.localRotation;
-        originalPosition = transform.localPosition;
         defaultShakeMagnitude = shakeMagnitude;
         onFire = (_, _) => TriggerShake(shakeDuration, defaultShakeMagnitude);
         onExplo = (_, _) => TriggerShake(0.15f, 0.8f);
@@ -44,6 +44,7 @@ public class CameraShake : Behaviour
 
     public void TriggerShake(float duration, float magnitude)
     {
+        if (shakeTimeRemaining <= 0f) restPosition = transform.localPosition;
         shakeTimeRemaining = duration;
         shakeMagnitude = magnitude;
         Vibration.Vibrate();
@@ -61,7 +62,7 @@ public class CameraShake : Behaviour
         if (shakeTimeRemaining > 0f) return;
         // The roll also moved the camera along an arc; put both back so shakes do not drift the view.
         transform.localRotation = originalRotation;
-        transform.localPosition = originalPosition;
+        transform.localPosition = restPosition;
         shakeMagnitude = defaultShakeMagnitude;
     }
 }

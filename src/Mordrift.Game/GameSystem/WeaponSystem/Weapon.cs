@@ -27,8 +27,6 @@ public class Weapon : Behaviour
     public WeaponData Data => weaponData;
     public int CurrentAmmo => currentAmmo;
     public WeaponController Controller => controller;
-    /// <summary>The fire timer, for readers that show readiness.</summary>
-    public float FireTimer => timer;
 
     public void Initialize(WeaponController controller)
     {

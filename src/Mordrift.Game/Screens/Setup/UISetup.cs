@@ -285,6 +285,7 @@ public class UISetup : Behaviour
         return null;
     }
 
+    /// <summary>Lifts an object above a full-screen hint: its own canvas sorting over the others takes its clicks too.</summary>
     internal static void Highlight(GameObject go) => TutorialHighlight.Show(go);
 
     internal static void Unhighlight(GameObject go) => TutorialHighlight.Hide(go);

@@ -61,8 +61,6 @@ public class PlayerWeaponManager : WeaponController
     public Transform SecondaryEquipSlotHolder => secondaryEquipSlotHolder;
     public Weapon PrimaryWeapon => primaryWeapon;
     public Weapon SecondaryWeapon => secondaryWeapon;
-    public Player Control => control;
-    public bool CanFire => canfire;
 
     // Made once: the per-tick fire request and the recoil kick reuse them instead of new closures.
     Action fireLater, kickLater;

@@ -185,6 +185,12 @@ public class ModifyTexture : Behaviour
 
     // ---------------- the skeleton's own image of the part ----------------
 
+    /// <summary>Empties the skeleton's own image of this part again when the part draws instead of it.</summary>
+    public void HideAttachment()
+    {
+        if (disable && skeletonView != null) CutAttachment(skeletonView.Skeleton, attackment, attackment, log: false);
+    }
+
     public Sprite GetSpriteAndOffAttackment(string slotName, string attachmentName)
     {
         if (skeletonView == null) return null;

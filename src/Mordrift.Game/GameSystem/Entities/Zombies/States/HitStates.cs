@@ -17,7 +17,15 @@ public class S_takeHit : IState
         stateChangeEvent = control.stateChangeEvent;
     }
 
-    public void Enter() => control.zanimation.TakeHit();
+    public void Enter()
+    {
+        control.zanimation.TakeHit();
+        // The first hit in the tutorial fight hides the hint's pointing hand.
+        var tut = TutorialControl.Instance;
+        if (tut != null && EngineObject.Alive(tut) && tut.GetTutMinID()?.TutorialID == TutorialID.Step2)
+            UIGameplay.Instance?.OffHandTut2();
+    }
+
     public void Tick() { }
     public void FixedTick() { }
     public void Exit() { }

@@ -1,0 +1,118 @@
+using Mordrift.Engine;
+using Mordrift.Game.Scenes;
+using Mordrift.Game.Tests.Levels;
+using TarvelGame.Mordrift;
+
+namespace Mordrift.Game.Tests.Tutorial;
+
+/// <summary>Steps 1 to 3 and 9 in the real "2_InGame".</summary>
+public class LevelRoadTests : LevelFixture
+{
+    TutorialControl control;
+
+    void StartWithTutorial(int stepsDone)
+    {
+        StartLevel(beforeStart: () =>
+        {
+            for (int i = 0; i < stepsDone; i++) UserData.Instance.CompleteTut((TutorialID)i);
+            control = LoadingScene.BuildTutorial();
+            control.Init();
+        });
+    }
+
+    TutorialID? Current => TutorialControl.Running ? control.GetTutMinID()?.TutorialID : null;
+    static UIGameplay Hud => UIGameplay.Instance;
+
+    [Fact]
+    public void The_movement_lesson_turns_into_the_fight_and_the_fourth_kill_into_the_tutorial_win()
+    {
+        StartWithTutorial(0);
+
+        // Step 1: no zombies, only walking; the counter shows the fight to come.
+        Assert.Equal(TutorialID.Step1, Current);
+        Assert.True(Hud.UITutStep1.activeSelf);
+        Assert.False(Hud.btnReload.gameObject.activeSelf);
+        Assert.False(Hud.btnKick.gameObject.activeSelf);
+        Assert.False(Hud.btnSwapweapon.gameObject.activeSelf);
+        Assert.False(Hud.btnPause.gameObject.activeSelf);
+        Assert.Equal("4", Hud.txtZombieCount.text);
+        Step(3f);
+        Assert.Equal(0, Spawned);
+
+        // The first press forward ends it; the fight starts in the same scene with fire locked for 2 s.
+        Hud.HoldFoward();
+        Hud.StopHold();
+        Assert.Equal(TutorialID.Step2, Current);
+        Assert.False(Hud.UITutStep1.activeSelf);
+        Assert.True(Hud.btnKick.gameObject.activeSelf);
+        Assert.True(Hud.btnPause.gameObject.activeSelf);
+        Assert.Equal(1, Spawned);
+        Assert.True(Hud.LockFire);
+        Step(2.1f);
+        Assert.False(Hud.LockFire);
+        Assert.True(Hud.UITutStep2.activeSelf);
+        var fightHand = Hud.UITutStep2.transform.GetChild(0).gameObject;
+        Assert.True(fightHand.activeSelf);
+        Story.allZombie[0].TakeHit(HitType.BODY, 0, 0f, false);   // the first hit hides the hint's hand
+        Host.Step();
+        Assert.False(fightHand.activeSelf);
+        Hud.HoldBack();   // a later press changes nothing
+        Hud.StopHold();
+        Assert.Equal(TutorialID.Step2, Current);
+
+        // Four tutorial zombies one at a time; the fourth kill opens the tutorial win popup.
+        for (int i = 0; i < 4; i++)
+        {
+            Assert.Equal(i + 1, Spawned);
+            Assert.False(Popups.UIWin.gameObject.activeSelf);
+            Assert.True(KillOne());
+            Step(0.2f);
+        }
+        Assert.Equal(4, Spawned);
+        Assert.True(Host.RunUntil(() => Popups.UIWin.gameObject.activeSelf, 8f));
+        Assert.Equal(TutorialID.Step3, Current);
+        Assert.True(Popups.UIWin.Tut.activeSelf);
+        Assert.False(Popups.UIWin.btnNext.gameObject.activeSelf);
+
+        // Step 3: Watch ads credits the multiplied cash without an ad and goes to the menu.
+        int before = UserPref.Cash;
+        Click(Popups.UIWin.btnWatchAds);
+        Assert.Equal(TutorialID.Step4, Current);
+        Assert.True(UserPref.Cash >= before);
+        Assert.True(Host.RunUntil(() => SceneManager.GetActiveScene().name == SceneControl.MenuScene, 10f));
+        Assert.True(TutorialControl.Running);
+    }
+
+    [Fact]
+    public void The_swap_press_of_step_nine_ends_the_tutorial_for_good()
+    {
+        StartWithTutorial(8);
+        Assert.Equal(TutorialID.Step9, Current);
+        Assert.True(Hud.UITutSwapWeapon.activeSelf);
+        Assert.NotNull(Story.level);   // a normal level, not a tutorial fight
+        var go = control.gameObject;
+
+        Click(Hud.btnSwapweapon);
+        Assert.False(Hud.UITutSwapWeapon.activeSelf);
+        Assert.False(TutorialControl.Running);
+        Host.Step();
+        Assert.False(EngineObject.Alive(go));
+        Assert.True(UserData.ReadTutorialProgress().TrueForAll(t => t.Done));
+        Click(Hud.btnSwapweapon);   // later swaps only swap
+    }
+
+    [Fact]
+    public void While_the_tutorial_runs_pause_Exit_is_disabled_and_does_nothing()
+    {
+        StartWithTutorial(3);
+        Assert.NotNull(Story.level);
+        Hud.OnClickbtnPause();
+        var pause = Popups.UIPause;
+        Assert.True(pause.gameObject.activeSelf);
+        Assert.False(pause.btnExit.interactable);
+        pause.btnExit.onClick.Invoke();
+        Host.Step();
+        Assert.False(Game.sceneControl.isloading);
+        Assert.Equal(TutorialID.Step4, Current);
+    }
+}
