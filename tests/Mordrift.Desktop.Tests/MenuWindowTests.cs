@@ -9,6 +9,7 @@ namespace Mordrift.Desktop.Tests;
 public class MenuWindowTests
 {
     // Design pixels (top-left origin) of the menu's layout.
+    static readonly Vector2 AppOpenClose = new(1225, 55);
     static readonly Vector2 ClaimDay1 = new(220, 345);
     static readonly Vector2 Chapter1 = new(500, 260);
     static readonly Vector2 Ak47Buy = new(735, 290);
@@ -28,11 +29,20 @@ public class MenuWindowTests
         var window = XInput.FindWindow(p.Id, TimeSpan.FromSeconds(60));
         Assert.True(window != 0, "the window did not appear\n" + p.Describe());
         Assert.True(WaitForLog(dir, p, "scene '1_Menu' active", TimeSpan.FromSeconds(40)), p.Describe());
-        Thread.Sleep(3000); // the loading overlay stays a moment after the menu is up
         XInput.Focus(window);
 
-        // Step 4 opens the daily reward by itself; claiming day 1 closes it and highlights chapter 1.
-        Step(window, ClaimDay1, 1000);
+        // Step 4 opens the daily reward by itself; claiming day 1 closes it and highlights chapter 1. The loading
+        // overlay and the app-open ad (closed by its X) take the first clicks, so the claim is repeated until it lands.
+        bool claimed = false;
+        for (int i = 0; i < 15 && !claimed; i++)
+        {
+            XInput.ClickAt(window, AppOpenClose);
+            Thread.Sleep(300);
+            XInput.ClickAt(window, ClaimDay1);
+            claimed = WaitForLog(dir, p, "daily reward: day 1 claimed", TimeSpan.FromSeconds(1));
+        }
+        Assert.True(claimed, "day 1 could not be claimed\n" + p.Describe());
+        Thread.Sleep(500);
         XInput.ClickAt(window, Chapter1);
         Assert.True(WaitForLog(dir, p, "ONEABLE UI SETUP", TimeSpan.FromSeconds(10)), "the chapter did not open its equipment screen\n" + p.Describe());
         Thread.Sleep(800);
