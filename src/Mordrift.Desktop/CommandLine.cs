@@ -36,9 +36,10 @@ public sealed class DesktopOptions
   --scene NAME              start this scene instead of the loading scene (developer scenes)
   --notification DATA       open the game as if from a notification carrying DATA
   --level CHAPTER           start the chapter's current story level (1-4) instead of the menu
+                            (the first-run tutorial is skipped for that run)
   --training                start the training mode instead of the menu
   --screenshot PATH         save the window's picture as PNG; may be given more than once
-  --screenshot-after SECS   game seconds before the screenshot before it is taken (default 1)
+  --screenshot-after SECS   when to take the screenshot named just before, in game seconds (default 1)
   --quit-after SECS         quit cleanly after this many game seconds
   --fixed-delta SECS        run every frame with this fixed delta (repeatable runs)
   --log FILE                also write the log to FILE

@@ -19,8 +19,19 @@ public sealed class GamepadRumble : IVibrationDevice
     double now;
     PlayerIndex? pad;
     bool on;
+    readonly Func<PlayerIndex?> findPad;
+    readonly Action<PlayerIndex, float> setMotor;
 
-    public bool HasVibrator => FindPad() != null;
+    public GamepadRumble() : this(FindPad, (p, v) => GamePad.SetVibration(p, v, v)) { }
+
+    /// <summary>With a stand-in pad (tests).</summary>
+    internal GamepadRumble(Func<PlayerIndex?> findPad, Action<PlayerIndex, float> setMotor)
+    {
+        this.findPad = findPad;
+        this.setMotor = setMotor;
+    }
+
+    public bool HasVibrator => findPad() != null;
 
     public void Vibrate(long milliseconds)
     {
@@ -34,7 +45,13 @@ public sealed class GamepadRumble : IVibrationDevice
     {
         if (steps == null || steps.Length == 0) return;
         int n = Math.Min(steps.Length, MaxPattern);
-        for (int i = 0; i < n; i++) pattern[i] = Math.Max(steps[i], 0);
+        long buzz = 0;
+        for (int i = 0; i < n; i++)
+        {
+            pattern[i] = Math.Max(steps[i], 0);
+            if (i % 2 == 1) buzz += pattern[i];
+        }
+        if (buzz == 0) { Cancel(); return; } // nothing to feel
         Start(n, repeat >= 0 && repeat < n ? repeat : -1);
     }
 
@@ -46,7 +63,7 @@ public sealed class GamepadRumble : IVibrationDevice
 
     void Start(int length, int repeat)
     {
-        pad = FindPad();
+        pad = findPad();
         if (pad == null) { patternLength = 0; return; }
         patternLength = length;
         repeatFrom = repeat;
@@ -65,7 +82,7 @@ public sealed class GamepadRumble : IVibrationDevice
 
     void Advance()
     {
-        // Skip zero-length segments in one go; a repeating pattern of zeros must not spin for ever.
+        // Zero-length segments are passed in one go; the guard bounds a repeat of very short ones.
         for (int guard = 0; guard < MaxPattern * 2 && now >= segmentEnds; guard++)
         {
             patternIndex++;
@@ -83,7 +100,7 @@ public sealed class GamepadRumble : IVibrationDevice
     {
         if (pad is not PlayerIndex p || on == wantOn) return;
         on = wantOn;
-        try { GamePad.SetVibration(p, wantOn ? Strength : 0f, wantOn ? Strength : 0f); }
+        try { setMotor(p, wantOn ? Strength : 0f); }
         catch (Exception) { pad = null; on = false; patternLength = 0; }
     }
 

@@ -9,7 +9,7 @@ namespace Mordrift.Desktop;
 /// </summary>
 static class SdlWindow
 {
-    const uint Hidden = 0x08, Minimized = 0x40;
+    const uint Shown = 0x04, Hidden = 0x08, Minimized = 0x40;
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     delegate uint GetWindowFlags(IntPtr window);
@@ -17,6 +17,12 @@ static class SdlWindow
     static GetWindowFlags getFlags;
     static bool tried;
 
+    static bool seenShown;
+
+    /// <summary>
+    /// True while the window is minimised or hidden. A window is hidden before it is first shown, which is not a
+    /// minimise, so nothing counts until it has been on screen once.
+    /// </summary>
     public static bool IsMinimised(IntPtr window)
     {
         if (window == IntPtr.Zero) return false;
@@ -26,8 +32,17 @@ static class SdlWindow
             getFlags = Resolve();
         }
         if (getFlags == null) return false;
-        // Many X11 window managers minimise by unmapping, which the library reports as hidden.
-        try { return (getFlags(window) & (Minimized | Hidden)) != 0; }
+        try
+        {
+            uint flags = getFlags(window);
+            if (!seenShown)
+            {
+                if ((flags & Shown) == 0 || (flags & (Hidden | Minimized)) != 0) return false;
+                seenShown = true;
+            }
+            // Many X11 window managers minimise by unmapping, which the library reports as hidden.
+            return (flags & (Minimized | Hidden)) != 0;
+        }
         catch (Exception) { getFlags = null; return false; }
     }
 

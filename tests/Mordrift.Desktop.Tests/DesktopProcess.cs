@@ -86,6 +86,16 @@ public sealed class DesktopProcess : IDisposable
 
     public bool HasExited => process.HasExited;
 
+    /// <summary>The program's window (needs xdotool); fails at once with the program's output if it ended instead.</summary>
+    public long FindWindow(TimeSpan timeout)
+    {
+        var window = XInput.FindWindow(Id, timeout, () => process.HasExited);
+        if (window == 0)
+            Assert.Fail((process.HasExited ? $"the program ended (code {process.ExitCode}) before its window appeared" : "the window did not appear")
+                        + "\n" + Describe());
+        return window;
+    }
+
     public string ReadLog()
     {
         try

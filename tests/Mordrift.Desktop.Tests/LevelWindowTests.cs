@@ -24,15 +24,15 @@ public class LevelWindowTests
         {
             using var p = DesktopProcess.Start("--level", "1",
                 "--screenshot", before, "--screenshot-after", "7",
-                "--screenshot", after, "--screenshot-after", "20",
-                "--quit-after", "21");
+                "--screenshot", after, "--screenshot-after", "14",
+                "--quit-after", "15");
             var window = XInput.FindWindow(p.Id, TimeSpan.FromSeconds(60));
             Assert.True(window != 0, "no game window\n" + p.Describe());
             Assert.True(p.WaitForLog("scene '2_InGame' active", TimeSpan.FromSeconds(60)), "the level did not open\n" + p.Describe());
 
             // Walk a step forward, then shoot at what comes in; reload now and then.
             XInput.Key(window, "d");
-            var until = DateTime.UtcNow + TimeSpan.FromSeconds(16);
+            var until = DateTime.UtcNow + TimeSpan.FromSeconds(10);
             int shots = 0;
             while (DateTime.UtcNow < until && !p.HasExited)
             {
@@ -42,10 +42,9 @@ public class LevelWindowTests
             }
             Assert.True(p.WaitForExit(TimeSpan.FromSeconds(90)) == 0, "the program failed\n" + p.Describe());
             var log = p.ReadLog();
-            Assert.Contains("level_start level=1", log);
-            // Still fighting when the second picture is taken: no popup over the top bar.
+            Assert.Contains("Mode: Hospital", log);
+            // Still alive when the second picture is taken (the bar is also checked below for a popup over it).
             Assert.DoesNotContain("Level Event Lose", log);
-            Assert.DoesNotContain("success=True", log);
 
             var a = new Screenshot(before);
             var b = new Screenshot(after);

@@ -125,8 +125,7 @@ public class WindowTests
         WindowEnvironment.RequireDisplay();
         XInput.RequireXdotool();
         using var p = DesktopProcess.Start("--scene", DesktopSmokeScene.Name);
-        var window = XInput.FindWindow(p.Id, TimeSpan.FromSeconds(60));
-        Assert.True(window != 0, "the window did not appear\n" + p.Describe());
+        var window = p.FindWindow(TimeSpan.FromSeconds(60));
         Assert.True(p.WaitForLog("window 1280x720", TimeSpan.FromSeconds(30)), p.Describe());
 
         XInput.Focus(window);
@@ -169,8 +168,7 @@ public class WindowTests
         WindowEnvironment.RequireDisplay();
         XInput.RequireXdotool();
         using var p = DesktopProcess.Start("--scene", DesktopSmokeScene.Name, "--window", "1600x720", "--screenshot-requests");
-        var window = XInput.FindWindow(p.Id, TimeSpan.FromSeconds(60));
-        Assert.True(window != 0, "the window did not appear\n" + p.Describe());
+        var window = p.FindWindow(TimeSpan.FromSeconds(60));
         Assert.True(p.WaitForLog("window 1600x720", TimeSpan.FromSeconds(30)), p.Describe());
 
         XInput.ClickAt(window, new Vector2(300, 400));
@@ -231,8 +229,7 @@ public class WindowTests
         {
             using var p = DesktopProcess.Start("--scene", DesktopSmokeScene.Name, "--fixed-delta", "0.02",
                 "--screenshot", shot, "--screenshot-after", "3", "--quit-after", "3.1");
-            var window = XInput.FindWindow(p.Id, TimeSpan.FromSeconds(60));
-            Assert.True(window != 0, "the window did not appear\n" + p.Describe());
+            var window = p.FindWindow(TimeSpan.FromSeconds(60));
             XInput.Xdotool("windowsize", window.ToString(CultureInfo.InvariantCulture), "900", "900");
             Assert.True(p.WaitForExit(Exit) == 0, p.Describe());
             var s = new Screenshot(shot);

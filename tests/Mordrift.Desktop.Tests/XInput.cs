@@ -45,11 +45,12 @@ public static class XInput
     }
 
     /// <summary>The id of the visible window titled "Mordrift" owned by a process; 0 if none appears in time.</summary>
-    public static long FindWindow(int pid, TimeSpan timeout)
+    public static long FindWindow(int pid, TimeSpan timeout, Func<bool> gaveUp = null)
     {
         var until = DateTime.UtcNow + timeout;
         while (DateTime.UtcNow < until)
         {
+            if (gaveUp != null && gaveUp()) return 0;
             var text = Xdotool("search", "--onlyvisible", "--pid", pid.ToString(CultureInfo.InvariantCulture), "--name", "^Mordrift$");
             foreach (var line in text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
                 if (long.TryParse(line, NumberStyles.None, CultureInfo.InvariantCulture, out var id)) return id;

@@ -84,7 +84,7 @@ public sealed class MediatedFullScreen
             {
                 if (rewarded && watched) AdMediation.Raise(() => RewardReceived?.Invoke(adUnitId, info));
                 AdMediation.Raise(() => Hidden?.Invoke(adUnitId, info));
-            });
+            }, rewarded);
         AdMediation.Raise(() => Displayed?.Invoke(adUnitId, info));
         AdMediation.Raise(() => RevenuePaid?.Invoke(adUnitId, info));
     }

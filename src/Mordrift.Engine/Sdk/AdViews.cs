@@ -119,7 +119,11 @@ public sealed class FullScreenAdView : Behaviour
     [System.Runtime.CompilerServices.ModuleInitializer]
     internal static void RegisterReset() => EngineLoop.OnReset(() => Current = null);
 
-    internal static FullScreenAdView Open(string network, string format, string unitId, float duration, float closeAfter, Action<bool> onClosed)
+    /// <summary>True: the ad pays out when watched to the end (its countdown is the reward's).</summary>
+    public bool Rewarded { get; private set; }
+
+    internal static FullScreenAdView Open(string network, string format, string unitId, float duration, float closeAfter, Action<bool> onClosed,
+        bool rewarded = false)
     {
         if (Current != null) Current.Finish();
         var canvas = AdDraw.Canvas($"{network} {format} ad", AdDraw.FullScreenOrder);
@@ -127,6 +131,7 @@ public sealed class FullScreenAdView : Behaviour
         view.Duration = duration;
         view.CloseAfter = closeAfter;
         view.onClosed = onClosed;
+        view.Rewarded = rewarded;
         var root = canvas.transform;
         AdDraw.Block(AdDraw.Stretch("Backdrop", root), new Color(10, 12, 20, 245));
         var card = AdDraw.Rect("Card", root, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760, 420));
@@ -149,11 +154,11 @@ public sealed class FullScreenAdView : Behaviour
         if (closed) return;
         Elapsed += Time.unscaledDeltaTime;
         if (!closeButton.activeSelf && CanClose) closeButton.SetActive(true);
-        int left = (int)MathF.Ceiling(MathF.Max(0f, MathF.Max(Duration, CloseAfter) - Elapsed));
+        int left = (int)MathF.Ceiling(MathF.Max(0f, (Rewarded ? Duration : CloseAfter) - Elapsed));
         if (left != shownSecond)
         {
             shownSecond = left;
-            countdown.text = left > 0 ? (Duration > CloseAfter ? $"Reward in {left}" : $"Close in {left}") : "";
+            countdown.text = left > 0 ? (Rewarded ? $"Reward in {left}" : $"Skip in {left}") : "";
         }
     }
 

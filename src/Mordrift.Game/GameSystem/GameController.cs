@@ -69,6 +69,8 @@ public class GameController : Behaviour
     {
         if (LaunchOptions.StartChapter <= 0 && !LaunchOptions.StartTraining) return false;
         ChapterSelect = Math.Clamp(LaunchOptions.StartChapter, 1, 4);
+        // A level asked for by name is played as a level: the first-run tutorial sits this run out (nothing stored).
+        TutorialControl.DeleteTutorial();
         Mordrift.Game.Scenes.GameplayScene.TrainingMode = LaunchOptions.StartTraining;
         LaunchOptions.StartChapter = 0;
         LaunchOptions.StartTraining = false;

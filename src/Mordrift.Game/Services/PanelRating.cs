@@ -2,27 +2,184 @@ using Mordrift.Engine;
 using Mordrift.Game;
 
 /// <summary>
-/// The rate-us popup. Until the store review is wired in, rating only records that the player rated (which ends
-/// the offers) and closes the popup.
+/// The rate-us popup: one to five stars, then the store's in-app review (the store page when the review fails).
+/// Rating raises the rating counter by 5, which ends the offers and lets interstitials run.
 /// </summary>
 public class PanelRating : Behaviour
 {
-    public Button _btnRate, _btnLater;
+    public bool _isForceRateWhenSelect5Star;
+    public GameObject _step1, _step2;
+    public Button[] _btnArray;
+    public Sprite _goldStar, _silverStar;
+    public Button _btnRate, _btnLater, _btnNever, _btnNoThanks, _btnGiveFeedback;
+    public int _rateCount;
+
+    public static bool IsCallShowRate
+    {
+        get => SaveStore.GetBool("PanelRating_IsCallShowRate", false);
+        set => SaveStore.SetBool("PanelRating_IsCallShowRate", value);
+    }
+
+    public static bool IsRated
+    {
+        get => SaveStore.GetBool("PanelRating_IsRated", false);
+        set => SaveStore.SetBool("PanelRating_IsRated", value);
+    }
 
     protected override void Awake()
     {
-        if (_btnRate != null) { _btnRate.onClick.RemoveAllListeners(); _btnRate.onClick.AddListener(OnRate); }
-        if (_btnLater != null) { _btnLater.onClick.RemoveAllListeners(); _btnLater.onClick.AddListener(Hide); }
+        _goldStar ??= Resources.Load<Sprite>("UI/Icons/star");
+        _silverStar ??= Resources.Load<Sprite>("UI/Icons/star_empty");
+        BindStars();
+        for (int i = 0; _btnArray != null && i < _btnArray.Length; i++)
+        {
+            int index = i;
+            if (_btnArray[i] == null) continue;
+            _btnArray[i].onClick.RemoveAllListeners();
+            _btnArray[i].onClick.AddListener(() => { Click(); _rateCount = index; ShowStars(index); });
+        }
+        Wire(_btnRate, () => { RateForUs(_rateCount); IsRated = true; });
+        Wire(_btnLater, Hide);
+        Wire(_btnNever, () => { IsRated = true; Hide(); });
+        Wire(_btnNoThanks, () => { IsRated = true; Hide(); });
+        Wire(_btnGiveFeedback, () => { IsRated = true; Hide(); });
     }
 
-    public void Show() => gameObject.SetActive(true);
+    // Popups laid out with plain star images named Star0..Star4 get their star buttons here.
+    void BindStars()
+    {
+        if (_btnArray != null && _btnArray.Length > 0) return;
+        var stars = new List<Button>();
+        for (int i = 0; i < 5; i++)
+        {
+            var t = FindDeep(transform, "Star" + i);
+            if (t == null) break;
+            var img = t.GetComponent<Image>();
+            if (img != null) img.raycastTarget = true;
+            var b = t.GetComponent<Button>() ?? t.gameObject.AddComponent<Button>();
+            b.targetGraphic = img;
+            stars.Add(b);
+        }
+        _btnArray = stars.ToArray();
+    }
+
+    static Transform FindDeep(Transform t, string name)
+    {
+        for (int i = 0; i < t.childCount; i++)
+        {
+            var c = t.GetChild(i);
+            if (c.gameObject.name == name) return c;
+            var found = FindDeep(c, name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    static void Wire(Button b, Action a)
+    {
+        if (b == null) return;
+        b.onClick.RemoveAllListeners();
+        b.onClick.AddListener(() => { Click(); a(); });
+    }
+
+    static void Click() => SoundManager.Instance?.PlaySound(Sound.Click_normalButton);
+
+    public void Show()
+    {
+        gameObject.SetActive(true);
+        SetAllStars(_silverStar);
+        if (_btnRate != null) _btnRate.interactable = false;
+        if (_step1 != null) _step1.SetActive(true);
+        if (_step2 != null) _step2.SetActive(false);
+    }
 
     public void Hide() => gameObject.SetActive(false);
 
-    void OnRate()
+    void SetAllStars(Sprite s)
     {
+        if (_btnArray == null || s == null) return;
+        foreach (var b in _btnArray) if (b != null && b.image != null) b.image.sprite = s;
+    }
+
+    void ShowStars(int index)
+    {
+        SetAllStars(_silverStar);
+        for (int i = 0; i <= index && i < _btnArray.Length; i++)
+            if (_btnArray[i]?.image != null && _goldStar != null) _btnArray[i].image.sprite = _goldStar;
+        if (_btnRate != null) _btnRate.interactable = true;
+        if (_isForceRateWhenSelect5Star && index == 4)
+        {
+            RateForUs(4);
+            IsRated = true;
+        }
+    }
+
+    public void RateForUs(int rateCount)
+    {
+        _rateCount = rateCount;
+        StartCoroutine(RateRoutine(rateCount));
         UserPref.RateTurn += 5;
-        SoundManager.Instance?.PlaySound(Sound.Click_normalButton);
+        Debug.LogError(string.Format("Click RATE With :{0}", rateCount));
+    }
+
+    System.Collections.IEnumerator RateRoutine(int rateCount)
+    {
+        Debug.LogError(string.Format("IE RATE With :{0}", rateCount));
+        var review = InAppReview.Instance;
+        if (review != null && Alive(review)) review.StartRequestReview();
+        else
+        {
+            // Without the review component the player still reaches the store, and the popup still closes.
+            Debug.LogWarning("rating: no in-app review on the services object; opening the store page");
+            StoreReview.OpenStorePage(Application.identifier);
+        }
+        yield return new WaitForSeconds(rateCount * 0.1f + 0.5f);
         Hide();
+    }
+
+    public bool ShowIfSatisfiedCondition(int level, bool isShowImmediate)
+    {
+        if (level < PopupControlLevelShowRate()) return false;
+        return ShowIfSatisfiedCondition(isShowImmediate);
+    }
+
+    public bool ShowIfSatisfiedCondition(bool isShowImmediate)
+    {
+        IsCallShowRate = true;
+        if (!IsRated && isShowImmediate) Show();
+        return !IsRated;
+    }
+
+    static int PopupControlLevelShowRate()
+        => RemoteConfigControl.Instance?.GetValue(EnumRemoteVarible.level_show_rate) is long l ? (int)Math.Clamp(l, int.MinValue, int.MaxValue) : 3;
+}
+
+/// <summary>The store's in-app review flow, with the store page when the flow fails.</summary>
+public class InAppReview : Behaviour
+{
+    public static InAppReview Instance;
+    StoreReview.ReviewInfo playReviewInfo;
+
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void RegisterReset() => EngineLoop.OnReset(() => Instance = null);
+
+    protected override void Awake() => Instance = this;
+
+    public void StartRequestReview() => StartCoroutine(RequestReview());
+
+    System.Collections.IEnumerator RequestReview()
+    {
+        var request = StoreReview.RequestReviewFlowAsync();
+        while (!request.IsCompleted) yield return null;
+        if (!request.IsCompletedSuccessfully || request.Result.error != 0)
+        {
+            StoreReview.OpenStorePage(Application.identifier);
+            yield break;
+        }
+        playReviewInfo = request.Result.info;
+        var launch = StoreReview.LaunchReviewFlowAsync(playReviewInfo);
+        while (!launch.IsCompleted) yield return null;
+        playReviewInfo = null;
+        if (!launch.IsCompletedSuccessfully || launch.Result != 0) StoreReview.OpenStorePage(Application.identifier);
     }
 }

@@ -36,6 +36,13 @@ public static class ServicesBootstrap
         BuildFallbackPanel(go.transform, ads);
         var consent = go.AddComponent<AdConsentController>();
         go.AddComponent<AdNetworkController>()._consentController = consent;
+        go.AddComponent<NotificationHelper>();
+        var notifications = go.AddComponent<NotificationManager>();
+        var texts = Resources.Load<NotificationConfigSet>("Notifications/NotificationConfigs");
+        if (texts == null) Debug.LogWarning("notification texts missing: no notifications will be scheduled");
+        else notifications.datas = texts.configs;
+        go.AddComponent<InAppReview>();
+        PanelNoInternet.Build(go.transform);
         return ads;
     });
 

@@ -253,4 +253,23 @@ public class RagdollTests : ZombieFixture
         StepSeconds(1f);
         Assert.True(z.ragdoll2D.IsActive);
     }
+
+    [Theory]
+    [InlineData(false, "Limp")]
+    [InlineData(true, "Crawl")]
+    public void A_zombie_that_lost_a_leg_lies_still_then_limps_or_crawls_on(bool both, string gait)
+    {
+        var z = Spawn(x: 8f);
+        Host.Step();
+        z.BreakBodyPart(HitType.LEFT_LEG, 15f);
+        if (both) z.BreakBodyPart(HitType.RIGHT_LEG, 15f);
+        Host.Step();
+        Assert.True(z.ragdoll2D.IsActive);
+        Assert.Null(z.ragdoll2D.GetRigidbody("l_leg2"));
+        for (int i = 0; i < 600 && z.ragdoll2D.IsActive; i++) Host.Step();
+        Assert.False(z.ragdoll2D.IsActive);
+        Assert.False(z.Dead());
+        StepSeconds(1f);
+        Assert.Equal(gait, z.zanimation.skeletonAnim.AnimationState.GetCurrent(0).Animation.Name);
+    }
 }

@@ -96,4 +96,25 @@ public class StartupRoadTests : TutorialFixture
         Host.StepSeconds(1f);
         Assert.Equal(1, AppOpenRequests());   // the menu road's own request
     }
+
+    [Fact]
+    public void A_development_start_plays_the_chapter_asked_for_and_leaves_the_tutorial_for_the_next_run()
+    {
+        LaunchOptions.StartChapter = 2;
+        try
+        {
+            Boot();
+            Host.Step();
+            Assert.False(TutorialControl.Running);
+            Assert.True(Host.RunUntil(() => Active == SceneControl.Gameplay, 5f));
+            Assert.Equal(2, GameController.Instance.ChapterSelect);
+            Assert.True(StoredTut().TrueForAll(t => !t.Done));
+        }
+        finally { LaunchOptions.StartChapter = 0; }
+
+        NewRun();
+        Boot();
+        Host.Step();
+        Assert.Equal(TutorialID.Step1, TutorialControl.Instance.GetTutMinID().TutorialID);
+    }
 }
