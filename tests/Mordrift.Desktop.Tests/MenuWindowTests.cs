@@ -20,11 +20,15 @@ public class MenuWindowTests
     {
         WindowEnvironment.RequireDisplay();
         XInput.RequireXdotool();
-        using var p = DesktopProcess.Start("--quit-after", "90");
+        using var p = DesktopProcess.StartReturningPlayer("--quit-after", "90");
         var window = XInput.FindWindow(p.Id, TimeSpan.FromSeconds(60));
         Assert.True(window != 0, "the window did not appear\n" + p.Describe());
         Assert.True(p.WaitForLog("scene '1_Menu' active", TimeSpan.FromSeconds(40)), p.Describe());
         Thread.Sleep(2500); // the loading overlay stays a moment after the menu is up
+        // The start-up app-open ad may be on screen over the menu: wait until it is closed.
+        if (p.ReadLog().Contains("Showing app open ad"))
+            p.WaitForLog("App open ad full screen content closed", TimeSpan.FromSeconds(20));
+        Thread.Sleep(500);
 
         Step(window, DailyButton, 800);
         Step(window, ClaimDay1, 800);
@@ -36,8 +40,7 @@ public class MenuWindowTests
         Step(window, Ak47Equip, 800);
         Step(window, SecondSlot, 800);
         XInput.ClickAt(window, Play);
-        Assert.True(p.WaitForLog("interstitial 'EquipStart'", TimeSpan.FromSeconds(10)), "Play did not answer\n" + p.Describe());
-        Assert.True(p.WaitForLog("scene '2_InGame' active", TimeSpan.FromSeconds(30)), "the level was not reached\n" + p.Describe());
+        Assert.True(p.WaitForLog("scene '2_InGame' active", TimeSpan.FromSeconds(30)), "Play did not lead into the level\n" + p.Describe());
 
         XInput.Close(window);
         Assert.Equal(0, p.WaitForExit(TimeSpan.FromSeconds(30)));

@@ -9,7 +9,21 @@ public class StartupWindowTests
     static readonly Rectangle Title = new(390, 140, 500, 100);
 
     [WindowFact]
-    public void First_run_shows_the_loading_overlay_then_the_menu_and_stores_first_run_data()
+    public void First_run_stores_first_run_data_and_the_tutorial_leads_straight_into_a_level()
+    {
+        WindowEnvironment.RequireDisplay();
+        using var p = DesktopProcess.Start("--fixed-delta", "0.02", "--quit-after", "13.2");
+        Assert.True(p.WaitForExit(TimeSpan.FromSeconds(120)) == 0, "the program failed\n" + p.Describe());
+        var log = p.ReadLog();
+        Assert.Contains("scene '2_InGame' active", log);
+        Assert.DoesNotContain("scene '1_Menu' active", log);
+        var prefs = File.ReadAllText(Path.Combine(p.DataDir, "prefs.json"));
+        Assert.Contains("\"UserPref\"", prefs);
+        Assert.Contains("Gun1_M1911", prefs);
+    }
+
+    [WindowFact]
+    public void Returning_player_sees_the_loading_overlay_then_the_menu()
     {
         WindowEnvironment.RequireDisplay();
         var dir = Path.Combine(Path.GetTempPath(), $"mordrift-start-{Guid.NewGuid():N}");
@@ -18,7 +32,7 @@ public class StartupWindowTests
         var menu = Path.Combine(dir, "menu.png");
         try
         {
-            using var p = DesktopProcess.Start("--fixed-delta", "0.02",
+            using var p = DesktopProcess.StartReturningPlayer("--fixed-delta", "0.02",
                 "--screenshot", loading, "--screenshot-after", "5",
                 "--screenshot", menu, "--screenshot-after", "13",
                 "--quit-after", "13.2");
@@ -40,10 +54,6 @@ public class StartupWindowTests
                 for (int x = 0; x < 1280; x += 8, total++)
                     if (!Screenshot.Near(a.At(x, y), b.At(x, y), 20)) differing++;
             Assert.True(differing > total / 5, "the menu frame looks like the loading frame");
-
-            var prefs = File.ReadAllText(Path.Combine(p.DataDir, "prefs.json"));
-            Assert.Contains("\"UserPref\"", prefs);
-            Assert.Contains("Gun1_M1911", prefs);
         }
         finally
         {
