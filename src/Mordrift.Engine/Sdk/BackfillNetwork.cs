@@ -213,3 +213,67 @@ public sealed class BackfillBannerView
     public void Destroy() { view?.Destroy(); view = null; }
     public bool Visible => view != null && view.Visible;
 }
+
+/// <summary>A loaded native ad: its assets for the game's own layout, and its paid event.</summary>
+public sealed class BackfillNativeAd
+{
+    static Texture icon, adChoices;
+    readonly BackfillResponseInfo response = BackfillAds.NewResponse("Backfill.Native");
+    readonly List<GameObject> registered = new();
+
+    public event Action<BackfillAdValue> OnPaidEvent;
+
+    public Texture GetIconTexture() => icon ??= Swatch(64, new Color(0xE0, 0x4B, 0x3F));
+    public Texture GetAdChoicesLogoTexture() => adChoices ??= Swatch(16, new Color(0x3D, 0x9B, 0xF5));
+    public string GetHeadlineText() => "Zombie Tycoon 3";
+    public string GetCallToActionText() => "INSTALL";
+    public string GetAdvertiserText() => "Tycoon Games";
+    public BackfillResponseInfo GetResponseInfo() => response;
+
+    /// <summary>Registers a scene object that shows one of the ad's assets, so that taps on it count as clicks.</summary>
+    public bool Register(GameObject go)
+    {
+        if (go == null) return false;
+        registered.Add(go);
+        // The first asset on screen is the impression, which is what gets paid for.
+        if (registered.Count == 1) Paid(new BackfillAdValue { Value = BackfillAds.Script.ValueMicros / 5 });
+        return true;
+    }
+
+    public int RegisteredCount => registered.Count;
+
+    internal void Paid(BackfillAdValue v) => BackfillAds.Raise(() => OnPaidEvent?.Invoke(v));
+
+    static Texture Swatch(int size, Color c)
+    {
+        var data = new Color[size * size];
+        Array.Fill(data, c);
+        return new Texture(size, size, data);
+    }
+}
+
+/// <summary>Requests native ads for one ad unit.</summary>
+public sealed class BackfillNativeLoader
+{
+    readonly string adUnitId;
+    public event Action<BackfillNativeAd> OnNativeAdLoaded;
+    public event Action<BackfillError> OnAdFailedToLoad;
+    public event Action OnNativeAdClicked, OnNativeAdImpression;
+
+    public BackfillNativeLoader(string adUnitId) => this.adUnitId = adUnitId;
+
+    public void LoadAd(BackfillRequest request)
+    {
+        MainThread.Delay(BackfillAds.Script.LoadSeconds, () =>
+        {
+            if (!BackfillAds.IsInitialized || string.IsNullOrEmpty(adUnitId) || !BackfillAds.Fill())
+            {
+                var err = new BackfillError { Code = 3, Message = BackfillAds.IsInitialized ? "No fill." : "Network not initialized." };
+                BackfillAds.Raise(() => OnAdFailedToLoad?.Invoke(err));
+                return;
+            }
+            var ad = new BackfillNativeAd();
+            BackfillAds.Raise(() => OnNativeAdLoaded?.Invoke(ad));
+        });
+    }
+}

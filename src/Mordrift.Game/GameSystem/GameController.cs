@@ -74,12 +74,6 @@ public class GameController : Behaviour
         Mordrift.Game.Scenes.GameplayScene.TrainingMode = LaunchOptions.StartTraining;
         LaunchOptions.StartChapter = 0;
         LaunchOptions.StartTraining = false;
-        // The level asked for, not the tutorial's lesson; stored tutorial progress is untouched for the next start.
-        if (TutorialControl.Instance != null && Alive(TutorialControl.Instance))
-        {
-            Debug.Log("development start: the tutorial is off for this run");
-            TutorialControl.DeleteTutorial();
-        }
         LoadGamePlayScene(0);
         return true;
     }

@@ -20,7 +20,7 @@ public static class GameplayScene
 
     /// <summary>
     /// True: the next load of the scene runs the endless training mode instead of a story level (set by whoever
-    /// opens the scene; the development start-up sets it from its option).
+    /// opens the scene; the development start-up sets it from its option). The load takes it back to false.
     /// </summary>
     public static bool TrainingMode;
 
@@ -33,6 +33,8 @@ public static class GameplayScene
         var training = levelGo.AddComponent<TraningMode>();
         var controller = levelGo.AddComponent<LevelController>();
         controller.TraningMode = TrainingMode;
+        // One load only: the next level opened from the menu is a story level again unless asked otherwise.
+        TrainingMode = false;
         controller.storyMode = story;
         controller.traningMode = training;
         story.prefabZombie = ZombieTemplate.Prefab;
@@ -56,7 +58,7 @@ public static class GameplayScene
         follow.offsetX = CameraLead;
         follow.backdrop = backdrop;
 
-        GameplayUi.Build(training: TrainingMode);
+        GameplayUi.Build(training: controller.TraningMode);
     }
 
     // ------------------------------------------------------------------ background

@@ -50,7 +50,8 @@ public static class MenuScene
         Ui.Block(hint, Ui.Dim).raycastTarget = true;
         hint.gameObject.SetActive(false);
         control.UITutStep5 = hint.gameObject;
-        var hand = Ui.Image("handTutStep5", root, Center, new Vector2(-80, 60), new Vector2(120, 120), "UI/Icons/hand");
+        // Beside chapter 1 (below and right of it): the highlighted card draws over anything it covers.
+        var hand = Ui.Image("handTutStep5", root, Center, new Vector2(110, -70), new Vector2(120, 120), "UI/Icons/hand");
         hand.raycastTarget = false;
         hand.gameObject.SetActive(false);
         control.handTut5 = hand.gameObject;

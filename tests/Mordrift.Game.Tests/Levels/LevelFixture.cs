@@ -29,6 +29,8 @@ public abstract class LevelFixture : IDisposable
         EventDispatcher.Instance.RemoveAllListeners();
         EventDispatcher.Instance.Paused = false;
         UserData.ResetInstance();
+        TutorialControl.Instance = null;
+        GameController.Instance = null;
         Log = new LogCapture();
         GameplayScene.TrainingMode = false;
         SceneManager.Register(SceneControl.MenuScene, _ => new GameObject("menu"));
@@ -42,6 +44,12 @@ public abstract class LevelFixture : IDisposable
     {
         var data = new GameObject("UserData").AddComponent<UserData>();
         EngineObject.DontDestroyOnLoad(data.gameObject);
+        if (tutorialStep > 0)
+        {
+            data.InitInstance();
+            for (int i = 0; i < tutorialStep - 1; i++) data.CompleteTut((TutorialID)i);
+            LoadingScene.BuildTutorial().Init();
+        }
 
         var loaderGo = new GameObject("SceneControl");
         var overlay = new GameObject("Overlay", loaderGo.transform, true);
@@ -65,9 +73,15 @@ public abstract class LevelFixture : IDisposable
         EngineObject.DontDestroyOnLoad(services);
     }
 
-    /// <summary>Starts the run in "2_InGame" with a chapter chosen; the level asset may be replaced.</summary>
-    protected void StartLevel(LevelDesign design = null, int chapter = 1, bool training = false, Action beforeStart = null)
+    int tutorialStep;
+
+    /// <summary>
+    /// Starts the run in "2_InGame" with a chapter chosen; the level asset may be replaced. A tutorial step (1-9)
+    /// starts the first-run tutorial at that step, the earlier ones stored as done.
+    /// </summary>
+    protected void StartLevel(LevelDesign design = null, int chapter = 1, bool training = false, Action beforeStart = null, int tutorialStep = 0)
     {
+        this.tutorialStep = tutorialStep;
         Host.Boot("level-test");
         Game.ChapterSelect = chapter;
         GameplayScene.TrainingMode = training;
@@ -135,6 +149,7 @@ public abstract class LevelFixture : IDisposable
     {
         Time.timeScale = 1f;
         GameplayScene.TrainingMode = false;
+        TutorialControl.Instance = null;
         Log.Dispose();
         try { Directory.Delete(DataDir, true); } catch (IOException) { }
     }

@@ -257,3 +257,58 @@ public class StoryModeTests : LevelFixture
             Assert.Equal(50 - i, Story.allZombie[i].GetComponent<SortingGroup>().sortingOrder);
     }
 }
+
+public class TutorialFightTests : LevelFixture
+{
+    [Fact]
+    public void The_tutorial_fight_brings_four_zombies_one_at_a_time_then_the_tutorial_win_and_step_3()
+    {
+        StartLevel(tutorialStep: 2);
+        Assert.Null(Story.level);
+        Assert.Equal(0, UserPref.TotalStartLevel);
+        Assert.Equal("4", UIGameplay.Instance.txtZombieCount.text);
+        Assert.True(UIGameplay.Instance.LockFire);
+        Assert.Single(Story.allZombie);
+
+        Step(2.1f);
+        Assert.False(UIGameplay.Instance.LockFire);
+        Assert.True(UIGameplay.Instance.UITutStep2.activeSelf);
+        Assert.True(Story.allZombie[0].stateMachine.HasState(typeof(S_freeze)));
+
+        for (int k = 1; k <= 4; k++)
+        {
+            Assert.Equal(k, Story.allZombie.Count);
+            Assert.Equal(ZombieSkinType.Z_Tutorial, Story.allZombie[k - 1].zombieType);
+            Assert.True(KillOne());
+            Host.Step();
+        }
+        Assert.Equal(4, Story.allZombie.Count);
+        Assert.True(Popups.UIWin.gameObject.activeSelf);
+        Assert.True(Popups.UIWin.isTut);
+        Assert.Equal(TutorialID.Step3, TutorialControl.Instance.GetTutMinID().TutorialID);
+        Assert.False(Log.Contains("level_start"));
+
+        // Step 3: Claim credits the multiplied cash without an ad and goes home.
+        int before = UserPref.Cash;
+        Click(Popups.UIWin.btnWatchAds);
+        Assert.Equal(before + Popups.UIWin.spin.GetCash(), UserPref.Cash);
+        Assert.True(Game.sceneControl.isloading);
+    }
+
+    [Fact]
+    public void The_movement_lesson_ends_on_the_first_forward_press_and_starts_the_fight()
+    {
+        StartLevel(tutorialStep: 1);
+        var hud = UIGameplay.Instance;
+        Assert.True(hud.UITutStep1.activeSelf);
+        Assert.False(hud.btnPause.gameObject.activeSelf);
+        Assert.False(hud.btnKick.gameObject.activeSelf);
+        Assert.Empty(Story.allZombie);
+        hud.HoldFoward();
+        Assert.False(hud.UITutStep1.activeSelf);
+        Assert.True(hud.btnPause.gameObject.activeSelf);
+        Assert.True(hud.btnKick.gameObject.activeSelf);
+        Assert.Single(Story.allZombie);
+        Assert.Equal(TutorialID.Step2, TutorialControl.Instance.GetTutMinID().TutorialID);
+    }
+}

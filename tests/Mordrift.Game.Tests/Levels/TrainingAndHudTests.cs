@@ -121,3 +121,17 @@ public class TrainingAndHudTests : LevelFixture
         Assert.Equal("25$", hud.txtCashInlevel.text);
     }
 }
+
+public class TrainingRoadTests : LevelFixture
+{
+    [Fact]
+    public void A_level_opened_after_training_is_a_story_level_again()
+    {
+        StartLevel(training: true);
+        Assert.True(LevelController.Instance.TraningMode);
+        Game.LoadGamePlayScene(0);
+        Assert.True(Host.RunUntil(() => LevelController.Instance != null && Story.level != null, 10f));
+        Assert.False(LevelController.Instance.TraningMode);
+        Assert.NotNull(UIGameplay.Instance.txtZombieCount);
+    }
+}

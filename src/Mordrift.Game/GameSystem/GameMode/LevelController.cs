@@ -88,6 +88,7 @@ public class LevelController : Behaviour
         if (!TraningMode || traningMode == null) return;
         traningMode.ClearAllZombie();
         traningMode.StartMode();
+        global::Mordrift.Game.Scenes.GameplayScene.TrainingMode = true;
         SceneManager.LoadSceneAsync(SceneControl.Gameplay);
     }
 }

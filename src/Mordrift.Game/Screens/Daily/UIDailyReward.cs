@@ -174,6 +174,7 @@ public class ItemDaily : Behaviour
         if (!Canclaim || data.CheckClaimedAt(dayIndex)) return;
         data.AddItem(Reward);
         data.SetClaimAt(dayIndex, true);
+        Debug.Log($"daily reward: day {dayIndex + 1} claimed ({Reward})");
         ShowClaimed();
         UIDailyReward?.SetNotice();
         var tut = TutorialControl.Instance;
