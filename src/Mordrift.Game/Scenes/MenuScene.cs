@@ -72,13 +72,14 @@ public static class MenuScene
     static ScrollRect BuildChapters(RectTransform home, MenuPopupControl control)
     {
         Ui.Label("Caption", home, Top, new Vector2(90, -118), new Vector2(600, 50), "SELECT A CHAPTER", 34, Ui.TextLight);
-        var view = Ui.Rect("ChapterList", home, Center, new Vector2(90, -46), new Vector2(900, 570));
+        // Kept clear of the bottom banner's strip (320 x 50 at the bottom centre).
+        var view = Ui.Rect("ChapterList", home, Center, new Vector2(90, -40), new Vector2(900, 540));
         view.gameObject.AddComponent<RectMask2D>();
         Ui.Block(view, new Color(0, 0, 0, 1)).raycastTarget = true; // drags anywhere in the list scroll it
         var content = Ui.Stretch("Content", view);
         var grid = content.gameObject.AddComponent<GridLayoutGroup>();
         grid.cellSize = new Vector2(420, 260);
-        grid.spacing = new Vector2(30, 24);
+        grid.spacing = new Vector2(30, 14);
         grid.constraint = GridConstraint.FixedColumnCount;
         grid.constraintCount = 2;
         grid.childAlignment = TextAlign.MiddleCenter;
