@@ -54,6 +54,11 @@ public static class MenuScene
         var hand = Ui.Image("handTutStep5", root, Center, new Vector2(110, -70), new Vector2(120, 120), "UI/Icons/hand");
         hand.raycastTarget = false;
         hand.gameObject.SetActive(false);
+        // Above the highlighted card, so its swing towards the card stays in sight.
+        var handCanvas = hand.gameObject.AddComponent<Canvas>();
+        handCanvas.overrideSorting = true;
+        handCanvas.sortingOrder = TutorialHighlight.SortingOrder + 1;
+        hand.gameObject.AddComponent<HandMove>();
         control.handTut5 = hand.gameObject;
         control.scrollRectMode = list;
 
@@ -451,6 +456,7 @@ public static class MenuScene
         var hand = Ui.Image("handTut", panel, Center, Vector2.Zero, new Vector2(110, 110), "UI/Icons/hand");
         hand.raycastTarget = false;
         hand.gameObject.SetActive(false);
+        hand.gameObject.AddComponent<HandMove>();
         daily.handTut = hand.gameObject;
         go.gameObject.SetActive(false);
         return daily;
