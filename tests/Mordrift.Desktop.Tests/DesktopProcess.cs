@@ -61,6 +61,40 @@ public sealed class DesktopProcess : IDisposable
         return new DesktopProcess(dir, all, env);
     }
 
+    /// <summary>
+    /// As <see cref="Start(string[])"/>, for a returning player: the data folder already holds first-run data with every
+    /// tutorial step done, written by the game's own store, so the game starts on the menu road.
+    /// </summary>
+    public static DesktopProcess StartReturningPlayer(params string[] args)
+    {
+        Assert.True(File.Exists(ProgramDll), $"the desktop program is not next to the tests: {ProgramDll}");
+        var dir = Path.Combine(Path.GetTempPath(), "mordrift-desk-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        SeedReturningPlayer(dir);
+        var all = new List<string> { "--data-dir", dir };
+        all.AddRange(args);
+        return new DesktopProcess(dir, all);
+    }
+
+    static readonly object seedGate = new();
+
+    static void SeedReturningPlayer(string dir)
+    {
+        lock (seedGate)
+        {
+            var before = Mordrift.Engine.DataPaths.DataFolder;
+            using (new Mordrift.Engine.HeadlessHost())
+            {
+                Mordrift.Engine.DataPaths.DataFolder = dir;
+                var store = new Mordrift.Engine.GameObject("seed").AddComponent<Mordrift.Game.UserData>();
+                store.InitInstance();
+                foreach (Mordrift.Game.TutorialID id in Enum.GetValues<Mordrift.Game.TutorialID>())
+                    Mordrift.Game.UserData.Instance.CompleteTut(id);
+            }
+            Mordrift.Engine.DataPaths.DataFolder = before;
+        }
+    }
+
     /// <summary>Starts the program exactly with these arguments (no data folder added).</summary>
     public static DesktopProcess StartRaw(params string[] args)
     {

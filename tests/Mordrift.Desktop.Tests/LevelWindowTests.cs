@@ -22,7 +22,7 @@ public class LevelWindowTests
         var after = Path.Combine(dir, "after.png");
         try
         {
-            using var p = DesktopProcess.Start("--level", "1",
+            using var p = DesktopProcess.StartReturningPlayer("--level", "1",
                 "--screenshot", before, "--screenshot-after", "7",
                 "--screenshot", after, "--screenshot-after", "14",
                 "--quit-after", "15");

@@ -51,4 +51,29 @@ public class StartupWindowTests
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
     }
+
+    [WindowFact]
+    public void Returning_player_goes_from_the_loading_overlay_to_the_menu()
+    {
+        WindowEnvironment.RequireDisplay();
+        var dir = Path.Combine(Path.GetTempPath(), $"mordrift-back-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(dir);
+        var menu = Path.Combine(dir, "menu.png");
+        try
+        {
+            using var p = DesktopProcess.StartReturningPlayer("--fixed-delta", "0.02",
+                "--screenshot", menu, "--screenshot-after", "13", "--quit-after", "13.2");
+            Assert.True(p.WaitForExit(TimeSpan.FromSeconds(120)) == 0, "the program failed\n" + p.Describe());
+            var log = p.ReadLog();
+            Assert.Contains("scene '1_Menu' active", log);
+            Assert.DoesNotContain("scene '2_InGame' active", log);
+            var b = new Screenshot(menu);
+            Assert.True(b.DistinctColours() > 8, "the menu frame is blank");
+            Assert.True(b.Count(Title, c => Screenshot.Near(c, Accent, 30)) < 2000 || b.DistinctColours() > 32, "the loading overlay is still drawn");
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
 }

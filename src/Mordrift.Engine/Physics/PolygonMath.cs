@@ -54,7 +54,17 @@ internal static class PolygonMath
     /// Splits an outline into convex pieces of at most <see cref="MaxVertices"/> corners (counter-clockwise);
     /// nothing for a degenerate outline.
     /// </summary>
+    // Outlines traced from shared sprites are shared arrays: split each one once.
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Vector2[], Vector2[][]> piecesCache = new();
+
+    /// <summary>Convex pieces of an outline, cached per outline array (outline arrays are never changed in place).</summary>
     public static List<Vector2[]> ConvexPieces(Vector2[] outline)
+    {
+        if (outline == null || outline.Length < 3) return new List<Vector2[]>();
+        return new List<Vector2[]>(piecesCache.GetValue(outline, static o => ConvexPiecesUncached(o).ToArray()));
+    }
+
+    static List<Vector2[]> ConvexPiecesUncached(Vector2[] outline)
     {
         var result = new List<Vector2[]>();
         if (outline == null || outline.Length < 3) return result;

@@ -18,15 +18,43 @@ public static class SpriteOutline
     static bool[] solidBuffer = new bool[64 * 64];
     static byte[] outgoingBuffer = new byte[65 * 65];
 
+    sealed class Traced
+    {
+        public int Version;
+        public Texture Texture;
+        public Vector2[][] Paths;
+    }
+
+    // Every zombie of a skin wears the same clean sprites: trace each once per pixel version and flip.
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Sprite, Traced[]> cache = new();
+
+    /// <summary>
+    /// The outlines of a sprite, cached per sprite, flip and pixel version (a texture edited and applied is traced
+    /// again). Each call returns a new list; the outline arrays in it are shared and must not be changed.
+    /// </summary>
     public static List<Vector2[]> Trace(Sprite sprite, bool flipX = false, bool flipY = false)
     {
-        var result = new List<Vector2[]>();
         var tex = sprite?.texture;
+        if (tex == null || tex.IsDisposed) return new List<Vector2[]>();
+        int slot = (flipX ? 1 : 0) | (flipY ? 2 : 0);
+        var entries = cache.GetValue(sprite, static _ => new Traced[4]);
+        var e = entries[slot];
+        if (e == null || e.Version != tex.ContentStamp || e.Texture != tex)
+        {
+            e = entries[slot] = new Traced { Version = tex.ContentStamp, Texture = tex, Paths = TraceUncached(sprite, flipX, flipY).ToArray() };
+        }
+        return new List<Vector2[]>(e.Paths);
+    }
+
+    static List<Vector2[]> TraceUncached(Sprite sprite, bool flipX, bool flipY)
+    {
+        var result = new List<Vector2[]>();
+        var tex = sprite.texture;
         if (tex == null || tex.IsDisposed) return result;
         var rect = sprite.rect;
         int w = rect.Width, h = rect.Height;
         if (w <= 0 || h <= 0) return result;
-        var pixels = tex.GetPixelsRaw();
+        var pixels = tex.PixelsForRead;
         // solid[x, y] with y counted up from the rectangle's bottom row (a reused buffer: refits come often).
         if (solidBuffer.Length < w * h) solidBuffer = new bool[w * h];
         var solid = solidBuffer;

@@ -19,6 +19,15 @@ public sealed class Texture
     public bool IsDisposed { get; private set; }
     public bool isReadable => true;
 
+    /// <summary>
+    /// Changes whenever the pixels may have changed (any write, applied or not, and any hand-out of the raw array):
+    /// caches of what was computed from the pixels compare it.
+    /// </summary>
+    internal int ContentStamp { get; private set; }
+
+    /// <summary>The pixel array for reading only, without counting as a possible write.</summary>
+    internal Color[] PixelsForRead => pixels;
+
     /// <summary>Host-side GPU object (owned by the host; null when headless).</summary>
     internal object HostHandle;
 
@@ -51,10 +60,15 @@ public sealed class Texture
     {
         if ((uint)x >= (uint)width || (uint)y >= (uint)height) return;
         pixels[y * width + x] = c;
+        ContentStamp++;
     }
 
     /// <summary>The pixel array itself (row-major, top row first); edit it and call Apply.</summary>
-    public Color[] GetPixelsRaw() => pixels;
+    public Color[] GetPixelsRaw()
+    {
+        ContentStamp++;
+        return pixels;
+    }
 
     public Color[] GetPixels()
     {
@@ -76,6 +90,7 @@ public sealed class Texture
     {
         if (data == null || data.Length != pixels.Length) { Debug.LogWarning($"SetPixels on '{name}': size mismatch, ignored"); return; }
         Array.Copy(data, pixels, data.Length);
+        ContentStamp++;
     }
 
     public void SetPixels(int x, int y, int w, int h, Color[] data)
@@ -86,7 +101,11 @@ public sealed class Texture
                 SetPixel(x + i, y + j, data[j * w + i]);
     }
 
-    public void Apply() => Version++;
+    public void Apply()
+    {
+        Version++;
+        ContentStamp++;
+    }
 
     public Texture Clone()
     {

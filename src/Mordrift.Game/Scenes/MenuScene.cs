@@ -54,6 +54,11 @@ public static class MenuScene
         var hand = Ui.Image("handTutStep5", root, Center, new Vector2(110, -70), new Vector2(120, 120), "UI/Icons/hand");
         hand.raycastTarget = false;
         hand.gameObject.SetActive(false);
+        // Above the highlighted card, so its swing towards the card stays in sight.
+        var handCanvas = hand.gameObject.AddComponent<Canvas>();
+        handCanvas.overrideSorting = true;
+        handCanvas.sortingOrder = TutorialHighlight.SortingOrder + 1;
+        hand.gameObject.AddComponent<HandMove>();
         control.handTut5 = hand.gameObject;
         control.scrollRectMode = list;
 
@@ -72,13 +77,14 @@ public static class MenuScene
     static ScrollRect BuildChapters(RectTransform home, MenuPopupControl control)
     {
         Ui.Label("Caption", home, Top, new Vector2(90, -118), new Vector2(600, 50), "SELECT A CHAPTER", 34, Ui.TextLight);
-        var view = Ui.Rect("ChapterList", home, Center, new Vector2(90, -46), new Vector2(900, 570));
+        // Kept clear of the bottom banner's strip (320 x 50 at the bottom centre).
+        var view = Ui.Rect("ChapterList", home, Center, new Vector2(90, -40), new Vector2(900, 540));
         view.gameObject.AddComponent<RectMask2D>();
         Ui.Block(view, new Color(0, 0, 0, 1)).raycastTarget = true; // drags anywhere in the list scroll it
         var content = Ui.Stretch("Content", view);
         var grid = content.gameObject.AddComponent<GridLayoutGroup>();
         grid.cellSize = new Vector2(420, 260);
-        grid.spacing = new Vector2(30, 24);
+        grid.spacing = new Vector2(30, 14);
         grid.constraint = GridConstraint.FixedColumnCount;
         grid.constraintCount = 2;
         grid.childAlignment = TextAlign.MiddleCenter;
@@ -450,6 +456,7 @@ public static class MenuScene
         var hand = Ui.Image("handTut", panel, Center, Vector2.Zero, new Vector2(110, 110), "UI/Icons/hand");
         hand.raycastTarget = false;
         hand.gameObject.SetActive(false);
+        hand.gameObject.AddComponent<HandMove>();
         daily.handTut = hand.gameObject;
         go.gameObject.SetActive(false);
         return daily;

@@ -130,3 +130,31 @@ public class MenuShellTests : MenuFixture
         Assert.Equal(offered ? turn + 1 : turn, UserPref.RateTurn);
     }
 }
+
+public class MenuKeyboardTests : MenuFixture
+{
+    [Fact]
+    public void Escape_closes_the_topmost_popup_first()
+    {
+        Open();
+        Menu.ShowSetup();
+        Host.Step(2);
+        Click(Menu.UISetup.clones[0].btnEquip);
+        Host.Step();
+        Assert.True(Menu.UISetup.PickASlot.gameObject.activeSelf);
+
+        Press();
+        Assert.False(Menu.UISetup.PickASlot.gameObject.activeSelf);
+        Assert.True(Menu.UISetup.gameObject.activeSelf);
+        Press();
+        Assert.False(Menu.UISetup.gameObject.activeSelf);
+    }
+
+    void Press()
+    {
+        Input.SetKey(Microsoft.Xna.Framework.Input.Keys.Escape, true);
+        Host.Step();
+        Input.SetKey(Microsoft.Xna.Framework.Input.Keys.Escape, false);
+        Host.Step();
+    }
+}

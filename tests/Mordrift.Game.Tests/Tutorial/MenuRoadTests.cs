@@ -79,6 +79,12 @@ public class MenuRoadTests : TutorialFixture
         Assert.True(Menu.UITutStep5.activeSelf);
         Assert.True(Lifted(Menu.Chapter1));
         Assert.False(Menu.scrollRectMode.vertical);
+        var hand5 = Menu.handTut5;
+        Assert.True(hand5.activeSelf);
+        Assert.True(hand5.GetComponent<Canvas>().sortingOrder > TutorialHighlight.SortingOrder);   // drawn over the card
+        float rest = hand5.transform.localPosition.X;
+        Host.StepSeconds(0.25f);
+        Assert.InRange(hand5.transform.localPosition.X, rest - 30f, rest - 20f);   // swinging
 
         // Another chapter does not count; chapter 1 does, and its highlight goes.
         Menu.scrollRectMode.transform.GetChild(0).GetChild(1).GetComponent<ItemMode>().OnClick();

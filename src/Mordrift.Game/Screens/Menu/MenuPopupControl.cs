@@ -56,6 +56,19 @@ public class MenuPopupControl : Behaviour
         if (Instance == this) Instance = null;
     }
 
+    // Desktop: Escape closes the topmost popup the way its close button would (not while the tutorial leads).
+    protected override void Update()
+    {
+        if (!Input.GetKeyDown(Microsoft.Xna.Framework.Input.Keys.Escape) || TutorialControl.Running) return;
+        if (Open(UIRate)) UIRate.Hide();
+        else if (Open(UISettingPopup)) UISettingPopup.OnClickClose();
+        else if (Open(UIDailyReward)) { if (UIDailyReward.btnclose == null || UIDailyReward.btnclose.interactable) UIDailyReward.OnClickbtnClose(); }
+        else if (UISetup != null && Open(UISetup.PickASlot)) UISetup.ActivePickASlot(false);
+        else if (Open(UISetup)) UISetup.OnclickbtnClose();
+    }
+
+    static bool Open(Component c) => c != null && c.gameObject.activeInHierarchy;
+
     public void ShowSetup()
     {
         if (UISetup != null) UISetup.gameObject.SetActive(true);

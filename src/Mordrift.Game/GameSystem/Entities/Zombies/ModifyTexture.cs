@@ -264,7 +264,7 @@ public class ModifyTexture : Behaviour
 
     public Texture CreateEditableTexture(Texture source)
     {
-        var copy = new Texture(source.width, source.height, source.GetPixelsRaw()) { name = source.name };
+        var copy = source.Clone();
         copy.Apply();
         return copy;
     }
