@@ -95,7 +95,12 @@ public static class BackfillAds
         });
     }
 
-    internal static bool Fill() { lock (random) return random.NextDouble() < Script.FillRate; }
+    /// <summary>The chance that a load fills: the "ads_fill_rate" setting when present (0 turns the stand-in ads off), else the script's.</summary>
+    internal static double FillRate
+        => double.TryParse(SdkSettings.Get("ads_fill_rate", null), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var v)
+            ? v : Script.FillRate;
+
+    internal static bool Fill() { double rate = FillRate; lock (random) return random.NextDouble() < rate; }
 
     internal static BackfillResponseInfo NewResponse(string source) => new()
     {
