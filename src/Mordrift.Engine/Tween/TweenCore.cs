@@ -18,6 +18,8 @@ internal enum TweenTarget
 internal sealed class TweenCore
 {
     public int version = 1;
+    /// <summary>In the pool (kept through <see cref="Clear"/>): a state reached twice on its way there goes in once.</summary>
+    public bool pooled;
     public bool active;
     public TweenValueKind kind;
     public TweenTarget target;

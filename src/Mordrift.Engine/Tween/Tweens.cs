@@ -136,6 +136,7 @@ public static class Tweens
     static TweenCore NewCore()
     {
         var c = pool.Count > 0 ? pool.Pop() : new TweenCore();
+        c.pooled = false;
         c.Clear();
         c.active = true;
         active.Add(c);
@@ -221,10 +222,13 @@ public static class Tweens
 
     static void Recycle(TweenCore c)
     {
+        // A sequence's child may still sit in the top-level list when its sequence is recycled (both ended in the
+        // frame they were made); pooling it twice would hand one state to two tweens.
+        if (c.pooled) return;
         for (int i = 0; i < c.items.Count; i++)
             if (c.items[i].child != null) Recycle(c.items[i].child);
         c.Clear();
-        if (pool.Count < 1024) pool.Push(c);
+        if (pool.Count < 1024) { c.pooled = true; pool.Push(c); }
     }
 
     internal static void Complete(TweenCore c)

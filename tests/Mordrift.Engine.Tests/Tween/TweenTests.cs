@@ -172,4 +172,28 @@ public class TweenTests
         long after = GC.GetAllocatedBytesForCurrentThread();
         Assert.True(after - before < 1000, $"allocated {after - before} bytes in 100 frames");
     }
+
+    [Theory]
+    [InlineData(false)]   // the sequence is killed in the frame it was built
+    [InlineData(true)]    // the engine is reset in that frame (a new run or test)
+    public void A_sequence_ended_before_its_first_frame_returns_each_state_to_the_pool_once(bool reset)
+    {
+        using var host = new HeadlessHost(0.1f);
+        float a = 0f;
+        var seq = Tweens.Sequence().Append(Tweens.To(() => a, x => a = x, 1f, 1f));
+        int before = Tweens.PooledCount;
+        if (reset) new HeadlessHost(0.1f);
+        else { seq.Kill(); host.Step(); }
+        Assert.Equal(before + 2, Tweens.PooledCount);
+
+        // Tweens made now never share one state: each reaches its own end value.
+        var ends = new float[3];
+        for (int i = 0; i < 3; i++)
+        {
+            int k = i;
+            Tweens.To(() => ends[k], x => ends[k] = x, k + 5f, 0.5f).SetEase(Ease.Linear);
+        }
+        host.Step(10);
+        Assert.Equal(new[] { 5f, 6f, 7f }, ends);
+    }
 }

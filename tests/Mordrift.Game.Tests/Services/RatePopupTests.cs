@@ -16,7 +16,6 @@ public class RatePopupTests : ServicesFixture
         {
             go.AddComponent<RemoteConfigControl>();
             go.AddComponent<AdsManager>();
-            new GameObject("Runner").AddComponent<CoroutineRunner>();
         }, () =>
         {
             var root = new GameObject("RatePopup", null, true);
@@ -43,6 +42,7 @@ public class RatePopupTests : ServicesFixture
         Assert.Equal(1, RateManager.IsCallShowRate);
         Assert.False(popup.starsOn[3].activeSelf);
         Assert.True(popup.starsOn[2].activeSelf);
+        Host.StepSeconds(0.3f); // let the feedback animation finish
     }
 
     [Fact]
@@ -70,5 +70,6 @@ public class RatePopupTests : ServicesFixture
     {
         BootPopup();
         Assert.Equal(shown, popup.ShowPopupWithLevelCondition(level, repeat));
+        Host.StepSeconds(0.3f); // let the slide-in finish
     }
 }

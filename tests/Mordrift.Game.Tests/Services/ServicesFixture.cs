@@ -74,6 +74,9 @@ public abstract class ServicesFixture : IDisposable
     {
         Log?.Dispose();
         SdkThreads.WaitIdle(2000);
+        // Leave the engine as other suites expect it: time running, the machine's own network answer.
+        Time.timeScale = 1f;
+        Network.Override = null;
         try { Directory.Delete(DataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }
