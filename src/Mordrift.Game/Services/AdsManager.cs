@@ -492,3 +492,13 @@ public class BannerAdsLoader : Behaviour
     protected override void OnEnable() { if (AdsManager.Instance != null && Alive(AdsManager.Instance)) AdsManager.Instance.ShowBanner(); }
     protected override void OnDisable() { if (AdsManager.Instance != null && Alive(AdsManager.Instance)) AdsManager.Instance.HideBanner(); }
 }
+
+/// <summary>Debug buttons for trying each ad format.</summary>
+public class TestAds : Behaviour
+{
+    public void Banner() => AdsManager.Instance?.ShowBanner();
+    public void Inter() => AdsManager.Instance?.ShowInterstitial(() => { }, "", false);
+    public void Reward() => AdsManager.Instance?.ShowRewarded(() => { }, "", null);
+    public void MRec() => AdsManager.Instance?.ShowMRec();
+    public void AOA() => AdsManager.Instance?.ShowAOA(true);
+}

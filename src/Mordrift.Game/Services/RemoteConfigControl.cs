@@ -38,6 +38,8 @@ public class RemoteConfigControl : Behaviour
 
     public RemoteVariableInfoSO _remoteVariableInfoSO;
     Dictionary<string, RemoteVariableInfo> _remoteVariables = new();
+    // The same entries by key, so a read allocates nothing (some panels read a switch every frame).
+    readonly Dictionary<EnumRemoteVarible, RemoteVariableInfo> byKey = new();
 
     /// <summary>Values set in place of the remote ones for this run (tests, development).</summary>
     internal readonly Dictionary<EnumRemoteVarible, object> localValues = new();
@@ -57,6 +59,7 @@ public class RemoteConfigControl : Behaviour
             if (_remoteVariables.ContainsKey(name)) { Debug.LogWarning($"remote defaults list {name} twice; the first entry is used"); continue; }
             info.LoadData();
             _remoteVariables[name] = info;
+            byKey[info.Type] = info;
         }
     }
 
@@ -125,7 +128,7 @@ public class RemoteConfigControl : Behaviour
     /// <summary>The key's value boxed as bool, double or 64-bit integer, or the text; null for an undeclared key.</summary>
     public object GetValue(EnumRemoteVarible key)
     {
-        if (localValues.TryGetValue(key, out var v)) return v;
-        return _remoteVariables.TryGetValue(key.ToString(), out var info) ? info.BoxedValue() : null;
+        if (localValues.Count > 0 && localValues.TryGetValue(key, out var v)) return v;
+        return byKey.TryGetValue(key, out var info) ? info.BoxedValue() : null;
     }
 }

@@ -29,9 +29,12 @@ public class RemoteVariableInfo
         _ => null,
     };
 
+    // Switches are read every frame by some panels; their answers are boxed once.
+    static readonly object True = true, False = false;
+
     public object BoxedValue() => TypeVariable switch
     {
-        EnumVariable.BooleanValue => ValueBoolean,
+        EnumVariable.BooleanValue => ValueBoolean ? True : False,
         EnumVariable.DoubleValue => ValueDouble,
         EnumVariable.LongValue => ValueLong,
         EnumVariable.StringValue => ValueString ?? "",
