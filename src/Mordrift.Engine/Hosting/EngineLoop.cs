@@ -188,6 +188,9 @@ public static class EngineLoop
         {
             try { r(); } catch (Exception e) { Debug.LogError($"engine reset hook failed: {e}"); }
         }
+        // Work that systems' reset hooks let finish (worker callbacks) must not reach the next run.
+        MainThread.Reset();
+        Time.Reset();
     }
 
     public static int ObjectCount => World.ObjectCount;
