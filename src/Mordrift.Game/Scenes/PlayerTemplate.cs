@@ -22,9 +22,9 @@ public static class PlayerTemplate
     public const float RigScale = 1f;
 
     /// <summary>Per weapon id: the class, and the muzzle in weapon-bone units (where the rig draws its flash).</summary>
-    readonly record struct WeaponSpec(string Id, float MuzzleX, float MuzzleY, bool Laser);
+    readonly record struct WeaponMount(string Id, float MuzzleX, float MuzzleY, bool Laser);
 
-    static readonly WeaponSpec[] Weapons =
+    static readonly WeaponMount[] Weapons =
     {
         new("Gun1_M1911", 0.85f, 0.21f, true),
         new("Gun15_Ak47", 2.08f, 0.13f, true),
@@ -141,11 +141,11 @@ public static class PlayerTemplate
         return player;
     }
 
-    static Weapon BuildWeapon(WeaponSpec spec, Transform parent, Transform hand)
+    static Weapon BuildWeapon(WeaponMount mount, Transform parent, Transform hand)
     {
-        var go = new GameObject(spec.Id, parent);
-        var data = WeaponData.Load(spec.Id) ?? Fallback(spec.Id);
-        Gun gun = spec.Id switch
+        var go = new GameObject(mount.Id, parent);
+        var data = WeaponData.Load(mount.Id) ?? Fallback(mount.Id);
+        Gun gun = mount.Id switch
         {
             "Gun24_MGL105" => go.AddComponent<WeaponProjectile>(),
             "Archery" => go.AddComponent<Arrow>(),
@@ -156,7 +156,7 @@ public static class PlayerTemplate
         gun.weaponData = data;
 
         var muzzle = new GameObject("ShootPos", go.transform);
-        muzzle.transform.localPosition = new Vector3(spec.MuzzleX, spec.MuzzleY, 0f);
+        muzzle.transform.localPosition = new Vector3(mount.MuzzleX, mount.MuzzleY, 0f);
         gun.shootPos = muzzle.transform;
         var flash = Effects.MuzzleSparks(muzzle.transform);
 
@@ -173,7 +173,7 @@ public static class PlayerTemplate
                 // at 0.79, so a line anywhere on the legs opens the legs.
                 sniper.bottomRange = 0.6f;
                 sniper.topRange = 0.15f;
-                AddMuzzleEffects(gun, go, flash, spec.Laser);
+                AddMuzzleEffects(gun, go, flash, mount.Laser);
                 break;
             case Arrow bow:
                 bow.Bullet = ProjectileTemplates.ArrowShot;
@@ -181,7 +181,7 @@ public static class PlayerTemplate
                 bow.SkipReload = true;
                 break;
             default:
-                AddMuzzleEffects(gun, go, flash, spec.Laser);
+                AddMuzzleEffects(gun, go, flash, mount.Laser);
                 break;
         }
         go.SetActive(false);

@@ -34,10 +34,10 @@ public class DamageTests : ZombieFixture
         // The groups hold the parts this skin shows: 2, 7 and 6 on every skin, plus its armour, hat, skirt or backpack.
         int skin = z.zombieSkin.SprBodyPart[0].zombieID;
         int top = 0, mid = 0, bot = 0;
-        foreach (var spec in Resources.Load<ZombieTemplate.PartLayout>(ZombieTemplate.PartLayoutPath).parts)
+        foreach (var layout in Resources.Load<ZombieTemplate.PartLayout>(ZombieTemplate.PartLayoutPath).parts)
         {
-            if (spec.hitType == null || Array.IndexOf(spec.skins, skin) < 0) continue;
-            var type = Enum.Parse<HitType>(spec.hitType);
+            if (layout.hitType == null || Array.IndexOf(layout.skins, skin) < 0) continue;
+            var type = Enum.Parse<HitType>(layout.hitType);
             if (type is HitType.HEAD or HitType.NECK) top++;
             else if (type is HitType.BODY or HitType.LEFT_HAND or HitType.RIGHT_HAND or HitType.BALO) mid++;
             else bot++;
