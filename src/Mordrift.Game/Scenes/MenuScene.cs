@@ -109,6 +109,7 @@ public static class MenuScene
             var fill = Ui.Image(Ui.Stretch("Fill", bar.transform, 5, 5, 5, 5), "UI/Bars/bar_fill_green");
             fill.type = ImageType.Filled;
             fill.fillMethod = FillMethod.Horizontal;
+            fill.fillAmount = 0f;
             fill.raycastTarget = false;
             var progress = Ui.Label("txtProgress", btn.transform, new Vector2(1, 0), new Vector2(-70, 30), new Vector2(120, 40), "1 - 1", 30, Ui.Ink);
             var mode = btn.gameObject.AddComponent<ItemMode>();
