@@ -39,6 +39,9 @@ public static class GameplayScene
         controller.traningMode = training;
         story.prefabZombie = ZombieTemplate.Prefab;
         training.prefabZombie = ZombieTemplate.Prefab;
+        var pool = levelGo.AddComponent<ZombiePool>();
+        pool.prefab = ZombieTemplate.Prefab;
+        story.pool = training.pool = pool;
         story.levelData = LevelDesign.Load();
         ZombieSkinPrewarm.Load(1, 8);
 

@@ -25,6 +25,7 @@ public class StoryMode : Behaviour
     public Level level;
     public int wave;
     public Prefab<ZombieControl> prefabZombie;
+    public ZombiePool pool;
     public List<ZombieControl> allZombie = new();
     public int zombieAliveOnScreen;
     public int maxZombieOnScreen;
@@ -70,6 +71,7 @@ public class StoryMode : Behaviour
             if (step.TutorialID == TutorialID.Step2)
             {
                 LoadBackGround();
+                pool?.Prewarm(TutorialZombies);
                 StartTutorialStep2();
                 return;
             }
@@ -123,6 +125,10 @@ public class StoryMode : Behaviour
         EventDispatcher.Instance.Dispatch(EventName.UPDATE_ZOMBIE_ALIVE, totalzombieAlive);
 
         LoadBackGround();
+        // The whole level's zombies are built now, on the first frame behind the loading overlay.
+        pool?.Prewarm(totalzombie);
+        // The load's garbage goes now too, rather than in a collection in the first seconds of the fight.
+        GC.Collect();
 
         wave = 0;
         waveRoutine = StartCoroutine(StartWave());
@@ -147,13 +153,14 @@ public class StoryMode : Behaviour
 
     ZombieControl SpawnAt(ZombieSkinType skin)
     {
-        if (prefabZombie == null)
+        if (prefabZombie == null && (pool == null || pool.prefab == null))
         {
             Debug.LogError("StoryMode: no zombie template");
             return null;
         }
         var pos = new Vector3(PlayerX() + Rand.Range(18f, 21f), PlayerY(), 0f);
-        var z = Instantiate(prefabZombie, pos, 0f);
+        var z = pool != null ? pool.Take(pos) : Instantiate(prefabZombie, pos, 0f);
+        if (z == null) return null;
         allZombie.Add(z);
         z.SetType(skin);
         var group = z.GetComponent<SortingGroup>();

@@ -14,6 +14,7 @@ public class TraningMode : Behaviour
     public const float CleanupCheckSeconds = 20f;
 
     public Prefab<ZombieControl> prefabZombie;
+    public ZombiePool pool;
     public int cooldownZombie = 25;
     public float RangeInitPos = 15f;
     public List<ZombieControl> allZombie = new();
@@ -22,6 +23,12 @@ public class TraningMode : Behaviour
     public void StartMode()
     {
         if (IsInvoking(nameof(InitZombie))) return;
+        if (pool != null)
+        {
+            // One spare is built between spawns, so a spawn never builds.
+            pool.keepReady = 1;
+            pool.Prewarm(2);
+        }
         InitZombie();
         InvokeRepeating(nameof(InitZombie), cooldownZombie, cooldownZombie);
     }
@@ -46,7 +53,7 @@ public class TraningMode : Behaviour
 
     public void InitZombie()
     {
-        if (prefabZombie == null)
+        if (prefabZombie == null && (pool == null || pool.prefab == null))
         {
             Debug.LogError("TraningMode: no zombie template");
             return;
@@ -54,7 +61,9 @@ public class TraningMode : Behaviour
         var player = Player.instance;
         float x = player != null && Alive(player) ? player.transform.position.X : 0f;
         float y = player != null && Alive(player) ? player.transform.position.Y : 0f;
-        var z = Instantiate(prefabZombie, new Vector3(x + RangeInitPos, y, 0f), 0f);
+        var pos = new Vector3(x + RangeInitPos, y, 0f);
+        var z = pool != null ? pool.Take(pos) : Instantiate(prefabZombie, pos, 0f);
+        if (z == null) return;
         allZombie.Add(z);
         var kind = (ZombieSkinType)Rand.Range(1, 9);
         z.SetType(kind);
