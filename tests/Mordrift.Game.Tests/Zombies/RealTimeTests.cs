@@ -39,6 +39,22 @@ public class RealTimeTests : ZombieFixture
     }
 
     [Fact]
+    public void Every_bite_of_a_long_fight_opens_and_closes_the_boxes_on_its_own_clock()
+    {
+        var z = Attacking();
+        var box = z.boxAttack[0].gameObject;
+        for (int bite = 0; bite < 3; bite++)
+        {
+            Host.RunUntil(() => box.activeSelf, AttackSeconds + 0.5f);
+            Assert.True(box.activeSelf, $"bite {bite} never opened its box");
+            float opened = Time.realtimeSinceStartup;
+            Host.RunUntil(() => !box.activeSelf, 1f);
+            // Open for half a second: an earlier bite's closing call would shut it sooner.
+            Assert.InRange(Time.realtimeSinceStartup - opened, 0.45f, 0.6f);
+        }
+    }
+
+    [Fact]
     public void The_dead_state_waits_on_game_time()
     {
         var z = Spawn();

@@ -1,3 +1,4 @@
+using Microsoft.Xna.Framework;
 using Mordrift.Engine;
 using TarvelGame.Mordrift;
 
@@ -144,6 +145,30 @@ public class StateMachineTests : ZombieFixture
         StepSeconds(AttackSeconds + 0.05f);
 
         Assert.True(Has<S_attack>(z));
+    }
+
+    [Fact]
+    public void A_walk_taken_up_after_an_attack_starts_from_a_standstill()
+    {
+        var z = Spawn(x: 3f);
+        Host.Step(4);
+        Assert.True(Has<S_attack>(z));
+        var m = z.stateMachine;
+        for (int round = 0; round < 2; round++)
+        {
+            // Out of reach when the attack ends: the rule sends it walking.
+            Player.transform.position = new Vector3(-20f, 0f, 0f);
+            Host.RunUntil(() => Has<S_move>(z), AttackSeconds + 0.5f);
+            var walk = (S_move)m.GetState(typeof(S_move));
+            Assert.Equal(0f, walk.currentSpeed);
+            Host.Step(10);
+            Assert.NotEqual(0f, walk.currentSpeed);
+            Player.transform.position = Vector3.Zero;
+            z.transform.position = new Vector3(3f, 0f, 0f);
+            Host.RunUntil(() => Has<S_attack>(z), 1f);
+            Assert.True(Has<S_attack>(z));
+        }
+        Assert.Equal(0, Log.Count(LogLevel.Error));
     }
 
     [Fact]

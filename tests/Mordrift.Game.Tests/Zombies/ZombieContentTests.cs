@@ -30,12 +30,15 @@ public class ZombieContentTests : ZombieFixture
         z.zombieBodyStatus.L_Leg = false;
         Host.Step(4);
         var attack = (S_attack)z.stateMachine.GetState(typeof(S_attack));
+        float started = attack.timeAttack;
         Assert.Equal("attack_noleg2", z.zanimation.skeletonAnim.AnimationState.GetCurrent(0).Animation.Name);
         Assert.Equal(1f, z.zanimation.skeletonAnim.timeScale);
         StepSeconds(AttackSeconds - 0.1f);
         Assert.True(z.stateMachine.Contains(attack));
+        Assert.Equal(started, attack.timeAttack);
         StepSeconds(0.15f);
-        Assert.False(z.stateMachine.Contains(attack));
+        // Ended: gone, or already the next attack (the zombie is still in reach).
+        Assert.False(z.stateMachine.Contains(attack) && attack.timeAttack == started);
     }
 
     [Fact]

@@ -6,6 +6,7 @@ using TarvelGame.Mordrift.EntitySystem;
 public class ZombieBoxAttack : Behaviour
 {
     public int damage;
+    DamageData hit;
 
     public void SetDamage(int value) => damage = value;
 
@@ -13,6 +14,10 @@ public class ZombieBoxAttack : Behaviour
     {
         if (other == null || !other.CompareTag("Player")) return;
         var player = Player.instance;
-        if (player != null) player.TakeDamage(new DamageData(null, damage, Vector2.Zero));
+        if (player == null) return;
+        // Taken at once by the player; one per box serves every bite.
+        hit ??= new DamageData(null, 0, Vector2.Zero);
+        hit.amount = damage;
+        player.TakeDamage(hit);
     }
 }

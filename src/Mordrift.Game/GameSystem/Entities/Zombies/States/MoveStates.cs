@@ -20,6 +20,7 @@ public class S_move : IState, ISkeletonEventState
     public float moveDuration = 0.4f;
 
     readonly Action<TrackEntry, Event> handler;
+    bool hooked;
 
     public S_move(ZombieControl control)
     {
@@ -28,7 +29,25 @@ public class S_move : IState, ISkeletonEventState
         anim = control.zanimation?.skeletonAnim;
         SetMoveSpeed();
         handler = HandleEvent;
-        if (anim != null && anim.AnimationState != null) anim.AnimationState.Event += handler;
+        Hook();
+    }
+
+    /// <summary>Starts this walk again from a standstill, as a new one would (the machine reuses it between attacks).</summary>
+    public void Restart()
+    {
+        currentSpeed = 0f;
+        elapsedTime = 0f;
+        eventTriggered = false;
+        IsMoving = false;
+        SetMoveSpeed();
+        Hook();
+    }
+
+    void Hook()
+    {
+        if (hooked || anim == null || anim.AnimationState == null) return;
+        anim.AnimationState.Event += handler;
+        hooked = true;
     }
 
     public void SetMoveSpeed()
@@ -115,6 +134,8 @@ public class S_move : IState, ISkeletonEventState
 
     public void Unhook()
     {
+        if (!hooked) return;
+        hooked = false;
         if (anim != null && anim.AnimationState != null) anim.AnimationState.Event -= handler;
     }
 }
@@ -152,7 +173,7 @@ public class S_beforeAttack : IState
                 && !m.HasState(typeof(S_standUp)) && !m.HasState(typeof(S_scaredBack)))
             {
                 control.SetInrangeAttack(true);
-                m.AddState(new S_attack(control));
+                m.AddState(m.CreateState(typeof(S_attack)));
                 return;
             }
         }
@@ -171,11 +192,15 @@ public class S_attack : IState
     public StateChangeEvent stateChangeEvent;
     public float timeAttack;
     float duration;
+    readonly Action openBoxes, closeBoxes;
 
     public S_attack(ZombieControl control)
     {
         this.control = control;
         stateChangeEvent = control.stateChangeEvent;
+        // Bound once: a zombie in reach attacks every second or so for as long as the fight lasts.
+        openBoxes = OpenBoxes;
+        closeBoxes = CloseBoxes;
     }
 
     public void Enter()
@@ -193,18 +218,21 @@ public class S_attack : IState
     /// </summary>
     public void ActiveAttack(float delay, bool active)
     {
-        var zc = control;
         float seconds = (int)(delay * 1000f) / 1000f;
-        MainThread.Delay(seconds, () =>
-        {
-            if (!EngineObject.Alive(zc)) return;
-            if (active)
-            {
-                if (!zc.stateMachine.HasState(typeof(S_dead))) zc.ActiveBoxAttack(true);
-                ActiveAttack(0.5f, false);
-            }
-            else zc.ActiveBoxAttack(false);
-        }, zc.LifetimeScope);
+        MainThread.Delay(seconds, active ? openBoxes : closeBoxes, control.LifetimeScope);
+    }
+
+    void OpenBoxes()
+    {
+        var zc = control;
+        if (!EngineObject.Alive(zc)) return;
+        if (!zc.stateMachine.HasState(typeof(S_dead))) zc.ActiveBoxAttack(true);
+        ActiveAttack(0.5f, false);
+    }
+
+    void CloseBoxes()
+    {
+        if (EngineObject.Alive(control)) control.ActiveBoxAttack(false);
     }
 
     public void Tick() { }

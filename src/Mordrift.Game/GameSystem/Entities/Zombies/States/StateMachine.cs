@@ -13,6 +13,8 @@ public class StateMachine
     public ZombieControl zombieControl;
 
     readonly List<IState> exitScratch = new(8);
+    S_move moveState;
+    S_attack attackState;
     bool exitScratchInUse;
 
     public StateMachine(ZombieControl zombieControl, StateChangeEvent stateChangeEvent)
@@ -154,7 +156,8 @@ public class StateMachine
                 Debug.LogError("Khong du chan de StandUp: -> Move");
                 if (!HasState(typeof(S_move)))
                 {
-                    var move = CreateState(typeof(S_move));
+                    // Its own walk: it waits half a second outside the machine, where a reused one could be taken.
+                    var move = new S_move(zombieControl);
                     zombieControl.ZombieRagdoll?.ForceRetore();
                     AddStateWithDelayAsync(move, 0.5f);
                 }
@@ -206,9 +209,19 @@ public class StateMachine
 
     public IState CreateState(Type stateType)
     {
-        if (stateType == typeof(S_move)) return new S_move(zombieControl);
+        if (stateType == typeof(S_move))
+        {
+            // A zombie in reach walks and attacks by turns; the walk it left is taken up again rather than rebuilt.
+            if (moveState != null && !activeStates.Contains(moveState)) { moveState.Restart(); return moveState; }
+            return moveState = new S_move(zombieControl);
+        }
         if (stateType == typeof(S_standUp)) return new S_standUp(zombieControl);
-        if (stateType == typeof(S_attack)) return new S_attack(zombieControl);
+        if (stateType == typeof(S_attack))
+        {
+            // At most one attack runs at a time and it keeps nothing between attacks, so one instance serves them all.
+            if (attackState == null || activeStates.Contains(attackState)) attackState = new S_attack(zombieControl);
+            return attackState;
+        }
         if (stateType == typeof(S_eat)) return new S_eat(zombieControl);
         return null;
     }
