@@ -155,6 +155,8 @@ public static class EngineLoop
     {
         World.BroadcastQuit();
         Application.RaiseQuitting();
+        // The last saves reach the disk before the process goes.
+        DiskSync.WaitIdle(2000);
     }
 
     static void Run(FramePhase phase)

@@ -20,8 +20,9 @@ internal struct StoredValue
 
 /// <summary>
 /// A typed key-value map kept in one JSON file of the data folder. Every change rewrites the whole file
-/// atomically (temp file, flush to disk, rename over) before returning, so a killed process loses nothing
-/// and never leaves a half-written file. A file that does not parse is moved aside and the map starts empty.
+/// atomically (temp file, rename over) before returning, so a killed process loses nothing and never leaves a
+/// half-written file; the flush to the disk itself follows on a worker (<see cref="DiskSync"/>), since waiting
+/// for the device costs a frame. A file that does not parse is moved aside and the map starts empty.
 /// </summary>
 internal sealed class KeyValueFile
 {
@@ -261,9 +262,9 @@ internal sealed class KeyValueFile
             using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None, 4096))
             {
                 fs.Write(bytes, 0, bytes.Length);
-                fs.Flush(flushToDisk: true);
             }
             File.Move(tmp, path, overwrite: true);
+            DiskSync.Request(path);
             if (writeFailing)
             {
                 writeFailing = false;
