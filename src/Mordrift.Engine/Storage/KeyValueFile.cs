@@ -36,6 +36,8 @@ internal sealed class KeyValueFile
     string loadedFolder;
     string path;
     bool writeFailing;
+    int batchDepth;
+    bool batchChanged;
 
     public KeyValueFile(string fileName, string storeName)
     {
@@ -68,7 +70,7 @@ internal sealed class KeyValueFile
             EnsureLoaded();
             if (values.TryGetValue(key, out var old) && Same(old, value)) return;
             values[key] = value;
-            WriteFile();
+            Changed();
         }
     }
 
@@ -77,7 +79,7 @@ internal sealed class KeyValueFile
         lock (gate)
         {
             EnsureLoaded();
-            if (key != null && values.Remove(key)) WriteFile();
+            if (key != null && values.Remove(key)) Changed();
         }
     }
 
@@ -87,8 +89,32 @@ internal sealed class KeyValueFile
         {
             EnsureLoaded();
             values.Clear();
+            Changed();
+        }
+    }
+
+    /// <summary>Holds the changes made until the matching <see cref="EndBatch"/> and writes them once then.</summary>
+    public void BeginBatch()
+    {
+        lock (gate) batchDepth++;
+    }
+
+    public void EndBatch()
+    {
+        lock (gate)
+        {
+            if (batchDepth == 0) return;
+            if (--batchDepth > 0 || !batchChanged) return;
+            batchChanged = false;
+            EnsureLoaded();
             WriteFile();
         }
+    }
+
+    void Changed()
+    {
+        if (batchDepth > 0) batchChanged = true;
+        else WriteFile();
     }
 
     /// <summary>Writes the file again (nothing to do normally: every change is already on disk).</summary>

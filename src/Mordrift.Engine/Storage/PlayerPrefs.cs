@@ -39,4 +39,21 @@ public static class PlayerPrefs
 
     /// <summary>Every change is already written; this only retries after a failed write.</summary>
     public static void Save() => file.Flush();
+
+    /// <summary>
+    /// Changes made until the scope is disposed are written together, once, when the outermost scope ends
+    /// (one file write instead of one per setter); until then they are only in memory.
+    /// </summary>
+    public static BatchScope Batch()
+    {
+        file.BeginBatch();
+        return new BatchScope(file);
+    }
+
+    public readonly struct BatchScope : IDisposable
+    {
+        readonly KeyValueFile file;
+        internal BatchScope(KeyValueFile file) => this.file = file;
+        public void Dispose() => file?.EndBatch();
+    }
 }

@@ -58,9 +58,11 @@ public class UserData : Behaviour
     }
 
     // ---------------------------------------------------------------- operations
+    // Each one writes its keys and the snapshot to disk together, in one write, before it returns.
 
     public void AddItem(ItemInGame _item)
     {
+        using var batch = PlayerPrefs.Batch();
         if (_item == null) return;
         var inventory = ReadInventory();
         var entry = FindItem(inventory, _item.Type);
@@ -81,6 +83,7 @@ public class UserData : Behaviour
 
     public void RemoveItem(ItemInGame _item)
     {
+        using var batch = PlayerPrefs.Batch();
         if (_item == null) return;
         var inventory = ReadInventory();
         var entry = FindItem(inventory, _item.Type);
@@ -99,6 +102,7 @@ public class UserData : Behaviour
 
     public void ChangeCash(int _value)
     {
+        using var batch = PlayerPrefs.Batch();
         UserPref.Cash = SaturatingAdd(UserPref.Cash, _value);
         if (UserPref.Cash < 0) UserPref.Cash = 0;
         SaveSnapshot();
@@ -106,6 +110,7 @@ public class UserData : Behaviour
 
     public void ChangeGem(int _value)
     {
+        using var batch = PlayerPrefs.Batch();
         UserPref.Gem = SaturatingAdd(UserPref.Gem, _value);
         if (UserPref.Gem < 0) UserPref.Gem = 0;
         SaveSnapshot();
@@ -127,6 +132,7 @@ public class UserData : Behaviour
 
     public void SetClaimAt(int _day, bool _claimed)
     {
+        using var batch = PlayerPrefs.Batch();
         var list = ReadDaily();
         var entry = list.Find(d => d.day == _day);
         if (entry == null)
@@ -150,6 +156,7 @@ public class UserData : Behaviour
 
     public void PassLevel(int _chapterID, int _levelId)
     {
+        using var batch = PlayerPrefs.Batch();
         var list = ReadProgress();
         var entry = list.Find(p => p.ChapterID == _chapterID);
         if (entry == null)
@@ -164,6 +171,7 @@ public class UserData : Behaviour
 
     public void CompleteTut(TutorialID tutorialID)
     {
+        using var batch = PlayerPrefs.Batch();
         int step = (int)tutorialID + 1;
         var list = ReadTutorialProgress();
         var entry = list.Find(t => t.Step == step);

@@ -67,6 +67,35 @@ public class PlayerPrefsTests : IDisposable
     }
 
     [Fact]
+    public void A_batch_writes_once_when_its_outermost_scope_ends_even_when_it_throws()
+    {
+        PlayerPrefs.SetInt("cash", 1);
+        var before = File.ReadAllBytes(PrefsFile);
+        try
+        {
+            using (PlayerPrefs.Batch())
+            {
+                PlayerPrefs.SetInt("cash", 2);
+                using (PlayerPrefs.Batch()) PlayerPrefs.SetString("name", "kim");
+                // Read back from memory at once; the file waits for the outer scope.
+                Assert.Equal("kim", PlayerPrefs.GetString("name"));
+                Assert.Equal(before, File.ReadAllBytes(PrefsFile));
+                PlayerPrefs.DeleteKey("missing");
+                throw new InvalidOperationException("listener failed");
+            }
+        }
+        catch (InvalidOperationException) { }
+
+        dir.Reopen();
+        Assert.Equal(2, PlayerPrefs.GetInt("cash"));
+        Assert.Equal("kim", PlayerPrefs.GetString("name"));
+        // Outside a batch every setter writes again.
+        PlayerPrefs.SetInt("cash", 3);
+        using var doc = JsonDocument.Parse(File.ReadAllBytes(PrefsFile));
+        Assert.Equal(3, doc.RootElement.GetProperty("cash").GetProperty("int").GetInt32());
+    }
+
+    [Fact]
     public void DeleteAll_empties_the_file()
     {
         PlayerPrefs.SetInt("a", 1);

@@ -332,8 +332,12 @@ public class StoryMode : Behaviour
         try
         {
             int chapter = GameController.Instance != null ? GameController.Instance.ChapterSelect : 1;
-            UserData.Instance.PassLevel(chapter, UserData.Instance.GetLevelProgress(chapter).LevelPass + 1);
-            popups?.ShowWin(totalzombie, cashInlevel, 0, false);
+            // The progress, the snapshot and the weapon in hand go to disk in one write.
+            using (PlayerPrefs.Batch())
+            {
+                UserData.Instance.PassLevel(chapter, UserData.Instance.GetLevelProgress(chapter).LevelPass + 1);
+                popups?.ShowWin(totalzombie, cashInlevel, 0, false);
+            }
         }
         finally
         {
