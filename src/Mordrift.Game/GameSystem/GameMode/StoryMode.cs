@@ -47,6 +47,7 @@ public class StoryMode : Behaviour
     Coroutine waveRoutine;
     bool won;
     bool registered;
+    bool holdingCollections;
     readonly EventDispatcher.Handler onZombieDead;
 
     public StoryMode() => onZombieDead = ZombieDead;
@@ -127,8 +128,8 @@ public class StoryMode : Behaviour
         LoadBackGround();
         // The whole level's zombies are built now, on the first frame behind the loading overlay.
         pool?.Prewarm(totalzombie);
-        // The load's garbage goes now too, rather than in a collection in the first seconds of the fight.
-        GC.Collect();
+        // The load's garbage goes now, and no collection interrupts the fight.
+        holdingCollections = CollectionHold.Begin();
 
         wave = 0;
         waveRoutine = StartCoroutine(StartWave());
@@ -447,5 +448,6 @@ public class StoryMode : Behaviour
     {
         if (registered) EventDispatcher.Instance.RemoveListener(EventName.ZOMBIE_DEAD, onZombieDead);
         registered = false;
+        if (holdingCollections) CollectionHold.End();
     }
 }
