@@ -35,12 +35,17 @@ public sealed class Texture
     public static int LiveCount => liveCount;
     static int liveCount;
 
+    const int PinnedPixelCount = 4096;
+
     public Texture(int width, int height)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "texture size must be positive");
         this.width = width;
         this.height = height;
-        pixels = new Color[width * height];
+        int n = width * height;
+        // Pictures live long (a corpse keeps its damaged parts): the larger ones go where a collection never moves
+        // them, instead of being copied out of the young generation in the middle of a fight.
+        pixels = n >= PinnedPixelCount ? GC.AllocateArray<Color>(n, pinned: true) : new Color[n];
         Interlocked.Increment(ref liveCount);
     }
 

@@ -363,7 +363,11 @@ public class ModifyTexture : Behaviour
             Debug.LogError("Texture mới không cùng kích thước với texture hiện tại!");
             return;
         }
-        var copy = new Texture(newTexture.width, newTexture.height, newTexture.GetPixelsRaw()) { name = newTexture.name };
+        // The part's own editable picture, once it has one, takes the stage's pixels in place: no new texture per stage.
+        bool inPlace = owned != null && current.texture == owned;
+        var copy = inPlace ? owned : new Texture(newTexture.width, newTexture.height, newTexture.GetPixelsRaw());
+        if (inPlace) Array.Copy(newTexture.GetPixelsRaw(), copy.GetPixelsRaw(), copy.GetPixelsRaw().Length);
+        copy.name = newTexture.name;
         var pixels = copy.GetPixelsRaw();
         for (int i = 0; i < modifiedPixels.Count; i++)
         {
@@ -374,7 +378,7 @@ public class ModifyTexture : Behaviour
             pixels[m.index] = c;
         }
         copy.Apply();
-        Show(copy, current.rect);
+        if (!inPlace) Show(copy, current.rect);
     }
 }
 
