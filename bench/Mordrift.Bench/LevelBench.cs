@@ -11,10 +11,11 @@ namespace Mordrift.Bench;
 
 /// <summary>
 /// The real "2_InGame" headless at 60 steps a second. Whole: the last story level (31 zombies in three waves)
-/// from its start to the win popup, a zombie shot dead every 0.4 s once it is on screen (deaths, ragdolls, refills,
-/// wave gaps, the win delay, the popup and its sweeping bar). Fight: 600 frames of the first wave walking in and
-/// biting, nobody dying, after the wave is out, for the steady state (divide by 600 for a frame). The worst frame of each
-/// iteration is written to the log.
+/// from its start to the win popup, the nearest zombie on screen killed outright every 0.4 s (deaths, ragdolls, refills,
+/// wave gaps, the win delay, the popup and its sweeping bar). Shot down: the same level fought for real with the
+/// assault rifle held on the nearest zombie, so every kill comes from hits (holes punched and outlines refitted,
+/// parts broken off, blood). Fight: 600 frames of the first wave walking in and biting, nobody dying, after the wave
+/// is out, for the steady state (divide by 600 for a frame). The worst frame of each iteration is written to the log.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 6, invocationCount: 1)]
@@ -31,10 +32,13 @@ public class LevelBench
     [IterationSetup(Target = nameof(Whole))]
     public void SetupWhole() => Setup(false);
 
+    [IterationSetup(Target = nameof(ShotDown))]
+    public void SetupShotDown() => Setup(false, "Gun15_Ak47");
+
     [IterationSetup(Target = nameof(Fight))]
     public void SetupFight() => Setup(true);
 
-    void Setup(bool fight)
+    void Setup(bool fight, string weapon = null)
     {
         host = new HeadlessHost(Frame);
         dataDir = Path.Combine(Path.GetTempPath(), "mordrift-bench-" + Guid.NewGuid().ToString("N"));
@@ -62,6 +66,7 @@ public class LevelBench
         });
         host.Boot("bench-start");
         UserData.Instance.PassLevel(1, 9);
+        if (weapon != null) UserPref.FirstWeapon = weapon;
         GameController.Instance.ChapterSelect = 1;
         SceneManager.LoadSceneImmediate(SceneControl.Gameplay);
         host.Step(2);
@@ -91,33 +96,62 @@ public class LevelBench
     }
 
     [Benchmark(Description = "level 9, start to win popup")]
-    public int Whole()
+    public int Whole() => PlayLevel(false);
+
+    [Benchmark(Description = "level 9, shot down with the rifle")]
+    public int ShotDown() => PlayLevel(true);
+
+    int PlayLevel(bool shoot)
     {
         var story = LevelController.Instance.storyMode;
         var popups = PopupControl.Instance;
-        float px = Player.instance.transform.position.X;
+        var player = Player.instance;
+        float px = player.transform.position.X;
+        if (shoot)
+        {
+            player.Input.Firing = true;
+            player.Input.FireUp = true;
+        }
         int frames = 0;
         float nextShot = 0.4f;
         while (!popups.UIWin.gameObject.activeSelf && frames < 60 * 240)
         {
-            if (Time.time >= nextShot)
+            var target = Nearest(story.allZombie, px + 14f);
+            if (shoot)
+            {
+                if (target != null)
+                {
+                    var aim = Camera.main.WorldToScreenPoint(target.transform.position + new Microsoft.Xna.Framework.Vector3(0f, 4f, 0f));
+                    Input.SetMousePosition(new Microsoft.Xna.Framework.Vector2(aim.X, aim.Y));
+                }
+            }
+            else if (target != null && Time.time >= nextShot)
             {
                 nextShot = Time.time + 0.4f;
-                var list = story.allZombie;
-                for (int i = 0; i < list.Count; i++)
-                {
-                    var z = list[i];
-                    if (z.Dead() || z.transform.position.X > px + 14f) continue;
-                    z.Dead(true);
-                    break;
-                }
+                target.Dead(true);
             }
             TimedStep();
             frames++;
         }
+        if (shoot) player.Input.Firing = false;
         // The popup's bar sweeps a while.
         for (int i = 0; i < 120; i++) { TimedStep(); frames++; }
         return frames;
+    }
+
+    /// <summary>The living zombie nearest the player, if one is nearer than <paramref name="maxX"/>.</summary>
+    static ZombieControl Nearest(List<ZombieControl> list, float maxX)
+    {
+        ZombieControl best = null;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var z = list[i];
+            if (z.Dead() || !z.gameObject.activeInHierarchy) continue;
+            float x = z.transform.position.X;
+            if (x > maxX) continue;
+            if (best == null || x < best.transform.position.X) best = z;
+        }
+        return best;
     }
 
     [Benchmark(Description = "600 frames of the first wave fighting")]
