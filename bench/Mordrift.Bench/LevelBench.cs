@@ -15,10 +15,14 @@ namespace Mordrift.Bench;
 /// wave gaps, the win delay, the popup and its sweeping bar). Shot down: the same level fought for real with the
 /// assault rifle held on the nearest zombie, so every kill comes from hits (holes punched and outlines refitted,
 /// parts broken off, blood). Fight: 600 frames of the first wave walking in and biting, nobody dying, after the wave
-/// is out, for the steady state (divide by 600 for a frame). The worst frame of each iteration is written to the log.
+/// is out, for the steady state (divide by 600 for a frame). The worst frame of each iteration and the garbage
+/// collections during it are written to the log.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 6, invocationCount: 1)]
+// A level holds collections off from its start; a collection forced by the runner between the setup and the run
+// would end that hold, which the game never does.
+[GcForce(false)]
 public class LevelBench
 {
     const float Frame = 1f / 60f;
@@ -27,6 +31,7 @@ public class LevelBench
     HeadlessHost host;
     string dataDir;
     double worstMs;
+    int gcAtStart;
     readonly Stopwatch watch = new();
 
     [IterationSetup(Target = nameof(Whole))]
@@ -74,6 +79,7 @@ public class LevelBench
         // The fight is measured once the first wave is out (spawning builds each zombie's skin).
         if (fight) host.StepSeconds(3f);
         worstMs = 0;
+        gcAtStart = GC.CollectionCount(0);
     }
 
     static void Quiet(LogLevel level, string text) { }
@@ -82,7 +88,7 @@ public class LevelBench
     public void Cleanup()
     {
         Debug.MessageLogged -= Quiet;
-        Console.WriteLine($"// worst frame {worstMs:0.000} ms");
+        Console.WriteLine($"// worst frame {worstMs:0.000} ms, {GC.CollectionCount(0) - gcAtStart} collections");
         try { Directory.Delete(dataDir, true); } catch (IOException) { }
     }
 

@@ -158,6 +158,27 @@ public class StoryModeTests : LevelFixture
         Assert.False(Log.Contains("exception", LogLevel.Error));
     }
 
+    [Fact]
+    public void A_story_level_holds_collections_off_while_it_runs_and_lets_go_when_left()
+    {
+        try
+        {
+            StartLevel(Design(2, W((3, ZombieType.Z01))));
+            Assert.True(CollectionHold.Active);
+            int gen0 = GC.CollectionCount(0);
+            Step(3f);
+            Assert.Equal(gen0, GC.CollectionCount(0));
+
+            SceneManager.LoadSceneImmediate(SceneControl.MenuScene);
+            Host.Step();
+            Assert.False(CollectionHold.Active);
+        }
+        finally
+        {
+            CollectionHold.End();
+        }
+    }
+
     // chapter chosen, its stored LevelPass, next chapter's LevelPass → chapter played, level id, stored last level
     [Theory]
     [InlineData(1, 4, 1, 1, 4, "1_4")]    // normal
