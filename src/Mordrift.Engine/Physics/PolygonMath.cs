@@ -1,6 +1,7 @@
 using Microsoft.Xna.Framework;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Common.Decomposition;
+using nkast.Aether.Physics2D.Common.PolygonManipulation;
 
 namespace Mordrift.Engine;
 
@@ -68,22 +69,52 @@ internal static class PolygonMath
     {
         var result = new List<Vector2[]>();
         if (outline == null || outline.Length < 3) return result;
+        foreach (var loop in SplitAtRepeatedCorners(outline)) AddConvexPieces(loop, result);
+        return result;
+    }
+
+    /// <summary>
+    /// A traced outline pinched at a corner passes that corner twice; it is two outlines meeting there, each simple.
+    /// </summary>
+    static List<List<Vector2>> SplitAtRepeatedCorners(Vector2[] outline)
+    {
+        var loops = new List<List<Vector2>>();
+        var rest = new List<Vector2>(outline);
+        for (int j = 1; j < rest.Count; j++)
+        {
+            for (int i = 0; i < j; i++)
+            {
+                if (Vector2.DistanceSquared(rest[i], rest[j]) >= 1e-10f) continue;
+                loops.Add(rest.GetRange(i, j - i));
+                rest.RemoveRange(i, j - i);
+                j = i;
+                break;
+            }
+        }
+        loops.Add(rest);
+        return loops;
+    }
+
+    static void AddConvexPieces(List<Vector2> outline, List<Vector2[]> result)
+    {
+        if (outline.Count < 3) return;
         var v = new Vertices(outline);
         RemoveDuplicates(v);
-        if (!MakeValid(v)) return result;
+        if (!MakeValid(v)) return;
         if (v.Count <= MaxVertices && IsConvex(v))
         {
             result.Add(v.ToArray());
-            return result;
+            return;
         }
-        List<Vertices> parts;
-        try
+        List<Vertices> parts = null;
+        // The recursive splitter never returns on an outline that touches or crosses itself (a traced outline
+        // pinched at a corner, or one a hole has cut almost through) and takes the process down with it; such
+        // outlines go to ear clipping, which always ends.
+        v = SimplifyTools.CollinearSimplify(v);
+        if (v.Count >= 3 && v.IsSimple())
         {
-            parts = Triangulate.ConvexPartition(v, TriangulationAlgorithm.Bayazit, true, 0.001f);
-        }
-        catch (Exception)
-        {
-            parts = null;
+            try { parts = Triangulate.ConvexPartition(v, TriangulationAlgorithm.Bayazit, true, 0.001f); }
+            catch (Exception) { parts = null; }
         }
         if (parts == null || parts.Count == 0)
         {
@@ -91,7 +122,7 @@ internal static class PolygonMath
             catch (Exception e)
             {
                 Debug.LogWarning($"polygon of {v.Count} points could not be split into convex pieces: {e.Message}");
-                return result;
+                return;
             }
         }
         foreach (var part in parts)
@@ -99,7 +130,6 @@ internal static class PolygonMath
             if (part.Count > MaxVertices) { SplitFan(part, result); continue; }
             if (MakeValid(part)) result.Add(part.ToArray());
         }
-        return result;
     }
 
     // A convex piece with too many corners becomes a fan of smaller convex pieces.

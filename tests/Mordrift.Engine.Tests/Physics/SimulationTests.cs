@@ -342,6 +342,27 @@ public class SimulationTests
     }
 
     [Fact]
+    public void An_outline_pinched_at_a_corner_still_splits_into_pieces_covering_it()
+    {
+        // Two unit squares meeting at (1,1), traced as one loop through that corner twice.
+        var pinched = new[]
+        {
+            new Vector2(0, 0), new Vector2(1, 0), new Vector2(1, 1), new Vector2(2, 1),
+            new Vector2(2, 2), new Vector2(1, 2), new Vector2(1, 1), new Vector2(0, 1),
+        };
+        var pieces = PolygonMath.ConvexPieces(pinched);
+        Assert.NotEmpty(pieces);
+        float area = 0f;
+        foreach (var p in pieces)
+        {
+            Assert.True(PolygonMath.IsConvex(p));
+            Assert.InRange(p.Length, 3, PolygonMath.MaxVertices);
+            area += MathF.Abs(PolygonMath.SignedArea(p));
+        }
+        Assert.Equal(2f, area, 3);
+    }
+
+    [Fact]
     public void Separate_opaque_islands_give_separate_paths()
     {
         var solid = new bool[5 * 3];
