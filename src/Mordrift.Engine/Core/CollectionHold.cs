@@ -12,7 +12,7 @@ namespace Mordrift.Engine;
 public static class CollectionHold
 {
     /// <summary>What a level may allocate before the collector runs again.</summary>
-    public const long DefaultBudget = 192L * 1024 * 1024;
+    public const long DefaultBudget = 96L * 1024 * 1024;
 
     public static bool Active => GCSettings.LatencyMode == GCLatencyMode.NoGCRegion;
 
