@@ -73,56 +73,46 @@ public class DisableAnimation : Behaviour
     {
         if (removed_L_Hand) return;
         removed_L_Hand = true;
-        if (l_upper_arm == null) return;
-        var upper = ProgressInitBodyPart(l_upper_arm.gameObject, true);
-        var capSprite = GetSpriteAndOffAttackment("Layer 20", "Layer 20");
-        ProgressInitSkeletonPart(l_upper_arm.gameObject, ske_L_upper_arm, upper.transform, true, true);
-        RootBody(upper);
-        Box(upper, ArmBox, Vector2.Zero);
-        MakeCap(upper, capSprite);
-        Extra(l_upper_arm_bonus, upper);
-
-        var fore = Piece(l_forearm, ske_L_forearm, null);
-        Hinge(fore, upper, ForearmAnchor, ForearmConnected);
-        Box(fore, ArmBox, Vector2.Zero);
-        Extra(l_forearm_armo, fore);
-
-        var hand = Piece(l_hand, ske_L_hand, null);
-        Hinge(hand, fore, HandAnchor, HandConnected);
-        Box(hand, HandBox, Vector2.Zero);
-        Extra(l_hand_armo, hand);
-
-        Hide(l_upper_arm); Hide(l_upper_arm_bonus); Hide(l_forearm); Hide(l_forearm_armo); Hide(l_hand); Hide(l_hand_armo);
-        GetSpriteAndOffAttackment("l_forearm", "l_forearm");
-        GetSpriteAndOffAttackment("l_hand1", "l_hand1");
-        Throw(upper, force);
+        RemoveArm(force, l_upper_arm, l_upper_arm_bonus, l_forearm, l_forearm_armo, l_hand, l_hand_armo,
+            ske_L_upper_arm, ske_L_forearm, ske_L_hand, "Layer 20", true, "l_forearm", "l_hand1");
     }
 
     public void RemoveRightHand(float force)
     {
         if (removed_R_Hand) return;
         removed_R_Hand = true;
-        if (r_upper_arm == null) return;
-        var upper = ProgressInitBodyPart(r_upper_arm.gameObject, true);
-        GetSpriteAndOffAttackment("Layer 20 copy", "Layer 20 copy");
+        // The right arm has no armour on its hand and no cap over its stump.
+        RemoveArm(force, r_upper_arm, r_upper_arm_bonus, r_forearm, r_forearm_armo, r_hand, null,
+            ske_R_upper_arm, ske_R_forearm, ske_R_hand, "Layer 20 copy", false, "r_forearm", "r_hand");
+    }
+
+    void RemoveArm(float force, SpriteRenderer upperSpr, SpriteRenderer bonus, SpriteRenderer foreSpr, SpriteRenderer foreArmo,
+        SpriteRenderer handSpr, SpriteRenderer handArmo, Sprite upperStump, Sprite foreStump, Sprite handStump,
+        string stumpSlot, bool cap, string foreSlot, string handSlot)
+    {
+        if (upperSpr == null) return;
+        var upper = ProgressInitBodyPart(upperSpr.gameObject, true);
+        var capSprite = GetSpriteAndOffAttackment(stumpSlot, stumpSlot);
         // The stumps are drawn in their part's own orientation, so they take the part's turn.
-        ProgressInitSkeletonPart(r_upper_arm.gameObject, ske_R_upper_arm, upper.transform, true, true);
+        ProgressInitSkeletonPart(upperSpr.gameObject, upperStump, upper.transform, true, true);
         RootBody(upper);
         Box(upper, ArmBox, Vector2.Zero);
-        Extra(r_upper_arm_bonus, upper);
+        if (cap) MakeCap(upper, capSprite);
+        Extra(bonus, upper);
 
-        var fore = Piece(r_forearm, ske_R_forearm, null);
+        var fore = Piece(foreSpr, foreStump, null);
         Hinge(fore, upper, ForearmAnchor, ForearmConnected);
         Box(fore, ArmBox, Vector2.Zero);
-        Extra(r_forearm_armo, fore);
+        Extra(foreArmo, fore);
 
-        var hand = Piece(r_hand, ske_R_hand, null);
+        var hand = Piece(handSpr, handStump, null);
         Hinge(hand, fore, HandAnchor, HandConnected);
         Box(hand, HandBox, Vector2.Zero);
+        Extra(handArmo, hand);
 
-        Hide(r_upper_arm); Hide(r_upper_arm_bonus); Hide(r_forearm); Hide(r_forearm_armo); Hide(r_hand);
-        GetSpriteAndOffAttackment("r_forearm", "r_forearm");
-        GetSpriteAndOffAttackment("r_hand", "r_hand");
+        Hide(upperSpr); Hide(bonus); Hide(foreSpr); Hide(foreArmo); Hide(handSpr); Hide(handArmo);
+        GetSpriteAndOffAttackment(foreSlot, foreSlot);
+        GetSpriteAndOffAttackment(handSlot, handSlot);
         Throw(upper, force);
     }
 
