@@ -78,21 +78,9 @@ public static class MenuScene
     {
         Ui.Label("Caption", home, Top, new Vector2(90, -118), new Vector2(600, 50), "SELECT A CHAPTER", 34, Ui.TextLight);
         // Kept clear of the bottom banner's strip (320 x 50 at the bottom centre).
-        var view = Ui.Rect("ChapterList", home, Center, new Vector2(90, -40), new Vector2(900, 540));
-        view.gameObject.AddComponent<RectMask2D>();
-        Ui.Block(view, new Color(0, 0, 0, 1)).raycastTarget = true; // drags anywhere in the list scroll it
-        var content = Ui.Stretch("Content", view);
-        var grid = content.gameObject.AddComponent<GridLayoutGroup>();
-        grid.cellSize = new Vector2(420, 260);
-        grid.spacing = new Vector2(30, 14);
-        grid.constraint = GridConstraint.FixedColumnCount;
-        grid.constraintCount = 2;
-        grid.childAlignment = TextAlign.MiddleCenter;
-        var scroll = view.gameObject.AddComponent<ScrollRect>();
-        scroll.content = content;
-        scroll.viewport = view;
-        scroll.horizontal = false;
-        scroll.movementType = ScrollMovement.Clamped;
+        var scroll = Ui.ScrollGrid("ChapterList", home, Center, new Vector2(90, -40), new Vector2(900, 540),
+            new Vector2(420, 260), new Vector2(30, 14), 2, TextAlign.MiddleCenter);
+        var content = scroll.content;
 
         var ui = home.gameObject.AddComponent<UiMode>();
         for (int i = 0; i < Chapters.Length; i++)
@@ -288,21 +276,9 @@ public static class MenuScene
 
     static void BuildCards(RectTransform screen, UISetup setup)
     {
-        var view = Ui.Rect("WeaponList", screen, new Vector2(1, 0.5f), new Vector2(-480, 16), new Vector2(920, 500));
-        view.gameObject.AddComponent<RectMask2D>();
-        Ui.Block(view, new Color(0, 0, 0, 1)).raycastTarget = true;
-        var content = Ui.Stretch("Content", view);
-        var grid = content.gameObject.AddComponent<GridLayoutGroup>();
-        grid.cellSize = new Vector2(296, 240);
-        grid.spacing = new Vector2(16, 16);
-        grid.constraint = GridConstraint.FixedColumnCount;
-        grid.constraintCount = 3;
-        grid.childAlignment = TextAlign.UpperCenter;
-        var scroll = view.gameObject.AddComponent<ScrollRect>();
-        scroll.content = content;
-        scroll.viewport = view;
-        scroll.horizontal = false;
-        scroll.movementType = ScrollMovement.Clamped;
+        var scroll = Ui.ScrollGrid("WeaponList", screen, new Vector2(1, 0.5f), new Vector2(-480, 16), new Vector2(920, 500),
+            new Vector2(296, 240), new Vector2(16, 16), 3, TextAlign.UpperCenter);
+        var content = scroll.content;
         setup.scrollRect = scroll;
         setup.Parent = content;
 

@@ -69,6 +69,31 @@ public static class Ui
     public static Image Image(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string spritePath, Color? color = null)
         => Image(Rect(name, parent, anchor, position, size), spritePath, color);
 
+    /// <summary>
+    /// A clipped, vertically scrolling grid of fixed columns. Drags anywhere in the view scroll it; the cells go
+    /// under the returned scroll view's content.
+    /// </summary>
+    public static ScrollRect ScrollGrid(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size,
+        Vector2 cellSize, Vector2 spacing, int columns, TextAlign alignment)
+    {
+        var view = Rect(name, parent, anchor, position, size);
+        view.gameObject.AddComponent<RectMask2D>();
+        Block(view, new Color(0, 0, 0, 1)).raycastTarget = true;
+        var content = Stretch("Content", view);
+        var grid = content.gameObject.AddComponent<GridLayoutGroup>();
+        grid.cellSize = cellSize;
+        grid.spacing = spacing;
+        grid.constraint = GridConstraint.FixedColumnCount;
+        grid.constraintCount = columns;
+        grid.childAlignment = alignment;
+        var scroll = view.gameObject.AddComponent<ScrollRect>();
+        scroll.content = content;
+        scroll.viewport = view;
+        scroll.horizontal = false;
+        scroll.movementType = ScrollMovement.Clamped;
+        return scroll;
+    }
+
     /// <summary>A plain colour block (backgrounds, dimmers).</summary>
     public static Image Block(RectTransform rt, Color color)
     {
