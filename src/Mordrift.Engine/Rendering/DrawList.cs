@@ -89,26 +89,15 @@ public sealed class DrawList
     /// <summary>A quad with its own UV per corner (rotated atlas regions, flips).</summary>
     public void AddQuad(Texture texture, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3,
         Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3, Color color, BlendMode blend = BlendMode.Alpha, bool grayscale = false)
-    {
-        if (texture == null || texture.IsDisposed || color.A == 0) return;
-        ref var last = ref LastRun(DrawKind.Quads, texture, blend, grayscale);
-        EnsureVertices(4);
-        int v = vertexCount;
-        vertices[v] = new DrawVertex { Position = p0, UV = uv0, Color = color };
-        vertices[v + 1] = new DrawVertex { Position = p1, UV = uv1, Color = color };
-        vertices[v + 2] = new DrawVertex { Position = p2, UV = uv2, Color = color };
-        vertices[v + 3] = new DrawVertex { Position = p3, UV = uv3, Color = color };
-        vertexCount += 4;
-        last.VertexCount += 4;
-        QuadCount++;
-    }
+        => AddQuad(texture, p0, p1, p2, p3, uv0, uv1, uv2, uv3, color, color, color, color, blend, grayscale);
 
     /// <summary>A quad with a colour per corner (gradients such as line renderers).</summary>
     public void AddQuad(Texture texture, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3,
-        Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3, Color c0, Color c1, Color c2, Color c3, BlendMode blend = BlendMode.Alpha)
+        Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3, Color c0, Color c1, Color c2, Color c3,
+        BlendMode blend = BlendMode.Alpha, bool grayscale = false)
     {
         if (texture == null || texture.IsDisposed || (c0.A | c1.A | c2.A | c3.A) == 0) return;
-        ref var last = ref LastRun(DrawKind.Quads, texture, blend, false);
+        ref var last = ref LastRun(DrawKind.Quads, texture, blend, grayscale);
         EnsureVertices(4);
         int v = vertexCount;
         vertices[v] = new DrawVertex { Position = p0, UV = uv0, Color = c0 };
