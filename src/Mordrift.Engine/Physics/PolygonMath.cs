@@ -1,7 +1,5 @@
 using Microsoft.Xna.Framework;
 using nkast.Aether.Physics2D.Common;
-using nkast.Aether.Physics2D.Common.Decomposition;
-using nkast.Aether.Physics2D.Common.PolygonManipulation;
 
 namespace Mordrift.Engine;
 
@@ -106,46 +104,9 @@ internal static class PolygonMath
             result.Add(v.ToArray());
             return;
         }
-        List<Vertices> parts = null;
-        // The recursive splitter never returns on an outline that touches or crosses itself (a traced outline
-        // pinched at a corner, or one a hole has cut almost through) and takes the process down with it; such
-        // outlines go to ear clipping, which always ends.
-        v = SimplifyTools.CollinearSimplify(v);
-        if (v.Count >= 3 && v.IsSimple())
-        {
-            try { parts = Triangulate.ConvexPartition(v, TriangulationAlgorithm.Bayazit, true, 0.001f); }
-            catch (Exception) { parts = null; }
-        }
-        if (parts == null || parts.Count == 0)
-        {
-            try { parts = Triangulate.ConvexPartition(v, TriangulationAlgorithm.Earclip, true, 0.001f); }
-            catch (Exception e)
-            {
-                Debug.LogWarning($"polygon of {v.Count} points could not be split into convex pieces: {e.Message}");
-                return;
-            }
-        }
-        foreach (var part in parts)
-        {
-            if (part.Count > MaxVertices) { SplitFan(part, result); continue; }
-            if (MakeValid(part)) result.Add(part.ToArray());
-        }
-    }
-
-    // A convex piece with too many corners becomes a fan of smaller convex pieces.
-    static void SplitFan(Vertices part, List<Vector2[]> result)
-    {
-        if (!MakeValid(part)) return;
-        int n = part.Count;
-        int start = 1;
-        while (start < n - 1)
-        {
-            int end = Math.Min(start + MaxVertices - 2, n - 1);
-            var piece = new Vertices(end - start + 2) { part[0] };
-            for (int i = start; i <= end; i++) piece.Add(part[i]);
-            if (MakeValid(piece)) result.Add(piece.ToArray());
-            start = end;
-        }
+        // The library's splitters recurse without end on some traced outlines (pinched, cut almost through, or
+        // with near-straight runs) and take the process down; ours is a plain loop.
+        ConvexSplitter.Split(v, MaxVertices, result);
     }
 
     static void RemoveDuplicates(Vertices v)

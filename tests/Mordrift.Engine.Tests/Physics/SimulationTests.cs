@@ -341,25 +341,50 @@ public class SimulationTests
         Assert.True(again.OverlapPoint(new Vector2(-0.4f, -0.4f)));
     }
 
-    [Fact]
-    public void An_outline_pinched_at_a_corner_still_splits_into_pieces_covering_it()
+    // Outlines the library's splitters recursed on without end, and shapes whose pieces are easy to get wrong.
+    public static TheoryData<string, float[]> HardOutlines() => new()
     {
         // Two unit squares meeting at (1,1), traced as one loop through that corner twice.
-        var pinched = new[]
-        {
-            new Vector2(0, 0), new Vector2(1, 0), new Vector2(1, 1), new Vector2(2, 1),
-            new Vector2(2, 2), new Vector2(1, 2), new Vector2(1, 1), new Vector2(0, 1),
-        };
-        var pieces = PolygonMath.ConvexPieces(pinched);
+        { "pinched at a corner", new float[] { 0, 0, 1, 0, 1, 1, 2, 1, 2, 2, 1, 2, 1, 1, 0, 1 } },
+        // A torso traced after a few holes: simple, ragged on one side; it overflowed the stack.
+        { "ragged torso", new[] {
+            -0.21f, 1.41f, -0.4f, 1.41f, -0.6f, 1.36f, -0.7f, 1.28f, -0.74f, 1.2f, -0.76f, 1.07f, -0.76f, 0.72f, -0.71f,
+            0.3f, -0.79f, -0.29f, -0.79f, -0.52f, -0.72f, -0.78f, -0.63f, -0.94f, -0.53f, -1.05f, -0.43f, -1.12f, -0.24f,
+            -1.2f, 0.02f, -1.23f, 0.21f, -1.19f, 0.41f, -1.08f, 0.53f, -0.95f, 0.63f, -0.76f, 0.73f, -0.42f, 0.77f,
+            -0.08f, 0.74f, -0.09f, 0.74f, -0.13f, 0.64f, -0.12f, 0.58f, -0.05f, 0.62f, -0f, 0.54f, 0.01f, 0.51f, 0.04f,
+            0.5f, -0.01f, 0.43f, -0.01f, 0.35f, 0.05f, 0.34f, 0.09f, 0.4f, 0.11f, 0.43f, 0.18f, 0.46f, 0.18f, 0.48f,
+            0.15f, 0.51f, 0.16f, 0.55f, 0.14f, 0.57f, 0.19f, 0.6f, 0.19f, 0.62f, 0.16f, 0.65f, 0.17f, 0.71f, 0.15f, 0.68f,
+            0.2f, 0.61f, 0.25f, 0.6f, 0.29f, 0.66f, 0.31f, 0.69f, 0.36f, 0.67f, 0.42f, 0.73f, 0.44f, 0.76f, 0.51f, 0.79f,
+            0.51f, 0.78f, 0.72f, 0.76f, 0.71f, 0.76f, 0.67f, 0.69f, 0.67f, 0.6f, 0.75f, 0.6f, 0.77f, 0.66f, 0.79f, 0.67f,
+            0.82f, 0.6f, 0.88f, 0.59f, 0.92f, 0.65f, 0.94f, 0.63f, 1f, 0.69f, 1.02f, 0.72f, 1.08f, 0.68f, 1.18f, 0.59f,
+            1.28f, 0.56f, 1.27f, 0.56f, 1.23f, 0.49f, 1.23f, 0.44f, 1.27f, 0.37f, 1.28f, 0.31f, 1.35f, 0.33f, 1.38f, 0.3f,
+            1.39f, -0.21f, 1.42f } },
+        // A comb: every tooth needs its own pieces.
+        { "comb", new float[] { 0, 0, 5, 0, 5, 3, 4, 3, 4, 1, 3, 1, 3, 3, 2, 3, 2, 1, 1, 1, 1, 3, 0, 3 } },
+        // Clockwise, with straight runs and a corner visited twice in a row.
+        { "clockwise with straight runs", new float[] { 0, 0, 0, 2, 0, 4, 4, 4, 4, 4, 4, 2, 2, 2, 2, 0, 1, 0 } },
+    };
+
+    [Theory]
+    [MemberData(nameof(HardOutlines))]
+    public void Outlines_split_into_small_convex_pieces_covering_them(string shape, float[] xy)
+    {
+        var outline = new Vector2[xy.Length / 2];
+        for (int i = 0; i < outline.Length; i++) outline[i] = new Vector2(xy[2 * i], xy[2 * i + 1]);
+        var pieces = PolygonMath.ConvexPieces(outline);
         Assert.NotEmpty(pieces);
         float area = 0f;
         foreach (var p in pieces)
         {
-            Assert.True(PolygonMath.IsConvex(p));
+            Assert.True(PolygonMath.IsConvex(p), shape);
             Assert.InRange(p.Length, 3, PolygonMath.MaxVertices);
-            area += MathF.Abs(PolygonMath.SignedArea(p));
+            Assert.True(PolygonMath.SignedArea(p) > 0f, shape);
+            area += PolygonMath.SignedArea(p);
         }
-        Assert.Equal(2f, area, 3);
+        // The pinched loop's two halves wind the same way, so its signed area is the sum of theirs.
+        Assert.Equal(MathF.Abs(PolygonMath.SignedArea(outline)), area, 3);
+        // Merging keeps the count near the fewest possible, not one triangle per corner.
+        Assert.True(pieces.Count <= outline.Length / 2, $"{shape}: {pieces.Count} pieces for {outline.Length} corners");
     }
 
     [Fact]
