@@ -35,6 +35,13 @@ public static partial class Physics2D
     static readonly Dictionary<long, int> touching = new(128);
     static readonly List<long> staleKeys = new(16);
     static readonly List<Fixture> candidates = new(32);
+    static SolidPairBroadPhase broadPhase;
+    // This step's colliders on moving bodies, by layer: all a trigger that stands still can pair with.
+    static readonly List<Collider2D>[] movingByLayer = NewLayerLists();
+    // How many of them each layer can meet.
+    static readonly int[] movingReach = new int[32];
+    // Beyond this many moving shapes to test, the tree finds the few nearby ones faster.
+    const int DirectTestLimit = 24;
     static readonly Collision2D sharedCollision = new();
     static int triggerStamp;
 
@@ -92,6 +99,7 @@ public static partial class Physics2D
     static void FindTriggerContacts()
     {
         triggerStamp++;
+        GatherMovingColliders();
         for (int i = 0; i < triggers.Count; i++)
         {
             var a = triggers[i];
@@ -125,7 +133,8 @@ public static partial class Physics2D
                     box.Combine(ref start);
                 }
                 candidates.Clear();
-                world.QueryAABB(collectCandidate, ref box);
+                if (!HasMovingBody(a)) CollectMovingCandidates(a.gameObject.layer, ref box);
+                else world.QueryAABB(collectCandidate, ref box);
                 for (int k = 0; k < candidates.Count; k++)
                 {
                     var fb = candidates[k];
@@ -159,6 +168,65 @@ public static partial class Physics2D
         }
         for (int i = 0; i < staleKeys.Count; i++) triggerPairs.Remove(staleKeys[i]);
         staleKeys.Clear();
+    }
+
+    static List<Collider2D>[] NewLayerLists()
+    {
+        var lists = new List<Collider2D>[32];
+        for (int i = 0; i < lists.Length; i++) lists[i] = new List<Collider2D>(4);
+        return lists;
+    }
+
+    static void GatherMovingColliders()
+    {
+        for (int i = 0; i < movingByLayer.Length; i++) movingByLayer[i].Clear();
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            if (rb.body == null || !rb.body.Enabled || rb.bodyType == RigidbodyType2D.Static) continue;
+            var attached = rb.attached;
+            for (int k = 0; k < attached.Count; k++)
+            {
+                var c = attached[k];
+                if (c.live && c.fixtures.Count > 0) movingByLayer[c.gameObject.layer].Add(c);
+            }
+        }
+        for (int layer = 0; layer < 32; layer++)
+        {
+            int mask = layerMatrix[layer], n = 0;
+            for (int other = 0; other < 32; other++)
+                if ((mask & (1 << other)) != 0) n += movingByLayer[other].Count;
+            movingReach[layer] = n;
+        }
+    }
+
+    /// <summary>
+    /// The candidates of a trigger that does not move: only shapes on moving bodies can pair with it, and those are
+    /// few next to the crowd of body parts in the tree, so they are tested directly when there are not many.
+    /// </summary>
+    static void CollectMovingCandidates(int layer, ref AABB box)
+    {
+        if (movingReach[layer] > DirectTestLimit) { world.QueryAABB(collectCandidate, ref box); return; }
+        int mask = layerMatrix[layer];
+        for (int other = 0; other < 32; other++)
+        {
+            if ((mask & (1 << other)) == 0) continue;
+            var list = movingByLayer[other];
+            for (int i = 0; i < list.Count; i++)
+            {
+                var fixtures = list[i].fixtures;
+                for (int f = 0; f < fixtures.Count; f++)
+                {
+                    var fb = fixtures[f];
+                    var proxies = fb.Proxies;
+                    for (int p = 0; p < fb.ProxyCount; p++)
+                    {
+                        broadPhase.GetFatAABB(proxies[p].ProxyId, out AABB fat);
+                        if (AABB.TestOverlap(ref fat, ref box)) { candidates.Add(fb); break; }
+                    }
+                }
+            }
+        }
     }
 
     static bool Overlap(Shape shapeA, ref ATransform start, ref ATransform end, int samples, Shape shapeB, ref ATransform xfB)

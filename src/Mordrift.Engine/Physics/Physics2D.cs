@@ -77,7 +77,8 @@ public static partial class Physics2D
 
     static void CreateWorld()
     {
-        world = new AWorld(gravityValue);
+        broadPhase = new SolidPairBroadPhase();
+        world = new AWorld(broadPhase) { Gravity = gravityValue };
         world.ContactManager.BeginContact = beginContact;
         world.ContactManager.EndContact = endContact;
         world.ContactManager.ContactFilter = contactFilter;

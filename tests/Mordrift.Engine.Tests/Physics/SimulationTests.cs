@@ -100,6 +100,51 @@ public class SimulationTests
         Assert.Empty(log.lines);
     }
 
+    [Theory]
+    [InlineData(3)]
+    [InlineData(40)]
+    public void A_standing_trigger_meets_the_moving_shapes_on_it_however_many_move(int movers)
+    {
+        using var host = Kit.Host();
+        Physics2D.gravity = Vector2.Zero;
+        Physics2D.IgnoreLayerCollision(0, 5);
+        var zone = Kit.Box("zone", Vector2.Zero, new Vector2(2, 2));
+        zone.isTrigger = true;
+        var log = zone.gameObject.AddComponent<ContactLog>();
+        // Standing shapes never count; nor do movers away from the zone or on a layer it ignores.
+        Kit.Box("wall", Vector2.Zero, Vector2.One);
+        var expected = new List<string>();
+        var all = new List<Rigidbody2D>();
+        for (int i = 0; i < movers; i++)
+        {
+            bool on = i % 3 != 2;
+            int layer = i % 4 == 3 ? 5 : 0;
+            var box = Kit.Box("mover" + i, on ? new Vector2(-0.5f + 0.02f * i, 0) : new Vector2(10 + i, 0), new Vector2(0.3f, 0.3f), layer);
+            all.Add(Kit.Body(box, RigidbodyType2D.Kinematic));
+            if (on && layer == 0) expected.Add("trigger enter " + box.name);
+        }
+        host.Step();
+        Assert.Equal(expected.OrderBy(x => x), log.lines.OrderBy(x => x));
+        // Moving the zone off them, as game code moves a part on a bone, ends every one.
+        zone.transform.position = new Vector3(0, 50, 0);
+        host.Step();
+        Assert.Equal(expected.Count, log.lines.Count(l => l.StartsWith("trigger exit")));
+    }
+
+    [Fact]
+    public void A_trigger_made_solid_stops_what_falls_on_it()
+    {
+        using var host = Kit.Host();
+        var floor = Kit.Box("floor", Vector2.Zero, new Vector2(10, 1));
+        floor.isTrigger = true;
+        var ball = Kit.Box("ball", new Vector2(0, 3), new Vector2(0.5f, 0.5f));
+        Kit.Body(ball);
+        host.Step(5);
+        floor.isTrigger = false;
+        host.Step(150);
+        Assert.InRange(ball.transform.position.Y, 0.6f, 0.9f);
+    }
+
     public enum IgnoreKind { None, Pair, Layers }
 
     [Theory]
