@@ -90,32 +90,34 @@ internal static class ConvexSplitter
         return false;
     }
 
-    /// <summary>Joins pieces across a shared edge while the join is convex and within the corner limit.</summary>
+    /// <summary>
+    /// Joins pieces across a shared edge while the join is convex and within the corner limit: each piece in turn
+    /// takes in its neighbours until none fits, in one pass.
+    /// </summary>
     static void Merge(Vector2[] p, List<List<int>> pieces, int maxVertices)
     {
-        bool merged = true;
-        while (merged)
+        for (int x = 0; x < pieces.Count; x++)
         {
-            merged = false;
-            for (int x = 0; x < pieces.Count && !merged; x++)
+            for (int e = 0; e < pieces[x].Count; e++)
             {
                 var A = pieces[x];
-                for (int e = 0; e < A.Count && !merged; e++)
+                int a = A[e], b = A[(e + 1) % A.Count];
+                for (int y = 0; y < pieces.Count; y++)
                 {
-                    int a = A[e], b = A[(e + 1) % A.Count];
-                    for (int y = 0; y < pieces.Count; y++)
+                    if (y == x) continue;
+                    var B = pieces[y];
+                    int at = IndexOfEdge(B, b, a);
+                    if (at < 0) continue;
+                    var joined = Join(A, e, B, at);
+                    if (ConvexWithin(p, joined, maxVertices))
                     {
-                        if (y == x) continue;
-                        var B = pieces[y];
-                        int at = IndexOfEdge(B, b, a);
-                        if (at < 0) continue;
-                        var joined = Join(A, e, B, at);
-                        if (!ConvexWithin(p, joined, maxVertices)) break;
                         pieces[x] = joined;
                         pieces.RemoveAt(y);
-                        merged = true;
-                        break;
+                        if (y < x) x--;
+                        // The grown piece's edges are all looked at again.
+                        e = -1;
                     }
+                    break;
                 }
             }
         }

@@ -15,7 +15,7 @@ public static class SpriteOutline
     const float SimplifyPixels = 1.25f;
     const float MinIslandPixels = 4f;
     // Main thread only, like all physics.
-    static bool[] solidBuffer = new bool[64 * 64];
+    static byte[] solidBuffer = new byte[66 * 66];
     static byte[] outgoingBuffer = new byte[65 * 65];
 
     sealed class Traced
@@ -55,24 +55,24 @@ public static class SpriteOutline
         int w = rect.Width, h = rect.Height;
         if (w <= 0 || h <= 0) return result;
         var pixels = tex.PixelsForRead;
-        // solid[x, y] with y counted up from the rectangle's bottom row (a reused buffer: refits come often).
-        if (solidBuffer.Length < w * h) solidBuffer = new bool[w * h];
+        // solid cells with y counted up from the rectangle's bottom row, framed by an empty border so that
+        // neighbours need no bounds checks (a reused buffer: refits come often).
+        int pw = w + 2;
+        if (solidBuffer.Length < pw * (h + 2)) solidBuffer = new byte[pw * (h + 2)];
         var solid = solidBuffer;
-        Array.Clear(solid, 0, w * h);
+        Array.Clear(solid, 0, pw * (h + 2));
+        int x0 = Math.Max(0, -rect.X), x1 = Math.Min(w, tex.width - rect.X);
         for (int y = 0; y < h; y++)
         {
             int ty = rect.Y + (h - 1 - y);
-            if ((uint)ty >= (uint)tex.height) continue;
-            for (int x = 0; x < w; x++)
-            {
-                int tx = rect.X + x;
-                if ((uint)tx >= (uint)tex.width) continue;
-                solid[y * w + x] = pixels[ty * tex.width + tx].A >= AlphaThreshold;
-            }
+            if ((uint)ty >= (uint)tex.height || x0 >= x1) continue;
+            var row = pixels.AsSpan(ty * tex.width + rect.X + x0, x1 - x0);
+            var cells = solid.AsSpan((y + 1) * pw + 1 + x0, x1 - x0);
+            for (int x = 0; x < row.Length; x++) cells[x] = row[x].A >= AlphaThreshold ? (byte)1 : (byte)0;
         }
         var pivot = sprite.pivotPixels;
         float ppu = sprite.pixelsPerUnit;
-        foreach (var loop in TraceGrid(solid, w, h))
+        foreach (var loop in TraceFramed(solid, w, h))
         {
             var v = new Vertices(loop);
             if (v.Count > 4) v = SimplifyTools.DouglasPeuckerSimplify(v, SimplifyPixels);
@@ -97,23 +97,36 @@ public static class SpriteOutline
     /// </summary>
     internal static List<Vector2[]> TraceGrid(bool[] solid, int w, int h)
     {
-        int vw = w + 1;
+        int pw = w + 2;
+        var framed = new byte[pw * (h + 2)];
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+                framed[(y + 1) * pw + x + 1] = solid[y * w + x] ? (byte)1 : (byte)0;
+        return TraceFramed(framed, w, h);
+    }
+
+    /// <summary>The same, for cells held in a grid of (w+2)×(h+2) with an empty border all round.</summary>
+    static List<Vector2[]> TraceFramed(byte[] framed, int w, int h)
+    {
+        int vw = w + 1, pw = w + 2;
         // Boundary edges leave each lattice corner in up to two of four directions (0 right, 1 up, 2 left, 3 down),
         // with the solid side on the left.
         int cells = vw * (h + 1);
         if (outgoingBuffer.Length < cells) outgoingBuffer = new byte[cells];
         var outgoing = outgoingBuffer;
         Array.Clear(outgoing, 0, cells);
-        bool Solid(int x, int y) => x >= 0 && y >= 0 && x < w && y < h && solid[y * w + x];
         for (int y = 0; y < h; y++)
-            for (int x = 0; x < w; x++)
+        {
+            int c = (y + 1) * pw + 1;
+            for (int x = 0; x < w; x++, c++)
             {
-                if (!solid[y * w + x]) continue;
-                if (!Solid(x, y - 1)) outgoing[y * vw + x] |= 1;             // bottom: (x,y) → (x+1,y)
-                if (!Solid(x + 1, y)) outgoing[y * vw + x + 1] |= 2;         // right: (x+1,y) → (x+1,y+1)
-                if (!Solid(x, y + 1)) outgoing[(y + 1) * vw + x + 1] |= 4;   // top: (x+1,y+1) → (x,y+1)
-                if (!Solid(x - 1, y)) outgoing[(y + 1) * vw + x] |= 8;       // left: (x,y+1) → (x,y)
+                if (framed[c] == 0) continue;
+                if (framed[c - pw] == 0) outgoing[y * vw + x] |= 1;             // bottom: (x,y) → (x+1,y)
+                if (framed[c + 1] == 0) outgoing[y * vw + x + 1] |= 2;          // right: (x+1,y) → (x+1,y+1)
+                if (framed[c + pw] == 0) outgoing[(y + 1) * vw + x + 1] |= 4;   // top: (x+1,y+1) → (x,y+1)
+                if (framed[c - 1] == 0) outgoing[(y + 1) * vw + x] |= 8;        // left: (x,y+1) → (x,y)
             }
+        }
         ReadOnlySpan<int> dx = stackalloc int[] { 1, 0, -1, 0 };
         ReadOnlySpan<int> dy = stackalloc int[] { 0, 1, 0, -1 };
         var loops = new List<Vector2[]>();
