@@ -258,6 +258,7 @@ public static partial class Physics2D
         list.Clear();
         MarkJointsOf(rb);
         world.Remove(rb.body);
+        rb.body.Tag = null;
         rb.body = null;
         int idx = rb.listIndex;
         if (idx >= 0 && idx < bodies.Count && bodies[idx] == rb)
@@ -351,6 +352,9 @@ public static partial class Physics2D
             var f = fx[i];
             var b = f.Body;
             if (b != null && b.World != null) b.Remove(f);
+            // The library's solver keeps stale references in arrays it reuses: a shape or body it has let go must
+            // not hold our objects (and a destroyed zombie's whole graph) alive.
+            f.Tag = null;
         }
         fx.Clear();
     }
@@ -385,6 +389,7 @@ public static partial class Physics2D
     internal static void ForgetCollider(Collider2D c)
     {
         ForgetIgnores(c);
+        DropParked(c);
         c.parked.Clear();
         c.parkedBody = null;
         ReleaseStatic(c);
@@ -405,6 +410,7 @@ public static partial class Physics2D
                 c.fixtures.Add(f);
             }
         }
+        if (!same) DropParked(c);
         parked.Clear();
         c.parkedBody = null;
         if (same) c.RefreshFilter();
@@ -412,10 +418,16 @@ public static partial class Physics2D
         return same;
     }
 
+    static void DropParked(Collider2D c)
+    {
+        for (int i = 0; i < c.parked.Count; i++) c.parked[i].Tag = null;
+    }
+
     static void ReleaseStatic(Collider2D c)
     {
         if (c.staticBody == null) return;
         if (c.staticBody.World != null) world.Remove(c.staticBody);
+        c.staticBody.Tag = null;
         c.staticBody = null;
     }
 

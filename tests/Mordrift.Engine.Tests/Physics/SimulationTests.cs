@@ -145,6 +145,36 @@ public class SimulationTests
         Assert.InRange(ball.transform.position.Y, 0.6f, 0.9f);
     }
 
+    [Fact]
+    public void Destroyed_bodies_and_shapes_are_not_kept_alive_by_the_simulation()
+    {
+        using var host = Kit.Host();
+        Kit.Box("floor", Vector2.Zero, new Vector2(20, 1));
+        var gone = Pile(host);
+        host.Step(2);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.All(gone, w => Assert.False(w.IsAlive));
+
+        // A pile that touched and slept together fills the solver's reused arrays; destroying it must free it.
+        static List<WeakReference> Pile(HeadlessHost host)
+        {
+            var refs = new List<WeakReference>();
+            var boxes = new List<GameObject>();
+            for (int i = 0; i < 12; i++)
+            {
+                var box = Kit.Box("box" + i, new Vector2(i % 4 * 0.6f, 1 + i / 4 * 0.6f), new Vector2(0.5f, 0.5f));
+                Kit.Body(box);
+                boxes.Add(box.gameObject);
+                refs.Add(new WeakReference(box.gameObject));
+            }
+            host.Step(60);
+            foreach (var b in boxes) EngineObject.Destroy(b);
+            return refs;
+        }
+    }
+
     public enum IgnoreKind { None, Pair, Layers }
 
     [Theory]
