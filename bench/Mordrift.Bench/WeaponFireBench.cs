@@ -34,7 +34,7 @@ public class WeaponFireBench
     sealed class CountingReceiver : HitTrigger
     {
         public int hits;
-        public override void TakeHit(Vector3 position, int normalDamage, int headshotDamage, float bulletForce)
+        public override void TakeHit(Vector3 position, int normalDamage, int headshotDamage, float bulletForce, bool refitNow)
         {
             hits++;
             VfxControl.Instance.OnHit(position);

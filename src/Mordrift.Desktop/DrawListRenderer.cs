@@ -293,7 +293,7 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
             if (gpu.Colour == null || gpu.ColourVersion != t.Version)
             {
                 if (gpu.Colour == null) gpu.Colour = new Texture2D(device, t.width, t.height, false, SurfaceFormat.Color);
-                gpu.Colour.SetData(t.GetPixelsRaw());
+                gpu.Colour.SetData(t.PixelsForRead);
                 gpu.ColourVersion = t.Version;
             }
             return gpu.Colour;
@@ -301,7 +301,7 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
         if (gpu.Grey == null || gpu.GreyVersion != t.Version)
         {
             if (gpu.Grey == null) gpu.Grey = new Texture2D(device, t.width, t.height, false, SurfaceFormat.Color);
-            var src = t.GetPixelsRaw();
+            var src = t.PixelsForRead;
             if (greyScratch.Length < src.Length) greyScratch = new Color[src.Length];
             for (int i = 0; i < src.Length; i++)
             {

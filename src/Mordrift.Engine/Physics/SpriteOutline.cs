@@ -17,6 +17,8 @@ public static class SpriteOutline
     // Main thread only, like all physics.
     static byte[] solidBuffer = new byte[66 * 66];
     static byte[] outgoingBuffer = new byte[65 * 65];
+    static byte[] patchBuffer = new byte[32 * 32];
+    static int[] fillStack = new int[256];
 
     sealed class Traced
     {
@@ -44,6 +46,78 @@ public static class SpriteOutline
             e = entries[slot] = new Traced { Version = tex.ContentStamp, Texture = tex, Paths = TraceUncached(sprite, flipX, flipY).ToArray() };
         }
         return new List<Vector2[]>(e.Paths);
+    }
+
+    /// <summary>
+    /// Whether pixels of a sprite that just went clear (texture pixel indices, each solid before) leave its traced
+    /// outlines exactly as they were. That holds when every clear patch is walled in on all eight sides by solid
+    /// pixels and walls no solid pixel in: it is then a hole inside an island, which outlines leave out, and the
+    /// island stays in one piece around it. A patch reaching the sprite's edge, an older hole or the outside may
+    /// reshape an outline, and the answer is then false.
+    /// </summary>
+    public static bool ClearingKeepsOutline(Sprite sprite, List<int> cleared)
+    {
+        if (cleared == null || cleared.Count == 0) return true;
+        var tex = sprite?.texture;
+        if (tex == null || tex.IsDisposed) return false;
+        var rect = sprite.rect;
+        int tw = tex.width;
+        int minX = int.MaxValue, minY = int.MaxValue, maxX = int.MinValue, maxY = int.MinValue;
+        for (int i = 0; i < cleared.Count; i++)
+        {
+            int x = cleared[i] % tw, y = cleared[i] / tw;
+            // On the rectangle's edge the patch opens to the outside.
+            if (x <= rect.X || y <= rect.Y || x >= rect.Right - 1 || y >= rect.Bottom - 1) return false;
+            minX = Math.Min(minX, x); maxX = Math.Max(maxX, x);
+            minY = Math.Min(minY, y); maxY = Math.Max(maxY, y);
+        }
+        // The patch's box with a ring of one pixel: 0 clear before, 1 solid, 2 just cleared, 3 solid reaching the ring.
+        int bx = minX - 1, by = minY - 1, bw = maxX - minX + 3, bh = maxY - minY + 3;
+        if (patchBuffer.Length < bw * bh) patchBuffer = new byte[bw * bh];
+        var cells = patchBuffer;
+        var pixels = tex.PixelsForRead;
+        for (int j = 0; j < bh; j++)
+            for (int i = 0; i < bw; i++)
+                cells[j * bw + i] = pixels[(by + j) * tw + bx + i].A >= AlphaThreshold ? (byte)1 : (byte)0;
+        for (int k = 0; k < cleared.Count; k++)
+            cells[(cleared[k] / tw - by) * bw + cleared[k] % tw - bx] = 2;
+        for (int j = 1; j < bh - 1; j++)
+            for (int i = 1; i < bw - 1; i++)
+            {
+                if (cells[j * bw + i] != 2) continue;
+                for (int dj = -1; dj <= 1; dj++)
+                    for (int di = -1; di <= 1; di++)
+                        if (cells[(j + dj) * bw + i + di] == 0) return false;
+            }
+        // Solid pixels the patch encloses would become an island of their own.
+        int top = 0;
+        for (int j = 0; j < bh; j++)
+            for (int i = 0; i < bw; i++)
+            {
+                if (j != 0 && j != bh - 1 && i != 0 && i != bw - 1) continue;
+                int c = j * bw + i;
+                if (cells[c] != 1) continue;
+                cells[c] = 3;
+                Push(ref top, c);
+            }
+        while (top > 0)
+        {
+            int c = fillStack[--top];
+            int i = c % bw, j = c / bw;
+            if (i > 0 && cells[c - 1] == 1) { cells[c - 1] = 3; Push(ref top, c - 1); }
+            if (i < bw - 1 && cells[c + 1] == 1) { cells[c + 1] = 3; Push(ref top, c + 1); }
+            if (j > 0 && cells[c - bw] == 1) { cells[c - bw] = 3; Push(ref top, c - bw); }
+            if (j < bh - 1 && cells[c + bw] == 1) { cells[c + bw] = 3; Push(ref top, c + bw); }
+        }
+        for (int c = 0; c < bw * bh; c++)
+            if (cells[c] == 1) return false;
+        return true;
+    }
+
+    static void Push(ref int top, int cell)
+    {
+        if (top == fillStack.Length) Array.Resize(ref fillStack, fillStack.Length * 2);
+        fillStack[top++] = cell;
     }
 
     static List<Vector2[]> TraceUncached(Sprite sprite, bool flipX, bool flipY)

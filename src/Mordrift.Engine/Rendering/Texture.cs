@@ -23,7 +23,7 @@ public sealed class Texture
     /// Changes whenever the pixels may have changed (any write, applied or not, and any hand-out of the raw array):
     /// caches of what was computed from the pixels compare it.
     /// </summary>
-    internal int ContentStamp { get; private set; }
+    public int ContentStamp { get; private set; }
 
     /// <summary>The pixel array for reading only, without counting as a possible write.</summary>
     internal Color[] PixelsForRead => pixels;

@@ -17,7 +17,7 @@ public class RecordingReceiver : HitTrigger
         Journal?.Add("hit:" + name);
     }
 
-    public override void TakeHit(Vector3 position, int normalDamage, int headshotDamage, float bulletForce)
+    public override void TakeHit(Vector3 position, int normalDamage, int headshotDamage, float bulletForce, bool refitNow)
         => Note(new Vector2(position.X, position.Y), normalDamage, headshotDamage, bulletForce, "hole");
 
     public override void TakeHitNoCleanPixcel(int normalDamage, int headshotDamage, float bulletForce, bool addForce)

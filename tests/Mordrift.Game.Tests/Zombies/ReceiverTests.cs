@@ -156,6 +156,61 @@ public class HoleRefitTests : ZombieFixture
     }
 
     [Fact]
+    public void A_hole_inside_the_part_keeps_its_collider_and_one_at_its_edge_refits_it()
+    {
+        var z = Spawn(x: 15f);
+        HitTrigger head = null;
+        foreach (var t in z.GetComponentsInChildren<HitTrigger>()) if (t.hitType == HitType.HEAD) head = t;
+        head.hitRenderer.sprite = Resources.Load<Sprite>("ZombieSkin/Z1/head");
+        var centre = head.transform.position;
+        head.TakeHit(centre, 1, 1, 0f);
+        var traced = head.GetComponent<PolygonCollider2D>();
+
+        // A quarter of the picture's width to one side is still deep inside the head.
+        var sprite = head.hitRenderer.sprite;
+        float unit = 1f / sprite.pixelsPerUnit;
+        var inside = head.transform.TransformPoint(new Vector3(sprite.rect.Width * 0.25f * unit, 0f, 0f));
+        head.TakeHit(inside, 1, 1, 0f);
+        int insideX = sprite.rect.X + (int)(sprite.pivotPixels.X + sprite.rect.Width * 0.25f);
+        int insideRow = sprite.rect.Y + sprite.rect.Height - 1 - (int)sprite.pivotPixels.Y;
+        Assert.True(sprite.texture.GetPixel(insideX, insideRow).A < SpriteOutline.AlphaThreshold, "the cut made a hole");
+        Assert.True(head.modifyTexture.LastCutKeptOutline);
+        Assert.Same(traced, head.GetComponent<PolygonCollider2D>());
+
+        // The outermost solid pixel on the right of the row through the part's origin: a cut there opens the outline.
+        var tex = sprite.texture;
+        var rect = sprite.rect;
+        int row = rect.Y + rect.Height - 1 - (int)sprite.pivotPixels.Y, edge = rect.Right - 1;
+        while (edge > rect.X && tex.GetPixel(edge, row).A < SpriteOutline.AlphaThreshold) edge--;
+        float dx = (edge - rect.X - sprite.pivotPixels.X) * unit;
+        var onEdge = head.transform.TransformPoint(new Vector3(head.hitRenderer.flipX ? -dx : dx, 0f, 0f));
+        head.TakeHit(onEdge, 1, 1, 0f);
+        Assert.False(head.modifyTexture.LastCutKeptOutline);
+        var refitted = head.GetComponent<PolygonCollider2D>();
+        Assert.NotSame(traced, refitted);
+        Assert.Contains(refitted, z.allColliderHit);
+    }
+
+    [Fact]
+    public void A_volley_refits_each_part_it_cut_once_after_its_last_pellet()
+    {
+        var z = Spawn(x: 15f);
+        HitTrigger head = null;
+        foreach (var t in z.GetComponentsInChildren<HitTrigger>()) if (t.hitType == HitType.HEAD) head = t;
+        head.hitRenderer.sprite = Resources.Load<Sprite>("ZombieSkin/Z1/head");
+        var before = head.GetComponent<PolygonCollider2D>();
+        var at = head.transform.position;
+        for (int i = 0; i < 3; i++) head.TakeHit(at + new Vector3(0.1f * i, 0f, 0f), 1, 1, 0f, false);
+        Assert.Same(before, head.GetComponent<PolygonCollider2D>());
+        head.FinishCuts();
+        var after = head.GetComponent<PolygonCollider2D>();
+        Assert.NotSame(before, after);
+        Assert.Contains(after, z.allColliderHit);
+        head.FinishCuts();
+        Assert.Same(after, head.GetComponent<PolygonCollider2D>());
+    }
+
+    [Fact]
     public void A_part_without_a_sprite_keeps_its_outline()
     {
         var z = Spawn(x: 15f);

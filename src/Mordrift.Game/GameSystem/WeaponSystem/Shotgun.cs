@@ -12,6 +12,7 @@ public class Shotgun : Gun
 
     static readonly (float, float) Shake = (0.3f, 0.1f);
     static readonly object ShakePayload = Shake;
+    static readonly List<HitTrigger> cutParts = new(8);
 
     protected override void Setup()
     {
@@ -48,6 +49,9 @@ public class Shotgun : Gun
                 float c = MathF.Cos(a), s = MathF.Sin(a);
                 Pellet(origin, new Vector2(c * r.X - s * r.Y, s * r.X + c * r.Y));
             }
+            // The pellets land together: each part they cut takes its new outline once.
+            for (int i = 0; i < cutParts.Count; i++) if (Alive(cutParts[i])) cutParts[i].FinishCuts();
+            cutParts.Clear();
         }
         PlaySound(Sound.FIRE_AA12);
     }
@@ -71,7 +75,8 @@ public class Shotgun : Gun
             if (receiver == null) continue;
             var p = rayHits[i].point;
             rayHits.Clear();
-            receiver.TakeHit(new Vector3(p.X, p.Y, 0f), weaponData.normalDamage, weaponData.headsotDamage, weaponData.bulletForce);
+            receiver.TakeHit(new Vector3(p.X, p.Y, 0f), weaponData.normalDamage, weaponData.headsotDamage, weaponData.bulletForce, false);
+            if (!cutParts.Contains(receiver)) cutParts.Add(receiver);
             return;
         }
         rayHits.Clear();

@@ -36,6 +36,10 @@ public class HitTrigger : Behaviour
     public int LostHP;
     public float currentForce;
     public bool replace1, replace2;
+    // The picture the collider was last traced from, and its pixel stamp then.
+    [NonSerialized] Sprite outlineSprite;
+    [NonSerialized] int outlineStamp;
+    [NonSerialized] bool refitPending;
 
     public virtual void TakeHitNoCleanPixcel(int normalDamage, int headshotDamage, float bulletForce, bool addForce)
     {
@@ -44,7 +48,14 @@ public class HitTrigger : Behaviour
         Damage(normalDamage, headshotDamage, bulletForce, addForce);
     }
 
-    public virtual void TakeHit(Vector3 position, int normalDamage, int headshotDamage, float bulletForce)
+    public void TakeHit(Vector3 position, int normalDamage, int headshotDamage, float bulletForce)
+        => TakeHit(position, normalDamage, headshotDamage, bulletForce, true);
+
+    /// <summary>
+    /// A hit that may leave the collider's refit for later: a volley (the shotgun's pellets) cuts each part it
+    /// meets and then refits each cut part once, by <see cref="FinishCuts"/>, instead of once per pellet.
+    /// </summary>
+    public virtual void TakeHit(Vector3 position, int normalDamage, int headshotDamage, float bulletForce, bool refitNow)
     {
         if (RefControl)
         {
@@ -53,8 +64,14 @@ public class HitTrigger : Behaviour
         }
         if (modifyTexture != null && hitType != HitType.ARMO)
         {
+            var shown = hitRenderer != null ? hitRenderer.sprite : null;
+            int stamp = shown != null && shown.texture != null ? shown.texture.ContentStamp : -1;
             modifyTexture.ClearPixel(position, 1);
-            RefitCollider();
+            // A hole inside the part, in pixels the collider was traced from, would trace to the same collider.
+            if (shown != null && shown == outlineSprite && stamp == outlineStamp && hitRenderer.sprite == shown && modifyTexture.LastCutKeptOutline)
+                outlineStamp = shown.texture.ContentStamp;
+            else if (refitNow) RefitCollider();
+            else refitPending = true;
             if (VfxControl.Instance != null) VfxControl.Instance.OnHit(new Vector3(position.X, position.Y, 4f));
         }
         else if (hitType == HitType.ARMO)
@@ -71,12 +88,21 @@ public class HitTrigger : Behaviour
         if (VfxControl.Instance != null) VfxControl.Instance.OnHit(new Vector3(position.X, position.Y, 4f));
     }
 
+    /// <summary>Refits the collider if a hit left that for later.</summary>
+    public void FinishCuts()
+    {
+        if (!refitPending) return;
+        refitPending = false;
+        RefitCollider();
+    }
+
     /// <summary>
     /// The part's outline follows its sprite, hole included. The new collider takes the old one's place in the
     /// zombie's groups, so the openings keep reaching the part; a part without a sprite keeps its outline.
     /// </summary>
     void RefitCollider()
     {
+        refitPending = false;
         var old = GetComponent<PolygonCollider2D>();
         if (old == null || hitRenderer == null || hitRenderer.sprite == null) return;
         bool wasOn = old.enabled, trigger = old.isTrigger;
@@ -85,6 +111,8 @@ public class HitTrigger : Behaviour
         polygonCollider2D.isTrigger = trigger;
         polygonCollider2D.enabled = wasOn;
         if (RefControl && control != null) control.ReplacePartCollider(old, polygonCollider2D);
+        outlineSprite = hitRenderer.sprite;
+        outlineStamp = outlineSprite.texture != null ? outlineSprite.texture.ContentStamp : -1;
     }
 
     void BreakWindow(float bulletForce)

@@ -30,6 +30,11 @@ public class ModifyTexture : Behaviour
     public List<Texture> bloodSpr = new();
     public bool change1, change2;
     public List<ModifiedPixel> modifiedPixels = new();
+    // The pixels the last cut took from solid to clear.
+    readonly List<int> justCleared = new();
+
+    /// <summary>Whether the last cut only made holes inside the part, leaving its traced outline as it was.</summary>
+    public bool LastCutKeptOutline { get; private set; }
     /// <summary>The part hangs in a mirrored bone space (the rig is flipped to face left): corrections are mirrored too.</summary>
     public bool mirrorPlacement;
 
@@ -272,6 +277,8 @@ public class ModifyTexture : Behaviour
     /// <summary>Cuts the brush's shape out of the part's sprite at a world position (brush scaled by a whole factor).</summary>
     public void ClearPixel(Vector3 position, int scale)
     {
+        LastCutKeptOutline = false;
+        justCleared.Clear();
         if (spriteRenderer == null || spriteRenderer.sprite == null || dirtBrush == null) return;
         if (scale < 1) scale = 1;
         var p = spriteRenderer.transform.InverseTransformPoint(position);
@@ -295,6 +302,7 @@ public class ModifyTexture : Behaviour
         int y0 = (int)(p.Y * u + pivot.Y) - bh / 2;
         Cut(target, sprite.rect, x0, y0, scale);
         target.Apply();
+        LastCutKeptOutline = SpriteOutline.ClearingKeepsOutline(sprite, justCleared);
     }
 
     /// <summary>
@@ -329,7 +337,9 @@ public class ModifyTexture : Behaviour
                 float newA = (1f - b) * oldA;
                 if (newA < oldA)
                 {
-                    c.A = (byte)MathF.Round(newA * 255f);
+                    byte a = (byte)MathF.Round(newA * 255f);
+                    if (c.A >= SpriteOutline.AlphaThreshold && a < SpriteOutline.AlphaThreshold) justCleared.Add(k);
+                    c.A = a;
                     pixels[k] = c;
                     modifiedPixels.Add(new ModifiedPixel(k, newA));
                 }
