@@ -375,6 +375,13 @@ public class ModifyTexture : Behaviour
         }
         // The part's own editable picture, once it has one, takes the stage's pixels in place: no new texture per stage.
         bool inPlace = owned != null && current.texture == owned;
+        if (!inPlace && modifiedPixels.Count == 0)
+        {
+            // Nothing cut yet: the stage's shared picture is shown as it is, and the first cut copies it.
+            Release();
+            spriteRenderer.sprite = Sprite.Create(newTexture, current.rect, Centre, PixelsPerUnit);
+            return;
+        }
         var copy = inPlace ? owned : new Texture(newTexture.width, newTexture.height, newTexture.GetPixelsRaw());
         if (inPlace) Array.Copy(newTexture.GetPixelsRaw(), copy.GetPixelsRaw(), copy.GetPixelsRaw().Length);
         copy.name = newTexture.name;
