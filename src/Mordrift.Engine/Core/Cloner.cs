@@ -12,6 +12,7 @@ namespace Mordrift.Engine;
 internal static class Cloner
 {
     static readonly Dictionary<Type, FieldInfo[]> fieldCache = new();
+    static readonly Dictionary<Type, bool> referenceCache = new();
 
     public static T Clone<T>(T original, Transform parent, Vector3? position, float? rotationZ, bool worldPositionStays) where T : EngineObject
     {
@@ -130,6 +131,8 @@ internal static class Cloner
         if (type.IsArray)
         {
             var arr = (Array)v;
+            // Plain values (a part's list of cut pixels can run to thousands) copy in one go.
+            if (!HasReferences(type.GetElementType())) return arr.Clone();
             var copy = Array.CreateInstance(type.GetElementType(), arr.Length);
             for (int i = 0; i < arr.Length; i++) copy.SetValue(CopyValue(arr.GetValue(i), type.GetElementType(), map, depth + 1), i);
             return copy;
@@ -137,8 +140,9 @@ internal static class Cloner
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
         {
             var list = (IList)v;
-            var copy = (IList)Activator.CreateInstance(type, list.Count);
             var et = type.GetGenericArguments()[0];
+            if (!HasReferences(et)) return Activator.CreateInstance(type, list);
+            var copy = (IList)Activator.CreateInstance(type, list.Count);
             foreach (var item in list) copy.Add(CopyValue(item, et, map, depth + 1));
             return copy;
         }
@@ -154,12 +158,18 @@ internal static class Cloner
         return v; // shared: plain data assets, textures, sprites, skeleton data
     }
 
+    /// <summary>Whether a value of the type holds references (a reference type always does).</summary>
     static bool HasReferences(Type t)
     {
-        // Primitives hold a field of their own type (float.m_value): stop there.
         if (t.IsPrimitive || t.IsEnum) return false;
+        if (!t.IsValueType) return true;
+        lock (referenceCache)
+            if (referenceCache.TryGetValue(t, out bool known)) return known;
+        bool any = false;
+        // Primitives hold a field of their own type (float.m_value): stop there.
         foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
-            if (!f.FieldType.IsValueType || (f.FieldType != t && HasReferences(f.FieldType))) return true;
-        return false;
+            if (!f.FieldType.IsValueType || (f.FieldType != t && HasReferences(f.FieldType))) { any = true; break; }
+        lock (referenceCache) referenceCache[t] = any;
+        return any;
     }
 }

@@ -105,6 +105,8 @@ public class LifecycleTests
         public GameObject child;
         public List<Transform> list = new();
         public int value;
+        public List<Microsoft.Xna.Framework.Vector2> points = new();
+        public int[] counts;
     }
 
     [Fact]
@@ -117,6 +119,8 @@ public class LifecycleTests
         var c = new GameObject("c", go.transform);
         var ch = c.AddComponent<Holder>();
         h.other = ch; h.child = c; h.value = 7; h.list.Add(c.transform); ch.other = outside;
+        h.points.Add(new Microsoft.Xna.Framework.Vector2(1, 2));
+        h.counts = new[] { 3, 4 };
 
         var copy = EngineObject.Instantiate(h);
         Assert.NotSame(h, copy);
@@ -125,5 +129,10 @@ public class LifecycleTests
         Assert.Same(copy.child.GetComponent<Holder>(), copy.other);
         Assert.Same(copy.child.transform, copy.list[0]);
         Assert.Same(outside, copy.other.other);
+        // Plain values come across as copies of their own.
+        Assert.Equal(h.points, copy.points);
+        Assert.NotSame(h.points, copy.points);
+        Assert.Equal(h.counts, copy.counts);
+        Assert.NotSame(h.counts, copy.counts);
     }
 }
