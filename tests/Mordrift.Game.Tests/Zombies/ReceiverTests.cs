@@ -211,6 +211,29 @@ public class HoleRefitTests : ZombieFixture
     }
 
     [Fact]
+    public void A_new_skin_gives_each_part_its_outline_on_the_same_closed_collider()
+    {
+        var z = Spawn(ZombieSkinType.Z1, x: 15f);
+        HitTrigger head = null;
+        foreach (var t in z.GetComponentsInChildren<HitTrigger>()) if (t.hitType == HitType.HEAD) head = t;
+        var collider = head.GetComponent<PolygonCollider2D>();
+
+        z.SetType(ZombieSkinType.Z5);
+
+        var sr = head.hitRenderer;
+        Assert.Same(collider, head.GetComponent<PolygonCollider2D>());
+        Assert.True(collider.isTrigger);
+        Assert.False(collider.enabled);
+        var expected = SpriteOutline.Trace(Resources.Load<Sprite>("ZombieSkin/Z5/head"), sr.flipX, sr.flipY);
+        Assert.NotEmpty(expected);
+        Assert.Equal(expected.Count, collider.pathCount);
+        for (int i = 0; i < expected.Count; i++) Assert.Equal(expected[i], collider.GetPath(i));
+        Assert.Contains(collider, z.allColliderHit);
+        z.ActiveColliderHitTop(true);
+        Assert.True(collider.enabled);
+    }
+
+    [Fact]
     public void A_part_without_a_sprite_keeps_its_outline()
     {
         var z = Spawn(x: 15f);

@@ -116,15 +116,12 @@ public class ModifyTexture : Behaviour
         if (main != null)
         {
             if (spriteRenderer != null) spriteRenderer.sprite = main;
-            var old = GetComponent<PolygonCollider2D>();
-            if (old != null)
+            // The part's collider takes the new skin's outline in place (a spawn dresses some twenty parts at once).
+            var outline = GetComponent<PolygonCollider2D>();
+            if (outline != null)
             {
-                bool trigger = old.isTrigger;
-                DestroyImmediate(old);
-                var fresh = gameObject.AddComponent<PolygonCollider2D>();
-                fresh.isTrigger = trigger;
-                fresh.CreateFromSprite(main, spriteRenderer != null && spriteRenderer.flipX, spriteRenderer != null && spriteRenderer.flipY);
-                fresh.enabled = false;
+                outline.CreateFromSprite(main, spriteRenderer != null && spriteRenderer.flipX, spriteRenderer != null && spriteRenderer.flipY);
+                outline.enabled = false;
             }
             gameObject.SetActive(true);
         }
