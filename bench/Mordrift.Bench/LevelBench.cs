@@ -46,6 +46,8 @@ public class LevelBench
     void Setup(bool fight, string weapon = null)
     {
         host = new HeadlessHost(Frame);
+        // Every run plays the same level: the same skins, spawn spots, brushes and hits.
+        Rand.InitState(20261226);
         dataDir = Path.Combine(Path.GetTempPath(), "mordrift-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
         DataPaths.DataFolder = dataDir;
