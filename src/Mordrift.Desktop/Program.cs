@@ -56,6 +56,9 @@ public static class Program
             return 2;
         }
 
+        // The fight's code is compiled while the player is still in the menu.
+        JitWarmup.Start(typeof(GameBoot).Assembly);
+
         try
         {
             using var game = new MordriftGame(o);

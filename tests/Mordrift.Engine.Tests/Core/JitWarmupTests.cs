@@ -1,0 +1,25 @@
+using Mordrift.Engine;
+
+namespace Mordrift.Engine.Tests.Core;
+
+public class JitWarmupTests
+{
+    abstract class Base { public abstract int Value(); }
+    sealed class Generic<T> { public T Keep(T t) => t; }
+    static class Native
+    {
+        [System.Runtime.InteropServices.DllImport("no-such-library")]
+        public static extern int Missing();
+    }
+
+    [Fact]
+    public void Every_preparable_method_is_compiled_and_the_rest_is_skipped_quietly()
+    {
+        // This assembly holds abstract, open generic and native methods, which are passed over.
+        int prepared = JitWarmup.Prepare(typeof(JitWarmupTests).Assembly);
+        Assert.True(prepared > 100, $"{prepared} methods");
+        var started = JitWarmup.Start(typeof(JitWarmupTests).Assembly);
+        Assert.True(started.Wait(TimeSpan.FromSeconds(60)));
+        Assert.True(started.Result > prepared, "the engine and the physics library are prepared too");
+    }
+}
