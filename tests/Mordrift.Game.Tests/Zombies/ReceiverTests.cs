@@ -134,12 +134,17 @@ public class ReceiverTests : ZombieFixture
 
 public class HoleRefitTests : ZombieFixture
 {
+    static HitTrigger Head(ZombieControl z)
+    {
+        foreach (var t in z.GetComponentsInChildren<HitTrigger>()) if (t.hitType == HitType.HEAD) return t;
+        throw new InvalidOperationException("no head");
+    }
+
     [Fact]
     public void A_hit_part_gets_a_fresh_outline_that_still_opens_and_closes_with_its_group()
     {
         var z = Spawn(x: 15f);
-        HitTrigger head = null;
-        foreach (var t in z.GetComponentsInChildren<HitTrigger>()) if (t.hitType == HitType.HEAD) head = t;
+        var head = Head(z);
         head.hitRenderer.sprite = Resources.Load<Sprite>("ZombieSkin/Z1/head");
         var before = head.GetComponent<PolygonCollider2D>();
 
@@ -159,8 +164,7 @@ public class HoleRefitTests : ZombieFixture
     public void A_hole_inside_the_part_keeps_its_collider_and_one_at_its_edge_refits_it()
     {
         var z = Spawn(x: 15f);
-        HitTrigger head = null;
-        foreach (var t in z.GetComponentsInChildren<HitTrigger>()) if (t.hitType == HitType.HEAD) head = t;
+        var head = Head(z);
         head.hitRenderer.sprite = Resources.Load<Sprite>("ZombieSkin/Z1/head");
         var centre = head.transform.position;
         head.TakeHit(centre, 1, 1, 0f);
@@ -195,8 +199,7 @@ public class HoleRefitTests : ZombieFixture
     public void A_volley_refits_each_part_it_cut_once_after_its_last_pellet()
     {
         var z = Spawn(x: 15f);
-        HitTrigger head = null;
-        foreach (var t in z.GetComponentsInChildren<HitTrigger>()) if (t.hitType == HitType.HEAD) head = t;
+        var head = Head(z);
         head.hitRenderer.sprite = Resources.Load<Sprite>("ZombieSkin/Z1/head");
         var before = head.GetComponent<PolygonCollider2D>();
         var at = head.transform.position;
@@ -214,8 +217,7 @@ public class HoleRefitTests : ZombieFixture
     public void A_new_skin_gives_each_part_its_outline_on_the_same_closed_collider()
     {
         var z = Spawn(ZombieSkinType.Z1, x: 15f);
-        HitTrigger head = null;
-        foreach (var t in z.GetComponentsInChildren<HitTrigger>()) if (t.hitType == HitType.HEAD) head = t;
+        var head = Head(z);
         var collider = head.GetComponent<PolygonCollider2D>();
 
         z.SetType(ZombieSkinType.Z5);
