@@ -112,6 +112,14 @@ public sealed class Texture
         ContentStamp++;
     }
 
+    /// <summary>Takes the pixels of a picture of the same size; the source only counts as read.</summary>
+    public void CopyPixelsFrom(Texture source)
+    {
+        if (source == null || source.pixels.Length != pixels.Length) { Debug.LogWarning($"CopyPixelsFrom on '{name}': size mismatch, ignored"); return; }
+        Array.Copy(source.pixels, pixels, pixels.Length);
+        ContentStamp++;
+    }
+
     public Texture Clone()
     {
         var t = new Texture(width, height, pixels) { name = name };

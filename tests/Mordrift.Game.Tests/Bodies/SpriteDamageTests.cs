@@ -114,6 +114,30 @@ public class SpriteDamageTests : ZombieFixture
     }
 
     [Fact]
+    public void A_part_not_cut_yet_shows_a_stage_itself_and_a_cut_part_only_reads_it()
+    {
+        var part = LonePart(60, 50, Color.White);
+        var stage1 = new Texture(60, 50);
+        var stage2 = new Texture(60, 50);
+        Array.Fill(stage1.GetPixelsRaw(), Color.Red);
+        Array.Fill(stage2.GetPixelsRaw(), Color.Blue);
+        part.bloodSpr.Add(stage1);
+        part.bloodSpr.Add(stage2);
+        Host.Step();
+
+        part.ReplaceTextureH1();
+        Assert.Same(stage1, part.spriteRenderer.sprite.texture);
+
+        // The first cut copies the stage; the next stage is taken into that copy, the shared art untouched.
+        part.ClearPixel(part.transform.TransformPoint(0f, 0f), 1);
+        Assert.NotSame(stage1, part.spriteRenderer.sprite.texture);
+        int stamp1 = stage1.ContentStamp, stamp2 = stage2.ContentStamp;
+        part.ReplaceTextureH2();
+        Assert.Equal(Color.Blue.B, part.spriteRenderer.sprite.texture.GetPixel(0, 0).B);
+        Assert.Equal((stamp1, stamp2), (stage1.ContentStamp, stage2.ContentStamp));
+    }
+
+    [Fact]
     public void Superseded_pictures_are_released_and_a_part_releases_its_own_when_it_goes()
     {
         int live = Texture.LiveCount;

@@ -379,8 +379,9 @@ public class ModifyTexture : Behaviour
             spriteRenderer.sprite = Sprite.Create(newTexture, current.rect, Centre, PixelsPerUnit);
             return;
         }
-        var copy = inPlace ? owned : new Texture(newTexture.width, newTexture.height, newTexture.GetPixelsRaw());
-        if (inPlace) Array.Copy(newTexture.GetPixelsRaw(), copy.GetPixelsRaw(), copy.GetPixelsRaw().Length);
+        // The stage is shared by every part showing it: it is read, never counted as written.
+        var copy = inPlace ? owned : newTexture.Clone();
+        if (inPlace) copy.CopyPixelsFrom(newTexture);
         copy.name = newTexture.name;
         var pixels = copy.GetPixelsRaw();
         for (int i = 0; i < modifiedPixels.Count; i++)
