@@ -130,6 +130,47 @@ public class ProjectileTests : WeaponWorld
     }
 
     [Fact]
+    public void Two_blasts_in_the_same_physics_steps_each_damage_ragdoll_and_push_their_own_zombie()
+    {
+        // Two grenades the same distance from two zombies far apart: their contacts and blast stages fall on the
+        // same physics steps.
+        var zombies = new[] { Spawn(3f), Spawn(23f) };
+        var crates = new Rigidbody2D[2];
+        var grenades = new Grenadebullet[2];
+        for (int i = 0; i < 2; i++)
+        {
+            var near = new GameObject("Crate" + i);
+            near.layer = ZombieTemplate.RagdollLayer;
+            near.transform.position = new Vector3(2.6f + 20f * i, 2.2f, 0f);
+            crates[i] = near.AddComponent<Rigidbody2D>();
+            crates[i].gravityScale = 0f;
+            near.AddComponent<CircleCollider2D>().radius = 0.1f;
+        }
+        Host.Step();
+        for (int i = 0; i < 2; i++)
+        {
+            grenades[i] = EngineObject.Instantiate(ProjectileTemplates.Grenade);
+            grenades[i].transform.position = new Vector3(20f * i, 1.6f, 0f);
+            grenades[i].direction = Vector3.UnitX;
+        }
+        Assert.True(Host.RunUntil(() => grenades[0].stop || grenades[1].stop, 2f));
+        Assert.True(grenades[0].stop && grenades[1].stop, "both grenades meet their zombie in the same step");
+        Host.Step(4);
+
+        Assert.False(Log.Contains("No overlapCollider"));
+        for (int i = 0; i < 2; i++)
+        {
+            Assert.False(EngineObject.Alive(grenades[i]));
+            Assert.InRange(zombies[i].CurrentHP, float.MinValue, 100f - Grenadebullet.BlastDamage);
+            Assert.True(zombies[i].ragdoll2D.IsActive, $"zombie {i} is a ragdoll");
+            Assert.True(crates[i].velocity.X > 1f, $"crate {i} is pushed");
+            Assert.Equal(20f, crates[i].velocity.Length(), 1);
+        }
+        // A blast reaches only the parts around it: the first zombie took no share of the second blast's damage.
+        Assert.Equal(zombies[0].CurrentHP, zombies[1].CurrentHP, 1);
+    }
+
+    [Fact]
     public void Blast_throws_free_bodies_but_leaves_a_neighbour_zombie_its_hit_box()
     {
         var struck = Spawn(4f);

@@ -31,9 +31,10 @@ public class Grenadebullet : Behaviour
     bool blastRunning;
     bool removeNextStep;
 
-    // One blast at a time per grenade; the lists are reused by every grenade.
-    static readonly List<Collider2D> partsNear = new(32);
-    static readonly List<Collider2D> bodiesNear = new(32);
+    // Each grenade owns its lists: blasts of several grenades can run in the same physics step, and a shared
+    // list would be cleared and refilled by one blast between the stages of another.
+    readonly List<Collider2D> partsNear = new(32);
+    readonly List<Collider2D> bodiesNear = new(32);
 
     public void Fire(Vector2 dir) => direction = new Vector3(dir.X, dir.Y, 0f);
 
