@@ -9,7 +9,7 @@ public class MenuRoadTests : TutorialFixture
     GameController game;
     TutorialControl control;
 
-    void OpenMenu(int stepsDone)
+    void OpenMenu(int stepsDone, double daysSinceStart = 0)
     {
         StoreDone(stepsDone);
         SceneManager.Register("tut-start", _ =>
@@ -33,6 +33,7 @@ public class MenuRoadTests : TutorialFixture
             services.AddComponent<AnalyticsManager>();
             EngineObject.DontDestroyOnLoad(services);
             data.InitInstance();
+            if (daysSinceStart > 0) UserPref.StartPlayTime = StoredTime.Format(DateTime.UtcNow - TimeSpan.FromDays(daysSinceStart));
             control = LoadingScene.BuildTutorial();
             control.Init();
         });
@@ -47,10 +48,24 @@ public class MenuRoadTests : TutorialFixture
     static MenuPopupControl Menu => MenuPopupControl.Instance;
     static bool Lifted(GameObject go) => TutorialHighlight.IsShown(go);
 
-    ItemWeapon Ak47()
+    ItemWeapon Ak47() => CardNamed("Ak47");
+
+    static ItemWeapon CardNamed(string name)
     {
-        foreach (var c in Menu.UISetup.clones) if (c.data.presentData.name == "Ak47") return c;
+        foreach (var c in Menu.UISetup.clones) if (c.data.presentData.name == name) return c;
         return null;
+    }
+
+    /// <summary>A press where the player can make one: at the button's place on screen, through whatever covers it.</summary>
+    void Tap(Button b)
+    {
+        Assert.True(b.gameObject.activeInHierarchy, $"button '{b.name}' is not shown");
+        Input.SetMousePosition(((RectTransform)b.transform).GetScreenBounds().center);
+        Host.Step();
+        Input.SetMouseButton(0, true);
+        Host.Step();
+        Input.SetMouseButton(0, false);
+        Host.Step();
     }
 
     [Fact]
@@ -97,14 +112,17 @@ public class MenuRoadTests : TutorialFixture
         Assert.False(Menu.UITutStep5.activeSelf);
         Assert.True(Menu.UISetup.gameObject.activeSelf);
 
-        // Step 6: the Ak47 card is highlighted without its ad button; Equip on it (once owned) completes it.
+        // Step 6: the Ak47 card is highlighted without its ad button; day 1's cash buys it, and Equip completes it.
         var setup = Menu.UISetup;
         var card = Ak47();
         Assert.True(setup.UITutStep6.activeSelf);
         Assert.True(Lifted(card.gameObject));
         Assert.False(card.btnAds.gameObject.activeSelf);
-        UserData.Instance.AddItem(new ItemInGame(ItemGame.Weapon_Gun15_Ak47, 1));
-        card.OnClickbtnEquip();
+        Assert.Equal(500, UserPref.Cash);
+        Tap(card.btnPrice);
+        Assert.Equal(0, UserPref.Cash);
+        Assert.True(UserData.Instance.CheckOwner(new ItemInGame(ItemGame.Weapon_Gun15_Ak47, 1)));
+        Tap(card.btnEquip);
         Assert.Equal(TutorialID.Step7, Current);
         Host.Step(2);
         Assert.False(Lifted(card.gameObject));
@@ -140,6 +158,80 @@ public class MenuRoadTests : TutorialFixture
 
         var stored = StoredTut();
         for (int s = 1; s <= 9; s++) Assert.Equal(s <= 8, stored.Find(t => t.Step == s).Done);
+    }
+
+    public enum Road { ClaimsDayTwo, SpendsInStepThree }
+
+    // how the player reached step 6 short of the Ak47's price, a rewarded ad ready then, whether showing it fails
+    [Theory]
+    [InlineData(Road.ClaimsDayTwo, false, false)]
+    [InlineData(Road.ClaimsDayTwo, true, false)]
+    [InlineData(Road.ClaimsDayTwo, true, true)]   // ready when the step starts, gone by the press
+    [InlineData(Road.SpendsInStepThree, false, false)]
+    [InlineData(Road.SpendsInStepThree, true, false)]
+    public void A_player_short_of_the_ak47s_price_at_step_six_still_reaches_step_seven(Road road, bool adReady, bool adFails)
+    {
+        int cashAtStepSix;
+        if (road == Road.ClaimsDayTwo)
+        {
+            // Back a day later: the bow of day 2 is claimed, day 1's cash is left.
+            OpenMenu(3, daysSinceStart: 1.5);
+            Tap(Menu.UIDailyReward.clonedays[1].btnClaim);
+            cashAtStepSix = 0;
+        }
+        else
+        {
+            // Step 3 left over after a restart: the menu is free, and day 1's cash goes on the bow.
+            OpenMenu(2, daysSinceStart: 1.5);
+            Assert.Equal(TutorialID.Step3, Current);
+            Menu.ShowDaily();
+            Host.Step(2);
+            Tap(Menu.UIDailyReward.clonedays[0].btnClaim);
+            Tap(Menu.UIDailyReward.btnclose);
+            Tap(Menu.Chapter1.GetComponent<ItemMode>().btnClick);
+            Host.Step(2);
+            Tap(CardNamed("Advanced Bow").btnPrice);
+            Assert.Equal(200, UserPref.Cash);
+            Tap(Menu.UISetup.btnClose);
+            control.GetTutMinID().CompleteTut();   // the next win popup's Watch ads, which returns to the menu
+            SceneManager.LoadSceneImmediate(SceneControl.MenuScene);
+            Host.Step(2);
+            Assert.Equal(TutorialID.Step4, Current);
+            Tap(Menu.UIDailyReward.clonedays[1].btnClaim);
+            cashAtStepSix = 200;
+        }
+        Assert.Equal(TutorialID.Step5, Current);
+        var ads = AdsManager.Instance;
+        ads.rewardedReady = adReady;
+        ads.rewardedStandIn = (reward, _, failed) =>
+        {
+            if (!adFails) { reward(); return; }
+            ads.rewardedReady = false;
+            failed();
+        };
+        Tap(Menu.Chapter1.GetComponent<ItemMode>().btnClick);
+        Host.Step(2);
+        Assert.Equal(TutorialID.Step6, Current);
+        var card = Ak47();
+        Assert.True(Lifted(card.gameObject));
+
+        if (adReady)
+        {
+            Assert.Equal(cashAtStepSix, UserPref.Cash);
+            Assert.False(card.btnPrice.gameObject.activeSelf);
+            Tap(card.btnAds);
+        }
+        if (!adReady || adFails)
+        {
+            Assert.Equal(500, UserPref.Cash);
+            Assert.True(Log.Contains($"tutorial: {cashAtStepSix} cash cannot buy the Ak47"));
+            Tap(card.btnPrice);
+            Assert.Equal(0, UserPref.Cash);
+        }
+        Assert.True(UserData.Instance.CheckOwner(new ItemInGame(ItemGame.Weapon_Gun15_Ak47, 1)));
+        Tap(card.btnEquip);
+        Assert.Equal(TutorialID.Step7, Current);
+        Assert.True(Menu.UISetup.PickASlot.gameObject.activeSelf);
     }
 
     // steps done at start, what the menu shows on its first frame

@@ -68,13 +68,13 @@ public class ItemWeapon : Behaviour
     /// <summary>The inventory item of this card's weapon (quantity 1); null for a weapon the shop does not know.</summary>
     public ItemInGame convertWeaponData() => WeaponCatalog.ItemOf(data);
 
-    bool Owned()
+    internal bool Owned()
     {
         var item = convertWeaponData();
         return item != null && UserData.Instance != null && UserData.Instance.CheckOwner(item);
     }
 
-    static bool AdReady() => AdsManager.Instance != null && AdsManager.Instance.IsRewardAdReady();
+    internal static bool AdReady() => AdsManager.Instance != null && AdsManager.Instance.IsRewardAdReady();
 
     /// <summary>Shows exactly the buttons that fit ownership, balance and ad readiness.</summary>
     public void StatusButton()
@@ -209,6 +209,8 @@ public class ItemWeapon : Behaviour
         if (Owned()) return;
         Show(btnAds, false);
         Show(btnPrice, true);
+        // The step-6 hint leaves nothing else to press: the card must still lead to the weapon.
+        if (UISetup != null && UISetup.StepSixRunning() && data?.presentData?.name == "Ak47") UISetup.KeepStepSixOpen(this);
     }
 
     public void OnClickbtnEquip()

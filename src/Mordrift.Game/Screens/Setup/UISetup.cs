@@ -257,7 +257,7 @@ public class UISetup : Behaviour
             var card = FindAk47();
             if (card != null)
             {
-                card.ForceOffbtnAds();
+                KeepStepSixOpen(card);
                 Highlight(card.gameObject);
                 if (scrollRect != null) scrollRect.vertical = false;
             }
@@ -267,6 +267,36 @@ public class UISetup : Behaviour
             if (UITutStep8 != null) UITutStep8.SetActive(true);
             if (btnPlay != null) Highlight(btnPlay.gameObject);
         }
+    }
+
+    /// <summary>
+    /// The step-6 hint leaves only the Ak47 card to press, so the card must offer a way to own the weapon whatever
+    /// road led here (a later day claimed instead of day 1's cash, cash spent before the tutorial reached the shop):
+    /// Watch ad stays while an ad is ready, and without one the balance is raised to the price.
+    /// </summary>
+    internal void KeepStepSixOpen(ItemWeapon card)
+    {
+        var p = card.price;
+        if (card.Owned() || p == null || UserData.Instance == null
+            || !WeaponCatalog.TryBalance(p, out int balance, out var currency) || balance >= p.quantity)
+        {
+            card.ForceOffbtnAds();
+            return;
+        }
+        if (!ItemWeapon.AdReady())
+        {
+            Debug.Log($"tutorial: {balance} {p.type} cannot buy the {card.data?.presentData?.name}; raised to its price {p.quantity}");
+            UserData.Instance.AddItem(new ItemInGame(currency, p.quantity - balance));
+        }
+        card.StatusButton();
+    }
+
+    internal static bool StepSixRunning()
+    {
+        var tut = TutorialControl.Instance;
+        if (tut == null || !Alive(tut)) return false;
+        var step = tut.GetTutMinID();
+        return step != null && step.TutorialID == TutorialID.Step6;
     }
 
     public void RemoveTut()
