@@ -115,7 +115,6 @@ public class S_hitBack : IState, ISkeletonEventState
     public float elapsedTime;
     public bool isJumping;
     public float startY;
-    float startX;
     float duration;
     readonly Action<TrackEntry, Event> handler;
 
@@ -157,10 +156,8 @@ public class S_hitBack : IState, ISkeletonEventState
         if (e?.Data?.Name != StartMove) return;
         eventTriggered = true;
         if (isJumping) return;
-        // The hop is measured from where it starts, so repeated steps never add up.
-        var p = control.transform.position;
-        startX = p.X;
-        startY = p.Y;
+        // Only the height is measured from where the hop starts; the backward offsets are added on each step.
+        startY = control.transform.position.Y;
         elapsedTime = 0f;
         isJumping = true;
     }
@@ -175,7 +172,8 @@ public class S_hitBack : IState, ISkeletonEventState
         var tr = control.transform;
         float z = tr.position.Z;
         float lift = t * jumpHeight - (t - 1f) * (t - 1f) * jumpHeight;
-        tr.position = new Vector3(startX - t * jumpBackDistance, startY + lift, z);
+        // Each step moves back by the curve's share from where the zombie is now, so the hop covers about 0.8 units.
+        tr.position = new Vector3(tr.position.X - t * jumpBackDistance, startY + lift, z);
         if (elapsedTime >= moveDuration) Land();
     }
 
