@@ -184,6 +184,28 @@ public class ProjectileTests : WeaponWorld
         Assert.Equal(new Vector3(0f, 3.6f, 0f), neighbour.HitColider.transform.localPosition);
     }
 
+    [Fact]
+    public void A_blast_throws_the_pieces_of_a_corpse_lying_near_it()
+    {
+        var corpse = Spawn(4f);
+        Host.Step();
+        corpse.Dead(false);
+        Host.StepSeconds(2f);   // thrown by its death, it comes to lie around x 9..12
+        var struck = Spawn(12f);
+        Host.Step();
+        var pieces = corpse.ragdoll2D.RigidbodyArray;
+        Assert.NotEmpty(pieces);
+        Assert.All(pieces, b => Assert.True(b.velocity.X < 10f));
+
+        // Inside the struck zombie's hit box and above the corpse: it meets the box on its first step.
+        var g = EngineObject.Instantiate(ProjectileTemplates.Grenade);
+        g.transform.position = new Vector3(10.8f, 6f, 0f);
+        g.direction = Vector3.UnitX;
+        Assert.True(Host.RunUntil(() => pieces.Any(b => b.velocity.X > 15f), 1f), "the push reaches the corpse");
+        Assert.True(struck.CurrentHP < 100f);
+        Assert.False(EngineObject.Alive(g));
+    }
+
     [Theory]
     // height on the zombie (share of its coarse box) → kinds of part the piercing shot reaches
     [InlineData(0.45f, new[] { HitType.LEFT_LEG, HitType.RIGHT_LEG })]

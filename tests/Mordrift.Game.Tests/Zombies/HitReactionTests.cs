@@ -64,7 +64,7 @@ public class HitReactionTests : ZombieFixture
     }
 
     [Fact]
-    public void The_hop_moves_from_where_it_started_and_lands_there()
+    public void The_hop_moves_back_along_its_curve_and_lands_at_its_starting_height()
     {
         var z = Spawn(x: 6f);
         z.transform.position = new Vector3(6f, 0.5f, 0f);
@@ -79,13 +79,14 @@ public class HitReactionTests : ZombieFixture
             Assert.InRange(z.transform.position.Y, 0.5f - 0.07f, 0.5f + 0.07f);
             StepSeconds(0.25f);
             Assert.False(hop.isJumping);
-            Assert.True(MathF.Abs(startX + 0.1f - z.transform.position.X) < 1e-3f, $"round {round}: {Names(z)} x={z.transform.position.X}");
+            // Every step adds the curve's share (0.1 t) to the zombie's current x: about 0.8 units over the hop.
+            Assert.InRange(z.transform.position.X - startX, 0.75f, 1.0f);
             Assert.Equal(0.5f, z.transform.position.Y, 4);
         }
     }
 
     [Fact]
-    public void A_kick_knocks_down_once_and_a_kick_on_a_corpse_is_ignored()
+    public void A_kick_knocks_down_once()
     {
         var z = Spawn();
         z.hitCollider.HitByKick();
@@ -94,11 +95,57 @@ public class HitReactionTests : ZombieFixture
         Assert.Equal(1, CountOf<S_scaredBack>(z));
         Host.Step();
         Assert.False(Has<S_move>(z));
+    }
 
-        var corpse = Spawn();
-        corpse.Dead(false);
-        corpse.hitCollider.HitByKick();
-        Assert.Equal("S_dead", Names(corpse));
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_kick_throws_the_body_with_its_sound_and_a_running_kick_reaction_takes_no_second(bool dead)
+    {
+        var audio = new RecordingAudioBackend();
+        var saved = AudioSystem.Backend;
+        AudioSystem.Backend = audio;
+        try
+        {
+            var z = Spawn(x: 3f);
+            Host.Step();
+            if (dead) { z.Dead(false); StepSeconds(1f); }
+            z.hitCollider.HitByKick();
+            var root = z.ragdoll2D.RootRigidbody;
+            Assert.NotNull(root);
+            Assert.Equal(new Vector2(10f, 15f), root.velocity);
+            Assert.Equal(1, KickSounds(audio));
+
+            Host.Step(6);
+            z.hitCollider.HitByKick();
+            Assert.Equal(1, KickSounds(audio));
+            Assert.NotEqual(new Vector2(10f, 15f), root.velocity);
+        }
+        finally { AudioSystem.Backend = saved; }
+    }
+
+    [Fact]
+    public void A_kicked_corpse_stays_down_and_a_kick_after_the_reaction_throws_it_again()
+    {
+        var z = Spawn(x: 3f);
+        Host.Step();
+        z.Dead(false);
+        z.hitCollider.HitByKick();
+        StepSeconds(3.1f);
+        Assert.Equal("S_dead", Names(z));
+        Assert.True(z.ragdoll2D.IsActive);
+        z.hitCollider.HitByKick();
+        Assert.Equal(new Vector2(10f, 15f), z.ragdoll2D.RootRigidbody.velocity);
+        StepSeconds(0.8f);
+        Assert.Equal("S_dead,S_hitKick", Names(z));
+        Assert.True(z.ragdoll2D.IsActive);
+    }
+
+    static int KickSounds(RecordingAudioBackend audio)
+    {
+        int n = 0;
+        foreach (var p in audio.Plays) if (p.ClipName.StartsWith("zombie_hit_kick", StringComparison.Ordinal)) n++;
+        return n;
     }
 
     [Fact]

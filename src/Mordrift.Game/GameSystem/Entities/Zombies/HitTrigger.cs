@@ -208,8 +208,9 @@ public class ZombieHitCollider : Behaviour
     public void HitByKick()
     {
         var m = Control.stateMachine;
-        // A corpse ignores kicks.
-        if (m.HasState(typeof(S_hitKick)) || m.HasState(typeof(S_dead))) return;
+        // A running kick reaction takes no further kick, so a body is not relaunched by every kick; a fresh corpse
+        // is kicked like a living zombie (it only flies, nothing stands it up again).
+        if (m.HasState(typeof(S_hitKick))) return;
         m.AddState(new S_hitKick(Control));
         if (SoundManager.Instance != null) SoundManager.Instance.PlaySound(Sound.Zombie_hitKick);
     }

@@ -141,8 +141,13 @@ public partial class ZombieControl
 
     public void Scared_back(bool restore, bool autoForce, float restoreTime, Vector2 force, bool customForce)
     {
-        // A corpse is already a ragdoll and never gets up.
-        if (stateMachine.HasState(typeof(S_scaredBack)) || Dead()) return;
+        // A corpse never gets up: it takes no knock-down and no restore, but a given force (a kick) still throws it.
+        if (Dead())
+        {
+            if (customForce && ZombieRagdoll != null) ZombieRagdoll.Throw(force);
+            return;
+        }
+        if (stateMachine.HasState(typeof(S_scaredBack))) return;
         stateMachine.AddState(new S_scaredBack(this, stateChangeEvent));
         if (ZombieRagdoll != null) ZombieRagdoll.LanchCustom(restore, autoForce, restoreTime, force, customForce);
     }

@@ -65,6 +65,19 @@ public class ZombieRagdoll : Behaviour
         if (Control != null && !IsDead()) StartCoroutine(WaitUntilStopped(0.5f));
     }
 
+    /// <summary>Throws the body with the velocity and never stands it up (a corpse's ragdoll is usually up already).</summary>
+    public void Throw(Vector2 velocity)
+    {
+        TakeReferences();
+        if (ragdoll == null) return;
+        if (!ragdoll.IsActive)
+        {
+            RemoveRigidbody();
+            ragdoll.Apply();
+        }
+        SetRootVelocity(velocity);
+    }
+
     void SetRootVelocity(Vector2 v)
     {
         var root = ragdoll.RootRigidbody;
