@@ -109,6 +109,30 @@ public class MenuShellTests : MenuFixture
     }
 
     [Fact]
+    public void The_loading_dots_cycle_once_a_second_and_hold_one_dot_twice_at_the_wrap()
+    {
+        Open();
+        var go = new GameObject("Overlay", null, ui: true);
+        go.SetActive(false);
+        var label = new GameObject("txtLoading", go.transform, ui: true).AddComponent<Text>();
+        go.AddComponent<UILoading>().txtLoading = label;
+        string[] expected = { "Loading.", "Loading..", "Loading...", "Loading....", "Loading.", "Loading.", "Loading..", "Loading...", "Loading....", "Loading.", "Loading." };
+
+        for (int round = 0; round < 2; round++)   // enabled again, it starts over
+        {
+            go.SetActive(true);
+            Host.StepSeconds(0.1f);   // sample in the middle of each 0.2 s step
+            for (int i = 0; i < expected.Length; i++)
+            {
+                Assert.True(expected[i] == label.text, $"round {round}, step {i}: '{label.text}', expected '{expected[i]}'");
+                Host.StepSeconds(0.2f);
+            }
+            go.SetActive(false);
+            Host.StepSeconds(0.3f);
+        }
+    }
+
+    [Fact]
     public void Opening_the_menu_forgets_the_weapon_kept_from_the_last_win()
     {
         UserPref.LastWeaponUse = "Gun15_Ak47";

@@ -30,7 +30,8 @@ public class UILoading : Behaviour
                 var frame = f;
                 sequence.AppendInterval(0.2f).AppendCallback(() => txtLoading.text = frame);
             }
-            sequence.SetLoops(-1);
+            // The closing "Loading." is held a step too: one dot shows twice in a row at the wrap, once a second.
+            sequence.AppendInterval(0.2f).SetLoops(-1);
         }
     }
 
