@@ -85,6 +85,27 @@ public class WeaponShopTests : MenuFixture
         Assert.True(Log.Contains("Unlock_gun_Archery", LogLevel.Error));
     }
 
+    // unlocked by Buy (cash covers the price) or by Watch ad (it does not)
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_price_label_keeps_its_state_after_an_unlock_until_the_screen_is_shown_again(bool bought)
+    {
+        UserPref.Cash = bought ? 500 : 0;
+        Open();
+        OpenSetup();
+        var card = Card("Gun15_Ak47");
+        Assert.True(Shown(card.uIPrice));
+
+        Click(bought ? card.btnPrice : card.btnAds);
+        Assert.True(Shown(card.btnEquip));
+        Assert.True(Shown(card.uIPrice));
+        Assert.Equal("500", card.uIPrice.txtPrice.text);
+
+        ReopenSetup();   // the state rule: an owned weapon shows no price
+        Assert.False(Shown(card.uIPrice));
+    }
+
     [Fact]
     public void Buy_without_the_balance_does_nothing_even_on_a_card_still_showing_the_affordable_picture()
     {

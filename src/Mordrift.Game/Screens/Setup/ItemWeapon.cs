@@ -173,7 +173,6 @@ public class ItemWeapon : Behaviour
         SoundManager.Instance?.PlaySound(currency == ItemGame.Gem ? Sound.price_gem : Sound.price_cash);
         UserData.Instance.AddItem(item);
         Show(btnPrice, false);
-        Show(uIPrice, false); // the label sits beside Buy: an owned weapon shows no price
         Show(btnEquip, true);
         RefreshEquipped();
         var res = data.presentData?.resourceName;
@@ -195,7 +194,6 @@ public class ItemWeapon : Behaviour
         var item = convertWeaponData();
         if (item != null) UserData.Instance.AddItem(item);
         Show(btnPrice, false);
-        Show(uIPrice, false);
         Show(btnEquip, true);
         Show(btnAds, false);
         RefreshEquipped();
