@@ -1,7 +1,10 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Input;
 using Mordrift.Engine;
 using Mordrift.Game.Scenes;
 using Mordrift.Game.Tests.Levels;
 using TarvelGame.Mordrift;
+using TarvelGame.Mordrift.EntitySystem;
 
 namespace Mordrift.Game.Tests.Tutorial;
 
@@ -99,6 +102,47 @@ public class LevelRoadTests : LevelFixture
         Assert.False(EngineObject.Alive(go));
         Assert.True(UserData.ReadTutorialProgress().TrueForAll(t => t.Done));
         Click(Hud.btnSwapweapon);   // later swaps only swap
+    }
+
+    // lesson, tutorial steps already done, key held
+    [Theory]
+    [InlineData("walk", 0, Keys.D)]
+    [InlineData("walk", 0, Keys.Left)]
+    [InlineData("kick", 1, Keys.Space)]
+    [InlineData("swap", 8, Keys.Q)]
+    public void A_key_counts_in_the_tutorial_where_its_hud_button_does(string lesson, int stepsDone, Keys key)
+    {
+        StartWithTutorial(stepsDone);
+        if (lesson == "kick")
+        {
+            // The first hit on the player in the fight shows the kick button and its hint.
+            Step(2.1f);
+            Player.instance.TakeDamage(new DamageData(null, 5, Vector2.Zero));
+            Assert.True(Hud.UITutKick.activeSelf);
+        }
+        try
+        {
+            Input.SetKey(key, true);
+            Step(0.5f);
+        }
+        finally { Input.SetKey(key, false); }
+        Step(0.1f);
+
+        switch (lesson)
+        {
+            case "walk":
+                Assert.Equal(TutorialID.Step2, Current);
+                Assert.False(Hud.UITutStep1.activeSelf);
+                Assert.Equal(1, Spawned);
+                break;
+            case "kick":
+                Assert.False(Hud.UITutKick.activeSelf);
+                break;
+            case "swap":
+                Assert.False(Hud.UITutSwapWeapon.activeSelf);
+                Assert.False(TutorialControl.Running);
+                break;
+        }
     }
 
     [Fact]

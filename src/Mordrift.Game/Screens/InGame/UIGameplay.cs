@@ -106,6 +106,13 @@ public class UIGameplay : Behaviour
 
     public void OnClickBtnGunSwap()
     {
+        SwapWeapon();
+        ClickSound();
+    }
+
+    /// <summary>What the swap button does, for every way of asking (button or key).</summary>
+    public void SwapWeapon()
+    {
         var input = InputManager.Instance;
         if (input != null) input.ToggleWeapon = true;
         Show(UITutSwapWeapon, false);
@@ -115,7 +122,6 @@ public class UIGameplay : Behaviour
             step.CompleteTut();
             TutorialControl.DeleteTutorial();
         }
-        ClickSound();
     }
 
     public void OnClickbtnReload()
@@ -150,32 +156,45 @@ public class UIGameplay : Behaviour
 
     public void HoldFoward()
     {
-        if (Flags(out var i)) i.Horizontal = 1f;
-        SetEndTut();
+        Walk(1f);
         ClickSound();
     }
 
     public void HoldBack()
     {
-        if (Flags(out var i)) i.Horizontal = -1f;
-        SetEndTut();
+        Walk(-1f);
         ClickSound();
     }
 
-    public void StopHold()
+    public void StopHold() => Walk(0f);
+
+    /// <summary>
+    /// What the walk buttons do, for every way of asking (buttons or keys): −1 back, 1 forward, 0 stop. A walk
+    /// press also ends the movement lesson.
+    /// </summary>
+    public void Walk(float direction)
     {
-        if (!Flags(out var i)) return;
-        i.touthCount = TouchIndex();
-        i.Horizontal = 0f;
+        if (direction == 0f)
+        {
+            if (!Flags(out var held)) return;
+            held.touthCount = TouchIndex();
+            held.Horizontal = 0f;
+            return;
+        }
+        if (Flags(out var i)) i.Horizontal = direction;
+        SetEndTut();
     }
 
-    public void StartKick()
-    {
-        if (Flags(out var i)) i.Kick = true;
-        Show(UITutKick, false);
-    }
+    public void StartKick() => Kick(true);
 
-    public void StopKick() { if (Flags(out var i)) i.Kick = false; }
+    public void StopKick() => Kick(false);
+
+    /// <summary>What the kick button does, for every way of asking (button or key): pressed or let go.</summary>
+    public void Kick(bool down)
+    {
+        if (Flags(out var i)) i.Kick = down;
+        if (down) Show(UITutKick, false);
+    }
 
     public void TestPointerDown() { }
     public void TestPointerUp() { }

@@ -7,7 +7,8 @@ namespace TarvelGame.Mordrift;
 /// Mouse and keyboard onto the player's input flags, as the HUD's buttons write them: the pointer aims, the left
 /// button fires, A/D or the arrows walk, R reloads, Q or the wheel switches weapon, Space kicks. The HUD's own
 /// buttons keep working beside it: keys write their flags only when they change, and a press that lands on the HUD
-/// is the HUD's, not a shot.
+/// is the HUD's, not a shot. Walking, kicking and swapping go through the HUD's own actions when there is a HUD, so
+/// a key counts wherever its button does (the tutorial's lessons and hints).
 /// </summary>
 public class DesktopInput : Behaviour
 {
@@ -32,11 +33,27 @@ public class DesktopInput : Behaviour
         bool left = Input.GetKey(Keys.A) || Input.GetKey(Keys.Left);
         bool right = Input.GetKey(Keys.D) || Input.GetKey(Keys.Right);
         float h = left == right ? 0f : left ? -1f : 1f;
-        if (h != keyHorizontal) { keyHorizontal = h; f.Horizontal = h; }
+        var hud = global::UIGameplay.Instance;
+        if (hud != null && !Alive(hud)) hud = null;
+        if (h != keyHorizontal)
+        {
+            keyHorizontal = h;
+            if (hud != null) hud.Walk(h);
+            else f.Horizontal = h;
+        }
         bool kick = Input.GetKey(Keys.Space);
-        if (kick != keyKick) { keyKick = kick; f.Kick = kick; }
+        if (kick != keyKick)
+        {
+            keyKick = kick;
+            if (hud != null) hud.Kick(kick);
+            else f.Kick = kick;
+        }
         if (Input.GetKeyDown(Keys.R)) f.Reload = true;
-        if (Input.GetKeyDown(Keys.Q) || Input.mouseScrollDelta.Y != 0f) f.ToggleWeapon = true;
+        if (Input.GetKeyDown(Keys.Q) || Input.mouseScrollDelta.Y != 0f)
+        {
+            if (hud != null) hud.SwapWeapon();
+            else f.ToggleWeapon = true;
+        }
 
         bool overUi = EventSystem.IsPointerOverUI();
         f.Aiming = !overUi;
