@@ -3,10 +3,14 @@ namespace Mordrift.Engine;
 /// <summary>
 /// The one time source. The host feeds real frame deltas; everything scaled (waits, invokes, tweens, fixed steps)
 /// stalls at time scale 0 while the real clock keeps going.
+/// Whatever stops the game (a popup, an ad over it, the consent start-up) takes a hold under its own key and
+/// releases only that one: scaled time runs only while no hold is taken, so one owner letting go never restarts
+/// a game another owner still stops.
 /// </summary>
 public static class Time
 {
     static float delta, unscaledDelta, scale = 1f;
+    static readonly HashSet<object> holds = new();
     internal static bool inFixedStep;
 
     /// <summary>Scaled time since start.</summary>
@@ -27,18 +31,34 @@ public static class Time
     public static float maximumDeltaTime { get; set; } = 1f / 3f;
     public static bool inFixedTimeStep => inFixedStep;
 
+    /// <summary>0 while any hold is taken, else the base scale (1 unless a test or a slow-motion effect sets it).</summary>
     public static float timeScale
     {
-        get => scale;
+        get => holds.Count > 0 ? 0f : scale;
         set => scale = value < 0f || float.IsNaN(value) ? 0f : value;
     }
+
+    /// <summary>Stops scaled time until <paramref name="owner"/> releases it. Taking a hold twice is one hold.</summary>
+    public static void Hold(object owner)
+    {
+        if (owner != null) holds.Add(owner);
+    }
+
+    /// <summary>Lets go of this owner's hold only; time runs again when no other hold is left.</summary>
+    public static void Release(object owner)
+    {
+        if (owner != null) holds.Remove(owner);
+    }
+
+    public static bool IsHeldBy(object owner) => owner != null && holds.Contains(owner);
+    public static bool isHeld => holds.Count > 0;
 
     internal static void BeginFrame(float realDelta)
     {
         if (realDelta < 0f || float.IsNaN(realDelta)) realDelta = 0f;
         realtimeSinceStartup += realDelta;
         unscaledDelta = MathF.Min(realDelta, maximumDeltaTime);
-        delta = unscaledDelta * scale;
+        delta = unscaledDelta * timeScale;
         time += delta;
         unscaledTime += unscaledDelta;
         frameCount++;
@@ -48,6 +68,7 @@ public static class Time
     {
         delta = unscaledDelta = 0f;
         scale = 1f;
+        holds.Clear();
         inFixedStep = false;
         time = unscaledTime = fixedTime = fixedUnscaledTime = realtimeSinceStartup = 0f;
         frameCount = 0;

@@ -34,26 +34,53 @@ public static class Input
     static Vector2 nextMouse, nextScroll;
     static bool mouseSeen;
 
+    // Overlays (a full-screen ad) that swallow the game's input while they are up.
+    static readonly HashSet<object> captures = new();
+
     public static Vector3 mousePosition => new(mouse, 0f);
-    public static Vector2 mouseScrollDelta => scroll;
-    public static int touchCount => touchCountValue;
+    public static Vector2 mouseScrollDelta => captures.Count > 0 ? Vector2.Zero : scroll;
+    public static int touchCount => captures.Count > 0 ? 0 : touchCountValue;
     public static bool touchSupported => false;
     public static bool mousePresent => true;
-    public static bool anyKeyDown { get; private set; }
+    public static bool anyKeyDown => captures.Count == 0 && anyKeyDownValue;
+    static bool anyKeyDownValue;
 
     public static Touch GetTouch(int index)
     {
-        if (index < 0 || index >= touchCountValue) return default;
+        if (index < 0 || index >= touchCount) return default;
         return touches[index];
     }
 
-    public static bool GetMouseButton(int button) => button >= 0 && button < 3 && buttons[button];
-    public static bool GetMouseButtonDown(int button) => button >= 0 && button < 3 && buttons[button] && !buttonsPrev[button];
-    public static bool GetMouseButtonUp(int button) => button >= 0 && button < 3 && !buttons[button] && buttonsPrev[button];
+    public static bool GetMouseButton(int button) => captures.Count == 0 && PointerButton(button);
+    public static bool GetMouseButtonDown(int button) => captures.Count == 0 && PointerButtonDown(button);
+    public static bool GetMouseButtonUp(int button) => captures.Count == 0 && PointerButtonUp(button);
 
-    public static bool GetKey(Keys key) => keys.Contains(key);
-    public static bool GetKeyDown(Keys key) => keys.Contains(key) && !keysPrev.Contains(key);
-    public static bool GetKeyUp(Keys key) => !keys.Contains(key) && keysPrev.Contains(key);
+    public static bool GetKey(Keys key) => captures.Count == 0 && keys.Contains(key);
+    public static bool GetKeyDown(Keys key) => captures.Count == 0 && keys.Contains(key) && !keysPrev.Contains(key);
+    public static bool GetKeyUp(Keys key) => captures.Count == 0 && !keys.Contains(key) && keysPrev.Contains(key);
+
+    /// <summary>
+    /// An overlay takes the keyboard, the buttons, the wheel and the touches from the game until it lets go: the
+    /// game beneath reads nothing pressed. The UI's pointer routing still sees them (it reaches the overlay's own
+    /// buttons, and its raycast stops at the overlay).
+    /// </summary>
+    public static void Capture(object owner)
+    {
+        if (owner != null) captures.Add(owner);
+    }
+
+    public static void ReleaseCapture(object owner)
+    {
+        if (owner != null) captures.Remove(owner);
+    }
+
+    public static bool captured => captures.Count > 0;
+
+    // The pointer as the UI's event routing reads it, captured or not.
+    internal static bool PointerButton(int button) => button >= 0 && button < 3 && buttons[button];
+    internal static bool PointerButtonDown(int button) => button >= 0 && button < 3 && buttons[button] && !buttonsPrev[button];
+    internal static bool PointerButtonUp(int button) => button >= 0 && button < 3 && !buttons[button] && buttonsPrev[button];
+    internal static Vector2 PointerScroll => scroll;
 
     // ---------------- host side ----------------
 
@@ -79,9 +106,9 @@ public static class Input
         foreach (var k in keys) keysPrev.Add(k);
         keys.Clear();
         foreach (var k in nextKeys) keys.Add(k);
-        anyKeyDown = false;
-        foreach (var k in keys) if (!keysPrev.Contains(k)) { anyKeyDown = true; break; }
-        for (int i = 0; i < 3; i++) if (buttons[i] && !buttonsPrev[i]) anyKeyDown = true;
+        anyKeyDownValue = false;
+        foreach (var k in keys) if (!keysPrev.Contains(k)) { anyKeyDownValue = true; break; }
+        for (int i = 0; i < 3; i++) if (buttons[i] && !buttonsPrev[i]) anyKeyDownValue = true;
         mousePrev = mouse;
         if (mouseSeen) mouse = nextMouse;
         scroll = nextScroll;
@@ -106,6 +133,7 @@ public static class Input
         mouse = mousePrev = nextMouse = scroll = nextScroll = Vector2.Zero;
         mouseSeen = false;
         touchCountValue = 0;
-        anyKeyDown = false;
+        anyKeyDownValue = false;
+        captures.Clear();
     }
 }

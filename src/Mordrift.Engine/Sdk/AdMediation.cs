@@ -82,8 +82,12 @@ public sealed class MediatedFullScreen
         FullScreenAdView.Open("HouseMix", rewarded ? "Rewarded" : "Interstitial", adUnitId, s.FullScreenSeconds,
             rewarded ? s.FullScreenSeconds : Math.Min(s.InterstitialSkipAfter, s.FullScreenSeconds), watched =>
             {
-                if (rewarded && watched) AdMediation.Raise(() => RewardReceived?.Invoke(adUnitId, info));
-                AdMediation.Raise(() => Hidden?.Invoke(adUnitId, info));
+                // One delivery, so the reward always arrives before the ad reports itself hidden.
+                AdMediation.Raise(() =>
+                {
+                    if (rewarded && watched) RewardReceived?.Invoke(adUnitId, info);
+                    Hidden?.Invoke(adUnitId, info);
+                });
             }, rewarded);
         AdMediation.Raise(() => Displayed?.Invoke(adUnitId, info));
         AdMediation.Raise(() => RevenuePaid?.Invoke(adUnitId, info));

@@ -98,6 +98,7 @@ internal static class AdDraw
 /// <summary>
 /// A full-screen ad drawn over everything: the advertiser's card, a countdown and, once it runs out (or after
 /// the skip delay for interstitials), a close button. Runs on real time, so it counts while the game is paused.
+/// While it is up the game beneath stands still and gets no input, as an app under a phone's full-screen ad does.
 /// </summary>
 public sealed class FullScreenAdView : Behaviour
 {
@@ -146,8 +147,18 @@ public sealed class FullScreenAdView : Behaviour
         view.closeButton = AdDraw.Button("Close", root, new Vector2(1, 1), new Vector2(-20, -20), new Vector2(70, 70), "X", AdDraw.Accent, view.Close).gameObject;
         view.closeButton.SetActive(false);
         Current = view;
+        Time.Hold(view);
+        Input.Capture(view);
         return view;
     }
+
+    void LetGo()
+    {
+        Time.Release(this);
+        Input.ReleaseCapture(this);
+    }
+
+    protected internal override void OnDestroy() => LetGo();
 
     protected internal override void Update()
     {
@@ -174,6 +185,7 @@ public sealed class FullScreenAdView : Behaviour
         if (closed) return;
         closed = true;
         if (Current == this) Current = null;
+        LetGo();
         var done = onClosed;
         onClosed = null;
         bool watched = WatchedToEnd;

@@ -128,15 +128,15 @@ public static class EventSystem
         // Enter and exit along the parent chains.
         if (hit != hovered) UpdateHover(hit);
 
-        if (Input.GetMouseButtonDown(0)) Press(hit);
+        if (Input.PointerButtonDown(0)) Press(hit);
 
         if (d.pointerPress != null || d.pointerDrag != null)
         {
-            if (Input.GetMouseButton(0)) Drag();
-            if (Input.GetMouseButtonUp(0) || !Input.GetMouseButton(0)) Release(hit);
+            if (Input.PointerButton(0)) Drag();
+            if (Input.PointerButtonUp(0) || !Input.PointerButton(0)) Release(hit);
         }
 
-        var scroll = Input.mouseScrollDelta;
+        var scroll = Input.PointerScroll;
         if (scroll != Vector2.Zero && hit != null)
         {
             d.scrollDelta = scroll;

@@ -3,8 +3,9 @@ using Mordrift.Engine;
 namespace Tarvel.AdNetwork;
 
 /// <summary>
-/// Consent first: holds the game's time at 0 from the first frame until the consent is settled (30 s of real
+/// Consent first: holds the game's time from the first frame until the consent is settled (30 s of real
 /// time at most), then starts both ad SDKs once. Library completions are handed to the main thread.
+/// The hold is this component's own: releasing it leaves any other hold (the pause popup) in place.
 /// </summary>
 public class AdNetworkController : Behaviour
 {
@@ -26,10 +27,10 @@ public class AdNetworkController : Behaviour
 
     protected override void Start()
     {
-        Time.timeScale = 0f;
+        Time.Hold(this);
         MainThread.Delay(SafetyReleaseSeconds, () =>
         {
-            if (!_isDidResumeGame) Time.timeScale = 1f;
+            if (!_isDidResumeGame) Time.Release(this);
         }, LifetimeScope);
         BackfillAds.PauseAppInBackground = true;
         BackfillAds.RaiseAdEventsOnMainThread = true;
@@ -43,7 +44,7 @@ public class AdNetworkController : Behaviour
         if (!_isDidResumeGame)
         {
             _isDidResumeGame = true;
-            Time.timeScale = 1f;
+            Time.Release(this);
         }
         if (_isInitialized.HasValue) return;
         AdsManager.Instance?.Init();

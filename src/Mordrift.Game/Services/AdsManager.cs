@@ -51,6 +51,9 @@ public class AdsManager : Behaviour
     public bool IsMrecShow { get; private set; }
     public int countInterSucess;
     public int countRewardSucess;
+    // The fallback panel and a mediated rewarded ad each stop the game under their own hold.
+    readonly object fallbackHold = new();
+    readonly object rewardedHold = new();
 
     /// <summary>Test seam: answers <see cref="IsRewardAdReady"/> in place of the SDK (null asks the SDK).</summary>
     internal bool? rewardedReady;
@@ -280,9 +283,9 @@ public class AdsManager : Behaviour
         f.Loaded += (u, i) => OnMain(() => { Debug.Log("Rewarded ad loaded"); _rewardedRetryAttempt = 0; });
         f.LoadFailed += (u, e) => OnMain(OnRewardedLoadFailed);
         f.Displayed += (u, i) => OnMain(() => { Report(a => a.REWARD_DISPLAYED); AdsEvent("rewarded_ad_displayed", _rewardPlacement); });
-        f.DisplayFailed += (u, e, i) => OnMain(() => { Invoke(nameof(LoadRewardedAd), 0.5f); _isCanShowAOAWhenBackToGame = true; });
+        f.DisplayFailed += (u, e, i) => OnMain(() => { Time.Release(rewardedHold); Invoke(nameof(LoadRewardedAd), 0.5f); _isCanShowAOAWhenBackToGame = true; });
         f.Clicked += (u, i) => OnMain(() => Debug.Log("Rewarded ad clicked"));
-        f.Hidden += (u, i) => OnMain(() => { _timeCloseAds = Time.unscaledTime; Invoke(nameof(LoadRewardedAd), 0.5f); _isCanShowAOAWhenBackToGame = true; });
+        f.Hidden += (u, i) => OnMain(() => { Time.Release(rewardedHold); _timeCloseAds = Time.unscaledTime; Invoke(nameof(LoadRewardedAd), 0.5f); _isCanShowAOAWhenBackToGame = true; });
         f.RewardReceived += (u, i) => OnMain(OnRewardReceived);
         Invoke(nameof(LoadRewardedAd), 0.5f);
     }
@@ -327,6 +330,9 @@ public class AdsManager : Behaviour
             Report(a => a.REWARD_AVAILABLE);
             AdsEvent("rewarded_available", placement);
             _callBackReward = callBack;
+            // Held until the reward or the close is handed over: the reward pays for what was on screen when the
+            // ad opened (the ad's own view lets go a frame or two before its events arrive).
+            Time.Hold(rewardedHold);
             AdMediation.Rewarded.Show(RewardedAdUnitId, placement);
             return;
         }
@@ -459,10 +465,12 @@ public class AdsManager : Behaviour
         IsMrecShow = false;
     }
 
-    void ShowIntersFake()
+    internal void ShowIntersFake()
     {
         if (!_isMrecLoaded) return;
-        Time.timeScale = 0f;
+        // A full-screen panel: the game stands still and gets no input until it closes.
+        Time.Hold(fallbackHold);
+        Input.Capture(fallbackHold);
         _timeCloseAds = Time.unscaledTime;
         StartCoroutine(IntersFakeRoutine());
     }
@@ -479,7 +487,8 @@ public class AdsManager : Behaviour
 
     public void CloseIntersFake_OnClick()
     {
-        Time.timeScale = 1f;
+        Time.Release(fallbackHold);
+        Input.ReleaseCapture(fallbackHold);
         HideMRec();
         if (_panelIntersFake != null) _panelIntersFake.SetActive(false);
         _timeCloseAds = Time.unscaledTime;

@@ -21,6 +21,7 @@ public class BackfillAdManager : Behaviour
     bool _isInitialized;
     bool _isBannerShowing;
     bool _isCollapsibleShow;
+    readonly object rewardedHold = new();
 
     [System.Runtime.CompilerServices.ModuleInitializer]
     internal static void RegisterReset() => EngineLoop.OnReset(() => Instance = null);
@@ -39,8 +40,9 @@ public class BackfillAdManager : Behaviour
 
     public void Init()
     {
+        // Game time is not this start's to give back: the consent start-up releases its own hold, and a pause
+        // popup open now keeps the game still.
         if (_isInitialized) return;
-        Time.timeScale = 1f;
         BackfillAds.RaiseAdEventsOnMainThread = true;
         BackfillAds.PauseAppInBackground = true;
         _isInitialized = true;
@@ -50,7 +52,6 @@ public class BackfillAdManager : Behaviour
             _bannerCollapsible.OnLoadSuccess = OnCollapsibleLoadSuccess;
         }
         Debug.Log("REQUEST ADS");
-        Time.timeScale = 1f;
         LoadInterstitialAd();
         AppOpenAdManager.I?.LoadAd();
     }
@@ -132,8 +133,16 @@ public class BackfillAdManager : Behaviour
             ad.OnAdImpressionRecorded += () => OnMain(() => Debug.Log("Rewarded ad recorded an impression."));
             ad.OnAdClicked += () => OnMain(() => Debug.Log("Rewarded ad was clicked."));
             ad.OnAdFullScreenContentOpened += () => OnMain(() => Debug.Log("Rewarded ad full screen content opened."));
-            ad.OnAdFullScreenContentClosed += () => OnMain(() => Debug.Log("Rewarded ad full screen content closed."));
-            ad.OnAdFullScreenContentFailed += e => OnMain(() => Debug.LogError("Rewarded ad failed to open full screen content with error : " + e));
+            ad.OnAdFullScreenContentClosed += () => OnMain(() =>
+            {
+                Debug.Log("Rewarded ad full screen content closed.");
+                Time.Release(rewardedHold);
+            });
+            ad.OnAdFullScreenContentFailed += e => OnMain(() =>
+            {
+                Debug.LogError("Rewarded ad failed to open full screen content with error : " + e);
+                Time.Release(rewardedHold);
+            });
         }));
     }
 
@@ -142,6 +151,9 @@ public class BackfillAdManager : Behaviour
         if (_rewardedAd != null && _rewardedAd.CanShowAd())
         {
             Debug.Log("Showing rewarded ad.");
+            // The game stays still until the reward has been handed over, so what it pays for is what was on
+            // screen when the ad opened (the ad's own view lets go a frame or two before the reward arrives).
+            Time.Hold(rewardedHold);
             _rewardedAd.Show(reward => OnMain(() =>
             {
                 callBack?.Invoke();

@@ -4,7 +4,7 @@ using Mordrift.Game.Scenes;
 
 /// <summary>
 /// While the network is unreachable and the remote switch asks for it, a blocking panel covers the game (and
-/// freezes a level); it hides itself when the connection returns.
+/// freezes a level by its own time hold, leaving the menu's time alone); it hides itself when the connection returns.
 /// </summary>
 public class PanelNoInternet : Behaviour
 {
@@ -32,6 +32,14 @@ public class PanelNoInternet : Behaviour
                 OnShow();
         }
         else if (reach != NetworkReachability.NotReachable) OnHide();
+        else if (Time.IsHeldBy(this) != InLevel) HoldLevel(InLevel);
+    }
+
+    // Only a level stands still under the panel; a scene change under it moves the hold along.
+    void HoldLevel(bool on)
+    {
+        if (on) Time.Hold(this);
+        else Time.Release(this);
     }
 
     static bool InLevel => SceneManager.GetActiveScene()?.name == SceneControl.Gameplay;
@@ -43,7 +51,7 @@ public class PanelNoInternet : Behaviour
         var ads = AdsManager.Instance;
         _isShowMREC = ads != null && ads.IsMrecShow;
         if (_isShowMREC) ads.HideMRec();
-        if (InLevel) Time.timeScale = 0f;
+        HoldLevel(InLevel);
     }
 
     void OnHide()
@@ -52,7 +60,7 @@ public class PanelNoInternet : Behaviour
         if (_content != null) _content.SetActive(false);
         AdsManager.Instance?.TryToReInit();
         if (_isShowMREC) AdsManager.Instance?.ShowMRec();
-        if (InLevel) Time.timeScale = 1f;
+        HoldLevel(false);
     }
 
     public void OnBtnOkClicked() => Network.OpenWifiSettings();

@@ -66,11 +66,16 @@ public abstract class LevelFixture : IDisposable
         EngineObject.DontDestroyOnLoad(gameGo);
 
         var services = new GameObject("Services");
-        // No ad SDK runs here: a rewarded request grants its reward at once.
+        AddServices(services);
+        EngineObject.DontDestroyOnLoad(services);
+    }
+
+    /// <summary>The services the level talks to; by default no ad SDK runs and a rewarded request grants at once.</summary>
+    protected virtual void AddServices(GameObject services)
+    {
         services.AddComponent<AdsManager>().rewardedStandIn = static (reward, _, _) => reward?.Invoke();
         services.AddComponent<AnalyticsManager>();
         Remote = services.AddComponent<RemoteConfigControl>();
-        EngineObject.DontDestroyOnLoad(services);
     }
 
     int tutorialStep;

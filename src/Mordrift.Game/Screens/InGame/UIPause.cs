@@ -2,7 +2,10 @@ using Microsoft.Xna.Framework;
 using Mordrift.Engine;
 using Mordrift.Game;
 
-/// <summary>The pause popup: game time stands still while it is open; Close resumes, Exit goes home.</summary>
+/// <summary>
+/// The pause popup: game time stands still while it is open; Close resumes, Exit goes home. It holds time under its
+/// own name, so an ad or panel closing over it does not restart the game.
+/// </summary>
 public class UIPause : Behaviour
 {
     public Button btnClose, btnExit;
@@ -16,15 +19,19 @@ public class UIPause : Behaviour
 
     protected override void OnEnable()
     {
-        Time.timeScale = 0f;
+        Time.Hold(this);
         bool tut = TutorialRunning();
         if (btnExit != null) btnExit.interactable = !tut;
         if (imgbtnExit != null) imgbtnExit.color = tut ? new Color(0.5f, 0.5f, 0.5f, 1f) : Color.White;
     }
 
+    // However the popup goes (Close, Exit, the scene ending), its hold goes with it.
+    protected override void OnDisable() => Time.Release(this);
+    protected override void OnDestroy() => Time.Release(this);
+
     public void OnClickClose()
     {
-        Time.timeScale = 1f;
+        Time.Release(this);
         gameObject.SetActive(false);
         SoundManager.Instance?.PlaySound(Sound.Click_normalButton);
     }
@@ -32,7 +39,7 @@ public class UIPause : Behaviour
     public void OnClickExit()
     {
         if (TutorialRunning()) return;
-        Time.timeScale = 1f;
+        Time.Release(this);
         AdsManager.Instance?.ShowInterstitial(static () => { }, "exit_pause", false);
         gameObject.SetActive(false);
         GameController.Instance?.LoadHomeScene();
