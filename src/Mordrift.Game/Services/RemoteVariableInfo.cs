@@ -51,6 +51,33 @@ public class RemoteVariableInfo
             case EnumVariable.LongValue: ValueLong = SaveStore.GetLong(StoreKey, DefaultValueLong); break;
             case EnumVariable.StringValue: ValueString = SaveStore.GetString(StoreKey, DefaultValueString ?? ""); break;
         }
+        HoldInRange();
+    }
+
+    /// <summary>
+    /// The values a whole-number key can sensibly take. A negative wait or capping means none at all; a rating
+    /// threshold below 1 or past what players reach means the rating (and with it every interstitial) never comes.
+    /// </summary>
+    public static bool TryGetRange(EnumRemoteVarible key, out long min, out long max)
+    {
+        (min, max) = key switch
+        {
+            EnumRemoteVarible.inter_ad_capping_time or EnumRemoteVarible.open_ad_capping_time
+                or EnumRemoteVarible.time_pause_to_show_AOA => (0L, 86_400L),
+            EnumRemoteVarible.level_show_rate => (1L, 50L),
+            EnumRemoteVarible.time_refresh_banner or EnumRemoteVarible.native_refresh_time => (1L, 3_600L),
+            _ => (long.MinValue, long.MaxValue),
+        };
+        return min != long.MinValue;
+    }
+
+    void HoldInRange()
+    {
+        if (TypeVariable != EnumVariable.LongValue || !TryGetRange(Type, out long min, out long max)) return;
+        if (ValueLong >= min && ValueLong <= max) return;
+        long held = Math.Clamp(ValueLong, min, max);
+        Debug.LogWarning($"remote value {Type} = {ValueLong} is outside {min}..{max}; using {held}");
+        ValueLong = held;
     }
 
     /// <summary>
@@ -80,6 +107,7 @@ public class RemoteVariableInfo
                 case EnumVariable.StringValue: ValueString = DefaultValueString ?? ""; break;
             }
         }
+        HoldInRange();
     }
 
     public void SaveData()

@@ -65,6 +65,58 @@ public class RemoteConfigTests : ServicesFixture
         Assert.Equal(30L, SaveStore.GetLong("RemoteVariable_time_refresh_banner", -1));
     }
 
+    int Warnings(string key)
+    {
+        int n = 0;
+        foreach (var (level, text) in Log.Lines)
+            if (level == LogLevel.Warning && text.Contains(key, StringComparison.Ordinal)) n++;
+        return n;
+    }
+
+    // key, value served, value the game uses
+    [Theory]
+    [InlineData(EnumRemoteVarible.inter_ad_capping_time, -5L, 0L)]
+    [InlineData(EnumRemoteVarible.open_ad_capping_time, -60L, 0L)]
+    [InlineData(EnumRemoteVarible.time_pause_to_show_AOA, -1L, 0L)]
+    [InlineData(EnumRemoteVarible.time_pause_to_show_AOA, 10_000_000L, 86_400L)]
+    [InlineData(EnumRemoteVarible.level_show_rate, -3L, 1L)]
+    [InlineData(EnumRemoteVarible.level_show_rate, 0L, 1L)]
+    [InlineData(EnumRemoteVarible.level_show_rate, 1_000_000L, 50L)]
+    [InlineData(EnumRemoteVarible.time_refresh_banner, 0L, 1L)]
+    [InlineData(EnumRemoteVarible.native_refresh_time, 999_999L, 3_600L)]
+    [InlineData(EnumRemoteVarible.level_show_rate, 50L, 50L)]   // the bounds themselves are kept, without a word
+    [InlineData(EnumRemoteVarible.inter_ad_capping_time, 0L, 0L)]
+    public void A_remote_value_outside_its_range_is_held_at_the_nearest_bound_with_one_warning(EnumRemoteVarible key, long served, long used)
+    {
+        WriteRemote($$"""{ "{{key}}": {{served}} }""");
+        Boot(Add);
+        Host.StepSeconds(1f);
+        Assert.Equal(used, Get(key));
+        Assert.Equal(served == used ? 0 : 1, Warnings(key.ToString()));
+
+        // The held value is what is cached: the next run serves it from the start, with nothing more to say.
+        File.Delete(Path.Combine(DataDir, AnalyticsBackend.RemoteFileName));
+        NewRun();
+        AnalyticsBackend.Script.Dependencies = DependencyStatus.UnavailableOther;
+        Log.Clear();
+        Boot(Add);
+        Assert.Equal(used, Get(key));
+        Assert.Equal(0, Warnings(key.ToString()));
+    }
+
+    [Fact]
+    public void A_cached_value_outside_its_range_is_held_at_its_bound_before_any_fetch()
+    {
+        SaveStore.SetLong("RemoteVariable_level_show_rate", -3);
+        SaveStore.SetLong("RemoteVariable_inter_ad_capping_time", -100);
+        AnalyticsBackend.Script.Dependencies = DependencyStatus.UnavailableOther;
+        Boot(Add);
+        Assert.Equal(1L, Get(EnumRemoteVarible.level_show_rate));
+        Assert.Equal(0L, Get(EnumRemoteVarible.inter_ad_capping_time));
+        Assert.Equal(1, Warnings("level_show_rate"));
+        Assert.Equal(1, Warnings("inter_ad_capping_time"));
+    }
+
     public static TheoryData<string, string> Unsuccessful => new()
     {
         { "throttled", "Fetch throttled until" },
