@@ -37,6 +37,17 @@ public static class GameplayUi
             var tag = Ui.Image("TrainingTag", root, Top, new Vector2(0, -46), new Vector2(260, 66), "UI/Panels/counter");
             tag.raycastTarget = false;
             Ui.Label(Ui.Stretch("Text", tag.transform, 10, 4, 10, 0), "TRAINING", 34, Ui.Accent);
+
+            // Training has no lose popup: a fallen player is offered a fresh run here (the pause popup's Exit
+            // still leads to the menu).
+            var down = Ui.Stretch("UITrainingDead", root).gameObject;
+            var strip = Ui.Block(Ui.Rect("Caption", down.transform, Center, new Vector2(0, 120), new Vector2(560, 90)), new Color(0, 0, 0, 150));
+            strip.raycastTarget = false;
+            Ui.Label(Ui.Stretch("Text", strip.transform, 12, 4, 12, 4), "YOU DIED", 52, Ui.TextLight);
+            hud.btnTrainingReplay = Ui.Button("btnTrainingReplay", down.transform, Center, new Vector2(0, -10), new Vector2(290, 100),
+                "UI/Buttons/button_yellow", "TRY AGAIN", 38, "UI/Buttons/button_yellow_pressed");
+            hud.UITrainingDead = down;
+            down.SetActive(false);
         }
         else
         {

@@ -1,5 +1,6 @@
 using Mordrift.Engine;
 using TarvelGame.Mordrift;
+using TarvelGame.Mordrift.EntitySystem;
 
 namespace Mordrift.Game.Tests.Levels;
 
@@ -124,6 +125,37 @@ public class TrainingAndHudTests : LevelFixture
 
 public class TrainingRoadTests : LevelFixture
 {
+    [Fact]
+    public void A_player_fallen_in_training_stays_down_until_he_takes_the_offered_fresh_run()
+    {
+        StartLevel(training: true);
+        var player = Player.instance;
+        var hud = UIGameplay.Instance;
+        Step(0.5f);
+        player.TakeDamage(new DamageData(null, 2_000_000, default));
+        Assert.True(player.IsDead);
+        var input = InputManager.Instance;
+        input.Horizontal = 1f;
+        float x = player.transform.position.X;
+        Step(1f);
+        Assert.False(hud.UITrainingDead.activeSelf);   // the fall plays first
+        Step(1f);
+        Assert.True(hud.UITrainingDead.activeSelf);
+        Assert.False(Popups.UILose.gameObject.activeSelf);
+        Step(10f);
+        Assert.True(player.IsDead);
+        Assert.Equal(x, player.transform.position.X);
+        input.Horizontal = 0f;
+
+        Click(hud.btnTrainingReplay);
+        Assert.True(Host.RunUntil(() => Player.instance != null && Player.instance != player && LevelController.Instance != null, 10f));
+        Host.Step(2);
+        Assert.True(LevelController.Instance.TraningMode);
+        Assert.False(Player.instance.IsDead);
+        Assert.False(UIGameplay.Instance.UITrainingDead.activeSelf);
+        Assert.Single(Training.allZombie);
+    }
+
     [Fact]
     public void A_level_opened_after_training_is_a_story_level_again()
     {

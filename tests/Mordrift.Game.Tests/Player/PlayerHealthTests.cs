@@ -79,6 +79,68 @@ public class PlayerHealthTests : PlayerWorld
     }
 
     [Fact]
+    public void The_bar_never_shows_less_than_zero_nor_counts_up_while_the_player_is_dead()
+    {
+        var bar = new GameObject("HP").AddComponent<UIPlayerHP>();
+        bar.txtHP = new GameObject("Text").AddComponent<Text>();
+        bar.imgHP = new GameObject("Fill").AddComponent<Image>();
+        Step();
+        Player.TakeDamage(Hit(60));   // starts the regeneration
+        Step();
+        Assert.Equal("41/100", bar.txtHP.text);
+        Player.TakeDamage(Hit(50));
+        Assert.True(Player.IsDead);
+        StepSeconds(4f);
+
+        // The stored value and its reports are left as they are: below 0, and still counting up.
+        Assert.Equal(-5, Player.CurrentHealth);
+        Assert.Equal((-5, 100), shown[^1]);
+        Assert.Equal("0/100", bar.txtHP.text);
+        Assert.Equal(0f, bar.imgHP.fillAmount);
+
+        Player.Revive();
+        Step();
+        Assert.Equal("100/100", bar.txtHP.text);
+        Assert.Equal(1f, bar.imgHP.fillAmount);
+        Player.TakeDamage(Hit(30));
+        Assert.Equal("70/100", bar.txtHP.text);
+    }
+
+    [Fact]
+    public void A_dead_player_neither_walks_kicks_aims_nor_fires_and_lies_in_his_death_animation()
+    {
+        Step(10);
+        Player.TakeDamage(Hit(100));
+        Assert.True(Player.IsDead);
+        float x = Player.transform.position.X;
+        var aim = TarvelGame.Mordrift.PlayerAim.Instance.AimPosition;
+        int ammo = InHand.CurrentAmmo;
+        var track = Player.Animation.skeletonAnim.AnimationState;
+
+        // Everything held at once, as a player mashing the controls behind the death would.
+        Flags.Horizontal = 1f;
+        Flags.Kick = true;
+        Flags.Aiming = true;
+        Flags.FireDown = Flags.Firing = true;
+        Input.SetMousePosition(new Microsoft.Xna.Framework.Vector2(900f, 300f));
+        StepSeconds(2f);
+        Assert.Equal(x, Player.transform.position.X);
+        Assert.NotEqual(TarvelGame.Mordrift.PlayerMovement.MovementState.KICK, Movement.movementState);
+        Assert.Equal(aim, TarvelGame.Mordrift.PlayerAim.Instance.AimPosition);
+        Assert.Equal(ammo, InHand.CurrentAmmo);
+        Assert.Equal(Player.Animation.deadAnim, track.GetCurrent(TarvelGame.Mordrift.EntitySystem.PlayerAnimation.BaseTrack).Animation.Name);
+
+        // Revived, the same held controls act again.
+        Player.Revive();
+        StepSeconds(1f);
+        Assert.True(Player.transform.position.X > x);
+        Assert.NotEqual(aim, TarvelGame.Mordrift.PlayerAim.Instance.AimPosition);
+        Assert.True(InHand.CurrentAmmo < ammo);
+        Flags.Horizontal = 0f;
+        Flags.Kick = Flags.Firing = Flags.FireDown = false;
+    }
+
+    [Fact]
     public void First_hit_in_tutorial_step_2_shows_the_kick_button_and_hint()
     {
         var shownKick = new List<string>();

@@ -17,6 +17,11 @@ public class UIGameplay : Behaviour
     public int _cashInlevel;
     public GameObject UITutStep1, UITutStep2, UITutKick, UITutReload, UITutSwapWeapon;
     public bool LockFire;
+    /// <summary>Training only: shown a moment after the player fell, with the button that starts a fresh run.</summary>
+    public GameObject UITrainingDead;
+    public Button btnTrainingReplay;
+    public const float TrainingDeadDelay = 1.5f;
+    float diedAt = -1f;
     public ScaleButton scalebtnforward, scalebtnBack;
 
     readonly EventDispatcher.Handler onZombieAlive, onCashInLevel;
@@ -61,6 +66,7 @@ public class UIGameplay : Behaviour
         Wire(btnFoward, static () => { });
         Wire(btnBack, static () => { });
         Wire(btnPause, OnClickbtnPause);
+        Wire(btnTrainingReplay, OnClickbtnTrainingReplay);
 
         var step = CurrentStep();
         if (step == null) return;
@@ -93,6 +99,23 @@ public class UIGameplay : Behaviour
     {
         if (Input.GetKeyDown(Keys.Escape) && btnPause != null && btnPause.gameObject.activeInHierarchy && btnPause.interactable)
             OnClickbtnPause();
+        if (UITrainingDead != null) TrainingDeadStep();
+    }
+
+    void TrainingDeadStep()
+    {
+        var player = TarvelGame.Mordrift.EntitySystem.Player.instance;
+        bool dead = player != null && Alive(player) && player.IsDead;
+        if (!dead) diedAt = -1f;
+        else if (diedAt < 0f) diedAt = Time.time;
+        bool show = dead && Time.time - diedAt >= TrainingDeadDelay;
+        if (UITrainingDead.activeSelf != show) UITrainingDead.SetActive(show);
+    }
+
+    public void OnClickbtnTrainingReplay()
+    {
+        ClickSound();
+        LevelController.Instance?.Replay();
     }
 
     static void Wire(Button b, Action a)

@@ -147,8 +147,12 @@ public class PlayerAnimation : Behaviour
         if (handMoveUltitiesBone != null) handMoveUltitiesBone.mode = UtilityBoneMode.Override;
     }
 
+    bool PlayerDead => player != null && player.IsDead;
+
     public void OnStartMove()
     {
+        // Nothing takes the base track from the death animation.
+        if (PlayerDead) return;
         string left, right;
         switch (LastIdleAnim)
         {
@@ -160,15 +164,29 @@ public class PlayerAnimation : Behaviour
         Play(BaseTrack, goingLeft ? left : right, true);
     }
 
-    public void OnStopMove() => Play(BaseTrack, LastIdleAnim, true);
+    public void OnStopMove()
+    {
+        if (PlayerDead) return;
+        Play(BaseTrack, LastIdleAnim, true);
+    }
 
     public void OnSwithAnim(Weapon weapon)
     {
         LastIdleAnim = weapon?.Data != null ? weapon.Data.McIdleAnimName : "";
+        if (PlayerDead) return;
         Play(BaseTrack, LastIdleAnim, true);
     }
 
-    public void OnDead() => Play(BaseTrack, deadAnim, false);
+    public void OnDead()
+    {
+        // A fire, hurt, kick or reload overlay still playing would move the fallen body's arms and legs.
+        if (State != null)
+        {
+            state.SetEmptyAnimation(OverlayTrack, 0.2f);
+            state.SetEmptyAnimation(ActionTrack, 0.2f);
+        }
+        Play(BaseTrack, deadAnim, false);
+    }
 
     public void Revive()
     {

@@ -32,12 +32,25 @@ public class PlayerMovement : Behaviour
     public Action OnEndKick = () => { };
     public float timekick;
 
+    EntitySystem.Entity owner;
+    bool ownerLooked;
+
+    /// <summary>The player this movement belongs to is dead: a dead player neither walks nor kicks.</summary>
+    bool OwnerDead
+    {
+        get
+        {
+            if (!ownerLooked) { owner = GetComponent<EntitySystem.Entity>(); ownerLooked = true; }
+            return owner != null && owner.IsDead;
+        }
+    }
+
     /// <summary>Top walking speed; zombies scale their own walk by it.</summary>
     public float GetMoveSpeed() => movementSpeed;
 
     protected override void Update()
     {
-        if (input != null && input.Kick && Time.time - timekick > KickLength) StrikeLeg();
+        if (input != null && input.Kick && Time.time - timekick > KickLength && !OwnerDead) StrikeLeg();
     }
 
     public void StrikeLeg()
@@ -53,6 +66,13 @@ public class PlayerMovement : Behaviour
     /// <summary>One physics step of walking or kicking.</summary>
     public void Step(float dt)
     {
+        if (OwnerDead)
+        {
+            // He lies where he fell; no walk or idle is announced, so nothing plays over the death animation.
+            currentSpeed = 0f;
+            IsMoving = false;
+            return;
+        }
         if (movementState == MovementState.KICK)
         {
             kickTimer += dt;

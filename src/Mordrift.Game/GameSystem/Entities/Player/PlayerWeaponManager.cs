@@ -186,6 +186,13 @@ public class PlayerWeaponManager : WeaponController
         var flags = input;
         if (flags == null) return;
         var shared = Alive(InputManager.Instance) ? InputManager.Instance : flags;
+        if (control != null && control.IsDead)
+        {
+            // A dead player neither aims nor fires, and what he asks for meanwhile is not kept for his revive.
+            shared.ToggleWeapon = false;
+            shared.Reload = false;
+            return;
+        }
         if (flags.Aiming) AimStep();
         if (flags.Firing) TryFiring();
         if (flags.FireUp) canfire = true;
@@ -228,6 +235,8 @@ public class PlayerWeaponManager : WeaponController
     {
         if (!Alive(this)) return;
         var w = currentWeapon;
+        // The shot asked for just before a lethal hit is not fired by the dead player.
+        if (control != null && control.IsDead) return;
         if (w != null && Alive(w)) w.Fire();
     }
 

@@ -1,13 +1,21 @@
 using Mordrift.Engine;
 using Mordrift.Game;
+using TarvelGame.Mordrift.EntitySystem;
 
-/// <summary>The HUD health bar: fill and "current/max" text from <c>MC_CHANGE_HP</c>.</summary>
+/// <summary>
+/// The HUD health bar: fill and "current/max" text from <c>MC_CHANGE_HP</c>. The stored health may fall below 0 on
+/// a lethal hit and a running regeneration goes on adding to it while the player is dead; the bar shows neither:
+/// never less than 0, and 0 while the player is dead, until a revive reports the health again.
+/// </summary>
 public class UIPlayerHP : Behaviour
 {
     public Image imgHP;
     public Text txtHP;
 
     EventDispatcher.Handler onHp;
+    int current, max;
+    bool reported, shownDead;
+    int shownValue = int.MinValue, shownMax = int.MinValue;
 
     protected override void Awake()
     {
@@ -17,10 +25,35 @@ public class UIPlayerHP : Behaviour
 
     protected override void OnDestroy() => EventDispatcher.Instance.RemoveListener(EventName.MC_CHANGE_HP, onHp);
 
+    // A revive reports full health while the player still counts as dead: the bar catches up once he is up again.
+    protected override void Update()
+    {
+        if (reported && PlayerDead() != shownDead) Show();
+    }
+
     public void UpdateHP(EventName evn, object ob)
     {
         if (ob is not ValueTuple<int, int> hp) return;
-        if (txtHP != null) txtHP.text = string.Format("{0}/{1}", hp.Item1, hp.Item2);
-        if (imgHP != null) imgHP.fillAmount = hp.Item2 != 0 ? (float)hp.Item1 / hp.Item2 : 0f;
+        current = hp.Item1;
+        max = hp.Item2;
+        reported = true;
+        Show();
+    }
+
+    void Show()
+    {
+        shownDead = PlayerDead();
+        int value = shownDead ? 0 : Math.Max(0, current);
+        if (value == shownValue && max == shownMax) return;
+        shownValue = value;
+        shownMax = max;
+        if (txtHP != null) txtHP.text = string.Format("{0}/{1}", value, max);
+        if (imgHP != null) imgHP.fillAmount = max > 0 ? Math.Clamp((float)value / max, 0f, 1f) : 0f;
+    }
+
+    static bool PlayerDead()
+    {
+        var p = Player.instance;
+        return p != null && Alive(p) && p.IsDead;
     }
 }
