@@ -155,6 +155,23 @@ public sealed class DesktopProcess : IDisposable
     }
 
     /// <summary>
+    /// Closes the first-time app-open ad by its X as a player would (the game stands still beneath it); false
+    /// when it did not come up or would not close within the time.
+    /// </summary>
+    public bool CloseAppOpenAd(TimeSpan timeout)
+    {
+        var until = DateTime.UtcNow + timeout;
+        var window = FindWindow(timeout);
+        if (!WaitForLog("App open ad full screen content opened.", until - DateTime.UtcNow)) return false;
+        while (DateTime.UtcNow < until && !process.HasExited)
+        {
+            XInput.ClickAt(window, new Microsoft.Xna.Framework.Vector2(1225, 55));
+            if (WaitForLog("App open ad full screen content closed.", TimeSpan.FromSeconds(1))) return true;
+        }
+        return false;
+    }
+
+    /// <summary>
     /// Asks the running program (started with --screenshot-requests) for a picture of its next frame and waits for it.
     /// </summary>
     public Screenshot Capture(TimeSpan timeout)

@@ -28,8 +28,16 @@ public class MenuWindowTests
         using var p = DesktopProcess.StartRaw("--data-dir", dir, "--quit-after", "90");
         var window = XInput.FindWindow(p.Id, TimeSpan.FromSeconds(60));
         Assert.True(window != 0, "the window did not appear\n" + p.Describe());
-        Assert.True(WaitForLog(dir, p, "scene '1_Menu' active", TimeSpan.FromSeconds(40)), p.Describe());
         XInput.Focus(window);
+        // The first-time app-open ad comes up during the menu's load and the load stands still beneath it until
+        // its X is clicked.
+        bool menu = false;
+        for (int i = 0; i < 40 && !menu; i++)
+        {
+            menu = WaitForLog(dir, p, "scene '1_Menu' active", TimeSpan.FromSeconds(1));
+            if (!menu && WaitForLog(dir, p, "App open ad full screen content opened.", TimeSpan.FromMilliseconds(60))) XInput.ClickAt(window, AppOpenClose);
+        }
+        Assert.True(menu, p.Describe());
 
         // Step 4 opens the daily reward by itself; claiming day 1 closes it and highlights chapter 1. The loading
         // overlay and the app-open ad (closed by its X) take the first clicks, so the claim is repeated until it lands.

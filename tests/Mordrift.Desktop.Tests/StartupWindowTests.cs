@@ -3,7 +3,8 @@ using Microsoft.Xna.Framework;
 namespace Mordrift.Desktop.Tests;
 
 /// <summary>A first run in the real window: the loading overlay, then the first scene behind it (the tutorial's
-/// opening level on a first run; the menu once the tutorial's level part is done).</summary>
+/// opening level on a first run; the menu once the tutorial's level part is done). The first-time app-open ad comes
+/// up during that load, which stands still beneath it until the player closes it.</summary>
 public class StartupWindowTests
 {
     static readonly Color Accent = new(0xF5, 0xC2, 0x3D);
@@ -13,6 +14,7 @@ public class StartupWindowTests
     public void First_run_shows_the_loading_overlay_then_the_menu_and_stores_first_run_data()
     {
         WindowEnvironment.RequireDisplay();
+        XInput.RequireXdotool();
         var dir = Path.Combine(Path.GetTempPath(), $"mordrift-start-{Guid.NewGuid():N}");
         Directory.CreateDirectory(dir);
         var loading = Path.Combine(dir, "loading.png");
@@ -21,8 +23,9 @@ public class StartupWindowTests
         {
             using var p = DesktopProcess.Start("--fixed-delta", "0.02",
                 "--screenshot", loading, "--screenshot-after", "5",
-                "--screenshot", menu, "--screenshot-after", "13",
-                "--quit-after", "13.2");
+                "--screenshot", menu, "--screenshot-after", "30",
+                "--quit-after", "30.2");
+            Assert.True(p.CloseAppOpenAd(TimeSpan.FromSeconds(60)), "the app-open ad did not come up and close\n" + p.Describe());
             Assert.True(p.WaitForExit(TimeSpan.FromSeconds(120)) == 0, "the program failed\n" + p.Describe());
             var log = p.ReadLog();
             Assert.Contains("scene '0_Loading' active", log);
@@ -56,13 +59,15 @@ public class StartupWindowTests
     public void Returning_player_goes_from_the_loading_overlay_to_the_menu()
     {
         WindowEnvironment.RequireDisplay();
+        XInput.RequireXdotool();
         var dir = Path.Combine(Path.GetTempPath(), $"mordrift-back-{Guid.NewGuid():N}");
         Directory.CreateDirectory(dir);
         var menu = Path.Combine(dir, "menu.png");
         try
         {
             using var p = DesktopProcess.StartReturningPlayer("--fixed-delta", "0.02",
-                "--screenshot", menu, "--screenshot-after", "13", "--quit-after", "13.2");
+                "--screenshot", menu, "--screenshot-after", "30", "--quit-after", "30.2");
+            Assert.True(p.CloseAppOpenAd(TimeSpan.FromSeconds(60)), "the app-open ad did not come up and close\n" + p.Describe());
             Assert.True(p.WaitForExit(TimeSpan.FromSeconds(120)) == 0, "the program failed\n" + p.Describe());
             var log = p.ReadLog();
             Assert.Contains("scene '1_Menu' active", log);
