@@ -23,6 +23,9 @@ public class AdNetworkController : Behaviour
     internal static bool? State => _isInitialized;
     internal bool DidResumeGame => _isDidResumeGame;
 
+    /// <summary>The start-up has settled the consent (or found no consent flow) and started the ads once.</summary>
+    public static bool ConsentSettled => Instance == null || !Alive(Instance) || Instance._isDidResumeGame;
+
     protected override void Awake() => Instance = this;
 
     protected override void Start()
@@ -88,10 +91,11 @@ public class AdNetworkController : Behaviour
         });
     }
 
+    /// <summary>The second network's debug view; the desktop build has none, and says so.</summary>
     public void OpenAdInspector()
     {
         Debug.Log("Opening ad Inspector.");
-        Debug.Log("Ad Inspector opened successfully.");
+        Debug.LogError("Ad Inspector failed to open with error: " + "not available on this platform");
     }
 
     public void TestConsentForm()

@@ -88,9 +88,19 @@ public class AdsManager : Behaviour
     /// <summary>Starts the mediation SDK (called once the consent is settled).</summary>
     public void Init() => AdMediation.Initialize();
 
+    /// <summary>
+    /// Starts the mediation SDK when the network is back and it never started, but never before the consent
+    /// start-up has settled the consent: that start-up starts the ads itself once it has.
+    /// </summary>
     public void TryToReInit()
     {
-        if (Network.reachability != NetworkReachability.NotReachable && !AdMediation.IsInitialized) Init();
+        if (Network.reachability == NetworkReachability.NotReachable || AdMediation.IsInitialized) return;
+        if (!Tarvel.AdNetwork.AdNetworkController.ConsentSettled)
+        {
+            Debug.Log("ads: consent not settled yet; the start-up starts the ads when it is");
+            return;
+        }
+        Init();
     }
 
     void OnMain(Action a) => MainThread.Post(a, LifetimeScope);
@@ -314,6 +324,22 @@ public class AdsManager : Behaviour
         if (countRewardSucess >= 2) TwoAdsMilestone();
     }
 
+    /// <summary>One request grants at most one reward, whichever path delivers first; later ones are logged and dropped.</summary>
+    static Action GrantOnce(Action callBack, string placement)
+    {
+        bool granted = false;
+        return () =>
+        {
+            if (granted)
+            {
+                Debug.LogWarning($"rewarded '{placement}': this request already granted its reward; a further delivery is dropped");
+                return;
+            }
+            granted = true;
+            callBack?.Invoke();
+        };
+    }
+
     public bool IsRewardAdReady() => rewardedReady ?? AdMediation.Rewarded.IsReady(RewardedAdUnitId);
 
     public void ShowRewarded(Action callBack, string placement, Action Failed = null)
@@ -329,7 +355,7 @@ public class AdsManager : Behaviour
         {
             Report(a => a.REWARD_AVAILABLE);
             AdsEvent("rewarded_available", placement);
-            _callBackReward = callBack;
+            _callBackReward = GrantOnce(callBack, placement);
             // Held until the reward or the close is handed over: the reward pays for what was on screen when the
             // ad opened (the ad's own view lets go a frame or two before its events arrive).
             Time.Hold(rewardedHold);
@@ -338,9 +364,11 @@ public class AdsManager : Behaviour
         }
 
         _isCanShowAOAWhenBackToGame = true;
+        // With both fallbacks on, whichever delivers first grants; the other's delivery is dropped.
+        var reward = GrantOnce(callBack, placement);
         void Granted()
         {
-            callBack?.Invoke();
+            reward();
             _timeCloseAds = Time.unscaledTime;
         }
         if (_isUseRewardBackFill && BackfillAdManager.Instance != null) BackfillAdManager.Instance.ShowRewarded(Granted);
@@ -374,10 +402,16 @@ public class AdsManager : Behaviour
 
     public bool IsCanShowAOA() => RemoteBool(EnumRemoteVarible.open_ad_on_off) && _isCanShowAOAWhenBackToGame;
 
+    bool AOACapped(bool isFirstTime)
+        => !isFirstTime && (DateTime.UtcNow - TimeCloseAOA).TotalSeconds < RemoteLong(EnumRemoteVarible.open_ad_capping_time, 60);
+
+    /// <summary>Whether <see cref="ShowAOA"/> would put an app-open ad on screen now.</summary>
+    internal bool WillShowAOA(bool isFirstTime) => !AOACapped(isFirstTime) && AppOpenAdManager.I != null && AppOpenAdManager.I.CanShow;
+
     public void ShowAOA(bool isFirstTime)
     {
         Debug.LogError(string.Format("SHOW AOA isFirstTime: {0}", isFirstTime ? "True" : "False"));
-        if (!isFirstTime && (DateTime.UtcNow - TimeCloseAOA).TotalSeconds < RemoteLong(EnumRemoteVarible.open_ad_capping_time, 60)) return;
+        if (AOACapped(isFirstTime)) return;
         Debug.LogError("AOA");
         AppOpenAdManager.I?.ShowAd();
     }
@@ -387,7 +421,8 @@ public class AdsManager : Behaviour
         if (pause) { _timeStartPause = DateTime.UtcNow; return; }
         if (IsCanShowAOA() && (DateTime.UtcNow - _timeStartPause).TotalSeconds >= RemoteLong(EnumRemoteVarible.time_pause_to_show_AOA, 30))
         {
-            GameController.Instance?.ShowLoading(6);
+            // The cover goes up only in front of an ad that will show: a capped or missing ad leaves the game seen.
+            if (WillShowAOA(false)) GameController.Instance?.ShowLoading(6);
             ShowAOA(false);
         }
     }

@@ -238,9 +238,10 @@ public class AppOpenAdManager : Behaviour
     DateTime _expireTime;
     BackfillFullScreenAd _appOpenAd;
 
-    /// <summary>Tests: the local time taken as now (null = the clock).</summary>
+    /// <summary>Tests: the universal time taken as now (null = the clock).</summary>
     internal static Func<DateTime> Now;
-    static DateTime LocalNow => Now?.Invoke() ?? DateTime.Now;
+    // Universal time, so a clock change (daylight saving) never stretches or shortens the 4 hours.
+    static DateTime UtcNow => Now?.Invoke() ?? DateTime.UtcNow;
 
     [System.Runtime.CompilerServices.ModuleInitializer]
     internal static void RegisterReset() => EngineLoop.OnReset(() => { I = null; Now = null; });
@@ -261,12 +262,15 @@ public class AppOpenAdManager : Behaviour
             if (ad == null) { Debug.LogError("Unexpected error: App open ad load event fired with  null ad and null error."); return; }
             Debug.Log("App open ad loaded with response : " + ad.GetResponseInfo());
             _appOpenAd = ad;
-            _expireTime = LocalNow + TIMEOUT;
+            _expireTime = UtcNow + TIMEOUT;
             RegisterEvents(ad);
         }));
     }
 
     internal bool HasLoadedAd => _appOpenAd != null && _appOpenAd.CanShowAd();
+
+    /// <summary>A loaded ad that has not expired: what <see cref="ShowAd"/> would show.</summary>
+    public bool CanShow => HasLoadedAd && UtcNow < _expireTime;
 
     void RegisterEvents(BackfillFullScreenAd ad)
     {
@@ -290,7 +294,7 @@ public class AppOpenAdManager : Behaviour
 
     public void ShowAd()
     {
-        if (_appOpenAd != null && _appOpenAd.CanShowAd() && LocalNow < _expireTime)
+        if (CanShow)
         {
             Debug.Log("Showing app open ad.");
             _appOpenAd.Show();

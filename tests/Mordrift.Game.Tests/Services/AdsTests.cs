@@ -193,11 +193,64 @@ public class AdsTests : ServicesFixture
         BootStarted(backfill: true);
         Host.Step(3);
         Assert.True(AppOpenAdManager.I.HasLoadedAd);
-        var loadedAt = DateTime.Now;
+        var loadedAt = DateTime.UtcNow;
         AppOpenAdManager.Now = () => loadedAt.AddHours(4).AddMinutes(1);
         Ads.ShowAOA(true);
         Assert.Null(FullScreenAdView.Current);
         Assert.True(Log.Contains("App open ad is not ready yet.", LogLevel.Error));
+    }
+
+    // The 4 hours are counted on universal time: a device whose local clock is hours off it (or jumps an hour
+    // at a daylight-saving change) keeps the ad for exactly 4 hours.
+    [Theory]
+    [InlineData("Etc/GMT+5", 239, true)]
+    [InlineData("Etc/GMT+5", 241, false)]
+    [InlineData("Etc/GMT-9", 239, true)]
+    [InlineData("Etc/GMT-9", 241, false)]
+    public void The_app_open_ad_lives_four_hours_of_universal_time_whatever_the_local_clock(string zone, int minutesLater, bool shown)
+    {
+        var tz = Environment.GetEnvironmentVariable("TZ");
+        try
+        {
+            Environment.SetEnvironmentVariable("TZ", zone);
+            TimeZoneInfo.ClearCachedData();
+            BootStarted(backfill: true);
+            Host.Step(3);
+            Assert.True(AppOpenAdManager.I.HasLoadedAd);
+            var loadedAt = DateTime.UtcNow;
+            AppOpenAdManager.Now = () => loadedAt.AddMinutes(minutesLater);
+            Ads.ShowAOA(true);
+            Assert.Equal(shown, FullScreenAdView.Current != null);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("TZ", tz);
+            TimeZoneInfo.ClearCachedData();
+        }
+    }
+
+    [Fact]
+    public void With_both_fallbacks_on_one_request_grants_one_reward()
+    {
+        AdMediation.Script.FillRate = 0;
+        BootStarted(backfill: true, configure: a => { a._isUseRewardBackFill = true; a._isUseInterWhenRewardFailed = true; });
+        // The backfill's rewarded ad loads on its first request.
+        BackfillAdManager.Instance.ShowRewarded(null);
+        Host.StepSeconds(0.5f);
+        // With interstitials switched off the interstitial fallback grants at once; the backfill ad is watched too.
+        Remote(EnumRemoteVarible.inter_ad_on_off, false);
+        int reward = 0, failed = 0;
+        Ads.ShowRewarded(() => reward++, "WinReward", () => failed++);
+        Host.Step(2);
+        Watch();
+        Host.Step(3);
+        Assert.Equal((1, 1), (reward, failed));
+        Assert.True(Log.Contains("a further delivery is dropped", LogLevel.Warning));
+
+        // The next request grants again.
+        Ads.ShowRewarded(() => reward++, "Revive", () => failed++);
+        Host.Step(3);
+        Assert.Equal((2, 2), (reward, failed));
     }
 
     [Fact]
@@ -220,6 +273,49 @@ public class AdsTests : ServicesFixture
         Ads.ShowAOA(false);
         Host.Step(2);
         Assert.Null(FullScreenAdView.Current);
+    }
+
+    /// <summary>The loader and its overlay, as the start-up builds them (the controller asleep: it loads nothing).</summary>
+    static GameObject AddLoadingCover()
+    {
+        var loaderGo = new GameObject("SceneControl");
+        var overlay = new GameObject("Overlay", loaderGo.transform, true);
+        overlay.SetActive(false);
+        var loader = loaderGo.AddComponent<SceneControl>();
+        loader.Loading = overlay;
+        var gameGo = new GameObject("GameController");
+        gameGo.SetActive(false);
+        var game = gameGo.AddComponent<GameController>();
+        game.sceneControl = loader;
+        GameController.Instance = game;
+        return overlay;
+    }
+
+    // The resume cover goes up only in front of an ad that will show.
+    [Theory]
+    [InlineData("ready", true)]
+    [InlineData("capped", false)]
+    [InlineData("none loaded", false)]
+    [InlineData("expired", false)]
+    public void A_resume_covers_the_game_only_when_an_app_open_ad_will_show(string state, bool covered)
+    {
+        BootStarted(backfill: state != "none loaded");
+        Host.Step(3);
+        var overlay = AddLoadingCover();
+        Host.Step();
+        Remote(EnumRemoteVarible.time_pause_to_show_AOA, 10L);
+        Remote(EnumRemoteVarible.open_ad_capping_time, 60L);
+        if (state == "capped") Ads.TimeCloseAOA = DateTime.UtcNow.AddSeconds(-20);
+        if (state == "expired") AppOpenAdManager.Now = () => DateTime.UtcNow.AddHours(5);
+        Host.Pause(true);
+        Host.Step();
+        Ads.TimeStartPause = DateTime.UtcNow.AddSeconds(-30);
+        Host.Pause(false);
+        Host.Step(2);
+        Assert.True(Log.Contains("SHOW AOA isFirstTime: False", LogLevel.Error));
+        Assert.Equal(covered, overlay.activeSelf);
+        Assert.Equal(covered, FullScreenAdView.Current != null);
+        GameController.Instance = null;
     }
 
     [Theory]

@@ -52,6 +52,32 @@ public class ConsentTests : ServicesFixture
     }
 
     [Fact]
+    public void The_connection_coming_back_starts_no_ads_before_the_consent_is_answered()
+    {
+        ConsentLibrary.Script.InConsentRegion = true;
+        Boot(Add);
+        Host.StepSeconds(1f);
+        Assert.NotNull(ConsentLibrary.OpenForm);
+        // What the no-connection panel does as it hides.
+        AdsManager.Instance.TryToReInit();
+        Host.Step(4);
+        Assert.False(AdMediation.IsInitialized);
+
+        ConsentLibrary.OpenForm.Choose(true);
+        Host.Step(4);
+        Assert.True(AdMediation.IsInitialized);
+    }
+
+    [Fact]
+    public void The_ad_inspector_reports_that_it_cannot_open_here()
+    {
+        Boot(Add);
+        AdNetworkController.Instance.OpenAdInspector();
+        Assert.True(Log.Contains("Ad Inspector failed to open with error: not available on this platform", LogLevel.Error));
+        Assert.False(Log.Contains("Ad Inspector opened successfully."));
+    }
+
+    [Fact]
     public void A_returning_player_whose_consent_allows_ads_plays_on_from_the_first_frame()
     {
         ConsentLibrary.Script.InConsentRegion = true;
