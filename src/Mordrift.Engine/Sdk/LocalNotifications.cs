@@ -57,13 +57,19 @@ public static class LocalNotifications
     /// <summary>The last notification intent that opened the application, or null.</summary>
     public static NotificationIntent GetLastNotificationIntent()
     {
-        if (launchIntent == null && !string.IsNullOrEmpty(LaunchOptions.NotificationIntent))
-        {
-            var data = LaunchOptions.NotificationIntent;
-            var match = Scheduled.Find(n => n.IntentData == data);
-            launchIntent = new NotificationIntent { IntentData = data, Title = match?.Title ?? "", Text = match?.Text ?? "" };
-        }
+        ResolveLaunchIntent();
         return launchIntent;
+    }
+
+    // A tapped notification carries its own title; here it is the scheduled one with the same data, so it must be
+    // found before anything clears the tray.
+    static void ResolveLaunchIntent()
+    {
+        if (launchIntent != null || string.IsNullOrEmpty(LaunchOptions.NotificationIntent)) return;
+        var data = LaunchOptions.NotificationIntent;
+        var match = Scheduled.Find(n => n.IntentData == data);
+        if (match == null) Debug.LogWarning($"no stored notification carries '{data}'; opened without a title");
+        launchIntent = new NotificationIntent { IntentData = data, Title = match?.Title ?? "", Text = match?.Text ?? "" };
     }
 
     public static void RegisterChannel(NotificationChannel channel) { if (channel?.Id != null) channels[channel.Id] = channel; }
@@ -89,12 +95,29 @@ public static class LocalNotifications
             try
             {
                 var path = DataPaths.FileIn(FileName);
-                if (File.Exists(path)) scheduled = JsonSerializer.Deserialize<List<ScheduledNotification>>(File.ReadAllText(path), Json.Options) ?? new();
+                if (File.Exists(path)) ReadTray(File.ReadAllText(path), scheduled);
             }
             catch (Exception e) { Debug.LogWarning($"{FileName} unreadable ({e.Message}); starting with an empty tray"); }
             foreach (var n in scheduled) nextId = Math.Max(nextId, n.Id + 1);
             return scheduled;
         }
+    }
+
+    /// <summary>Entry by entry: one that is not a notification (null, a number, a mistyped field) is skipped, not the tray.</summary>
+    static void ReadTray(string json, List<ScheduledNotification> into)
+    {
+        if (System.Text.Json.Nodes.JsonNode.Parse(json) is not System.Text.Json.Nodes.JsonArray entries)
+            throw new JsonException("not a list of notifications");
+        int skipped = 0;
+        foreach (var entry in entries)
+        {
+            ScheduledNotification n = null;
+            try { n = entry?.Deserialize<ScheduledNotification>(Json.Options); }
+            catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException) { }
+            if (n == null) skipped++;
+            else into.Add(n);
+        }
+        if (skipped > 0) Debug.LogWarning($"{FileName}: {skipped} bad entr{(skipped == 1 ? "y" : "ies")} skipped, {into.Count} kept");
     }
 
     public static int Send(ScheduledNotification n, string channelId)
@@ -110,6 +133,7 @@ public static class LocalNotifications
 
     public static void CancelAll()
     {
+        ResolveLaunchIntent();
         Scheduled.Clear();
         Persist();
     }

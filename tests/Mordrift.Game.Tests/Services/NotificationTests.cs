@@ -69,6 +69,34 @@ public class NotificationTests : ServicesFixture
         Assert.Equal(22, Log.Lines.Count(l => l.Level == LogLevel.Error && l.Text.StartsWith("notification not scheduled")));
     }
 
+    [Fact]
+    public void Bad_entries_in_the_stored_tray_are_skipped_with_a_warning_and_the_rest_kept()
+    {
+        Boot(_ => { });
+        LocalNotifications.RegisterChannel(new NotificationChannel { Id = NotificationHelper.channelID });
+        LocalNotifications.Send(new ScheduledNotification { Title = "Hold the Bridge!", IntentData = "2" }, NotificationHelper.channelID);
+        var path = Path.Combine(DataDir, LocalNotifications.FileName);
+        var tray = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path)).AsArray();
+        tray.Insert(0, null);
+        tray.Add(5);
+        tray.Add(new System.Text.Json.Nodes.JsonObject { ["Id"] = "not a number" });
+        File.WriteAllText(path, tray.ToJsonString());
+
+        LaunchOptions.NotificationIntent = "2";
+        try
+        {
+            Restart(With(3));
+            Assert.Equal("Hold the Bridge!", LocalNotifications.GetLastNotificationIntent().Title);
+            Assert.Equal(1, Log.Lines.Count(l => l.Level == LogLevel.Warning && l.Text.Contains("3 bad entries skipped, 1 kept")));
+            Assert.Equal(0, Log.Count(LogLevel.Error));
+            Assert.Equal(22, LocalNotifications.All.Count);   // the start schedules again, and the file is whole again
+            Restart(With(3));
+            Assert.False(Log.Contains("skipped"));
+            Assert.Equal(22, LocalNotifications.All.Count);
+        }
+        finally { LaunchOptions.NotificationIntent = null; }
+    }
+
     [Theory]
     [InlineData("3", true)]
     [InlineData(null, false)]
