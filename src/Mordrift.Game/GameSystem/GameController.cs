@@ -49,6 +49,9 @@ public class GameController : Behaviour
 
     protected override void Start()
     {
+        // A cold start from a notification: the intent is taken as the first resume would bring it. Only here,
+        // not as a resume to every component (the ad facade and the chapter buttons have their own resume rules).
+        if (Instance == this && LocalNotifications.GetLastNotificationIntent() != null) TakeNotificationIntent();
         if (StartRequestedLevel()) return;
         if (TutorialControl.Instance != null && Alive(TutorialControl.Instance))
         {
@@ -100,10 +103,15 @@ public class GameController : Behaviour
 
     protected override void OnApplicationPause(bool pause)
     {
+        if (!pause) TakeNotificationIntent();
+    }
+
+    void TakeNotificationIntent()
+    {
         var intent = LocalNotifications.GetLastNotificationIntent();
-        if (intent == null || pause) return;
+        if (intent == null) return;
         titleNoti = intent.Title ?? "";
-        Debug.Log("Current Title: " + titleNoti);
+        Debug.LogError("Current Title: " + titleNoti);
         string evt = "Noti_D" + intent.IntentData;
         Debug.LogError(evt);
         AnalyticsManager.Instance?.LogEvent(evt);

@@ -8,16 +8,19 @@ public class StartupRoadTests : TutorialFixture
 {
     const string AppOpen = "SHOW AOA isFirstTime: True";
 
-    void Boot()
+    void Boot(bool realMenu = false)
     {
         SceneManager.Register(SceneControl.LoadingScene, scene =>
         {
             var services = new GameObject("Services");
             services.AddComponent<AdsManager>();
+            services.AddComponent<NotificationHelper>();
+            services.AddComponent<NotificationManager>().datas.Add(new NotificationConfig { _notiContents = new NotiContent { Tittle = "Stop the Zombies!", Des = "" } });
             EngineObject.DontDestroyOnLoad(services);
             LoadingScene.Build(scene);
         });
-        SceneManager.Register(SceneControl.MenuScene, _ => new GameObject("menu-fixture"));
+        if (realMenu) SceneManager.Register(SceneControl.MenuScene, MenuScene.Build);
+        else SceneManager.Register(SceneControl.MenuScene, _ => new GameObject("menu-fixture"));
         SceneManager.Register(SceneControl.Gameplay, _ => new GameObject("level-fixture"));
         Host.Boot(SceneControl.LoadingScene);
     }
@@ -95,6 +98,37 @@ public class StartupRoadTests : TutorialFixture
         Assert.Null(TutorialControl.Instance);
         Host.StepSeconds(1f);
         Assert.Equal(1, AppOpenRequests());   // the menu road's own request
+    }
+
+    [Fact]
+    public void A_cold_start_from_a_notification_opens_the_chapter_its_title_names_on_the_equipment_screen()
+    {
+        StoreDone(9);
+        // The schedule an earlier run stored: the tapped notification is the day-2 one.
+        BootEmpty();
+        LocalNotifications.RegisterChannel(new NotificationChannel { Id = NotificationHelper.channelID });
+        LocalNotifications.Send(new ScheduledNotification { Title = "Bridge Showdown", IntentData = "2" }, NotificationHelper.channelID);
+        LocalNotifications.Send(new ScheduledNotification { Title = "Streets Overrun!", IntentData = "3" }, NotificationHelper.channelID);
+        NewRun();
+
+        LaunchOptions.NotificationIntent = "2";
+        try
+        {
+            Boot(realMenu: true);
+            Host.Step();
+            Assert.Equal(22, LocalNotifications.All.Count);   // the new schedule replaced the stored one
+            Assert.DoesNotContain(LocalNotifications.All, n => n.Title == "Bridge Showdown");
+            Assert.True(Log.Contains("Current Title: Bridge Showdown", LogLevel.Error));
+            Assert.True(Log.Contains("Noti_D2", LogLevel.Error));
+            Assert.True(Host.RunUntil(() => Active == SceneControl.MenuScene, 12f));
+            Host.Step(3);
+            Assert.Equal(2, GameController.Instance.ChapterSelect);
+            Assert.Equal("", GameController.Instance.titleNoti);
+            Assert.True(MenuPopupControl.Instance.UISetup.gameObject.activeSelf);
+            Assert.True(Log.Contains("Auto ShowMode : 2", LogLevel.Error));
+            Assert.False(Log.Contains("Auto ShowMode : 1"));
+        }
+        finally { LaunchOptions.NotificationIntent = null; }
     }
 
     [Fact]
