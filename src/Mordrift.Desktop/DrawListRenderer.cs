@@ -113,6 +113,8 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
         for (int c = 0; c < commands.Length; c++)
         {
             ref readonly var cmd = ref commands[c];
+            // The banner strip's canvases are clipped to the strip, everything else to the design screen.
+            if (clipDepth == 0) clipStack[0] = cmd.Space == DrawSpace.Band ? box.Band : box.Bounds;
             switch (cmd.Kind)
             {
                 case DrawKind.Quads:
@@ -145,7 +147,7 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
                     break;
                 case DrawKind.ClipPush:
                 {
-                    var r = box.DesignToWindow(cmd.Clip);
+                    var r = box.DesignToWindow(cmd.Clip, clipStack[0]);
                     var clipped = Rectangle.Intersect(r, clipStack[clipDepth]);
                     if (clipDepth + 1 == clipStack.Length) Array.Resize(ref clipStack, clipStack.Length * 2);
                     clipStack[++clipDepth] = clipped;

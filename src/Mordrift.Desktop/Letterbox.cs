@@ -4,28 +4,33 @@ using Mordrift.Engine;
 namespace Mordrift.Desktop;
 
 /// <summary>
-/// Where the 16:9 design screen sits inside a window of any size: as large as fits, centred, with black bars on the
-/// two sides that are left over.
+/// Where the 16:9 design screen sits inside a window of any size, together with the banner strip reserved under it
+/// (<see cref="Screen.BannerBandHeight"/>): both as large as fits, centred, with black bars on the sides left over.
 /// </summary>
 public readonly struct Letterbox
 {
+    /// <summary>The design screen in window pixels (the banner strip is below it, <see cref="Band"/>).</summary>
     public readonly int X, Y, Width, Height;
+    public readonly int BandHeight;
 
-    public Letterbox(int x, int y, int width, int height) { X = x; Y = y; Width = width; Height = height; }
+    public Letterbox(int x, int y, int width, int height, int bandHeight = 0) { X = x; Y = y; Width = width; Height = height; BandHeight = bandHeight; }
 
     public static Letterbox Fit(int windowWidth, int windowHeight)
     {
         windowWidth = Math.Max(windowWidth, 1);
         windowHeight = Math.Max(windowHeight, 1);
+        const int total = Screen.DesignHeight + Screen.BannerBandHeight;
         // Width that the full window height allows; if that is too wide, the width decides instead.
-        long byHeight = (long)windowHeight * Screen.DesignWidth / Screen.DesignHeight;
-        int w, h;
-        if (byHeight <= windowWidth) { w = (int)byHeight; h = windowHeight; }
-        else { w = windowWidth; h = (int)((long)windowWidth * Screen.DesignHeight / Screen.DesignWidth); }
+        long byHeight = (long)windowHeight * Screen.DesignWidth / total;
+        int w = byHeight <= windowWidth ? (int)byHeight : windowWidth;
         w = Math.Max(w, 1);
-        h = Math.Max(h, 1);
-        return new Letterbox((windowWidth - w) / 2, (windowHeight - h) / 2, w, h);
+        int h = Math.Max((int)((long)w * Screen.DesignHeight / Screen.DesignWidth), 1);
+        int band = (int)((long)w * Screen.BannerBandHeight / Screen.DesignWidth);
+        return new Letterbox((windowWidth - w) / 2, Math.Max((windowHeight - h - band) / 2, 0), w, h, band);
     }
+
+    /// <summary>The banner strip under the design screen, in window pixels.</summary>
+    public Rectangle Band => new(X, Y + Height, Width, BandHeight);
 
     public float Scale => (float)Width / Screen.DesignWidth;
 
@@ -39,16 +44,19 @@ public readonly struct Letterbox
         => new(X + design.X * Width / Screen.DesignWidth, Y + design.Y * Height / Screen.DesignHeight);
 
     /// <summary>A design rectangle in window pixels, rounded outwards to whole pixels and kept inside the box.</summary>
-    public Rectangle DesignToWindow(Rectangle design)
+    public Rectangle DesignToWindow(Rectangle design) => DesignToWindow(design, Bounds);
+
+    /// <summary>A design rectangle in window pixels, rounded outwards and kept inside a window rectangle.</summary>
+    public Rectangle DesignToWindow(Rectangle design, Rectangle inside)
     {
         var a = DesignToWindow(new Vector2(design.Left, design.Top));
         var b = DesignToWindow(new Vector2(design.Right, design.Bottom));
-        int x0 = Math.Clamp((int)MathF.Floor(a.X), X, X + Width);
-        int y0 = Math.Clamp((int)MathF.Floor(a.Y), Y, Y + Height);
-        int x1 = Math.Clamp((int)MathF.Ceiling(b.X), X, X + Width);
-        int y1 = Math.Clamp((int)MathF.Ceiling(b.Y), Y, Y + Height);
+        int x0 = Math.Clamp((int)MathF.Floor(a.X), inside.Left, inside.Right);
+        int y0 = Math.Clamp((int)MathF.Floor(a.Y), inside.Top, inside.Bottom);
+        int x1 = Math.Clamp((int)MathF.Ceiling(b.X), inside.Left, inside.Right);
+        int y1 = Math.Clamp((int)MathF.Ceiling(b.Y), inside.Top, inside.Bottom);
         return new Rectangle(x0, y0, Math.Max(x1 - x0, 0), Math.Max(y1 - y0, 0));
     }
 
-    public override string ToString() => $"{Width}x{Height} at ({X}, {Y})";
+    public override string ToString() => $"{Width}x{Height} at ({X}, {Y}), banner strip {BandHeight} high";
 }

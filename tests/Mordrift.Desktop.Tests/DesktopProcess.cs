@@ -158,6 +158,9 @@ public sealed class DesktopProcess : IDisposable
     /// Closes the first-time app-open ad by its X as a player would (the game stands still beneath it); false
     /// when it did not come up or would not close within the time.
     /// </summary>
+    /// <summary>Design pixel of a full-screen ad's close button (on the ad card's frame).</summary>
+    public static readonly Microsoft.Xna.Framework.Vector2 AdClose = new(1020, 146);
+
     public bool CloseAppOpenAd(TimeSpan timeout)
     {
         var until = DateTime.UtcNow + timeout;
@@ -165,7 +168,7 @@ public sealed class DesktopProcess : IDisposable
         if (!WaitForLog("App open ad full screen content opened.", until - DateTime.UtcNow)) return false;
         while (DateTime.UtcNow < until && !process.HasExited)
         {
-            XInput.ClickAt(window, new Microsoft.Xna.Framework.Vector2(1225, 55));
+            XInput.ClickAt(window, AdClose);
             if (WaitForLog("App open ad full screen content closed.", TimeSpan.FromSeconds(1))) return true;
         }
         return false;

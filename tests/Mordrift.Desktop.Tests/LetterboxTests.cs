@@ -4,16 +4,21 @@ namespace Mordrift.Desktop.Tests;
 
 public class LetterboxTests
 {
+    // The design screen and the banner strip under it (60 design pixels) fit together.
     [Theory]
-    [InlineData(1280, 720, 0, 0, 1280, 720)]
-    [InlineData(1920, 1080, 0, 0, 1920, 1080)]
-    [InlineData(1600, 720, 160, 0, 1280, 720)]   // wide window: bars left and right
-    [InlineData(1000, 800, 0, 119, 1000, 562)]   // tall window: bars above and below
-    [InlineData(640, 720, 0, 180, 640, 360)]
-    public void Fits_the_design_screen_centred(int w, int h, int x, int y, int bw, int bh)
+    [InlineData(1280, 780, 0, 0, 1280, 720, 60)]
+    [InlineData(1280, 720, 49, 0, 1181, 664, 55)]
+    [InlineData(1600, 780, 160, 0, 1280, 720, 60)]  // wide window: bars left and right
+    [InlineData(1000, 800, 0, 96, 1000, 562, 46)]   // tall window: bars above and below
+    [InlineData(640, 720, 0, 165, 640, 360, 30)]
+    public void Fits_the_design_screen_and_the_banner_strip_centred(int w, int h, int x, int y, int bw, int bh, int band)
     {
         var b = Letterbox.Fit(w, h);
-        Assert.Equal((x, y, bw, bh), (b.X, b.Y, b.Width, b.Height));
+        Assert.Equal((x, y, bw, bh, band), (b.X, b.Y, b.Width, b.Height, b.BandHeight));
+        Assert.Equal(new Rectangle(x, y + bh, bw, band), b.Band);
+        Assert.True(b.Band.Bottom <= h && b.X + b.Width <= w);
+        // The strip is where design pixels below the screen land.
+        Assert.Equal(b.Band.Top, (int)MathF.Round(b.DesignToWindow(new Vector2(0, 720)).Y));
     }
 
     [Theory]
@@ -37,10 +42,12 @@ public class LetterboxTests
     [Fact]
     public void Clip_rectangles_stay_inside_the_box()
     {
-        var b = Letterbox.Fit(1600, 720);
+        var b = Letterbox.Fit(1600, 780);
         Assert.Equal(new Rectangle(160, 0, 1280, 720), b.DesignToWindow(new Rectangle(-50, -50, 2000, 2000)));
         Assert.Equal(new Rectangle(260, 100, 200, 50), b.DesignToWindow(new Rectangle(100, 100, 200, 50)));
         Assert.Equal(0, b.DesignToWindow(new Rectangle(1400, 0, 100, 100)).Width);
+        // Clipped to the strip, a banner's rectangle stays in the strip.
+        Assert.Equal(new Rectangle(160, 720, 1280, 60), b.DesignToWindow(new Rectangle(-50, 700, 2000, 200), b.Band));
     }
 
     [Fact]

@@ -9,7 +9,7 @@ namespace Mordrift.Desktop.Tests;
 public class MenuWindowTests
 {
     // Design pixels (top-left origin) of the menu's layout.
-    static readonly Vector2 AppOpenClose = new(1225, 55);
+    static readonly Vector2 AppOpenClose = DesktopProcess.AdClose;
     static readonly Vector2 ClaimDay1 = new(220, 345);
     static readonly Vector2 Chapter1 = new(500, 260);
     static readonly Vector2 Ak47Buy = new(735, 290);

@@ -92,6 +92,13 @@ public static class Screen
     public const int DesignWidth = 1280;
     public const int DesignHeight = 720;
 
+    /// <summary>
+    /// The strip reserved under the design screen for the bottom banner (design pixels tall, design-screen wide):
+    /// the host fits the screen and the strip together, so a banner never covers a control or a popup. Canvases
+    /// drawn in it (<see cref="Canvas.inBannerBand"/>) place their content at y from DesignHeight down.
+    /// </summary>
+    public const int BannerBandHeight = 60;
+
     public static int width => DesignWidth;
     public static int height => DesignHeight;
     public static float dpi => 96f;

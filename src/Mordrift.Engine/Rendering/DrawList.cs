@@ -10,6 +10,8 @@ public enum DrawSpace
     World,
     /// <summary>Design pixels (1280×720, origin top-left).</summary>
     Screen,
+    /// <summary>Design pixels of the banner strip under the design screen (y from 720 to 720 + the band's height).</summary>
+    Band,
 }
 
 public enum DrawKind { Quads, Text, ClipPush, ClipPop, Lines }

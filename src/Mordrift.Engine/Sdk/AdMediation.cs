@@ -112,10 +112,13 @@ public sealed class MediatedAdView
 
     public bool IsShowing(string unit) => views.TryGetValue(unit, out var v) && v.Visible;
 
+    /// <summary>The stand-in's view of a unit (what it shows, where), or null before it is created.</summary>
+    public AdBoxView View(string unit) => views.TryGetValue(unit, out var v) ? v : null;
+
     public void Create(string adUnitId, AdViewPosition position)
     {
         if (views.ContainsKey(adUnitId)) return;
-        var view = new AdBoxView($"{format} · HouseMix", size, position, new Color(30, 34, 52));
+        var view = new AdBoxView($"{format} · HouseMix", size, position, new Color(30, 34, 52), adUnitId);
         views[adUnitId] = view;
         if (wantShown.Contains(adUnitId)) view.Show(true);
         MainThread.Delay(AdMediation.Script.LoadSeconds, () =>

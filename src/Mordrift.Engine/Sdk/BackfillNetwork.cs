@@ -207,7 +207,7 @@ public sealed class BackfillBannerView
             }
             response = BackfillAds.NewResponse("Backfill.Direct");
             view ??= new AdBoxView(collapsible ? "Collapsible banner · Backfill" : "Banner · Backfill", new Vector2(1280, collapsible ? 90 : 60),
-                AdViewPosition.BottomCenter, new Color(40, 30, 52));
+                AdViewPosition.BottomCenter, new Color(40, 30, 52), adUnitId);
             var value = new BackfillAdValue { Value = BackfillAds.Script.ValueMicros / 10 };
             BackfillAds.Raise(() => { OnBannerAdLoaded?.Invoke(); OnAdPaid?.Invoke(value); });
         });
@@ -217,6 +217,8 @@ public sealed class BackfillBannerView
     public void Hide() => view?.Show(false);
     public void Destroy() { view?.Destroy(); view = null; }
     public bool Visible => view != null && view.Visible;
+    /// <summary>The stand-in's view (what it shows, where), or null before it loads.</summary>
+    public AdBoxView Box => view;
 }
 
 /// <summary>A loaded native ad: its assets for the game's own layout, and its paid event.</summary>

@@ -13,6 +13,8 @@ public sealed class Canvas : Behaviour, IScreenDrawer
     public int sortingOrder;
     /// <summary>A nested canvas that sorts by its own order instead of drawing inside its parent.</summary>
     public bool overrideSorting;
+    /// <summary>A root canvas drawn in the banner strip under the design screen instead of over it.</summary>
+    public bool inBannerBand;
 
     [NonSerialized] internal int enableSequence;
     [NonSerialized] float appliedScale = -1f;
@@ -102,7 +104,10 @@ public sealed class Canvas : Behaviour, IScreenDrawer
     void IScreenDrawer.DrawScreen(DrawList list)
     {
         if (!IsSortUnit) return;
+        if (!inBannerBand) { UIRenderPass.DrawUnit(this, list); return; }
+        list.Space = DrawSpace.Band;
         UIRenderPass.DrawUnit(this, list);
+        list.Space = DrawSpace.Screen;
     }
 }
 

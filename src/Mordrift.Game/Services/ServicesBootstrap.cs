@@ -25,6 +25,7 @@ public static class ServicesBootstrap
     public static readonly Prefab<AdsManager> Template = new("Services", parent =>
     {
         var go = new GameObject("Services", parent);
+        HouseAdCatalog.HandToAds();
         go.AddComponent<AnalyticsBackendManager>();
         go.AddComponent<RemoteConfigControl>();
         go.AddComponent<AnalyticsManager>();

@@ -1,0 +1,89 @@
+using Microsoft.Xna.Framework;
+
+namespace Mordrift.Engine;
+
+/// <summary>
+/// One of the game's own ads, shown when no network fills: a picture from the game's content with a headline,
+/// a line of copy and, for something on sale, its price.
+/// </summary>
+public sealed class HouseCreative
+{
+    /// <summary>Stable name for the log and tests ("weapon/Ak47").</summary>
+    public string Id;
+    public string Headline;
+    public string Line;
+    public Sprite Picture;
+    /// <summary>Optional price tag: the currency's icon and the amount as shown.</summary>
+    public Sprite PriceIcon;
+    public string Price;
+
+    public override string ToString() => Id;
+}
+
+/// <summary>The look the game gives its house ads (its UI kit's panel, close button and colours).</summary>
+public sealed class HouseAdStyle
+{
+    public Sprite Panel, Inner, Close, Tag;
+    public Color Text = new(0xF4, 0xF1, 0xE8);
+    public Color Muted = new(0xA9, 0xB1, 0xCC);
+    public Color Accent = new(0xF5, 0xC2, 0x3D);
+    public Color Ink = new(0x16, 0x1A, 0x2A);
+    public Color Frame = new(0x2A, 0x31, 0x4F);
+}
+
+/// <summary>
+/// The creatives the ad stand-ins rotate through. The game hands them in at start-up; without any the stand-ins
+/// show a plain frame (and say so in the log), never made-up copy.
+/// </summary>
+public static class HouseAds
+{
+    static HouseCreative[] creatives = Array.Empty<HouseCreative>();
+    static int next;
+
+    /// <summary>Seconds a banner shows one creative before the next.</summary>
+    public static float BannerRotateSeconds = 10f;
+
+    public static HouseAdStyle Style { get; private set; } = new();
+    public static IReadOnlyList<HouseCreative> Creatives => creatives;
+
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void RegisterReset() => EngineLoop.OnReset(() =>
+    {
+        creatives = Array.Empty<HouseCreative>();
+        next = 0;
+        Style = new HouseAdStyle();
+        BannerRotateSeconds = 10f;
+    });
+
+    /// <summary>Replaces the creatives and the look; creatives without a picture or headline are left out (logged).</summary>
+    public static void Use(IEnumerable<HouseCreative> list, HouseAdStyle style = null)
+    {
+        var kept = new List<HouseCreative>();
+        foreach (var c in list ?? Array.Empty<HouseCreative>())
+        {
+            if (c == null) continue;
+            if (c.Picture == null || string.IsNullOrEmpty(c.Headline))
+            {
+                Debug.LogWarning($"house ad '{c.Id}' has no picture or headline: left out");
+                continue;
+            }
+            kept.Add(c);
+        }
+        creatives = kept.ToArray();
+        next = 0;
+        Style = style ?? new HouseAdStyle();
+    }
+
+    /// <summary>The next creative in turn (each ad shown takes the next), or null when there are none.</summary>
+    public static HouseCreative Next()
+    {
+        if (creatives.Length == 0)
+        {
+            Debug.LogWarningOnce("house-ads-none", "no house ads were handed in: the ad stand-ins show an empty frame");
+            return null;
+        }
+        var c = creatives[next % creatives.Length];
+        next = (next + 1) % creatives.Length;
+        return c;
+    }
+}
