@@ -46,6 +46,7 @@ public static class MenuScene
         control.UIDailyReward = BuildDaily(root, notice);
         control.UISettingPopup = BuildSettings(root);
         control.UIRate = BuildRate(root);
+        control.UIRate._hideBeneath = new[] { control.UISetup.gameObject, control.UIDailyReward.gameObject, control.UISettingPopup.gameObject };
         var hint = Ui.Stretch("UITutStep5", root);
         Ui.Block(hint, Ui.Dim).raycastTarget = true;
         hint.gameObject.SetActive(false);
@@ -493,10 +494,7 @@ public static class MenuScene
     {
         var go = Popup("PanelRating", root, new Vector2(640, 420), "ENJOYING IT?", out var panel, out _, withClose: false);
         var rate = go.gameObject.AddComponent<PanelRating>();
-        for (int i = 0; i < 5; i++)
-            Ui.Image("Star" + i, panel, Center, new Vector2(-200 + i * 100, 60), new Vector2(86, 86), "UI/Icons/star").raycastTarget = false;
-        rate._btnLater = Ui.Button("btnLater", panel, Center, new Vector2(-140, -100), new Vector2(250, 96), "UI/Buttons/button_blue", "LATER", 36, "UI/Buttons/button_blue_pressed");
-        rate._btnRate = Ui.Button("btnRate", panel, Center, new Vector2(140, -100), new Vector2(250, 96), "UI/Buttons/button_green", "RATE", 36, "UI/Buttons/button_green_pressed");
+        GameplayUi.RatePages(rate, panel);
         go.gameObject.SetActive(false);
         return rate;
     }

@@ -15,6 +15,17 @@ public class PanelNoInternet : Behaviour
     bool _isShowMREC;
 
     public bool IsShowing => _isShow;
+    /// <summary>The panel is up: it covers everything, and Escape has nothing beneath it to act on.</summary>
+    public static bool Showing { get; private set; }
+
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void RegisterReset() => EngineLoop.OnReset(() => Showing = false);
+
+    protected override void OnDestroy()
+    {
+        if (_isShow) Showing = false;
+        Time.Release(this);
+    }
 
     protected override void Awake()
     {
@@ -48,6 +59,7 @@ public class PanelNoInternet : Behaviour
     {
         if (_content != null) _content.SetActive(true);
         _isShow = true;
+        Showing = true;
         var ads = AdsManager.Instance;
         _isShowMREC = ads != null && ads.IsMrecShow;
         if (_isShowMREC) ads.HideMRec();
@@ -57,6 +69,7 @@ public class PanelNoInternet : Behaviour
     void OnHide()
     {
         _isShow = false;
+        Showing = false;
         if (_content != null) _content.SetActive(false);
         AdsManager.Instance?.TryToReInit();
         if (_isShowMREC) AdsManager.Instance?.ShowMRec();

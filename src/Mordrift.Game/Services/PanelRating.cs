@@ -3,7 +3,9 @@ using Mordrift.Game;
 
 /// <summary>
 /// The rate-us popup: one to five stars, then the store's in-app review (the store page when the review fails).
-/// Rating raises the rating counter by 5, which ends the offers and lets interstitials run.
+/// Rating raises the rating counter by 5, which ends the offers and lets interstitials run. It opens over the win
+/// or lose popup by design; those are hidden from view while it shows (kept active, so nothing of theirs replays),
+/// and Rate turns it to its thank-you page until it closes.
 /// </summary>
 public class PanelRating : Behaviour
 {
@@ -13,6 +15,9 @@ public class PanelRating : Behaviour
     public Sprite _goldStar, _silverStar;
     public Button _btnRate, _btnLater, _btnNever, _btnNoThanks, _btnGiveFeedback;
     public int _rateCount;
+    /// <summary>Popups this one may open over: out of sight while it shows, as they were once it goes.</summary>
+    public GameObject[] _hideBeneath;
+    readonly List<(CanvasGroup group, float alpha)> hidden = new();
 
     public static bool IsCallShowRate
     {
@@ -87,6 +92,7 @@ public class PanelRating : Behaviour
     public void Show()
     {
         gameObject.SetActive(true);
+        HideBeneath();
         SetAllStars(_silverStar);
         if (_btnRate != null) _btnRate.interactable = false;
         if (_step1 != null) _step1.SetActive(true);
@@ -94,6 +100,25 @@ public class PanelRating : Behaviour
     }
 
     public void Hide() => gameObject.SetActive(false);
+
+    void HideBeneath()
+    {
+        if (_hideBeneath == null) return;
+        foreach (var go in _hideBeneath)
+        {
+            if (go == null || !Alive(go) || !go.activeInHierarchy) continue;
+            var g = go.GetComponent<CanvasGroup>() ?? go.AddComponent<CanvasGroup>();
+            if (g.alpha <= 0f) continue;
+            hidden.Add((g, g.alpha));
+            g.alpha = 0f;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        foreach (var (g, alpha) in hidden) if (Alive(g)) g.alpha = alpha;
+        hidden.Clear();
+    }
 
     void SetAllStars(Sprite s)
     {
@@ -125,6 +150,12 @@ public class PanelRating : Behaviour
     System.Collections.IEnumerator RateRoutine(int rateCount)
     {
         Debug.LogError(string.Format("IE RATE With :{0}", rateCount));
+        // The thank-you page shows while the store's review comes up.
+        if (_step2 != null)
+        {
+            if (_step1 != null) _step1.SetActive(false);
+            _step2.SetActive(true);
+        }
         var review = InAppReview.Instance;
         if (review != null && Alive(review)) review.StartRequestReview();
         else

@@ -97,10 +97,32 @@ public class UIGameplay : Behaviour
     // The desktop has no pause button under a finger; Escape stands in for it.
     protected override void Update()
     {
-        if (Input.GetKeyDown(Keys.Escape) && btnPause != null && btnPause.gameObject.activeInHierarchy && btnPause.interactable)
-            OnClickbtnPause();
+        if (Input.GetKeyDown(Keys.Escape)) OnEscape();
         if (UITrainingDead != null) TrainingDeadStep();
     }
+
+    // Escape acts on what is on top, now, and never opens the pause popup beneath another one (it would be waiting
+    // there when that one goes).
+    internal void OnEscape()
+    {
+        if (PanelNoInternet.Showing) return;
+        var popups = PopupControl.Instance;
+        if (popups != null)
+        {
+            if (IsOpen(popups.UIRate))
+            {
+                if (popups.UIRate._btnLater != null) popups.UIRate._btnLater.onClick.Invoke();
+                else popups.UIRate.Hide();
+                return;
+            }
+            if (IsOpen(popups.UIPause)) { popups.UIPause.OnClickClose(); return; }
+            // Every way out of these is one of their buttons.
+            if (IsOpen(popups.UIWin) || IsOpen(popups.UILose)) return;
+        }
+        if (btnPause != null && btnPause.gameObject.activeInHierarchy && btnPause.interactable) OnClickbtnPause();
+    }
+
+    static bool IsOpen(Component c) => c != null && Alive(c) && c.gameObject.activeInHierarchy;
 
     void TrainingDeadStep()
     {
