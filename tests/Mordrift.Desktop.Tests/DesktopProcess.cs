@@ -76,6 +76,15 @@ public sealed class DesktopProcess : IDisposable
         return new DesktopProcess(dir, all);
     }
 
+    /// <summary>A later run of the same player: the program on an existing data folder (deleted on dispose).</summary>
+    public static DesktopProcess StartIn(string dataDir, params string[] args)
+    {
+        Assert.True(File.Exists(ProgramDll), $"the desktop program is not next to the tests: {ProgramDll}");
+        var all = new List<string> { "--data-dir", dataDir };
+        all.AddRange(args);
+        return new DesktopProcess(dataDir, all);
+    }
+
     static readonly object seedGate = new();
 
     static void SeedReturningPlayer(string dir)

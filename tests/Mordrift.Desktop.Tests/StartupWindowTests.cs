@@ -81,4 +81,41 @@ public class StartupWindowTests
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
     }
+
+    [WindowFact]
+    public void A_cold_start_from_a_notification_opens_the_chapter_of_its_title_on_the_equipment_screen()
+    {
+        WindowEnvironment.RequireDisplay();
+        XInput.RequireXdotool();
+        // Every start stores the week's schedule: a first run leaves one behind, as on a player's machine.
+        using var first = DesktopProcess.StartReturningPlayer("--fixed-delta", "0.02", "--quit-after", "1");
+        Assert.True(first.WaitForExit(TimeSpan.FromSeconds(120)) == 0, "the first run failed\n" + first.Describe());
+        Assert.True(File.Exists(Path.Combine(first.DataDir, "notifications.json")), "no schedule was stored\n" + first.Describe());
+
+        using var p = DesktopProcess.StartIn(first.DataDir, "--fixed-delta", "0.02", "--notification", "2",
+            "--screenshot-requests", "--quit-after", "120");
+        Assert.True(p.CloseAppOpenAd(TimeSpan.FromSeconds(60)), "the app-open ad did not come up and close\n" + p.Describe());
+        Assert.True(p.WaitForLog("Auto ShowMode : ", TimeSpan.FromSeconds(60)), "no chapter was opened\n" + p.Describe());
+        Thread.Sleep(1500);
+        var shot = p.Capture(TimeSpan.FromSeconds(20));
+        var log = p.ReadLog();
+
+        var title = System.Text.RegularExpressions.Regex.Match(log, "Current Title: (.*)").Groups[1].Value.TrimEnd('\r');
+        int chapter = UiMode.ChapterOfTitle(title);
+        Assert.True(chapter > 0, $"the logged title '{title}' names no chapter\n" + log);
+        Assert.Contains("Noti_D2", log);
+        Assert.Contains("LOAD HOME NITOCE " + chapter, log);
+        int opened = log.IndexOf("Auto ShowMode : " + chapter, StringComparison.Ordinal);
+        Assert.True(opened >= 0, $"chapter {chapter} was not the one opened\n" + log);
+        Assert.True(log.IndexOf("ONEABLE UI SETUP", opened, StringComparison.Ordinal) > opened, "the equipment screen did not open\n" + log);
+        Assert.Equal(1, System.Text.RegularExpressions.Regex.Matches(log, "Auto ShowMode : ").Count);
+
+        // The equipment screen is what the player sees: its green Play button at the bottom right, its red title.
+        Assert.True(shot.Count(new Rectangle(1020, 630, 220, 60), c => c.G > 150 && c.R < 150 && c.B < 150) > 4000,
+            "the equipment screen's Play button is not on screen");
+        Assert.True(shot.Count(new Rectangle(460, 20, 360, 50), c => c.R > 180 && c.G < 110 && c.B < 110) > 4000,
+            "the equipment screen's title is not on screen");
+        XInput.Close(p.FindWindow(TimeSpan.FromSeconds(5)));
+        Assert.Equal(0, p.WaitForExit(TimeSpan.FromSeconds(30)));
+    }
 }
