@@ -163,13 +163,13 @@ public sealed class DesktopProcess : IDisposable
         return false;
     }
 
+    /// <summary>Design pixel of a full-screen ad's close button (on the ad card's frame).</summary>
+    public static readonly Microsoft.Xna.Framework.Vector2 AdClose = new(1020, 146);
+
     /// <summary>
     /// Closes the first-time app-open ad by its X as a player would (the game stands still beneath it); false
     /// when it did not come up or would not close within the time.
     /// </summary>
-    /// <summary>Design pixel of a full-screen ad's close button (on the ad card's frame).</summary>
-    public static readonly Microsoft.Xna.Framework.Vector2 AdClose = new(1020, 146);
-
     public bool CloseAppOpenAd(TimeSpan timeout)
     {
         var until = DateTime.UtcNow + timeout;
