@@ -28,6 +28,8 @@ public class AdNetworkController : Behaviour
 
     protected override void Awake() => Instance = this;
 
+    protected override void OnDestroy() => Time.Release(this);
+
     protected override void Start()
     {
         Time.Hold(this);
