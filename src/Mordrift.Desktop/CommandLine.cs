@@ -21,6 +21,8 @@ public sealed class DesktopOptions
     public bool Help;
     /// <summary>Take a screenshot whenever a request file appears in the data folder (window tests).</summary>
     public bool ScreenshotRequests;
+    /// <summary>Write a frame-statistics line to the log every ten seconds.</summary>
+    public bool Stats;
 
     /// <summary>The request file: its text is the path to save the next frame to.</summary>
     public const string RequestFileName = "screenshot.request";
@@ -45,6 +47,8 @@ public sealed class DesktopOptions
   --log FILE                also write the log to FILE
   --screenshot-requests     save a screenshot whenever the file screenshot.request appears in the data folder
                             (its text is the PNG path; for tests)
+  --stats                   write frame statistics to the log every 10 s (work per update and draw,
+                            presented fps, draw calls, allocations, collections, resident memory)
   --help                    show this text and exit
 ";
 
@@ -67,6 +71,12 @@ public sealed class DesktopOptions
             if (a == "--screenshot-requests" && value == null)
             {
                 o.ScreenshotRequests = true;
+                continue;
+            }
+
+            if (a == "--stats" && value == null)
+            {
+                o.Stats = true;
                 continue;
             }
 

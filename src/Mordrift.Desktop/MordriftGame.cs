@@ -40,10 +40,12 @@ public sealed class MordriftGame : Microsoft.Xna.Framework.Game
     int frameIndex;
     bool ownFrameRate;
     bool quitDelivered;
+    readonly FrameStats stats;
 
     public MordriftGame(DesktopOptions options)
     {
         this.options = options;
+        if (options.Stats) stats = new FrameStats();
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.WindowWidth,
@@ -111,7 +113,13 @@ public sealed class MordriftGame : Microsoft.Xna.Framework.Game
     {
         workClock.Restart();
         try { RunFrame(gameTime); }
-        finally { workMilliseconds += workClock.Elapsed.TotalMilliseconds; }
+        finally
+        {
+            double ms = workClock.Elapsed.TotalMilliseconds;
+            workMilliseconds += ms;
+            stats?.RecordUpdate(ms);
+        }
+        if (stats?.Poll() is { } line) Debug.Log(line);
         base.Update(gameTime);
     }
 
@@ -298,8 +306,21 @@ public sealed class MordriftGame : Microsoft.Xna.Framework.Game
     {
         workClock.Restart();
         try { DrawFrame(); }
-        finally { workMilliseconds += workClock.Elapsed.TotalMilliseconds; }
+        finally
+        {
+            double ms = workClock.Elapsed.TotalMilliseconds;
+            workMilliseconds += ms;
+            stats?.RecordDraw(ms, renderer.DrawCalls);
+        }
         base.Draw(gameTime);
+    }
+
+    protected override void EndDraw()
+    {
+        if (stats == null) { base.EndDraw(); return; }
+        workClock.Restart();
+        base.EndDraw();
+        stats.RecordPresent(workClock.Elapsed.TotalMilliseconds);
     }
 
     void DrawFrame()
