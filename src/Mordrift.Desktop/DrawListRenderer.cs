@@ -9,8 +9,9 @@ namespace Mordrift.Desktop;
 
 /// <summary>
 /// Turns the engine's draw list into GPU draw calls: every vertex of the frame goes into one dynamic vertex buffer,
-/// and each run of one texture, blend, space and clip becomes one indexed draw. Glyph quads from the font library
-/// join the same stream, so text interleaves with sprites in submission order. Buffers only grow; a warm frame
+/// and each run of one GPU texture, blend and clip becomes one indexed draw. Small pictures and the font's glyphs
+/// share large page textures (<see cref="TexturePages"/>), and world vertices are placed through the camera here,
+/// so sprites, text and UI from one page stay one run in submission order. Buffers only grow; a warm frame
 /// allocates nothing.
 /// </summary>
 public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
@@ -22,7 +23,6 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
     {
         public Texture2D Texture;
         public BlendState Blend;
-        public bool World;
         public bool Lines;
         public Rectangle Scissor;
         public int First, Count;
@@ -31,17 +31,69 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
     /// <summary>The GPU copies of one engine texture (the greyscale one is made on first use).</summary>
     sealed class GpuTexture
     {
+        // A picture of its own, or a slot on a page.
         public Texture2D Colour, Grey;
+        public TexturePages.Slot ColourSlot, GreySlot;
         public int ColourVersion, GreyVersion;
         public WeakReference<Texture> Owner;
+        public TexturePages Pages;
 
         public void Free()
         {
             Colour?.Dispose();
             Grey?.Dispose();
             Colour = Grey = null;
+            Pages?.Free(ColourSlot);
+            Pages?.Free(GreySlot);
+            ColourSlot = GreySlot = default;
         }
     }
+
+    /// <summary>
+    /// Where a picture's texture coordinates land on the GPU texture: on a page, the coordinate in the picture's own
+    /// 0..1 range (after <c>In</c>) is clamped, as a texture of its own clamps at its edge, and moved into the slot.
+    /// </summary>
+    readonly struct Source
+    {
+        public readonly Texture2D Texture;
+        readonly Vector2 inScale, inOffset, scale, offset;
+        readonly bool paged;
+
+        public Source(Texture2D texture) : this() { Texture = texture; }
+
+        public Source(in TexturePages.Slot slot, Vector2 inScale, Vector2 inOffset)
+        {
+            var t = slot.Page.Texture;
+            Texture = t;
+            this.inScale = inScale;
+            this.inOffset = inOffset;
+            scale = new Vector2((float)slot.Rect.Width / t.Width, (float)slot.Rect.Height / t.Height);
+            offset = new Vector2((float)slot.Rect.X / t.Width, (float)slot.Rect.Y / t.Height);
+            paged = true;
+        }
+
+        public Source(in TexturePages.Slot slot) : this(slot, Vector2.One, Vector2.Zero) { }
+
+        public Vector2 Map(Vector2 uv)
+        {
+            if (!paged) return uv;
+            float u = Math.Clamp(uv.X * inScale.X + inOffset.X, 0f, 1f), v = Math.Clamp(uv.Y * inScale.Y + inOffset.Y, 0f, 1f);
+            return new Vector2(u * scale.X + offset.X, v * scale.Y + offset.Y);
+        }
+
+        public bool IsValid => Texture != null;
+    }
+
+    readonly TexturePages pages;
+    TexturePages.Slot whiteSlot;
+    Source whiteSource;
+
+    // Glyphs of the font library's own textures, copied to page slots; new ones are copied before the frame is drawn.
+    readonly record struct GlyphKey(Texture2D Texture, int X, int Y, int W, int H);
+    readonly Dictionary<GlyphKey, TexturePages.Slot> glyphs = new();
+    readonly List<(GlyphKey Key, TexturePages.Slot Slot)> pendingGlyphs = new();
+    Color[] glyphReadback = Array.Empty<Color>();
+    Color[] glyphScratch = new Color[64 * 64];
 
     // Every texture with a GPU copy, so copies of textures that were dropped without Dispose are still freed.
     readonly List<GpuTexture> uploaded = new();
@@ -78,6 +130,9 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
         effect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
         white = new Texture2D(device, 1, 1);
         white.SetData(new[] { Color.White });
+        pages = new TexturePages(device);
+        whiteSlot = pages.Allocate(1, 1);
+        if (!whiteSlot.IsEmpty) pages.Upload(whiteSlot, new[] { Color.White }, 1, 1);
 
         var idx = new short[MaxQuadsPerDraw * 6];
         for (int q = 0; q < MaxQuadsPerDraw; q++)
@@ -97,6 +152,12 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
     /// <summary>Draw calls issued last frame (stats and tests).</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Page textures in use (stats and tests).</summary>
+    public int PageCount => pages.PageCount;
+
+    // World → design pixels for the frame being built.
+    System.Numerics.Matrix3x2 worldToDesign;
+
     public void Render(DrawList list, Letterbox box)
     {
         ReleaseDisposedTextures();
@@ -104,6 +165,8 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
         batchCount = 0;
         clipDepth = 0;
         clipStack[0] = box.Bounds;
+        worldToDesign = list.WorldToScreen;
+        whiteSource = whiteSlot.IsEmpty ? new Source(white) : new Source(whiteSlot);
 
         // The design screen's background; the bars around it stay black.
         AddSolid(new Vector2(0, 0), new Vector2(Screen.DesignWidth, Screen.DesignHeight), list.ClearColor);
@@ -120,13 +183,13 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
                 case DrawKind.Quads:
                 {
                     var tex = Upload(cmd.Texture, cmd.Grayscale);
-                    if (tex == null) break;
+                    if (!tex.IsValid) break;
                     var blend = cmd.Blend == BlendMode.Additive ? additive : alpha;
                     bool world = cmd.Space == DrawSpace.World;
                     for (int v = cmd.VertexStart, end = cmd.VertexStart + cmd.VertexCount; v + 3 < end; v += 4)
                     {
-                        ref var b = ref BatchFor(tex, blend, world, false, 4);
-                        Put(source[v]); Put(source[v + 1]); Put(source[v + 2]); Put(source[v + 3]);
+                        ref var b = ref BatchFor(tex.Texture, blend, false, 4);
+                        Put(source[v], tex, world); Put(source[v + 1], tex, world); Put(source[v + 2], tex, world); Put(source[v + 3], tex, world);
                         b.Count += 4;
                     }
                     break;
@@ -136,8 +199,8 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
                     bool world = cmd.Space == DrawSpace.World;
                     for (int v = cmd.VertexStart, end = cmd.VertexStart + cmd.VertexCount; v + 1 < end; v += 2)
                     {
-                        ref var b = ref BatchFor(white, alpha, world, true, 2);
-                        Put(source[v]); Put(source[v + 1]);
+                        ref var b = ref BatchFor(whiteSource.Texture, alpha, true, 2);
+                        Put(source[v], whiteSource, world); Put(source[v + 1], whiteSource, world);
                         b.Count += 2;
                     }
                     break;
@@ -160,7 +223,9 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
             }
         }
 
-        Submit(list, box);
+        CopyPendingGlyphs();
+        Submit(box);
+        pages.ReleaseRetired();
     }
 
     void DrawText(in DrawCommand cmd, DrawList list, Letterbox box)
@@ -180,56 +245,107 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
     void IFontStashRenderer2.DrawQuad(Texture2D texture, ref VertexPositionColorTexture topLeft, ref VertexPositionColorTexture topRight,
         ref VertexPositionColorTexture bottomLeft, ref VertexPositionColorTexture bottomRight)
     {
-        ref var b = ref BatchFor(texture, alpha, false, false, 4);
-        Put(topLeft); Put(topRight); Put(bottomRight); Put(bottomLeft);
+        var src = GlyphSource(texture, topLeft.TextureCoordinate, bottomRight.TextureCoordinate);
+        ref var b = ref BatchFor(src.Texture, alpha, false, 4);
+        Put(topLeft, src); Put(topRight, src); Put(bottomRight, src); Put(bottomLeft, src);
         b.Count += 4;
+    }
+
+    /// <summary>The page slot of a glyph of the font library's texture; a new glyph gets one and is copied before drawing.</summary>
+    Source GlyphSource(Texture2D texture, Vector2 uvTopLeft, Vector2 uvBottomRight)
+    {
+        int tw = texture.Width, th = texture.Height;
+        int x0 = (int)MathF.Round(Math.Min(uvTopLeft.X, uvBottomRight.X) * tw), y0 = (int)MathF.Round(Math.Min(uvTopLeft.Y, uvBottomRight.Y) * th);
+        int x1 = (int)MathF.Round(Math.Max(uvTopLeft.X, uvBottomRight.X) * tw), y1 = (int)MathF.Round(Math.Max(uvTopLeft.Y, uvBottomRight.Y) * th);
+        var key = new GlyphKey(texture, x0, y0, x1 - x0, y1 - y0);
+        if (!glyphs.TryGetValue(key, out var slot))
+        {
+            slot = key.W > 0 && key.H > 0 ? pages.Allocate(key.W, key.H) : default;
+            if (!slot.IsEmpty) pendingGlyphs.Add((key, slot));
+            glyphs[key] = slot;
+        }
+        if (slot.IsEmpty) return new Source(texture);
+        // The font texture's coordinates of the glyph's rectangle become the slot's 0..1 range.
+        return new Source(slot, new Vector2((float)tw / key.W, (float)th / key.H), new Vector2(-(float)x0 / key.W, -(float)y0 / key.H));
+    }
+
+    void CopyPendingGlyphs()
+    {
+        if (pendingGlyphs.Count == 0) return;
+        Texture2D read = null;
+        foreach (var (key, slot) in pendingGlyphs)
+        {
+            if (key.Texture.IsDisposed) continue;
+            if (read != key.Texture)
+            {
+                // One read of the whole font texture per frame that brought new glyphs (a full read copies nothing extra).
+                int n = key.Texture.Width * key.Texture.Height;
+                if (glyphReadback.Length != n) glyphReadback = new Color[n];
+                key.Texture.GetData(glyphReadback);
+                read = key.Texture;
+            }
+            int count = key.W * key.H;
+            if (glyphScratch.Length < count) glyphScratch = new Color[Math.Max(count, glyphScratch.Length * 2)];
+            for (int y = 0; y < key.H; y++)
+                Array.Copy(glyphReadback, (key.Y + y) * key.Texture.Width + key.X, glyphScratch, y * key.W, key.W);
+            pages.Upload(slot, glyphScratch.AsSpan(0, count), key.W, key.H);
+        }
+        pendingGlyphs.Clear();
     }
 
     void AddSolid(Vector2 topLeft, Vector2 size, Color color)
     {
-        ref var b = ref BatchFor(white, alpha, false, false, 4);
-        var uv = Vector2.Zero;
-        Put(new VertexPositionColorTexture(new Vector3(topLeft.X, topLeft.Y, 0), color, uv));
-        Put(new VertexPositionColorTexture(new Vector3(topLeft.X + size.X, topLeft.Y, 0), color, uv));
-        Put(new VertexPositionColorTexture(new Vector3(topLeft.X + size.X, topLeft.Y + size.Y, 0), color, uv));
-        Put(new VertexPositionColorTexture(new Vector3(topLeft.X, topLeft.Y + size.Y, 0), color, uv));
+        ref var b = ref BatchFor(whiteSource.Texture, alpha, false, 4);
+        var uv = whiteSource.Map(new Vector2(0.5f, 0.5f));
+        Put(new VertexPositionColorTexture(new Vector3(topLeft.X, topLeft.Y, 0), color, uv), default);
+        Put(new VertexPositionColorTexture(new Vector3(topLeft.X + size.X, topLeft.Y, 0), color, uv), default);
+        Put(new VertexPositionColorTexture(new Vector3(topLeft.X + size.X, topLeft.Y + size.Y, 0), color, uv), default);
+        Put(new VertexPositionColorTexture(new Vector3(topLeft.X, topLeft.Y + size.Y, 0), color, uv), default);
         b.Count += 4;
     }
 
-    void Put(in DrawVertex v)
+    void Put(in DrawVertex v, in Source src, bool world)
     {
         if (vertexCount == vertices.Length) Array.Resize(ref vertices, vertices.Length * 2);
         ref var d = ref vertices[vertexCount++];
-        d.Position = new Vector3(v.Position.X, v.Position.Y, 0f);
+        var p = v.Position;
+        if (world)
+        {
+            ref readonly var m = ref worldToDesign;
+            p = new Vector2(p.X * m.M11 + p.Y * m.M21 + m.M31, p.X * m.M12 + p.Y * m.M22 + m.M32);
+        }
+        d.Position = new Vector3(p.X, p.Y, 0f);
         d.Color = v.Color;
-        d.TextureCoordinate = v.UV;
+        d.TextureCoordinate = src.Map(v.UV);
     }
 
-    void Put(in VertexPositionColorTexture v)
+    void Put(in VertexPositionColorTexture v, in Source src)
     {
         if (vertexCount == vertices.Length) Array.Resize(ref vertices, vertices.Length * 2);
-        vertices[vertexCount] = v;
-        vertices[vertexCount++].Position.Z = 0f;
+        ref var d = ref vertices[vertexCount++];
+        d = v;
+        d.Position.Z = 0f;
+        d.TextureCoordinate = src.Map(v.TextureCoordinate);
     }
 
     /// <summary>The open batch if the next primitive continues it, else a new one starting at the next vertex.</summary>
-    ref Batch BatchFor(Texture2D texture, BlendState blend, bool world, bool lines, int adding)
+    ref Batch BatchFor(Texture2D texture, BlendState blend, bool lines, int adding)
     {
         var scissor = clipStack[clipDepth];
         if (batchCount > 0)
         {
             ref var last = ref batches[batchCount - 1];
-            if (last.Texture == texture && last.Blend == blend && last.World == world && last.Lines == lines && last.Scissor == scissor
+            if (last.Texture == texture && last.Blend == blend && last.Lines == lines && last.Scissor == scissor
                 && (lines || last.Count + adding <= MaxQuadsPerDraw * 4))
                 return ref last;
         }
         if (batchCount == batches.Length) Array.Resize(ref batches, batches.Length * 2);
         ref var b = ref batches[batchCount++];
-        b = new Batch { Texture = texture, Blend = blend, World = world, Lines = lines, Scissor = scissor, First = vertexCount, Count = 0 };
+        b = new Batch { Texture = texture, Blend = blend, Lines = lines, Scissor = scissor, First = vertexCount, Count = 0 };
         return ref b;
     }
 
-    void Submit(DrawList list, Letterbox box)
+    void Submit(Letterbox box)
     {
         if (vertexBuffer.VertexCount < vertexCount)
         {
@@ -248,26 +364,18 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
         device.RasterizerState = rasterizer;
         device.DepthStencilState = DepthStencilState.None;
         device.SamplerStates[0] = SamplerState.LinearClamp;
+        // Uploads and the glyph read-back bind textures behind the device's back: forget what it thinks is bound.
+        device.Textures[0] = null;
 
-        // Design pixels → window pixels → clip space; the world pass puts the camera in front.
-        var screen = XnaMatrix.CreateScale(box.Scale, box.Scale, 1f) * XnaMatrix.CreateTranslation(box.X, box.Y, 0f)
-                     * XnaMatrix.CreateOrthographicOffCenter(0, backW, backH, 0, -1f, 1f);
-        var w = list.WorldToScreen;
-        var worldToScreen = new XnaMatrix(w.M11, w.M12, 0, 0, w.M21, w.M22, 0, 0, 0, 0, 1, 0, w.M31, w.M32, 0, 1);
-        var world = worldToScreen * screen;
-
+        // Design pixels → window pixels → clip space (world vertices were placed in design pixels already).
+        effect.Projection = XnaMatrix.CreateScale(box.Scale, box.Scale, 1f) * XnaMatrix.CreateTranslation(box.X, box.Y, 0f)
+                            * XnaMatrix.CreateOrthographicOffCenter(0, backW, backH, 0, -1f, 1f);
         effect.World = XnaMatrix.Identity;
         effect.View = XnaMatrix.Identity;
-        bool? worldSet = null;
         for (int i = 0; i < batchCount; i++)
         {
             ref var b = ref batches[i];
             if (b.Count == 0 || b.Scissor.Width <= 0 || b.Scissor.Height <= 0) continue;
-            if (worldSet != b.World)
-            {
-                effect.Projection = b.World ? world : screen;
-                worldSet = b.World;
-            }
             effect.Texture = b.Texture;
             device.BlendState = b.Blend;
             device.ScissorRectangle = b.Scissor;
@@ -281,28 +389,26 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
 
     // ---------------- textures ----------------
 
-    Texture2D Upload(Texture t, bool grey)
+    Source Upload(Texture t, bool grey)
     {
-        if (t == null || t.IsDisposed) return null;
+        if (t == null || t.IsDisposed) return default;
         var gpu = t.HostHandle as GpuTexture;
         if (gpu == null)
         {
-            t.HostHandle = gpu = new GpuTexture { Owner = new WeakReference<Texture>(t) };
+            t.HostHandle = gpu = new GpuTexture { Owner = new WeakReference<Texture>(t), Pages = pages };
             uploaded.Add(gpu);
         }
         if (!grey)
         {
-            if (gpu.Colour == null || gpu.ColourVersion != t.Version)
+            if ((gpu.Colour == null && gpu.ColourSlot.IsEmpty) || gpu.ColourVersion != t.Version)
             {
-                if (gpu.Colour == null) gpu.Colour = new Texture2D(device, t.width, t.height, false, SurfaceFormat.Color);
-                gpu.Colour.SetData(t.PixelsForRead);
+                Place(t, ref gpu.Colour, ref gpu.ColourSlot, t.PixelsForRead, t.PixelsForRead.Length);
                 gpu.ColourVersion = t.Version;
             }
-            return gpu.Colour;
+            return gpu.ColourSlot.IsEmpty ? new Source(gpu.Colour) : new Source(gpu.ColourSlot);
         }
-        if (gpu.Grey == null || gpu.GreyVersion != t.Version)
+        if ((gpu.Grey == null && gpu.GreySlot.IsEmpty) || gpu.GreyVersion != t.Version)
         {
-            if (gpu.Grey == null) gpu.Grey = new Texture2D(device, t.width, t.height, false, SurfaceFormat.Color);
             var src = t.PixelsForRead;
             if (greyScratch.Length < src.Length) greyScratch = new Color[src.Length];
             for (int i = 0; i < src.Length; i++)
@@ -312,10 +418,23 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
                 byte l = (byte)((c.R * 299 + c.G * 587 + c.B * 114 + 500) / 1000);
                 greyScratch[i] = new Color(l, l, l, c.A);
             }
-            gpu.Grey.SetData(greyScratch, 0, src.Length);
+            Place(t, ref gpu.Grey, ref gpu.GreySlot, greyScratch, src.Length);
             gpu.GreyVersion = t.Version;
         }
-        return gpu.Grey;
+        return gpu.GreySlot.IsEmpty ? new Source(gpu.Grey) : new Source(gpu.GreySlot);
+    }
+
+    /// <summary>Uploads pixels to the picture's page slot (found on first use), or to a texture of its own if it has no slot.</summary>
+    void Place(Texture t, ref Texture2D own, ref TexturePages.Slot slot, Color[] pixels, int count)
+    {
+        if (own == null && slot.IsEmpty) slot = pages.Allocate(t.width, t.height);
+        if (!slot.IsEmpty)
+        {
+            pages.Upload(slot, pixels.AsSpan(0, count), t.width, t.height);
+            return;
+        }
+        own ??= new Texture2D(device, t.width, t.height, false, SurfaceFormat.Color);
+        own.SetData(pixels, 0, count);
     }
 
     void ReleaseDisposedTextures()
@@ -330,8 +449,8 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
         for (int i = uploaded.Count - 1; i >= 0; i--)
         {
             var g = uploaded[i];
-            if (g.Colour != null || g.Grey != null)
-                if (g.Owner.TryGetTarget(out var owner) && !owner.IsDisposed) continue;
+            bool holds = g.Colour != null || g.Grey != null || !g.ColourSlot.IsEmpty || !g.GreySlot.IsEmpty;
+            if (holds && g.Owner.TryGetTarget(out var owner) && !owner.IsDisposed) continue;
             g.Free();
             uploaded[i] = uploaded[^1];
             uploaded.RemoveAt(uploaded.Count - 1);
@@ -346,6 +465,7 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
         ReleaseDisposedTextures();
         foreach (var g in uploaded) g.Free();
         uploaded.Clear();
+        pages.Dispose();
         vertexBuffer?.Dispose();
         indexBuffer?.Dispose();
         effect.Dispose();

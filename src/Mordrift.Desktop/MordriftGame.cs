@@ -304,6 +304,14 @@ public sealed class MordriftGame : Microsoft.Xna.Framework.Game
 
     protected override void Draw(GameTime gameTime)
     {
+        if (!firstFrameShown && !drawablePrimed)
+        {
+            // The GL context was made while the window still had the library's default size, and a software driver
+            // learns the new size only at a swap: one empty swap first, so the first real frame fills the window.
+            drawablePrimed = true;
+            GraphicsDevice.Clear(Color.Black);
+            GraphicsDevice.Present();
+        }
         workClock.Restart();
         try { DrawFrame(); }
         finally
@@ -317,11 +325,19 @@ public sealed class MordriftGame : Microsoft.Xna.Framework.Game
 
     protected override void EndDraw()
     {
-        if (stats == null) { base.EndDraw(); return; }
         workClock.Restart();
         base.EndDraw();
-        stats.RecordPresent(workClock.Elapsed.TotalMilliseconds);
+        stats?.RecordPresent(workClock.Elapsed.TotalMilliseconds);
+        if (!firstFrameShown)
+        {
+            firstFrameShown = true;
+            var pp = GraphicsDevice.PresentationParameters;
+            var cb = Window.ClientBounds;
+            Debug.Log(FormattableString.Invariant(
+                $"first frame on screen {StartupClock.SecondsSinceProcessStart():0.000} s after the start ({pp.BackBufferWidth}x{pp.BackBufferHeight} back buffer, window {cb.Width}x{cb.Height})"));
+        }
     }
+    bool firstFrameShown, drawablePrimed;
 
     void DrawFrame()
     {
