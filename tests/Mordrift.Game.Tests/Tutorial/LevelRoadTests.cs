@@ -1,6 +1,7 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Input;
 using Mordrift.Engine;
+using Mordrift.Game;
 using Mordrift.Game.Scenes;
 using Mordrift.Game.Tests.Levels;
 using TarvelGame.Mordrift;
@@ -143,6 +144,64 @@ public class LevelRoadTests : LevelFixture
                 Assert.False(TutorialControl.Running);
                 break;
         }
+    }
+
+    /// <summary>Ends the movement lesson as a player does: a short press of the walk key.</summary>
+    void WalkLessonByKey()
+    {
+        Input.SetKey(Keys.D, true);
+        Step(0.2f);
+        Input.SetKey(Keys.D, false);
+        Step(0.1f);
+        Assert.Equal(TutorialID.Step2, Current);
+    }
+
+    /// <summary>A mouse click on the nearest living zombie, as a player taps it.</summary>
+    void ClickNearestZombie()
+    {
+        ZombieControl target = null;
+        foreach (var z in Story.allZombie)
+            if (EngineObject.Alive(z) && z.gameObject.activeInHierarchy && !z.Dead()
+                && (target == null || z.transform.position.X < target.transform.position.X))
+                target = z;
+        if (target != null)
+        {
+            var cam = CameraManager.MainCamera ?? Camera.main;
+            var at = cam.WorldToScreenPoint(target.transform.position + new Vector3(0f, 4.5f, 0f));
+            Input.SetMousePosition(new Vector2(at.X, at.Y));
+            Input.SetMouseButton(0, true);
+        }
+        Step(0.1f);
+        Input.SetMouseButton(0, false);
+        Step(0.3f);
+    }
+
+    [Fact]
+    public void A_player_who_only_stands_and_shoots_the_pistol_wins_the_tutorial_fight()
+    {
+        StartWithTutorial(0);
+        var player = Player.instance;
+        player.Initialize(100);
+        WalkLessonByKey();
+        Step(1f);   // the short walk comes to rest
+        float x = player.transform.position.X;
+        for (float t = 0f; t < 90f && !Popups.UIWin.gameObject.activeSelf; t += 0.4f) ClickNearestZombie();
+        Assert.True(Popups.UIWin.gameObject.activeSelf, $"{Spawned} tutorial zombies out, health {player.CurrentHealth}");
+        Assert.False(player.IsDead);
+        Assert.Equal(x, player.transform.position.X);
+        Assert.Equal(TutorialID.Step3, Current);
+    }
+
+    [Fact]
+    public void A_player_who_does_nothing_in_the_tutorial_fight_lives_a_minute()
+    {
+        StartWithTutorial(0);
+        var player = Player.instance;
+        player.Initialize(100);
+        WalkLessonByKey();
+        Step(60f);
+        Assert.False(player.IsDead);
+        Assert.False(Popups.UILose.gameObject.activeSelf);
     }
 
     [Fact]

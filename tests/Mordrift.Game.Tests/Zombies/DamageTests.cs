@@ -10,8 +10,8 @@ public class DamageTests : ZombieFixture
     // kind, data asset, hit points, head pool and receiver, other pools and receivers, melee damage
     public static TheoryData<ZombieSkinType, string, int, int, int, int> Kinds => new()
     {
-        { ZombieSkinType.Z1, "ZombieData/Z01", 100, 75, 50, 10 },
-        { ZombieSkinType.Z3, "ZombieData/Z01", 100, 75, 50, 10 },
+        { ZombieSkinType.Z1, "ZombieData/Z01", 100, 75, 50, 4 },
+        { ZombieSkinType.Z3, "ZombieData/Z01", 100, 75, 50, 4 },
         { ZombieSkinType.Z5, "ZombieData/Z02", 180, 135, 90, 12 },
         { ZombieSkinType.Z8, "ZombieData/Z03", 120, 90, 60, 20 },
         { ZombieSkinType.Z_Tutorial, "ZombieData/Z_Tut", 60, 45, 30, 5 },

@@ -160,11 +160,12 @@ public class MeleeContactTests : ZombieFixture
         Player.OnTakeDamage += hits.Add;
 
         var z = Spawn(x: 3f);
+        int bite = (int)(z.data.configAttack * 100);
         StepSeconds(0.9f);
-        Assert.Equal(new[] { 10 }, hits);
+        Assert.Equal(new[] { bite }, hits);
 
         Host.RunUntil(() => hits.Count > 1, AttackSeconds + 1f);
-        Assert.Equal(new[] { 10, 10 }, hits);
+        Assert.Equal(new[] { bite, bite }, hits);
         _ = z;
     }
 }
