@@ -174,6 +174,36 @@ public class MenuKeyboardTests : MenuFixture
         Assert.False(Menu.UISetup.gameObject.activeSelf);
     }
 
+    [Fact]
+    public void The_rating_popup_keeps_the_popup_beneath_out_of_sight_and_Escape_takes_it_first()
+    {
+        Open();
+        Menu.ShowDaily();
+        Host.Step();
+        Menu.UIRate.Show();
+        Host.Step();
+        Assert.True(Menu.UIDailyReward.gameObject.activeSelf);
+        Assert.False(Drawn(Menu.UIDailyReward));
+
+        Press();
+        Assert.False(Menu.UIRate.gameObject.activeSelf);
+        Assert.True(Drawn(Menu.UIDailyReward));
+        Press();
+        Assert.False(Menu.UIDailyReward.gameObject.activeSelf);
+    }
+
+    // On screen: active, and no group above it fades it out.
+    static bool Drawn(Component c)
+    {
+        if (!c.gameObject.activeInHierarchy) return false;
+        for (var t = c.transform; t != null; t = t.parent)
+        {
+            var g = t.GetComponent<CanvasGroup>();
+            if (g != null && g.enabled && g.alpha <= 0.001f) return false;
+        }
+        return true;
+    }
+
     void Press()
     {
         Input.SetKey(Microsoft.Xna.Framework.Input.Keys.Escape, true);
