@@ -205,8 +205,39 @@ public static class GameplayUi
         Ui.Label(Ui.Stretch("Text", lose.btnRevive.transform, 100, 14, 20, 6), "REVIVE", 44, Ui.TextLight, TextAlign.MiddleCenter, FontFace.Bold);
         lose.btnHome = Ui.Button("btnHome", panel, Center, new Vector2(-160, -185), new Vector2(290, 100), "UI/Buttons/button_blue", "HOME", 38, "UI/Buttons/button_blue_pressed");
         lose.btnTryAgain = Ui.Button("btnTryAgain", panel, Center, new Vector2(160, -185), new Vector2(290, 100), "UI/Buttons/button_yellow", "TRY AGAIN", 38, "UI/Buttons/button_yellow_pressed");
+        // Beside the panel, apart from the popup's own buttons, so a tap meant for them never lands on the ad.
+        NativeAdCard(go, new Vector2(-137, -10));
         go.gameObject.SetActive(false);
         return lose;
+    }
+
+    static readonly Color Muted = new(0xA9, 0xB1, 0xCC);
+
+    /// <summary>A card for one native ad: badge, ad-choices mark, icon, headline, advertiser and call to action.</summary>
+    internal static NativeAdsUI NativeAdCard(Transform parent, Vector2 fromRight)
+    {
+        var card = Ui.Rect("NativeAd", parent, new Vector2(1f, 0.5f), fromRight, new Vector2(234, 400));
+        Ui.Image(card, "UI/Panels/panel_inner").raycastTarget = true;
+        var badge = Ui.Block(Ui.Rect("Badge", card, TopLeft, new Vector2(36, -24), new Vector2(44, 26)), Ui.Accent);
+        badge.raycastTarget = false;
+        Ui.Label(Ui.Stretch("Text", badge.transform), "AD", 18, Ui.Ink);
+
+        var content = Ui.Stretch("Content", card);
+        var ui = card.gameObject.AddComponent<NativeAdsUI>();
+        ui._content = content.gameObject;
+        ui._adChoices = Ui.Image("AdChoices", content, TopRight, new Vector2(-26, -24), new Vector2(24, 24), null);
+        ui._icon = Ui.Image("Icon", content, Top, new Vector2(0, -112), new Vector2(112, 112), null);
+        ui._adHeadline = Ui.Label("Headline", content, Top, new Vector2(0, -208), new Vector2(206, 64), "", 26, Ui.TextLight);
+        ui._adAdvertiser = Ui.Label("Advertiser", content, Top, new Vector2(0, -262), new Vector2(206, 30), "", 20, Muted, TextAlign.MiddleCenter, FontFace.Regular);
+        var cta = Ui.Image("CallToAction", content, new Vector2(0.5f, 0f), new Vector2(0, 56), new Vector2(194, 70), "UI/Buttons/button_green");
+        ui._adCallToAction = Ui.Label(Ui.Stretch("Text", cta.transform, 8, 10, 8, 6), "", 30, Ui.TextLight);
+        foreach (Graphic g in new Graphic[] { ui._icon, ui._adChoices, ui._adHeadline, ui._adAdvertiser, ui._adCallToAction }) g.raycastTarget = true;
+        cta.raycastTarget = false;
+
+        var loading = Ui.Label("Loading", card, Center, Vector2.Zero, new Vector2(200, 40), "Sponsored", 24, Muted, TextAlign.MiddleCenter, FontFace.Regular);
+        ui._loading = loading.gameObject;
+        content.gameObject.SetActive(false);
+        return ui;
     }
 
     static UIWin BuildWin(Transform root)

@@ -25,6 +25,40 @@ public class PopupTests : LevelFixture
     public void Multiplier_bands_hold_at_their_edges(float x, int multiplier)
         => Assert.Equal(multiplier, UISpin.Multiplier(x));
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_lose_popup_carries_a_native_ad_card_that_fills_while_native_ads_are_switched_on(bool on)
+    {
+        BackfillAds.Script.FillRate = 1;
+        BackfillAds.Script.InitSeconds = BackfillAds.Script.LoadSeconds = 0f;
+        BackfillAds.RaiseAdEventsOnMainThread = true;
+        BackfillAds.Initialize(_ => { });
+        StartLevel(Design(1, W((1, ZombieType.Z01))));
+        Remote.localValues[EnumRemoteVarible.native_ad_on_off] = on;
+        Remote.localValues[EnumRemoteVarible.native_refresh_time] = 1L;
+        Popups.ShowLose(0, 0, 0);
+        Host.Step();
+        var card = Popups.UILose.GetComponentInChildren<NativeAdsUI>(includeInactive: true);
+        Assert.NotNull(card);
+
+        Step(1.5f);
+        Assert.Equal(on, card.gameObject.activeInHierarchy);
+        if (!on) return;
+        Assert.True(card._content.activeSelf);
+        Assert.False(card._loading.activeSelf);
+        Assert.Equal("Zombie Tycoon 3", card._adHeadline.text);
+        Assert.Equal("INSTALL", card._adCallToAction.text);
+        Assert.NotNull(card._icon.sprite);
+        // Apart from the popup's own buttons: a tap meant for them never lands on the ad.
+        var ad = ((RectTransform)card.transform).GetScreenBounds();
+        foreach (var b in new[] { Popups.UILose.btnRevive, Popups.UILose.btnHome, Popups.UILose.btnTryAgain })
+        {
+            var r = ((RectTransform)b.transform).GetScreenBounds();
+            Assert.True(r.xMax < ad.xMin || r.xMin > ad.xMax || r.yMax < ad.yMin || r.yMin > ad.yMax, $"{b.name} overlaps the ad");
+        }
+    }
+
     void OpenWin(int cash)
     {
         StartLevel(Design(1, W((1, ZombieType.Z01))));

@@ -108,6 +108,39 @@ public class MenuShellTests : MenuFixture
         Assert.Equal("1200", bar.txtCash.text);
     }
 
+    // where the player is: a region that asks for consent, or not
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_settings_popup_offers_privacy_options_only_where_the_consent_library_asks_for_them(bool region)
+    {
+        ConsentLibrary.Script.InConsentRegion = region;
+        ConsentLibrary.Script.AutoAnswer = true;
+        ConsentLibrary.Script.UpdateSeconds = 0f;
+        Open();
+        var privacy = Menu.UISettingPopup.GetComponentInChildren<Tarvel.AdNetwork.ButtonPrivacyOption>(includeInactive: true);
+        Assert.NotNull(privacy);
+        var panel = (RectTransform)privacy.transform.parent;
+        float closedHeight = panel.sizeDelta.Y;
+
+        // The consent is settled while the popup is closed; the next opening shows what it asks for.
+        var consentGo = new GameObject("Consent");
+        var consent = consentGo.AddComponent<Tarvel.AdNetwork.AdConsentController>();
+        consentGo.AddComponent<Tarvel.AdNetwork.AdNetworkController>()._consentController = consent;
+        Host.StepSeconds(1f);
+        Assert.Equal(region, consent.PrivacyButtonStatus);
+        Menu.ShowSettingPopup();
+        Host.Step();
+        Assert.Equal(region, Shown(privacy));
+        Assert.Equal(region ? closedHeight + 110 : closedHeight, panel.sizeDelta.Y);
+        if (!region) return;
+
+        Click(privacy.GetComponent<Button>());
+        Host.StepSeconds(1f);
+        Assert.True(Log.Contains("Showing privacy options form."));
+        Assert.True(Log.Contains("Privacy form opened successfully."));
+    }
+
     [Fact]
     public void The_loading_dots_cycle_once_a_second_and_hold_one_dot_twice_at_the_wrap()
     {
