@@ -23,7 +23,9 @@ public sealed class MordriftGame : Microsoft.Xna.Framework.Game
     MonoGameAudioBackend audio;
     Letterbox box;
 
-    bool wasActive = true, wasMinimised, resizing;
+    bool wasActive = true, wasMinimised;
+    bool watchingEvents, shownOnce;
+    readonly List<WindowEvent> windowEvents = new(64);
     int lastWheel, lastHorizontalWheel;
     double gameSeconds;
     int nextShot;
@@ -38,7 +40,6 @@ public sealed class MordriftGame : Microsoft.Xna.Framework.Game
     double workMilliseconds;
     long lastAllocated;
     int frameIndex;
-    bool ownFrameRate;
     bool quitDelivered;
     readonly FrameStats stats;
 
@@ -58,11 +59,18 @@ public sealed class MordriftGame : Microsoft.Xna.Framework.Game
             IsFixedTimeStep = true;
             TargetElapsedTime = TimeSpan.FromSeconds(options.FixedDelta);
         }
-        else IsFixedTimeStep = false;
+        else
+        {
+            IsFixedTimeStep = true;
+            TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / DefaultFrameRate);
+        }
         IsMouseVisible = true;
         Window.Title = "Mordrift";
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += OnClientSizeChanged;
+        // Every key press and release as it happened: a tap shorter than a frame still reaches the game.
+        Window.KeyDown += (_, e) => OnKey(e.Key, true);
+        Window.KeyUp += (_, e) => OnKey(e.Key, false);
     }
 
     /// <summary>Game seconds run so far (the sum of frame deltas given to the engine).</summary>
@@ -72,18 +80,13 @@ public sealed class MordriftGame : Microsoft.Xna.Framework.Game
 
     void OnClientSizeChanged(object sender, EventArgs e)
     {
-        if (resizing) return;
+        // The library has already resized the back buffer to the window. Applying the size again would set the
+        // window's size (and place) from here, which answers a late resize event with a resize of its own: two
+        // resizes in quick succession then chase each other for good.
         var b = Window.ClientBounds;
         if (b.Width <= 0 || b.Height <= 0) return;
-        if (b.Width == graphics.PreferredBackBufferWidth && b.Height == graphics.PreferredBackBufferHeight) return;
-        resizing = true;
-        try
-        {
-            graphics.PreferredBackBufferWidth = b.Width;
-            graphics.PreferredBackBufferHeight = b.Height;
-            graphics.ApplyChanges();
-        }
-        finally { resizing = false; }
+        graphics.PreferredBackBufferWidth = b.Width;
+        graphics.PreferredBackBufferHeight = b.Height;
     }
 
     protected override void LoadContent()
@@ -98,6 +101,8 @@ public sealed class MordriftGame : Microsoft.Xna.Framework.Game
         Mordrift.Game.Vibration.Device = rumble;
         LaunchOptions.HasWindow = true;
         UpdateLetterbox();
+        watchingEvents = SdlWindow.StartWatching();
+        if (!watchingEvents) Debug.LogWarning("window events cannot be watched: mouse buttons are sampled once a frame");
         EngineLoop.Boot(options.Scene ?? "0_Loading");
     }
 
@@ -222,45 +227,86 @@ public sealed class MordriftGame : Microsoft.Xna.Framework.Game
         frameIndex++;
     }
 
-    /// <summary>A frame rate the game asks for paces the loop; otherwise the display's refresh does.</summary>
+    /// <summary>Frames per second when the game asks for none.</summary>
+    public const int DefaultFrameRate = 60;
+
+    /// <summary>
+    /// A frame rate the game asks for paces the loop, else <see cref="DefaultFrameRate"/>. The display's refresh alone
+    /// is not enough: where swaps don't wait for it (a virtual display, a driver with vertical sync off) the loop
+    /// would draw as fast as the processor allows, on every core the software renderer has.
+    /// </summary>
     void ApplyFrameRateTarget()
     {
         if (options.FixedDelta > 0f) return;
         int rate = Application.targetFrameRate;
-        if (rate > 0)
+        if (rate <= 0) rate = DefaultFrameRate;
+        var step = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / Math.Clamp(rate, 10, 1000));
+        if (!IsFixedTimeStep || TargetElapsedTime != step)
         {
-            var step = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / Math.Clamp(rate, 10, 1000));
-            if (!IsFixedTimeStep || TargetElapsedTime != step)
-            {
-                IsFixedTimeStep = true;
-                TargetElapsedTime = step;
-                ownFrameRate = true;
-            }
-        }
-        else if (ownFrameRate)
-        {
-            IsFixedTimeStep = false;
-            ownFrameRate = false;
+            IsFixedTimeStep = true;
+            TargetElapsedTime = step;
         }
     }
 
     void FeedWindowEvents()
     {
-        bool active = IsActive;
-        if (active != wasActive)
+        SdlWindow.Take(windowEvents);
+        if (!watchingEvents)
         {
-            wasActive = active;
-            Debug.Log(active ? "window focused" : "window lost focus");
-            EngineLoop.NotifyFocus(active);
-            if (!active) ReleaseAllInput();
+            // Without the event watch: sample focus and the minimised state once a frame.
+            SetFocus(IsActive);
+            SetMinimised(SdlWindow.IsMinimised(Window.Handle));
+            return;
         }
-        bool minimised = SdlWindow.IsMinimised(Window.Handle);
-        if (minimised != wasMinimised)
+        for (int i = 0; i < windowEvents.Count; i++)
         {
-            wasMinimised = minimised;
-            Debug.Log(minimised ? "window minimised" : "window restored");
-            EngineLoop.NotifyPause(minimised);
+            var e = windowEvents[i];
+            switch (e.Kind)
+            {
+                case WindowEventKind.FocusGained: SetFocus(true); break;
+                case WindowEventKind.FocusLost: SetFocus(false); break;
+                // Hidden before it was first shown is no minimise (the window starts hidden).
+                case WindowEventKind.Minimised:
+                case WindowEventKind.Hidden: if (shownOnce) SetMinimised(true); break;
+                case WindowEventKind.Restored:
+                case WindowEventKind.Shown: shownOnce = true; SetMinimised(false); break;
+                case WindowEventKind.ButtonDown:
+                case WindowEventKind.ButtonUp:
+                    EngineInput.QueueMouseButton(e.A, e.Kind == WindowEventKind.ButtonDown, box.WindowToDesign(new Vector2(e.B, e.C)));
+                    break;
+            }
         }
+    }
+
+    void SetFocus(bool focused)
+    {
+        if (focused == wasActive) return;
+        wasActive = focused;
+        Debug.Log(focused ? "window focused" : "window lost focus");
+        EngineLoop.NotifyFocus(focused);
+        if (!focused) ReleaseAllInput();
+    }
+
+    void SetMinimised(bool minimised)
+    {
+        if (minimised == wasMinimised) return;
+        wasMinimised = minimised;
+        Debug.Log(minimised ? "window minimised" : "window restored");
+        EngineLoop.NotifyPause(minimised);
+        if (minimised) return;
+        // A window brought back is the one the player turned to. A window manager hands it the keyboard; without one
+        // nobody does, so it asks for it itself, and counts as focused either way (else a load waiting for focus
+        // would wait for good behind a window the player is looking at).
+        SdlWindow.RequestFocus(Window.Handle);
+        SetFocus(true);
+    }
+
+    void OnKey(Keys key, bool down)
+    {
+        int i = (int)key;
+        if (i <= 0 || i >= keyDown.Length) return;
+        keyDown[i] = down;
+        EngineInput.QueueKey(key, down);
     }
 
     void FeedInput()
@@ -269,30 +315,25 @@ public sealed class MordriftGame : Microsoft.Xna.Framework.Game
         // read regardless; losing focus releases what was held.
         var m = Mouse.GetState();
         EngineInput.SetMousePosition(box.WindowToDesign(new Vector2(m.X, m.Y)));
-        EngineInput.SetMouseButton(0, m.LeftButton == ButtonState.Pressed);
-        EngineInput.SetMouseButton(1, m.RightButton == ButtonState.Pressed);
-        EngineInput.SetMouseButton(2, m.MiddleButton == ButtonState.Pressed);
+        if (!watchingEvents)
+        {
+            EngineInput.SetMouseButton(0, m.LeftButton == ButtonState.Pressed);
+            EngineInput.SetMouseButton(1, m.RightButton == ButtonState.Pressed);
+            EngineInput.SetMouseButton(2, m.MiddleButton == ButtonState.Pressed);
+        }
         int wheel = m.ScrollWheelValue, hwheel = m.HorizontalScrollWheelValue;
         if (wheel != lastWheel || hwheel != lastHorizontalWheel)
         {
-            // One notch is 120 units; the engine counts notches.
+            // One notch is 120 units; the engine counts notches. The library adds up every wheel event, so none is lost.
             EngineInput.AddScroll(new Vector2((hwheel - lastHorizontalWheel) / 120f, (wheel - lastWheel) / 120f));
             lastWheel = wheel;
             lastHorizontalWheel = hwheel;
-        }
-
-        var k = Keyboard.GetState();
-        for (int i = 1; i < keyDown.Length; i++)
-        {
-            bool down = k.IsKeyDown((Keys)i);
-            if (down == keyDown[i]) continue;
-            keyDown[i] = down;
-            EngineInput.SetKey((Keys)i, down);
         }
     }
 
     void ReleaseAllInput()
     {
+        EngineInput.ClearQueue();
         for (int b = 0; b < 3; b++) EngineInput.SetMouseButton(b, false);
         for (int i = 1; i < keyDown.Length; i++)
         {

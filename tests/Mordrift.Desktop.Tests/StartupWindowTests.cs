@@ -118,4 +118,57 @@ public class StartupWindowTests
         XInput.Close(p.FindWindow(TimeSpan.FromSeconds(5)));
         Assert.Equal(0, p.WaitForExit(TimeSpan.FromSeconds(30)));
     }
+
+    /// <summary>
+    /// Window events while the start-up load runs: the load still reaches the menu. While the window is away (no
+    /// focus, or minimised) the load waits, as it should; bringing the window back ends the wait. A resize is no focus
+    /// change at all.
+    /// </summary>
+    [WindowTheory]
+    [InlineData("resize")]
+    [InlineData("minimise")]
+    [InlineData("focus")]
+    public void Window_events_during_a_load_still_reach_the_next_scene(string action)
+    {
+        WindowEnvironment.RequireDisplay();
+        XInput.RequireXdotool();
+        using var p = DesktopProcess.StartReturningPlayer();
+        var window = p.FindWindow(TimeSpan.FromSeconds(60));
+        Assert.True(p.WaitForLog("scene '0_Loading' active", TimeSpan.FromSeconds(30)), p.Describe());
+        XInput.Focus(window);
+        var id = window.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        const string menu = "scene '1_Menu' active";
+
+        switch (action)
+        {
+            case "resize":
+                // Quick pairs and slow ones, across the start of the load.
+                foreach (var gapMs in new[] { 0, 30, 300, 1000 })
+                {
+                    XInput.Xdotool("windowsize", id, "800", "450");
+                    Thread.Sleep(gapMs);
+                    XInput.Xdotool("windowsize", id, "1280", "720");
+                    Thread.Sleep(800);
+                }
+                break;
+            case "minimise":
+                XInput.Hide(window);
+                Assert.True(p.WaitForLog("window minimised", TimeSpan.FromSeconds(20)), p.Describe());
+                // Past the loader's first wait: it now waits for the window to come back.
+                Thread.Sleep(6000);
+                Assert.DoesNotContain(menu, p.ReadLog());
+                XInput.Show(window);
+                break;
+            case "focus":
+                XInput.Unfocus();
+                Assert.True(p.WaitForLog("window lost focus", TimeSpan.FromSeconds(20)), p.Describe());
+                Thread.Sleep(6000);
+                Assert.DoesNotContain(menu, p.ReadLog());
+                XInput.Focus(window);
+                break;
+        }
+
+        Assert.True(p.WaitForLog(menu, TimeSpan.FromSeconds(60)), $"the load did not finish after the window event '{action}'\n" + p.Describe());
+        if (action == "resize") Assert.DoesNotContain("window lost focus", p.ReadLog());
+    }
 }

@@ -194,6 +194,64 @@ public class WindowTests
         Assert.Contains("Mordrift closed", log);
     }
 
+    /// <summary>
+    /// A tap-to-click and a key tapped in a few milliseconds press and release between two frames: each must still
+    /// reach the game as a press and a release, at the place it was made.
+    /// </summary>
+    [WindowFact]
+    public void Clicks_and_key_taps_with_no_gap_between_press_and_release_all_arrive()
+    {
+        WindowEnvironment.RequireDisplay();
+        XInput.RequireXdotool();
+        using var p = DesktopProcess.Start("--scene", DesktopSmokeScene.Name);
+        var window = p.FindWindow(TimeSpan.FromSeconds(60));
+        Assert.True(p.WaitForLog("window 1280x720", TimeSpan.FromSeconds(30)), p.Describe());
+        XInput.Focus(window);
+
+        var points = new[] { new Vector2(200, 150), new Vector2(900, 600), new Vector2(640, 360), new Vector2(1100, 100) };
+        for (int i = 0; i < points.Length; i++)
+        {
+            XInput.MoveTo(window, points[i]);
+            Thread.Sleep(150);
+            // xdotool's own click, and a press and release sent back to back in one call.
+            if (i % 2 == 0) XInput.Xdotool("click", "1");
+            else XInput.Xdotool("mousedown", "1", "mouseup", "1");
+            Thread.Sleep(250);
+        }
+        // Taps as xdotool types them, and key-down/key-up with nothing between.
+        XInput.Xdotool("key", "q");
+        Thread.Sleep(250);
+        XInput.Xdotool("keydown", "Escape", "keyup", "Escape");
+        Thread.Sleep(250);
+        XInput.Xdotool("keydown", "q", "keyup", "q");
+
+        Assert.True(WaitForCount(p, "smoke: key Q up", 2, TimeSpan.FromSeconds(20)), "a key tap was lost\n" + p.Describe());
+        var log = p.ReadLog();
+        Assert.Equal(points.Length, Regex.Matches(log, "smoke: button 0 down").Count);
+        Assert.Equal(points.Length, Regex.Matches(log, "smoke: button 0 up").Count);
+        Assert.Equal(2, Regex.Matches(log, "smoke: key Q down").Count);
+        Assert.Single(Regex.Matches(log, "smoke: key Escape down"));
+        Assert.Single(Regex.Matches(log, "smoke: key Escape up"));
+        var downs = Regex.Matches(log, @"smoke: button 0 down at (-?[0-9.]+), (-?[0-9.]+)");
+        for (int i = 0; i < points.Length; i++)
+        {
+            var got = new Vector2(float.Parse(downs[i].Groups[1].Value, CultureInfo.InvariantCulture), float.Parse(downs[i].Groups[2].Value, CultureInfo.InvariantCulture));
+            Assert.True(Vector2.Distance(got, points[i]) <= 1.5f, $"click {i} landed at {got}, not {points[i]}");
+        }
+    }
+
+    static bool WaitForCount(DesktopProcess p, string fragment, int count, TimeSpan timeout)
+    {
+        var until = DateTime.UtcNow + timeout;
+        while (DateTime.UtcNow < until)
+        {
+            if (Regex.Matches(p.ReadLog(), Regex.Escape(fragment)).Count >= count) return true;
+            if (p.HasExited) break;
+            Thread.Sleep(100);
+        }
+        return Regex.Matches(p.ReadLog(), Regex.Escape(fragment)).Count >= count;
+    }
+
     [WindowFact]
     public void Twenty_thousand_quads_and_forty_labels_draw_in_split_batches_without_allocating()
     {

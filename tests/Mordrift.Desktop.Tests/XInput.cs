@@ -44,20 +44,35 @@ public static class XInput
         return output.Result + (p.ExitCode != 0 ? error.Result : "");
     }
 
-    /// <summary>The id of the visible window titled "Mordrift" owned by a process; 0 if none appears in time.</summary>
+    /// <summary>
+    /// The id of the visible window titled "Mordrift" owned by a process; 0 if none appears in time. The window must
+    /// be the same one on two looks a moment apart: a window seen while the program starts up can be gone the next
+    /// instant, and input sent to it would be lost.
+    /// </summary>
     public static long FindWindow(int pid, TimeSpan timeout, Func<bool> gaveUp = null)
     {
         var until = DateTime.UtcNow + timeout;
+        long candidate = 0;
         while (DateTime.UtcNow < until)
         {
             if (gaveUp != null && gaveUp()) return 0;
-            var text = Xdotool("search", "--onlyvisible", "--pid", pid.ToString(CultureInfo.InvariantCulture), "--name", "^Mordrift$");
-            foreach (var line in text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
-                if (long.TryParse(line, NumberStyles.None, CultureInfo.InvariantCulture, out var id)) return id;
-            Thread.Sleep(100);
+            long found = Search(pid);
+            if (found != 0 && found == candidate && Exists(found)) return found;
+            candidate = found;
+            Thread.Sleep(found != 0 ? 300 : 100);
         }
         return 0;
     }
+
+    static long Search(int pid)
+    {
+        var text = Xdotool("search", "--onlyvisible", "--pid", pid.ToString(CultureInfo.InvariantCulture), "--name", "^Mordrift$");
+        foreach (var line in text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+            if (long.TryParse(line, NumberStyles.None, CultureInfo.InvariantCulture, out var id)) return id;
+        return 0;
+    }
+
+    static bool Exists(long window) => WindowSize(window).Width > 0;
 
     public static (int Width, int Height) WindowSize(long window)
     {

@@ -37,6 +37,19 @@ public static class Input
     // Overlays (a full-screen ad) that swallow the game's input while they are up.
     static readonly HashSet<object> captures = new();
 
+    // Presses and releases as they happened between frames, applied a change per button or key per frame so that a
+    // press and release shorter than a frame still give a frame down and a frame up.
+    struct Queued
+    {
+        public bool IsKey, Down;
+        public int Button;
+        public Keys Key;
+        public Vector2 Position;
+    }
+    static readonly List<Queued> queued = new(64);
+    static readonly bool[] buttonChangedThisFrame = new bool[3];
+    static readonly HashSet<Keys> keyChangedThisFrame = new();
+
     public static Vector3 mousePosition => new(mouse, 0f);
     public static Vector2 mouseScrollDelta => captures.Count > 0 ? Vector2.Zero : scroll;
     public static int touchCount => captures.Count > 0 ? 0 : touchCountValue;
@@ -90,6 +103,56 @@ public static class Input
     public static void SetKey(Keys key, bool down) { if (down) nextKeys.Add(key); else nextKeys.Remove(key); }
     public static void AddScroll(Vector2 delta) => nextScroll += delta;
 
+    /// <summary>
+    /// Host: a button went down or up at a design-pixel position, in the order events happened. Unlike
+    /// <see cref="SetMouseButton"/> nothing is lost between frames: each frame takes at most one change of each button,
+    /// so a click inside one frame is down for the next frame and up for the one after.
+    /// </summary>
+    public static void QueueMouseButton(int button, bool down, Vector2 designPixels)
+    {
+        if (button < 0 || button >= 3) return;
+        queued.Add(new Queued { Button = button, Down = down, Position = designPixels });
+    }
+
+    /// <summary>Host: a key went down or up, in the order events happened (see <see cref="QueueMouseButton"/>).</summary>
+    public static void QueueKey(Keys key, bool down) => queued.Add(new Queued { IsKey = true, Key = key, Down = down });
+
+    /// <summary>Presses and releases still waiting for a frame (a key repeated faster than frames).</summary>
+    public static int QueuedEvents => queued.Count;
+
+    /// <summary>Host: drops what is waiting (focus lost: nothing held carries over).</summary>
+    public static void ClearQueue() => queued.Clear();
+
+    static void ApplyQueued()
+    {
+        Array.Clear(buttonChangedThisFrame);
+        keyChangedThisFrame.Clear();
+        int used = 0;
+        for (; used < queued.Count; used++)
+        {
+            var e = queued[used];
+            if (e.IsKey)
+            {
+                bool isDown = nextKeys.Contains(e.Key);
+                if (isDown == e.Down) continue;
+                // The second change of a key waits for the next frame, and so does everything after it.
+                if (!keyChangedThisFrame.Add(e.Key)) break;
+                if (e.Down) nextKeys.Add(e.Key); else nextKeys.Remove(e.Key);
+            }
+            else
+            {
+                if (nextButtons[e.Button] == e.Down) continue;
+                if (buttonChangedThisFrame[e.Button]) break;
+                buttonChangedThisFrame[e.Button] = true;
+                nextButtons[e.Button] = e.Down;
+                // The frame sees the pointer where the button went down or up.
+                nextMouse = e.Position;
+                mouseSeen = true;
+            }
+        }
+        if (used > 0) queued.RemoveRange(0, used);
+    }
+
     /// <summary>Host: replaces the whole key set (from a keyboard snapshot).</summary>
     public static void SetKeys(Keys[] pressed)
     {
@@ -100,6 +163,7 @@ public static class Input
     /// <summary>Applies the host's state at the start of a frame.</summary>
     internal static void BeginFrame()
     {
+        if (queued.Count > 0) ApplyQueued();
         Array.Copy(buttons, buttonsPrev, 3);
         Array.Copy(nextButtons, buttons, 3);
         keysPrev.Clear();
@@ -132,6 +196,7 @@ public static class Input
         keys.Clear(); keysPrev.Clear(); nextKeys.Clear();
         mouse = mousePrev = nextMouse = scroll = nextScroll = Vector2.Zero;
         mouseSeen = false;
+        queued.Clear();
         touchCountValue = 0;
         anyKeyDownValue = false;
         captures.Clear();

@@ -125,12 +125,20 @@ public static class DesktopSmokeScene
         {
             for (int b = 0; b < 2; b++)
             {
-                if (!Input.GetMouseButtonDown(b)) continue;
                 var p = Input.mousePosition;
-                Debug.Log(FormattableString.Invariant($"smoke: button {b} down at {p.X:0.0}, {p.Y:0.0}"));
+                if (Input.GetMouseButtonDown(b)) Debug.Log(FormattableString.Invariant($"smoke: button {b} down at {p.X:0.0}, {p.Y:0.0}"));
+                if (Input.GetMouseButtonUp(b)) Debug.Log(FormattableString.Invariant($"smoke: button {b} up at {p.X:0.0}, {p.Y:0.0}"));
             }
             if (Input.GetKeyDown(Microsoft.Xna.Framework.Input.Keys.Space)) Debug.Log("smoke: space down");
+            foreach (var k in LoggedKeys)
+            {
+                if (Input.GetKeyDown(k)) Debug.Log($"smoke: key {k} down");
+                if (Input.GetKeyUp(k)) Debug.Log($"smoke: key {k} up");
+            }
         }
+
+        static readonly Microsoft.Xna.Framework.Input.Keys[] LoggedKeys =
+            { Microsoft.Xna.Framework.Input.Keys.Q, Microsoft.Xna.Framework.Input.Keys.Escape };
 
         protected override void OnApplicationQuit() => Debug.Log("smoke: application quit");
         protected override void OnApplicationFocus(bool hasFocus) => Debug.Log(hasFocus ? "smoke: focus true" : "smoke: focus false");
