@@ -182,9 +182,10 @@ public static class MenuScene
         return go;
     }
 
+    /// <summary>The close X, inside the panel's top-right corner.</summary>
     static Button CloseButton(Transform parent)
     {
-        var close = Ui.Button("btnClose", parent, new Vector2(1, 1), new Vector2(-16, -16), new Vector2(72, 72), "UI/Icons/close");
+        var close = Ui.Button("btnClose", parent, new Vector2(1, 1), new Vector2(-50, -48), new Vector2(64, 64), "UI/Icons/close");
         return close;
     }
 
@@ -218,16 +219,28 @@ public static class MenuScene
 
         BuildSkinBrowser(go, setup);
         BuildCards(go, setup);
+        BuildBalance(go);
 
-        setup.btnPlay = Ui.Button("btnPlay", go, new Vector2(1, 0), new Vector2(-150, 58), new Vector2(260, 96), "UI/Buttons/button_green", null, 44, "UI/Buttons/button_green_pressed");
-        Ui.Image("Glyph", setup.btnPlay.transform, new Vector2(0, 0.5f), new Vector2(58, 4), new Vector2(56, 56), "UI/Icons/play").raycastTarget = false;
-        Ui.Label(Ui.Stretch("Text", setup.btnPlay.transform, 90, 12, 16, 6), "PLAY", 46);
+        // Under the skin browser: the cards take the rest of the screen's height.
+        setup.btnPlay = Ui.Button("btnPlay", go, new Vector2(0, 0), new Vector2(SkinBrowserLeft + SkinBrowserWidth / 2, 78), new Vector2(SkinBrowserWidth, 84), "UI/Buttons/button_green", null, 44, "UI/Buttons/button_green_pressed");
+        Ui.Image("Glyph", setup.btnPlay.transform, new Vector2(0, 0.5f), new Vector2(52, 4), new Vector2(50, 50), "UI/Icons/play").raycastTarget = false;
+        Ui.Label(Ui.Stretch("Text", setup.btnPlay.transform, 84, 12, 14, 6), "PLAY", 44);
 
         setup.PickASlot = BuildPicker(go, setup);
         setup.UITutStep6 = Hint(go, "UITutStep6");
         setup.UITutStep8 = Hint(go, "UITutStep8");
         go.gameObject.SetActive(false);
         return setup;
+    }
+
+    /// <summary>The cash balance beside the header, so the player sees what he can buy; it counts along with purchases.</summary>
+    static void BuildBalance(RectTransform screen)
+    {
+        var box = Ui.Image("Balance", screen, new Vector2(1, 1), new Vector2(-130, -52), new Vector2(210, 60), "UI/Panels/counter");
+        box.raycastTarget = false;
+        Ui.Image("Icon", box.transform, new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(62, 62), "Currency/cash").raycastTarget = false;
+        var balance = box.gameObject.AddComponent<UITopbar>();
+        balance.txtCash = Ui.Label(Ui.Stretch("Value", box.transform, 48, 4, 14, 4), "0", 32, Ui.TextLight);
     }
 
     static GameObject Hint(Transform parent, string name)
@@ -240,30 +253,36 @@ public static class MenuScene
 
     static void BuildSkinBrowser(RectTransform screen, UISetup setup)
     {
-        var box = Ui.Image("SkinBrowser", screen, new Vector2(0, 0.5f), new Vector2(190, -14), new Vector2(330, 560), "UI/Panels/panel_inner");
+        // Narrow enough that three weapon cards wide enough for the bow fit beside it.
+        var box = Ui.Image("SkinBrowser", screen, new Vector2(0, 1), new Vector2(SkinBrowserLeft + SkinBrowserWidth / 2, -(ContentTop + 235)), new Vector2(SkinBrowserWidth, 470), "UI/Panels/panel_inner");
         box.color = new Color(200, 210, 255);
         box.raycastTarget = false;
-        var stage = Ui.Rect("Preview", box.transform, Bottom, new Vector2(0, 150), new Vector2(300, 360), new Vector2(0.5f, 0f));
+        var stage = Ui.Rect("Preview", box.transform, Bottom, new Vector2(0, 92), new Vector2(SkinBrowserWidth - 20, 300), new Vector2(0.5f, 0f));
         var graphic = stage.gameObject.AddComponent<SkeletonGraphic>();
         graphic.skeletonDataAsset = Resources.Load<SkeletonDataAsset>("skeletons/player");
         graphic.initialSkinName = "Man/MainMan1";
         graphic.startingAnimation = "IdleGun1_5";
-        graphic.pixelsPerUnit = 42f;
+        graphic.pixelsPerUnit = 36f;
         var mc = stage.gameObject.AddComponent<UIMainCharacter>();
         mc.skeletonAnim = graphic;
         setup.MC = mc;
 
-        setup.txtSkinName = Ui.Label("txtSkinName", box.transform, Top, new Vector2(0, -34), new Vector2(220, 44), "POLICE", 30, Ui.Accent);
-        setup.btnBack = Ui.Button("btnBack", box.transform, new Vector2(0, 1), new Vector2(40, -34), new Vector2(56, 56), "UI/Icons/arrow_left");
-        setup.btnNext = Ui.Button("btnNext", box.transform, new Vector2(1, 1), new Vector2(-40, -34), new Vector2(56, 56), "UI/Icons/arrow_right");
+        setup.txtSkinName = Ui.Label("txtSkinName", box.transform, Top, new Vector2(0, -34), new Vector2(SkinBrowserWidth - 24, 44), "POLICE", 30, Ui.Accent);
+        setup.txtSkinName.resizeTextForBestFit = true;
+        setup.txtSkinName.resizeTextMaxSize = 30;
+        setup.txtSkinName.resizeTextMinSize = 20;
+        // The arrows flank the figure at its shins, clear of the name above and of the weapon it holds.
+        setup.btnBack = Ui.Button("btnBack", box.transform, new Vector2(0, 0.5f), new Vector2(32, -80), new Vector2(52, 52), "UI/Icons/arrow_left");
+        setup.btnNext = Ui.Button("btnNext", box.transform, new Vector2(1, 0.5f), new Vector2(-32, -80), new Vector2(52, 52), "UI/Icons/arrow_right");
 
-        var worn = Ui.Rect("Worn", box.transform, Bottom, new Vector2(0, 100), new Vector2(260, 40));
-        Ui.Image("Check", worn, new Vector2(0, 0.5f), new Vector2(52, 0), new Vector2(36, 36), "UI/Icons/check").raycastTarget = false;
-        Ui.Label(Ui.Stretch("Text", worn, 70, 0, 0, 0), "WEARING", 26, Good, TextAlign.MiddleLeft);
+        // Where Wear or the price would be: a worn skin has neither.
+        var worn = Ui.Rect("Worn", box.transform, Bottom, new Vector2(0, 46), new Vector2(200, 40));
+        Ui.Image("Check", worn, new Vector2(0, 0.5f), new Vector2(28, 0), new Vector2(36, 36), "UI/Icons/check").raycastTarget = false;
+        Ui.Label(Ui.Stretch("Text", worn, 50, 0, 0, 0), "WEARING", 26, Good, TextAlign.MiddleLeft);
         setup.skinWornBadge = worn.gameObject;
 
-        setup.btnUseMCSkin = Ui.Button("btnUse", box.transform, Bottom, new Vector2(0, 50), new Vector2(240, 80), "UI/Buttons/button_green", "WEAR", 36, "UI/Buttons/button_green_pressed");
-        setup.btnPurchase = IconButton("btnPurchase", box.transform, Bottom, new Vector2(0, 50), new Vector2(240, 80), "UI/Buttons/button_yellow", "UI/Buttons/button_yellow_pressed",
+        setup.btnUseMCSkin = Ui.Button("btnUse", box.transform, Bottom, new Vector2(0, 46), new Vector2(200, 72), "UI/Buttons/button_green", "WEAR", 36, "UI/Buttons/button_green_pressed");
+        setup.btnPurchase = IconButton("btnPurchase", box.transform, Bottom, new Vector2(0, 46), new Vector2(200, 72), "UI/Buttons/button_yellow", "UI/Buttons/button_yellow_pressed",
             "Currency/cash", "250", 36, out var icon, out var text);
         var price = setup.btnPurchase.gameObject.AddComponent<UIPrice>();
         price.imgIconCurrency = icon;
@@ -277,8 +296,9 @@ public static class MenuScene
 
     static void BuildCards(RectTransform screen, UISetup setup)
     {
-        var scroll = Ui.ScrollGrid("WeaponList", screen, new Vector2(1, 0.5f), new Vector2(-480, 16), new Vector2(920, 500),
-            new Vector2(296, 240), new Vector2(16, 16), 3, TextAlign.UpperCenter);
+        float width = 3 * CardSize.X + 2 * CardGap, height = 2 * CardSize.Y + CardGap;
+        var scroll = Ui.ScrollGrid("WeaponList", screen, new Vector2(1, 1), new Vector2(-(CardsRightMargin + width / 2), -(ContentTop + height / 2)), new Vector2(width, height),
+            CardSize, new Vector2(CardGap, CardGap), 3, TextAlign.UpperCenter);
         var content = scroll.content;
         setup.scrollRect = scroll;
         setup.Parent = content;
@@ -293,9 +313,16 @@ public static class MenuScene
         }
     }
 
+    /// <summary>
+    /// A weapon card holds the widest weapon picture (the bow's, 316 × 150) inside its frame; the skin browser
+    /// and three columns of cards share the screen's width.
+    /// </summary>
+    public static readonly Vector2 CardSize = new(334, 272);
+    const float CardGap = 9f, CardsRightMargin = 6f, SkinBrowserLeft = 10f, SkinBrowserWidth = 236f, ContentTop = 104f;
+
     static ItemWeapon BuildCard(Transform parent)
     {
-        var bg = Ui.Image("ItemWeapon", parent, Center, Vector2.Zero, new Vector2(296, 240), "UI/Panels/card_normal");
+        var bg = Ui.Image("ItemWeapon", parent, Center, Vector2.Zero, CardSize, "UI/Panels/card_normal");
         var card = bg.gameObject.AddComponent<ItemWeapon>();
         card.imgBG = bg;
         card.BGSelect = new[] { Ui.Sprite("UI/Panels/card_normal"), Ui.Sprite("UI/Panels/card_selected") };
@@ -303,27 +330,38 @@ public static class MenuScene
         card.btnClick.targetGraphic = bg;
         card.btnClick.transition = SelectableTransition.None;
 
-        card.txtName = Ui.Label("txtName", bg.transform, Top, new Vector2(0, -30), new Vector2(240, 40), "", 28, Ui.TextLight);
-        card.imgAvata = Ui.Image("imgAvata", bg.transform, Center, new Vector2(0, 12), new Vector2(250, 100), null);
+        // Name on the left of the top row; an equipped weapon shows its slot in a green tag beside it.
+        card.txtName = Ui.Label("txtName", bg.transform, new Vector2(0, 1), new Vector2(20 + 80, -30), new Vector2(160, 40), "", 28, Ui.TextLight, TextAlign.MiddleLeft);
+        card.txtName.resizeTextForBestFit = true;
+        card.txtName.resizeTextMaxSize = 28;
+        card.txtName.resizeTextMinSize = 20;
+        // Between the name row and the buttons, with room for the bow's 150-high picture.
+        card.imgAvata = Ui.Image("imgAvata", bg.transform, Center, new Vector2(0, 10), new Vector2(250, 100), null);
         card.imgAvata.raycastTarget = false;
 
-        var badge = Ui.Rect("Equipped", bg.transform, new Vector2(0, 1), new Vector2(30, -30), new Vector2(40, 40));
-        Ui.Image(badge, "UI/Icons/check_badge").raycastTarget = false;
+        // Between the name and the info button.
+        var badge = Ui.Image("Equipped", bg.transform, new Vector2(1, 1), new Vector2(-103, -30), new Vector2(92, 34), "UI/Buttons/button_green");
+        badge.raycastTarget = false;
+        Ui.Image("Check", badge.transform, new Vector2(0, 0.5f), new Vector2(15, 1), new Vector2(20, 20), "UI/Icons/check_badge").raycastTarget = false;
+        card.equippedSlot = Ui.Label(Ui.Stretch("Text", badge.transform, 26, 2, 5, 2), "SLOT 1", 18, Ui.TextLight);
+        card.equippedSlot.resizeTextForBestFit = true;
+        card.equippedSlot.resizeTextMaxSize = 18;
+        card.equippedSlot.resizeTextMinSize = 14;
         card.equippedBadge = badge.gameObject;
 
         card.btnInfo = Ui.Button("btnInfo", bg.transform, new Vector2(1, 1), new Vector2(-30, -30), new Vector2(44, 44), "UI/Hud/round_base", null, 24, "UI/Hud/round_base_pressed");
         Ui.Label(Ui.Stretch("Text", card.btnInfo.transform), "i", 28, Ui.TextLight);
 
-        var size = new Vector2(220, 70);
-        var pos = new Vector2(0, 46);
+        var size = new Vector2(220, 60);
+        var pos = new Vector2(0, 40);
         card.btnEquip = Ui.Button("btnEquip", bg.transform, Bottom, pos, size, "UI/Buttons/button_green", "EQUIP", 32, "UI/Buttons/button_green_pressed");
         // Unowned: Buy (or Watch ad) on the left, the price beside it; owned: one wide Equip.
-        var left = new Vector2(-64, 46);
-        var small = new Vector2(150, 66);
+        var left = new Vector2(-64, 40);
+        var small = new Vector2(150, 60);
         card.btnPrice = Ui.Button("btnPrice", bg.transform, Bottom, left, small, "UI/Buttons/button_yellow", "BUY", 30, "UI/Buttons/button_yellow_pressed");
         card.imgPrice = card.btnPrice.targetGraphic as Image;
         card.sprPurachase = new[] { Ui.Sprite("UI/Buttons/button_yellow"), Ui.Sprite("UI/Buttons/button_disabled") };
-        var pill = Ui.Image("uIPrice", bg.transform, Bottom, new Vector2(78, 46), new Vector2(122, 52), "UI/Panels/panel_inner");
+        var pill = Ui.Image("uIPrice", bg.transform, Bottom, new Vector2(78, 40), new Vector2(122, 52), "UI/Panels/panel_inner");
         pill.color = new Color(22, 26, 42);
         pill.raycastTarget = false;
         var icon = Ui.Image("Icon", pill.transform, new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(40, 40), "Currency/cash");
@@ -385,9 +423,9 @@ public static class MenuScene
             icon.preserveAspect = true;
             icon.raycastTarget = false;
             var empty = Ui.Label("imgEmpty", btn.transform, Center, new Vector2(0, 6), new Vector2(230, 60), "EMPTY", 30, new Color(0x6A, 0x72, 0x94));
-            var can = Ui.Rect("imgCanAdd", btn.transform, Bottom, new Vector2(0, 30), new Vector2(220, 40));
-            Ui.Block(can, new Color(0x3B, 0x8E, 0x3B)).raycastTarget = false;
-            Ui.Label(Ui.Stretch("Text", can), "PUT HERE", 24, Ui.TextLight);
+            var can = Ui.Image("imgCanAdd", btn.transform, Bottom, new Vector2(0, 34), new Vector2(200, 52), "UI/Buttons/button_green").rectTransform;
+            can.GetComponent<Image>().raycastTarget = false;
+            Ui.Label(Ui.Stretch("Text", can, 8, 6, 8, 4), "PUT HERE", 24, Ui.TextLight);
             var here = Ui.Rect("imgEquipped", btn.transform, Bottom, new Vector2(0, 30), new Vector2(220, 40));
             Ui.Label(Ui.Stretch("Text", here), "ALREADY HERE", 24, Muted);
             here.gameObject.SetActive(false);
@@ -401,7 +439,12 @@ public static class MenuScene
             cell.imgEmpty = empty.gameObject;
             picker.itemMCWeapons.Add(cell);
         }
-        picker.UItutStep7 = Hint(panel, "UItutStep7");
+        // The step-7 hint shades the panel in the panel's own shape; the ribbon stays on top of it, whole.
+        var hint = Ui.Image(Ui.Stretch("UItutStep7", panel), "UI/Panels/panel", new Color(0, 0, 0, 150));
+        hint.raycastTarget = true;
+        hint.gameObject.SetActive(false);
+        picker.UItutStep7 = hint.gameObject;
+        panel.Find("Header")?.SetAsLastSibling();
         go.gameObject.SetActive(false);
         return picker;
     }
@@ -426,9 +469,10 @@ public static class MenuScene
         templates.gameObject.SetActive(false);
         var preview = BuildRewardPreview(templates);
         daily.ItemDailyPrefab = BuildDay(templates, false, preview);
+        // Day 7 stands as tall as the two rows beside it, a gap away from them.
         var day7 = BuildDay(panel, true, preview);
         ((RectTransform)day7.transform).anchorMin = ((RectTransform)day7.transform).anchorMax = new Vector2(1, 0.5f);
-        ((RectTransform)day7.transform).anchoredPosition = new Vector2(-50 - 215, -24);
+        ((RectTransform)day7.transform).anchoredPosition = new Vector2(-40 - Day7Size.X / 2, -24);
         daily.day7 = day7;
 
         var hand = Ui.Image("handTut", panel, Center, Vector2.Zero, new Vector2(110, 110), "UI/Icons/hand");
@@ -439,6 +483,8 @@ public static class MenuScene
         go.gameObject.SetActive(false);
         return daily;
     }
+
+    public static readonly Vector2 Day7Size = new(400, 515);
 
     static UIMainCharacter BuildRewardPreview(Transform parent)
     {
@@ -457,7 +503,7 @@ public static class MenuScene
 
     static ItemDaily BuildDay(Transform parent, bool seventh, UIMainCharacter preview)
     {
-        var size = seventh ? new Vector2(430, 250) : new Vector2(200, 250);
+        var size = seventh ? Day7Size : new Vector2(200, 250);
         var prefix = seventh ? "UI/Daily/day7_" : "UI/Daily/day_";
         var bg = Ui.Image(seventh ? "Day7" : "ItemDaily", parent, Center, Vector2.Zero, size, prefix + "normal");
         bg.raycastTarget = false;
@@ -466,15 +512,17 @@ public static class MenuScene
         day.sprState = new[] { Ui.Sprite(prefix + "normal"), Ui.Sprite(prefix + "today"), Ui.Sprite(prefix + "claimed") };
         day.txtDay = Ui.Label("txtDay", bg.transform, Top, new Vector2(0, -38), new Vector2(size.X - 40, 44), "Day 1", 28, Ui.TextLight);
 
-        var iconRect = Ui.Rect("imgIcon", bg.transform, Center, new Vector2(0, seventh ? 4 : 16), seventh ? new Vector2(300, 120) : new Vector2(150, 90));
+        var iconRect = Ui.Rect("imgIcon", bg.transform, Center, new Vector2(0, seventh ? 10 : 16), seventh ? new Vector2(340, 200) : new Vector2(150, 90));
         var icon = Ui.Image(iconRect, null);
         icon.preserveAspect = true;
         icon.raycastTarget = false;
         var reward = bg.gameObject.AddComponent<RewardObject>();
         reward.imgIcon = icon;
         reward.UIMainCharacter = preview;
-        reward.scaleMC = 0.5f;
-        reward.txtQuanlity = Ui.Label("txtQuanlity", bg.transform, Bottom, new Vector2(0, 88), new Vector2(size.X - 30, 34), "", 30, Ui.Ink);
+        // The figure (300 units tall at scale 1) fills the space between the day's label and the lock or button.
+        reward.scaleMC = seventh ? 0.9f : 0.37f;
+        reward.offsetMC = seventh ? new Vector2(0, -20) : new Vector2(0, -14);
+        reward.txtQuanlity = Ui.Label("txtQuanlity", bg.transform, Bottom, new Vector2(0, 88), new Vector2(size.X - 30, 40), "", 30, Ui.Ink);
         day.rewardObject = reward;
 
         day.btnClaim = Ui.Button("btnClaim", bg.transform, Bottom, new Vector2(0, 36), new Vector2(seventh ? 220 : 170, 56), "UI/Buttons/button_green", "CLAIM", 26, "UI/Buttons/button_green_pressed");

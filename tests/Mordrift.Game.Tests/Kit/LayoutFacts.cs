@@ -24,20 +24,20 @@ public static class LayoutFacts
     {
         var a = Bounds(inner);
         var b = Bounds(outer);
-        Assert.True(Inside(a, b), $"{what ?? inner.name} {a} is not inside {outer.name} {b}");
+        Assert.True(Inside(a, b), $"{what ?? inner.gameObject.name} {a} is not inside {outer.gameObject.name} {b}");
     }
 
     public static void AssertInside(Component inner, Rectangle2 outer, string what = null)
     {
         var a = Bounds(inner);
-        Assert.True(Inside(a, outer), $"{what ?? inner.name} {a} is not inside {outer}");
+        Assert.True(Inside(a, outer), $"{what ?? inner.gameObject.name} {a} is not inside {outer}");
     }
 
     public static void AssertApart(Component a, Component b)
     {
         var ra = Bounds(a);
         var rb = Bounds(b);
-        Assert.False(Overlap(ra, rb), $"{a.name} {ra} overlaps {b.name} {rb}");
+        Assert.False(Overlap(ra, rb), $"{a.gameObject.name} {ra} overlaps {b.gameObject.name} {rb}");
     }
 
     /// <summary>Every pair of the widgets is clear of the others.</summary>

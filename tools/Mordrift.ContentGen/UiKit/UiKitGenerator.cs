@@ -408,7 +408,7 @@ public sealed class UiKitGenerator : IGenerator
 
     static void Daily(string dir)
     {
-        foreach (var (size, prefix) in new[] { ((w: 200, h: 250), "day"), ((w: 430, h: 250), "day7") })
+        foreach (var (size, prefix) in new[] { ((w: 200, h: 250), "day"), ((w: 400, h: 515), "day7") })
         {
             Draw.Png(Path.Combine(dir, prefix + "_normal.png"), size.w, size.h, c => DayTile(c, size.w, size.h, 0, prefix == "day7"));
             Draw.Png(Path.Combine(dir, prefix + "_today.png"), size.w, size.h, c => DayTile(c, size.w, size.h, 1, prefix == "day7"));

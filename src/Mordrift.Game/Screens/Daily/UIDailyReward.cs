@@ -200,6 +200,8 @@ public class RewardObject : Behaviour
     public ItemInGame data;
     public UIMainCharacter UIMainCharacter;
     public float scaleMC = 0.5f;
+    /// <summary>Where the figure's centre sits from the icon's centre (UI units, +y up).</summary>
+    public Vector2 offsetMC;
 
     [NonSerialized] UIMainCharacter preview;
 
@@ -255,7 +257,7 @@ public class RewardObject : Behaviour
             preview.gameObject.SetActive(true);
         }
         preview.autoLoadSkin = false;
-        preview.transform.localPosition = Vector3.Zero;
+        preview.transform.localPosition = new Vector3(offsetMC.X, offsetMC.Y, 0f);
         preview.SetSkin(skin, "Gun/Gun1");
         preview.transform.localScale = new Vector3(scaleMC, scaleMC, 1f);
     }

@@ -31,6 +31,8 @@ public class ItemWeapon : Behaviour
 
     /// <summary>Shown on the card while its weapon sits in a loadout slot.</summary>
     public GameObject equippedBadge;
+    /// <summary>The equipped tag's caption: which slot holds this weapon.</summary>
+    public Text equippedSlot;
 
     [NonSerialized] bool listening;
 
@@ -96,6 +98,7 @@ public class ItemWeapon : Behaviour
         }
         bool adReady = !owned && AdReady();
         RefreshEquipped();
+        FitEquip();
         if (price == null)
         {
             // Nothing to pay with: an unowned unpriced weapon offers nothing at all.
@@ -174,6 +177,7 @@ public class ItemWeapon : Behaviour
         UserData.Instance.AddItem(item);
         Show(btnPrice, false);
         Show(btnEquip, true);
+        FitEquip();
         RefreshEquipped();
         var res = data.presentData?.resourceName;
         if (res != "Gun1_M1911" && res != "Gun15_Ak47") Send("Unlock_gun_" + res);
@@ -196,6 +200,7 @@ public class ItemWeapon : Behaviour
         Show(btnPrice, false);
         Show(btnEquip, true);
         Show(btnAds, false);
+        FitEquip();
         RefreshEquipped();
         Send("Unlock_gun_" + data.presentData?.resourceName);
     }
@@ -269,11 +274,31 @@ public class ItemWeapon : Behaviour
 
     void RefreshEquipped() => RefreshEquipped(UserPref.FirstWeapon, UserPref.SecondWeapon);
 
+    [NonSerialized] Vector2 equipWide, equipWideAt;
+    [NonSerialized] bool equipMeasured;
+
+    /// <summary>
+    /// Equip is one wide button, except while the price label still shows beside it (just after an unlock):
+    /// then it takes Buy's place on the left so the two do not overlap.
+    /// </summary>
+    void FitEquip()
+    {
+        if (btnEquip == null || btnPrice == null || uIPrice == null) return;
+        var rt = (RectTransform)btnEquip.transform;
+        if (!equipMeasured) { equipWide = rt.sizeDelta; equipWideAt = rt.anchoredPosition; equipMeasured = true; }
+        bool beside = uIPrice.gameObject.activeSelf;
+        var buy = (RectTransform)btnPrice.transform;
+        rt.sizeDelta = beside ? buy.sizeDelta : equipWide;
+        rt.anchoredPosition = beside ? buy.anchoredPosition : equipWideAt;
+    }
+
     void RefreshEquipped(string first, string second)
     {
         if (equippedBadge == null || data?.presentData == null) return;
         var res = data.presentData.resourceName;
-        equippedBadge.SetActive(!string.IsNullOrEmpty(res) && (first == res || second == res));
+        bool inFirst = !string.IsNullOrEmpty(res) && first == res, inSecond = !string.IsNullOrEmpty(res) && second == res;
+        equippedBadge.SetActive(inFirst || inSecond);
+        if (equippedSlot != null && (inFirst || inSecond)) equippedSlot.text = inFirst ? "SLOT 1" : "SLOT 2";
     }
 
     void SetBackground(int i)
