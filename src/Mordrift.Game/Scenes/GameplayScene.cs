@@ -12,7 +12,10 @@ public static class GameplayScene
 {
     public const float CameraSize = 7.5f;
     public const float CameraY = 5f;
-    public const float CameraLead = 4.5f;
+    // The view ends about 19 units ahead of the player, so a zombie (it appears 18–21 units to the right) is in
+    // sight within a second and is seen walking in over most of the screen; the player stays clear of the walk
+    // buttons.
+    public const float CameraLead = 5.5f;
     public const int HudOrder = 10;
     public const int PopupOrder = 20;
 
