@@ -26,6 +26,9 @@ public sealed class DesktopOptions
 
     /// <summary>The request file: its text is the path to save the next frame to.</summary>
     public const string RequestFileName = "screenshot.request";
+
+    /// <summary>Shortest and longest fixed frame: below a millisecond a frame's time rounds to nothing in the loop.</summary>
+    public const float MinFixedDelta = 0.001f, MaxFixedDelta = 0.25f;
     public string Error;
 
     public const string HelpText =
@@ -43,7 +46,7 @@ public sealed class DesktopOptions
   --screenshot PATH         save the window's picture as PNG; may be given more than once
   --screenshot-after SECS   when to take the screenshot named just before, in game seconds (default 1)
   --quit-after SECS         quit cleanly after this many game seconds
-  --fixed-delta SECS        run every frame with this fixed delta (repeatable runs)
+  --fixed-delta SECS        run every frame with this fixed delta, 0.001 to 0.25 (repeatable runs)
   --log FILE                also write the log to FILE
   --screenshot-requests     save a screenshot whenever the file screenshot.request appears in the data folder
                             (its text is the PNG path; for tests)
@@ -124,8 +127,8 @@ public sealed class DesktopOptions
                     if (!TrySeconds(value, out o.QuitAfter)) return o.Fail($"--quit-after wants seconds, not '{value}'");
                     break;
                 case "--fixed-delta":
-                    if (!TrySeconds(value, out o.FixedDelta) || o.FixedDelta <= 0f || o.FixedDelta > 0.25f)
-                        return o.Fail($"--fixed-delta wants seconds above 0 and at most 0.25, not '{value}'");
+                    if (!TrySeconds(value, out o.FixedDelta) || o.FixedDelta < MinFixedDelta || o.FixedDelta > MaxFixedDelta)
+                        return o.Fail($"--fixed-delta wants seconds from 0.001 to 0.25, not '{value}'");
                     break;
                 default: return o.Fail($"unknown option '{args[i]}'");
             }

@@ -7,6 +7,8 @@ namespace Mordrift.Desktop;
 public sealed class FileLog : IDisposable
 {
     public const string FileName = "mordrift.log";
+    /// <summary>The previous run's log, kept so a player can send the log of the run that went wrong.</summary>
+    public const string PreviousFileName = "mordrift.1.log";
 
     readonly List<StreamWriter> writers = new();
     readonly object gate = new();
@@ -21,9 +23,12 @@ public sealed class FileLog : IDisposable
             try
             {
                 Directory.CreateDirectory(dataDir);
-                if (File.Exists(path)) File.Move(path, path + ".1", overwrite: true);
+                if (File.Exists(path)) File.Move(path, Path.Combine(dataDir, PreviousFileName), overwrite: true);
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"[warn] cannot keep the previous log as {PreviousFileName}: {e.Message}");
+            }
             log.Add(path);
         }
         if (!string.IsNullOrEmpty(extraFile)) log.Add(extraFile);

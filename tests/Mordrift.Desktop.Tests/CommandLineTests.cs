@@ -67,10 +67,22 @@ public class CommandLineTests
     [InlineData("--quit-after", "NaN")]
     [InlineData("--fixed-delta", "0")]
     [InlineData("--fixed-delta", "1")]
+    [InlineData("--fixed-delta", "1e-30")]
+    [InlineData("--fixed-delta", "0.0009")]
     [InlineData("--screenshot-after", "1")]
     public void Bad_arguments_give_an_error(params string[] args)
     {
         Assert.NotNull(DesktopOptions.Parse(args).Error);
+    }
+
+    [Theory]
+    [InlineData("0.001", 0.001f)]
+    [InlineData("0.25", 0.25f)]
+    public void The_fixed_delta_bounds_are_accepted(string value, float expected)
+    {
+        var o = DesktopOptions.Parse(new[] { "--fixed-delta", value });
+        Assert.Null(o.Error);
+        Assert.Equal(expected, o.FixedDelta);
     }
 
     [Fact]

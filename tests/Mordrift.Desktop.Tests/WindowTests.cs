@@ -24,6 +24,7 @@ public class WindowTests
     [InlineData("--no-such-option")]
     [InlineData("--window", "big")]
     [InlineData("--quit-after")]
+    [InlineData("--fixed-delta", "1e-30")]
     public void Bad_arguments_print_the_help_and_exit_2(params string[] args)
     {
         using var p = DesktopProcess.StartRaw(args);
