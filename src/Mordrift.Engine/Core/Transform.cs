@@ -20,6 +20,11 @@ public class Transform : Component, IEnumerable<Transform>
     [NonSerialized] Matrix3x2 world = Matrix3x2.Identity;
     [NonSerialized] float worldZ;
     [NonSerialized] bool dirty = true;
+    // Read often (every child placed under this one, every rotation set below it): kept until the pose changes.
+    [NonSerialized] Matrix3x2 inverseWorld;
+    [NonSerialized] bool inverseStale = true;
+    [NonSerialized] float worldRotZ;
+    [NonSerialized] bool rotationStale = true;
 
     /// <summary>Set whenever this transform or an ancestor moves; physics and renderers clear it after reading.</summary>
     [NonSerialized] public bool hasChanged = true;
@@ -88,7 +93,12 @@ public class Transform : Component, IEnumerable<Transform>
         get
         {
             EnsureWorld();
-            return Matrix3x2.Invert(world, out var inv) ? inv : Matrix3x2.Identity;
+            if (inverseStale)
+            {
+                inverseWorld = Matrix3x2.Invert(world, out var inv) ? inv : Matrix3x2.Identity;
+                inverseStale = false;
+            }
+            return inverseWorld;
         }
     }
 
@@ -110,7 +120,16 @@ public class Transform : Component, IEnumerable<Transform>
     /// <summary>World z-rotation in degrees.</summary>
     public float rotationZ
     {
-        get { EnsureWorld(); return MathF.Atan2(world.M12, world.M11) * Mathf.Rad2Deg; }
+        get
+        {
+            EnsureWorld();
+            if (rotationStale)
+            {
+                worldRotZ = MathF.Atan2(world.M12, world.M11) * Mathf.Rad2Deg;
+                rotationStale = false;
+            }
+            return worldRotZ;
+        }
         set
         {
             localRotZ = parentRef == null ? value : value - parentRef.rotationZ;
@@ -352,11 +371,19 @@ public class Transform : Component, IEnumerable<Transform>
 
     internal void MarkDirty()
     {
-        dirty = true;
         hasChanged = true;
-        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
+        // A transform is only ever clean below clean ancestors, so below a dirty one everything is dirty already:
+        // a bone moved several times a frame walks its subtree once.
+        if (!dirty)
+        {
+            dirty = true;
+            for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
+        }
         OnTransformChanged();
     }
+
+    /// <summary>The world z alone, without building the world pose.</summary>
+    internal float WorldZ => dirty ? localPos.Z + (parentRef != null ? parentRef.WorldZ : 0f) : worldZ;
 
     /// <summary>Hook for subclasses (rect transforms re-layout).</summary>
     internal virtual void OnTransformChanged() { }
@@ -378,6 +405,8 @@ public class Transform : Component, IEnumerable<Transform>
             world = local;
             worldZ = localPos.Z;
         }
+        inverseStale = true;
+        rotationStale = true;
         dirty = false;
     }
 

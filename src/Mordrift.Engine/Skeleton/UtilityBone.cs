@@ -89,7 +89,7 @@ public sealed class UtilityBone : Behaviour
         if (bone == null || !isActiveAndEnabled) return;
         bool over = mode == UtilityBoneMode.Override;
         var skel = skeletonComponent.transform;
-        if (!(over && position)) transform.position = skel.TransformPoint(bone.WorldX, bone.WorldY, transform.position.Z);
+        if (!(over && position)) transform.position = skel.TransformPoint(bone.WorldX, bone.WorldY, transform.WorldZ);
         if (!(over && rotation))
         {
             var dir = skel.TransformDirection(new Vector3(bone.A, bone.C, 0f));
@@ -153,12 +153,13 @@ public sealed class BoneFollower : Behaviour
     {
         if (bone == null) return;
         var skel = c.transform;
-        if (followPosition) transform.position = skel.TransformPoint(bone.WorldX, bone.WorldY, transform.position.Z);
+        var t = transform;
+        if (followPosition) t.position = skel.TransformPoint(bone.WorldX, bone.WorldY, t.WorldZ);
         if (followBoneRotation)
         {
             var dir = skel.TransformDirection(new Vector3(bone.A, bone.C, 0f));
-            transform.rotationZ = MathF.Atan2(dir.Y, dir.X) * Mathf.Rad2Deg;
+            t.rotationZ = MathF.Atan2(dir.Y, dir.X) * Mathf.Rad2Deg;
         }
-        if (followScale) transform.localScale = new Vector3(bone.WorldScaleX, bone.WorldScaleY, 1f);
+        if (followScale) t.localScale = new Vector3(bone.WorldScaleX, bone.WorldScaleY, 1f);
     }
 }
