@@ -97,13 +97,19 @@ public class WeaponShopTests : MenuFixture
         var card = Card("Gun15_Ak47");
         Assert.True(Shown(card.uIPrice));
 
+        var equip = (RectTransform)card.btnEquip.transform;
+        float wide = ((RectTransform)Card("Gun1_M1911").btnEquip.transform).sizeDelta.X;   // an owned card's Equip
         Click(bought ? card.btnPrice : card.btnAds);
         Assert.True(Shown(card.btnEquip));
         Assert.True(Shown(card.uIPrice));
         Assert.Equal("500", card.uIPrice.txtPrice.text);
+        var a = equip.GetScreenBounds();
+        var b = ((RectTransform)card.uIPrice.transform).GetScreenBounds();
+        Assert.True(a.xMax <= b.xMin || b.xMax <= a.xMin || a.yMax <= b.yMin || b.yMax <= a.yMin, $"Equip {a} covers the price label {b}");
 
-        ReopenSetup();   // the state rule: an owned weapon shows no price
+        ReopenSetup();   // the state rule: an owned weapon shows no price, and Equip has the row again
         Assert.False(Shown(card.uIPrice));
+        Assert.Equal(wide, equip.sizeDelta.X);
     }
 
     [Fact]
