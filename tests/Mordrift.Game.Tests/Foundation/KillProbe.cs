@@ -6,7 +6,8 @@ namespace Mordrift.Game.Tests.Foundation;
 
 /// <summary>
 /// The test assembly's entry point. Run as "--kill-probe DIR" it plays a player earning cash one coin at a time
-/// in DIR, printing each completed change, until it is killed; otherwise it does nothing.
+/// in DIR, printing each completed change, until it is killed; as "--store-probe DIR SEED" it shops
+/// (<see cref="Menu.StoreProbe"/>); otherwise it does nothing.
 /// </summary>
 public static class KillProbe
 {
@@ -14,6 +15,7 @@ public static class KillProbe
 
     public static int Main(string[] args)
     {
+        if (args.Length == 3 && args[0] == Menu.StoreProbe.Option) return Menu.StoreProbe.Run(args[1], int.Parse(args[2]));
         if (args.Length != 2 || args[0] != Option) return 0;
         Engine.Debug.WriteToConsole = false;
         using var host = new HeadlessHost();
@@ -32,7 +34,10 @@ public static class KillProbe
     }
 
     /// <summary>Starts this assembly as a probe child writing into <paramref name="dataDir"/>.</summary>
-    public static Process Start(string dataDir)
+    public static Process Start(string dataDir) => Start(Option, dataDir);
+
+    /// <summary>Starts this assembly as a child with these arguments.</summary>
+    public static Process Start(params string[] args)
     {
         var assembly = typeof(KillProbe).Assembly.Location;
         var dotnet = Environment.ProcessPath;
@@ -46,8 +51,7 @@ public static class KillProbe
         };
         psi.ArgumentList.Add("exec");
         psi.ArgumentList.Add(assembly);
-        psi.ArgumentList.Add(Option);
-        psi.ArgumentList.Add(dataDir);
+        foreach (var a in args) psi.ArgumentList.Add(a);
         return Process.Start(psi);
     }
 }

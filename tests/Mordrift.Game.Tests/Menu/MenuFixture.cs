@@ -25,10 +25,23 @@ public abstract class MenuFixture : FoundationFixture
     /// <summary>Builds the menu (after the persistent objects) and runs its first frames.</summary>
     protected void Open(string titleNoti = "", int chapter = 0)
     {
+        (Game, Ads) = Boot(Host, Data, titleNoti, chapter);
+        Menu = MenuPopupControl.Instance;
+        Assert.NotNull(Menu);
+    }
+
+    /// <summary>
+    /// Boots the real menu on <paramref name="host"/> over the persistent objects (a sleeping game controller,
+    /// ads and analytics stand-ins) and runs its first frames; also used by child processes of kill tests.
+    /// </summary>
+    internal static (GameController game, AdsManager ads) Boot(HeadlessHost host, UserData data, string titleNoti = "", int chapter = 0)
+    {
+        GameController game = null;
+        AdsManager ads = null;
         SceneManager.Register(SceneControl.Gameplay, _ => new GameObject("level"));
         SceneManager.Register("menu-test", scene =>
         {
-            EngineObject.DontDestroyOnLoad(Data.gameObject);
+            EngineObject.DontDestroyOnLoad(data.gameObject);
             var loaderGo = new GameObject("SceneControl");
             var overlay = new GameObject("Overlay", loaderGo.transform, true);
             overlay.SetActive(false);
@@ -37,28 +50,27 @@ public abstract class MenuFixture : FoundationFixture
 
             var gameGo = new GameObject("GameController");
             gameGo.SetActive(false); // asleep: it would start its own road to the menu
-            Game = gameGo.AddComponent<GameController>();
-            Game.sceneControl = loader;
-            Game.userData = Data;
-            Game.titleNoti = titleNoti;
-            Game.ChapterSelect = chapter;
-            GameController.Instance = Game;
+            game = gameGo.AddComponent<GameController>();
+            game.sceneControl = loader;
+            game.userData = data;
+            game.titleNoti = titleNoti;
+            game.ChapterSelect = chapter;
+            GameController.Instance = game;
             EngineObject.DontDestroyOnLoad(gameGo);
 
             var services = new GameObject("Services");
             // No ad SDK runs here: a rewarded ad is ready and grants its reward at once unless a test says otherwise.
-            Ads = services.AddComponent<AdsManager>();
-            Ads.rewardedReady = true;
-            Ads.rewardedStandIn = static (reward, _, _) => reward?.Invoke();
+            ads = services.AddComponent<AdsManager>();
+            ads.rewardedReady = true;
+            ads.rewardedStandIn = static (reward, _, _) => reward?.Invoke();
             services.AddComponent<AnalyticsManager>();
             EngineObject.DontDestroyOnLoad(services);
 
             MenuScene.Build(scene);
         });
-        Host.Boot("menu-test");
-        Host.Step(3);
-        Menu = MenuPopupControl.Instance;
-        Assert.NotNull(Menu);
+        host.Boot("menu-test");
+        host.Step(3);
+        return (game, ads);
     }
 
     protected UISetup Setup => Menu.UISetup;

@@ -172,6 +172,8 @@ public class ItemDaily : Behaviour
         if (data == null || Reward == null) return;
         // One claim per day, whatever reaches the button after the first.
         if (!Canclaim || data.CheckClaimedAt(dayIndex)) return;
+        // The reward, the day's mark and a tutorial step this claim finishes are one write: no reward twice.
+        using var batch = PlayerPrefs.Batch();
         data.AddItem(Reward);
         data.SetClaimAt(dayIndex, true);
         Debug.Log($"daily reward: day {dayIndex + 1} claimed ({Reward})");

@@ -72,8 +72,12 @@ public class UIWin : Behaviour
         if (step != null && step.TutorialID == TutorialID.Step3)
         {
             acted = true;
-            UserData.Instance.ChangeCash(spin != null ? spin.GetCash() : CashDefaul);
-            step.CompleteTut();
+            // The credit and the finished step are one write.
+            using (PlayerPrefs.Batch())
+            {
+                UserData.Instance.ChangeCash(spin != null ? spin.GetCash() : CashDefaul);
+                step.CompleteTut();
+            }
             GameController.Instance?.LoadHomeScene();
         }
     }

@@ -172,9 +172,13 @@ public class ItemWeapon : Behaviour
         // A second press that slips in after the purchase must not charge again.
         if (UserData.Instance.CheckOwner(item)) return;
         if (balance < price.quantity) return;
-        UserData.Instance.AddItem(new ItemInGame(currency, -price.quantity));
-        SoundManager.Instance?.PlaySound(currency == ItemGame.Gem ? Sound.price_gem : Sound.price_cash);
-        UserData.Instance.AddItem(item);
+        // The charge and the weapon reach the disk together: a killed game never keeps one without the other.
+        using (PlayerPrefs.Batch())
+        {
+            UserData.Instance.AddItem(new ItemInGame(currency, -price.quantity));
+            SoundManager.Instance?.PlaySound(currency == ItemGame.Gem ? Sound.price_gem : Sound.price_cash);
+            UserData.Instance.AddItem(item);
+        }
         Show(btnPrice, false);
         Show(btnEquip, true);
         FitEquip();

@@ -114,6 +114,8 @@ public class ItemMCWeapon : Behaviour
         if (!canAdd) return;
         var chosen = UISetup?.Weaponchoosing?.presentData?.resourceName;
         if (chosen == null) return;
+        // A swap moves two slots; both (and the tutorial step it finishes) reach the disk in one write.
+        using var batch = PlayerPrefs.Batch();
         if (IsFirst)
         {
             var old = UserPref.FirstWeapon;

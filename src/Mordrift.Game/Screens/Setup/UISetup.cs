@@ -196,8 +196,12 @@ public class UISetup : Behaviour
         if (UserData.Instance.CheckOwner(item)) return;
         if (!WeaponCatalog.TryBalance(p, out int balance, out var currency)) return;
         if (balance < p.quantity) return;
-        UserData.Instance.AddItem(new ItemInGame(currency, -p.quantity));
-        UserData.Instance.AddItem(item);
+        // The charge and the skin reach the disk together.
+        using (PlayerPrefs.Batch())
+        {
+            UserData.Instance.AddItem(new ItemInGame(currency, -p.quantity));
+            UserData.Instance.AddItem(item);
+        }
         ItemWeapon.Show(btnPurchase, false);
         ItemWeapon.Show(UIPrice, false);
         OnClickbtnUse();
