@@ -42,8 +42,17 @@ public static partial class Physics2D
     public static RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
     {
         int n = CastRay(origin, direction, distance, layerMask, true);
-        return n > 0 ? hitBuffer[0] : default;
+        if (n == 0) return default;
+        var hit = hitBuffer[0];
+        ReleaseHits(n);
+        return hit;
     }
+
+    // The shared buffers let go of what a query found once it is handed over: a collider left in them would keep
+    // its whole object tree (a cleared-away zombie) alive until the next query.
+    static void ReleaseHits(int n) => Array.Clear(hitBuffer, 0, n);
+
+    static void ReleaseOverlaps(int n) => Array.Clear(overlapBuffer, 0, n);
 
     /// <summary>Every collider along a ray, nearest first (one hit per collider).</summary>
     public static RaycastHit2D[] RaycastAll(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
@@ -52,16 +61,17 @@ public static partial class Physics2D
         if (n == 0) return Array.Empty<RaycastHit2D>();
         var result = new RaycastHit2D[n];
         Array.Copy(hitBuffer, result, n);
+        ReleaseHits(n);
         return result;
     }
 
     /// <summary>As <see cref="RaycastAll(Vector2, Vector2, float, int)"/> into a caller's array; returns the number written.</summary>
     public static int RaycastNonAlloc(Vector2 origin, Vector2 direction, RaycastHit2D[] results, float distance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
     {
-        int n = CastRay(origin, direction, distance, layerMask, false);
-        if (results == null) return 0;
-        n = Math.Min(n, results.Length);
-        Array.Copy(hitBuffer, results, n);
+        int found = CastRay(origin, direction, distance, layerMask, false);
+        int n = results == null ? 0 : Math.Min(found, results.Length);
+        if (n > 0) Array.Copy(hitBuffer, results, n);
+        ReleaseHits(found);
         return n;
     }
 
@@ -71,6 +81,7 @@ public static partial class Physics2D
         int n = CastRay(origin, direction, distance, layerMask, false);
         results.Clear();
         for (int i = 0; i < n; i++) results.Add(hitBuffer[i]);
+        ReleaseHits(n);
         return n;
     }
 
@@ -157,7 +168,7 @@ public static partial class Physics2D
     // ---------------- overlaps ----------------
 
     public static Collider2D OverlapCircle(Vector2 point, float radius, int layerMask = DefaultRaycastLayers)
-        => OverlapCircleInto(point, radius, layerMask) > 0 ? overlapBuffer[0] : null;
+        => FirstOverlap(OverlapCircleInto(point, radius, layerMask));
 
     public static Collider2D[] OverlapCircleAll(Vector2 point, float radius, int layerMask = DefaultRaycastLayers)
         => CopyOverlaps(OverlapCircleInto(point, radius, layerMask));
@@ -170,7 +181,7 @@ public static partial class Physics2D
 
     /// <summary>Colliders overlapping a box of <paramref name="size"/> centred on a point and turned by <paramref name="angle"/> degrees.</summary>
     public static Collider2D OverlapBox(Vector2 point, Vector2 size, float angle, int layerMask = DefaultRaycastLayers)
-        => OverlapBoxInto(point, size, angle, layerMask) > 0 ? overlapBuffer[0] : null;
+        => FirstOverlap(OverlapBoxInto(point, size, angle, layerMask));
 
     public static Collider2D[] OverlapBoxAll(Vector2 point, Vector2 size, float angle, int layerMask = DefaultRaycastLayers)
         => CopyOverlaps(OverlapBoxInto(point, size, angle, layerMask));
@@ -179,7 +190,7 @@ public static partial class Physics2D
         => CopyOverlaps(OverlapBoxInto(point, size, angle, layerMask), results);
 
     public static Collider2D OverlapPoint(Vector2 point, int layerMask = DefaultRaycastLayers)
-        => OverlapPointInto(point, layerMask) > 0 ? overlapBuffer[0] : null;
+        => FirstOverlap(OverlapPointInto(point, layerMask));
 
     public static Collider2D[] OverlapPointAll(Vector2 point, int layerMask = DefaultRaycastLayers)
         => CopyOverlaps(OverlapPointInto(point, layerMask));
@@ -187,19 +198,28 @@ public static partial class Physics2D
     public static int OverlapPointNonAlloc(Vector2 point, Collider2D[] results, int layerMask = DefaultRaycastLayers)
         => CopyOverlaps(OverlapPointInto(point, layerMask), results);
 
+    static Collider2D FirstOverlap(int n)
+    {
+        if (n == 0) return null;
+        var first = overlapBuffer[0];
+        ReleaseOverlaps(n);
+        return first;
+    }
+
     static Collider2D[] CopyOverlaps(int n)
     {
         if (n == 0) return Array.Empty<Collider2D>();
         var result = new Collider2D[n];
         Array.Copy(overlapBuffer, result, n);
+        ReleaseOverlaps(n);
         return result;
     }
 
-    static int CopyOverlaps(int n, Collider2D[] results)
+    static int CopyOverlaps(int found, Collider2D[] results)
     {
-        if (results == null) return 0;
-        n = Math.Min(n, results.Length);
-        Array.Copy(overlapBuffer, results, n);
+        int n = results == null ? 0 : Math.Min(found, results.Length);
+        if (n > 0) Array.Copy(overlapBuffer, results, n);
+        ReleaseOverlaps(found);
         return n;
     }
 
@@ -207,6 +227,7 @@ public static partial class Physics2D
     {
         results.Clear();
         for (int i = 0; i < n; i++) results.Add(overlapBuffer[i]);
+        ReleaseOverlaps(n);
         return n;
     }
 

@@ -33,6 +33,30 @@ public class TrainingAndHudTests : LevelFixture
     }
 
     [Fact]
+    public void A_zombie_training_cleared_away_is_not_kept_in_memory()
+    {
+        StartLevel(training: true);
+        var t = Training;
+        var (tree, zombie) = Track(t.allZombie[0]);
+        t.allZombie[0].Dead(true);
+        Step(20.5f); // its first check removes the corpse
+        Assert.False(EngineObject.Alive(t.allZombie[0]));
+        Assert.Single(t.allZombie); // the slot stays: one per spawn
+
+        for (int i = 0; i < 3 && (tree.IsAlive || zombie.IsAlive); i++)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+        }
+        Assert.False(tree.IsAlive, "the destroyed zombie's object tree is still reachable");
+        Assert.False(zombie.IsAlive, "the destroyed zombie is still reachable");
+    }
+
+    // Weak references made outside the test's frame, so no local keeps the zombie.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static (WeakReference tree, WeakReference zombie) Track(ZombieControl z) => (new WeakReference(z.gameObject), new WeakReference(z));
+
+    [Fact]
     public void Training_start_twice_runs_one_repetition_and_clear_then_start_spawns_at_once()
     {
         StartLevel(training: true);

@@ -17,6 +17,11 @@ public class TraningMode : Behaviour
     public ZombiePool pool;
     public int cooldownZombie = 25;
     public float RangeInitPos = 15f;
+    /// <summary>
+    /// One slot per spawned zombie, in spawn order. The slot of a zombie this runner destroyed is emptied (null): a
+    /// destroyed zombie's component would otherwise keep its whole tree, skeleton and pictures in memory for as long
+    /// as training runs.
+    /// </summary>
     public List<ZombieControl> allZombie = new();
     int count;
 
@@ -42,7 +47,16 @@ public class TraningMode : Behaviour
     {
         EndMode();
         for (int i = 0; i < allZombie.Count; i++)
+        {
             if (allZombie[i] != null && Alive(allZombie[i])) Destroy(allZombie[i].gameObject);
+            allZombie[i] = null;
+        }
+    }
+
+    void Forget(ZombieControl z)
+    {
+        int i = allZombie.LastIndexOf(z);
+        if (i >= 0) allZombie[i] = null;
     }
 
     public void Replay()
@@ -76,10 +90,15 @@ public class TraningMode : Behaviour
         while (true)
         {
             yield return new WaitForSeconds(CleanupCheckSeconds);
-            if (z == null || !Alive(z)) yield break;
+            if (z == null || !Alive(z))
+            {
+                if (z != null) Forget(z);
+                yield break;
+            }
             if (z.stateMachine != null && z.stateMachine.HasState(typeof(S_dead)))
             {
                 Destroy(z.gameObject);
+                Forget(z);
                 yield break;
             }
         }

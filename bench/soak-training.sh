@@ -1,0 +1,86 @@
+#!/usr/bin/env bash
+# Plays the training mode in a real window for a while and prints, once a minute, the managed heap after the last
+# collection, the resident set and the exceptions thrown so far. After the first two minutes both figures should
+# stay within 5 % of their value at minute 2; the script says so at the end (exit 1 when they do not).
+#
+#   bench/soak-training.sh [MINUTES] [GAME]   (default 20 minutes; GAME: a built Mordrift.Desktop, default the
+#                                              Release build of this tree)
+# Needs Xvfb, xdotool and dotnet-counters (dotnet tool install -g dotnet-counters). With SOAK_GCDUMPS=DIR it also
+# saves heap dumps at minute 2 and at the end (dotnet-gcdump), to compare with dotnet-gcdump report.
+set -euo pipefail
+
+minutes=${1:-20}
+here=$(cd "$(dirname "$0")/.." && pwd)
+game=${2:-$here/src/Mordrift.Desktop/bin/Release/net10.0/Mordrift.Desktop}
+export PATH="$PATH:$HOME/.dotnet/tools"
+for tool in Xvfb xdotool dotnet-counters; do
+    command -v "$tool" >/dev/null || { echo "soak: $tool is missing" >&2; exit 2; }
+done
+[ -x "$game" ] || { echo "soak: no game at $game (build with -c Release first)" >&2; exit 2; }
+
+work=$(mktemp -d)
+trap 'kill "$player" "$xvfb" 2>/dev/null || true; wait 2>/dev/null || true; rm -rf "$work"' EXIT
+
+# A private X server, so the pointer and the keys reach only this game.
+display=:$((200 + RANDOM % 500))
+Xvfb "$display" -screen 0 1600x900x24 -nolisten tcp >/dev/null 2>&1 &
+xvfb=$!
+export DISPLAY=$display
+sleep 1
+
+"$game" --training --data-dir "$work/data" --window 1280x720 >"$work/game.out" 2>&1 &
+pid=$!
+
+window=""
+for _ in $(seq 1 100); do
+    window=$(xdotool search --onlyvisible --pid "$pid" --name '^Mordrift$' 2>/dev/null | head -1 || true)
+    [ -n "$window" ] && break
+    sleep 0.2
+done
+[ -n "$window" ] || { echo "soak: the game's window never appeared" >&2; cat "$work/game.out" >&2; exit 2; }
+xdotool windowmove "$window" 0 0 windowfocus "$window" >/dev/null 2>&1 || true
+sleep 3
+
+# The player: aims ahead, holds the trigger, reloads now and then and steps back and forth a little.
+(
+    xdotool mousemove --window "$window" 1000 330 2>/dev/null
+    while kill -0 "$pid" 2>/dev/null; do
+        xdotool mousedown 1; sleep 3; xdotool mouseup 1
+        xdotool key r; sleep 1
+        xdotool keydown d; sleep 0.4; xdotool keyup d
+        xdotool mousedown 1; sleep 3; xdotool mouseup 1
+        xdotool keydown a; sleep 0.4; xdotool keyup a
+    done
+) >/dev/null 2>&1 &
+player=$!
+
+# One counter sample: "HEAP_BYTES" from a two-second session.
+heap() {
+    dotnet-counters collect -p "$pid" --refresh-interval 1 --format csv -o "$work/c.csv" \
+        --counters System.Runtime --duration 00:00:00:02 </dev/null >/dev/null 2>&1 || true
+    awk -F, '/last_collection.heap.size/ { last[$3] = $5 } END { s = 0; for (k in last) s += last[k]; print s }' "$work/c.csv"
+}
+
+rss() { awk '/^VmRSS:/ { print $2 * 1024 }' "/proc/$pid/status"; }
+mib() { awk -v b="$1" 'BEGIN { printf "%.1f", b / 1048576 }'; }
+exceptions() { grep -c -i 'exception' "$work/data/mordrift.log" 2>/dev/null || true; }
+
+printf '%6s %14s %10s %11s\n' minute "heap MiB" "RSS MiB" exceptions
+base_heap=0; base_rss=0; worst_heap=0; worst_rss=0
+for m in $(seq 1 "$minutes"); do
+    sleep 58
+    kill -0 "$pid" 2>/dev/null || { echo "soak: the game ended early" >&2; tail -20 "$work/game.out" >&2; exit 1; }
+    h=$(heap); r=$(rss); e=$(exceptions)
+    printf '%6d %14s %10s %11s\n' "$m" "$(mib "$h")" "$(mib "$r")" "${e:-0}"
+    if [ "$m" -eq 2 ] || [ "$m" -eq "$minutes" ]; then
+        [ -n "${SOAK_GCDUMPS:-}" ] && dotnet-gcdump collect -p "$pid" -o "$SOAK_GCDUMPS/minute-$m.gcdump" >/dev/null 2>&1
+    fi
+    if [ "$m" -eq 2 ]; then base_heap=$h; base_rss=$r; fi
+    if [ "$m" -gt 2 ]; then
+        worst_heap=$(awk -v a="$h" -v b="$base_heap" -v w="$worst_heap" 'BEGIN { d = (a - b) / b * 100; if (d < 0) d = -d; print (d > w ? d : w) }')
+        worst_rss=$(awk -v a="$r" -v b="$base_rss" -v w="$worst_rss" 'BEGIN { d = (a - b) / b * 100; if (d < 0) d = -d; print (d > w ? d : w) }')
+    fi
+done
+
+printf 'after minute 2: heap within %.1f %%, RSS within %.1f %% of their minute-2 values\n' "$worst_heap" "$worst_rss"
+awk -v h="$worst_heap" -v r="$worst_rss" 'BEGIN { exit (h <= 5 && r <= 5) ? 0 : 1 }'
