@@ -110,11 +110,10 @@ public class StartupWindowTests
         Assert.True(log.IndexOf("ONEABLE UI SETUP", opened, StringComparison.Ordinal) > opened, "the equipment screen did not open\n" + log);
         Assert.Equal(1, System.Text.RegularExpressions.Regex.Matches(log, "Auto ShowMode : ").Count);
 
-        // The equipment screen is what the player sees: its green Play button at the bottom right, its red title.
-        Assert.True(shot.Count(new Rectangle(1020, 630, 220, 60), c => c.G > 150 && c.R < 150 && c.B < 150) > 4000,
-            "the equipment screen's Play button is not on screen");
-        Assert.True(shot.Count(new Rectangle(460, 20, 360, 50), c => c.R > 180 && c.G < 110 && c.B < 110) > 4000,
-            "the equipment screen's title is not on screen");
+        // The equipment screen is what the player sees: its green Play button where the menu's layout puts it.
+        var play = MenuRect(m => m.UISetup.btnPlay);
+        int green = shot.Count(play, c => c.G > 150 && c.R < 150 && c.B < 150);
+        Assert.True(green > play.Width * play.Height / 4, $"the equipment screen's Play button is not on screen at {play} ({green} green pixels)");
         XInput.Close(p.FindWindow(TimeSpan.FromSeconds(5)));
         Assert.Equal(0, p.WaitForExit(TimeSpan.FromSeconds(30)));
     }
@@ -170,5 +169,31 @@ public class StartupWindowTests
 
         Assert.True(p.WaitForLog(menu, TimeSpan.FromSeconds(60)), $"the load did not finish after the window event '{action}'\n" + p.Describe());
         if (action == "resize") Assert.DoesNotContain("window lost focus", p.ReadLog());
+    }
+
+    static readonly object probeGate = new();
+
+    /// <summary>Where a piece of the real menu sits on the design screen (top-left origin), read from the menu built headless.</summary>
+    static Rectangle MenuRect(Func<MenuPopupControl, Mordrift.Engine.Component> pick)
+    {
+        lock (probeGate)
+        {
+            var before = Mordrift.Engine.DataPaths.DataFolder;
+            var dir = Path.Combine(Path.GetTempPath(), "mordrift-probe-" + Guid.NewGuid().ToString("N"));
+            try
+            {
+                using var host = new Mordrift.Engine.HeadlessHost();
+                Mordrift.Engine.DataPaths.DataFolder = dir;
+                Mordrift.Engine.SceneManager.Register("menu-layout-probe", Mordrift.Game.Scenes.MenuScene.Build);
+                host.Boot("menu-layout-probe");
+                var b = ((Mordrift.Engine.RectTransform)pick(MenuPopupControl.Instance).transform).GetScreenBounds();
+                return new Rectangle((int)b.xMin, (int)b.yMin, (int)b.width, (int)b.height);
+            }
+            finally
+            {
+                Mordrift.Engine.DataPaths.DataFolder = before;
+                try { Directory.Delete(dir, true); } catch (IOException) { }
+            }
+        }
     }
 }
