@@ -12,10 +12,10 @@ public class MenuWindowTests
     static readonly Vector2 AppOpenClose = DesktopProcess.AdClose;
     static readonly Vector2 ClaimDay1 = new(220, 345);
     static readonly Vector2 Chapter1 = new(500, 260);
-    static readonly Vector2 Ak47Buy = new(735, 290);
-    static readonly Vector2 Ak47Equip = new(800, 290);
+    static readonly Vector2 Ak47Buy = new(700, 336);
+    static readonly Vector2 Ak47Equip = new(700, 336); // takes Buy's place while the price still shows
     static readonly Vector2 SecondSlot = new(805, 380);
-    static readonly Vector2 Play = new(1130, 662);
+    static readonly Vector2 Play = new(128, 642);
 
     [WindowFact]
     public void Menu_to_equipment_to_play_reaches_the_level_with_the_new_loadout()

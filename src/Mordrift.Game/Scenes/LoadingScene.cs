@@ -10,6 +10,7 @@ namespace Mordrift.Game.Scenes;
 public static class LoadingScene
 {
     public const int OverlaySortOrder = 1000;
+    const int StripFirst = -2, StripLast = 13;
 
     public static void Build(Scene scene)
     {
@@ -70,9 +71,12 @@ public static class LoadingScene
         var stripHolder = Ui.Rect("Strip", go.transform, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(1280, 10));
         var bg = Ui.Rect("BG", stripHolder, new Vector2(0.5f, 0.5f), new Vector2(2315, 106), new Vector2(4630, 300));
         string[] chapters = { "Hospital", "Bridge", "STREET", "PLAYGROUND" };
-        for (int i = 0; i < 12; i++)
+        // The strip scrolls by its own width (from startX to -startX): pictures run from a screen's width before
+        // its left edge to a screen's width past its right edge, so the screen is covered at both ends of the scroll.
+        for (int i = StripFirst; i <= StripLast; i++)
         {
-            var pic = Ui.Image($"Pic{i}", bg, new Vector2(0f, 0.5f), new Vector2(200 + i * 386, 0), new Vector2(376, 180), "UI/Chapters/" + chapters[i % 4]);
+            var pic = Ui.Image($"Pic{i - StripFirst}", bg, new Vector2(0f, 0.5f), new Vector2(200 + i * 386, 0), new Vector2(376, 180),
+                "UI/Chapters/" + chapters[(i % 4 + 4) % 4]);
             pic.color = new Color(90, 90, 100);
             pic.raycastTarget = false;
         }
