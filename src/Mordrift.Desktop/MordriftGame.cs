@@ -117,7 +117,7 @@ public sealed class MordriftGame : Microsoft.Xna.Framework.Game
     protected override void Update(GameTime gameTime)
     {
         workClock.Restart();
-        try { RunFrame(gameTime); }
+        try { RunFrame(gameTime); IsMouseVisible = Mordrift.Engine.Cursor.visible; }
         finally
         {
             double ms = workClock.Elapsed.TotalMilliseconds;

@@ -202,3 +202,15 @@ public static class Input
         captures.Clear();
     }
 }
+
+/// <summary>
+/// The system mouse pointer: the game hides it where it draws a pointer of its own (the crosshair over a level);
+/// the host applies this every frame.
+/// </summary>
+public static class Cursor
+{
+    public static bool visible = true;
+
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void RegisterReset() => EngineLoop.OnReset(() => visible = true);
+}

@@ -53,6 +53,9 @@ public static class EventSystem
 {
     /// <summary>Pixels the pointer must travel before a press turns into a drag.</summary>
     public static float dragThreshold = 8f;
+
+    /// <summary>The topmost UI raycast target under a screen point (design pixels, top-left origin), or null.</summary>
+    public static GameObject RaycastUI(Vector2 screenPoint) => UIRenderPass.Raycast(screenPoint)?.gameObject;
     public static bool enabled = true;
 
     static readonly PointerEventData data = new();

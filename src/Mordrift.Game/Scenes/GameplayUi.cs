@@ -67,28 +67,32 @@ public static class GameplayUi
         hud.scalebtnBack = hud.btnBack.gameObject.AddComponent<ScaleButton>();
         hud.scalebtnforward = hud.btnFoward.gameObject.AddComponent<ScaleButton>();
 
-        var fire = RoundButton("btnFire", root, BottomRight, new Vector2(-135, 135), 200, "UI/Hud/glyph_fire", FireBase, FirePressed);
+        // The right-hand cluster sits in one row along the bottom, under the lane where zombies walk in:
+        // swap, reload, kick, then fire in the corner.
+        var fire = RoundButton("btnFire", root, BottomRight, new Vector2(-120, 115), 190, "UI/Hud/glyph_fire", FireBase, FirePressed);
         var fireTrigger = fire.gameObject.AddComponent<EventTrigger>();
         fireTrigger.Add(EventTriggerType.PointerDown, () => { hud.StopFireUp(); hud.FireDown(); hud.Firing(); });
         fireTrigger.Add(EventTriggerType.PointerUp, () => { hud.StopFiring(); hud.FireUp(); });
 
-        hud.btnKick = RoundButton("btnKick", root, BottomRight, new Vector2(-330, 90), 130, "UI/Hud/glyph_kick");
+        hud.btnKick = RoundButton("btnKick", root, BottomRight, new Vector2(-295, 80), 130, "UI/Hud/glyph_kick");
         Hold(hud.btnKick, hud.StartKick, hud.StopKick);
-        hud.btnReload = RoundButton("btnReload", root, BottomRight, new Vector2(-120, 330), 116, "UI/Hud/glyph_reload");
-        hud.btnSwapweapon = RoundButton("btnSwapweapon", root, BottomRight, new Vector2(-300, 260), 116, "UI/Hud/glyph_swap");
+        hud.btnReload = RoundButton("btnReload", root, BottomRight, new Vector2(-430, 70), 104, "UI/Hud/glyph_reload");
+        hud.btnSwapweapon = RoundButton("btnSwapweapon", root, BottomRight, new Vector2(-545, 70), 104, "UI/Hud/glyph_swap");
 
         // The hand's fingertip is its top-left corner: below-right of a target it points up at it, turned
         // half a turn above-left of it it points down.
-        hud.UITutStep1 = Hint("UITutStep1", root, "Hold the arrows to walk", Center, new Vector2(0, 60),
-            BottomLeft, new Vector2(230, 215), 180f);
-        hud.UITutStep2 = Hint("UITutStep2", root, "Tap the zombie to shoot it!", Center, new Vector2(0, 140),
-            Center, new Vector2(330, 0), 0f);
-        hud.UITutKick = Hint("UITutKick", root, "Too close? Kick it!", BottomRight, new Vector2(-380, 300),
-            BottomRight, new Vector2(-385, 200), 180f);
-        hud.UITutReload = Hint("UITutReload", root, "Out of ammo: reload!", BottomRight, new Vector2(-360, 460),
-            BottomRight, new Vector2(-85, 270), 0f);
-        hud.UITutSwapWeapon = Hint("UITutSwapWeapon", root, "Swap to your second weapon", BottomRight, new Vector2(-360, 460),
-            BottomRight, new Vector2(-265, 200), 0f);
+        // half a turn above-left of it it points down. The captions share one row under the HUD's top bar
+        // (above the zombies' heads), however many are up at once.
+        hud.UITutStep1 = Hint("UITutStep1", root, "Hold the arrows to walk", BottomLeft, new Vector2(230, 215), 180f);
+        hud.UITutStep2 = Hint("UITutStep2", root, "Tap the zombie to shoot it!", Center, new Vector2(330, 0), 0f);
+        hud.UITutKick = Hint("UITutKick", root, "Too close? Kick it!", BottomRight, new Vector2(-350, 190), 180f);
+        hud.UITutReload = Hint("UITutReload", root, "Out of ammo: reload!", BottomRight, new Vector2(-485, 180), 180f);
+        hud.UITutSwapWeapon = Hint("UITutSwapWeapon", root, "Swap to your second weapon", BottomRight, new Vector2(-600, 180), 180f);
+        var row = canvas.gameObject.AddComponent<HintRow>();
+        row.captions = new[] { hud.UITutStep1, hud.UITutStep2, hud.UITutKick, hud.UITutReload, hud.UITutSwapWeapon }
+            .Select(h => (RectTransform)h.transform.Find("Caption")).ToArray();
+
+        BuildAimCursor();
 
         return hud;
     }
@@ -132,18 +136,32 @@ public static class GameplayUi
         t.Add(EventTriggerType.PointerUp, up);
     }
 
-    /// <summary>A hint: a caption on a dark strip and a pointing hand (its first child) at a control.</summary>
-    static GameObject Hint(string name, Transform root, string text, Vector2 textAnchor, Vector2 textPos,
-        Vector2 handAnchor, Vector2 handPos, float handRotation)
+    /// <summary>The crosshair that stands in for the mouse pointer over the level (above the HUD, under the popups).</summary>
+    static void BuildAimCursor()
     {
+        var canvas = Ui.Canvas("AimCursor", GameplayScene.HudOrder + 1);
+        var cross = Ui.Image("Crosshair", canvas.transform, TopLeft, Vector2.Zero, new Vector2(56, 56), "UI/Hud/glyph_fire");
+        cross.raycastTarget = false;
+        cross.enabled = false;
+        canvas.gameObject.AddComponent<AimCursor>().crosshair = cross;
+    }
+
+    /// <summary>A hint: a caption on a dark strip (laid out by the HUD's hint row) and a pointing hand (its first child).</summary>
+    static GameObject Hint(string name, Transform root, string text, Vector2 handAnchor, Vector2 handPos, float handRotation)
+    {
+        var textAnchor = TopLeft;
+        var textPos = new Vector2(0, -108);
         var go = Ui.Stretch(name, root).gameObject;
         var hand = Ui.Image("Hand", go.transform, handAnchor, handPos, new Vector2(110, 110), "UI/Icons/hand");
         hand.raycastTarget = false;
         hand.transform.localRotationZ = handRotation;
         hand.gameObject.AddComponent<HandMove>();
-        var strip = Ui.Block(Ui.Rect("Caption", go.transform, textAnchor, textPos, new Vector2(560, 70)), new Color(0, 0, 0, 150));
+        var strip = Ui.Image(Ui.Rect("Caption", go.transform, textAnchor, textPos, new Vector2(560, 64)), "UI/Panels/panel_inner", new Color(255, 255, 255, 235));
         strip.raycastTarget = false;
-        Ui.Label(Ui.Stretch("Text", strip.transform, 12, 4, 12, 4), text, 32, Ui.TextLight);
+        var label = Ui.Label(Ui.Stretch("Text", strip.transform, 14, 4, 14, 4), text, 30, Ui.TextLight);
+        label.resizeTextForBestFit = true;
+        label.resizeTextMaxSize = 30;
+        label.resizeTextMinSize = 20;
         go.SetActive(false);
         return go;
     }
