@@ -123,6 +123,10 @@ public static class EventSystem
             return;
         }
 
+        // A press or release is tested against the rectangles the player sees. Widgets built or shown since the last
+        // layout pass (a scene's first frame, a popup opened at the end of a frame) still sit where they were made,
+        // all cells of a grid stacked at its centre with the last on top, until the pass arranges them.
+        if (Input.PointerButtonDown(0) || Input.PointerButtonUp(0)) UILayout.Run();
         var hitGraphic = UIRenderPass.Raycast(pos);
         var hit = hitGraphic != null ? hitGraphic.gameObject : null;
         overUI = hit != null;

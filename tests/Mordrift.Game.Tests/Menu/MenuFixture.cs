@@ -23,9 +23,9 @@ public abstract class MenuFixture : FoundationFixture
     }
 
     /// <summary>Builds the menu (after the persistent objects) and runs its first frames.</summary>
-    protected void Open(string titleNoti = "", int chapter = 0)
+    protected void Open(string titleNoti = "", int chapter = 0, Action beforeFirstFrame = null)
     {
-        (Game, Ads) = Boot(Host, Data, titleNoti, chapter);
+        (Game, Ads) = Boot(Host, Data, titleNoti, chapter, beforeFirstFrame);
         Menu = MenuPopupControl.Instance;
         Assert.NotNull(Menu);
     }
@@ -34,7 +34,8 @@ public abstract class MenuFixture : FoundationFixture
     /// Boots the real menu on <paramref name="host"/> over the persistent objects (a sleeping game controller,
     /// ads and analytics stand-ins) and runs its first frames; also used by child processes of kill tests.
     /// </summary>
-    internal static (GameController game, AdsManager ads) Boot(HeadlessHost host, UserData data, string titleNoti = "", int chapter = 0)
+    internal static (GameController game, AdsManager ads) Boot(HeadlessHost host, UserData data, string titleNoti = "", int chapter = 0,
+        Action beforeFirstFrame = null)
     {
         GameController game = null;
         AdsManager ads = null;
@@ -69,6 +70,7 @@ public abstract class MenuFixture : FoundationFixture
             MenuScene.Build(scene);
         });
         host.Boot("menu-test");
+        beforeFirstFrame?.Invoke();
         host.Step(3);
         return (game, ads);
     }

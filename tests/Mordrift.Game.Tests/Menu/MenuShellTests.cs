@@ -49,6 +49,22 @@ public class MenuShellTests : MenuFixture
         Assert.Equal(0, PlayerPrefs.GetInt("MUSIC", -1));
     }
 
+    [Fact]
+    public void A_click_on_the_first_frame_of_the_chapter_list_opens_the_chapter_drawn_under_it()
+    {
+        // Inside chapter 1's card, and inside the spot where the four cards lie stacked (chapter 4 on top) until the
+        // grid first arranges them.
+        var point = new Microsoft.Xna.Framework.Vector2(600, 330);
+        Open(beforeFirstFrame: () =>
+        {
+            Input.QueueMouseButton(0, true, point);
+            Input.QueueMouseButton(0, false, point);
+        });
+        Assert.Equal(1, Game.ChapterSelect);
+        Assert.Equal(1, Analytics("Click_mode_1"));
+        Assert.Equal(0, Analytics("Click_mode_4"));
+    }
+
     [Theory]
     [InlineData("Bridge Showdown", 2)]
     [InlineData("Zombies Are Coming!", 1)]
