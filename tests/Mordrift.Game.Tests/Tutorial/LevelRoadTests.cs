@@ -156,36 +156,54 @@ public class LevelRoadTests : LevelFixture
         Assert.Equal(TutorialID.Step2, Current);
     }
 
-    /// <summary>A mouse click on the nearest living zombie, as a player taps it.</summary>
-    void ClickNearestZombie()
+    static ZombieControl NearestLiving()
     {
         ZombieControl target = null;
         foreach (var z in Story.allZombie)
             if (EngineObject.Alive(z) && z.gameObject.activeInHierarchy && !z.Dead()
                 && (target == null || z.transform.position.X < target.transform.position.X))
                 target = z;
-        if (target != null)
-        {
-            var cam = CameraManager.MainCamera ?? Camera.main;
-            var at = cam.WorldToScreenPoint(target.transform.position + new Vector3(0f, 4.5f, 0f));
-            Input.SetMousePosition(new Vector2(at.X, at.Y));
-            Input.SetMouseButton(0, true);
-        }
+        return target;
+    }
+
+    /// <summary>Where a zombie's chest is on the screen.</summary>
+    static Vector2 ScreenAt(ZombieControl z)
+    {
+        var cam = CameraManager.MainCamera ?? Camera.main;
+        var at = cam.WorldToScreenPoint(z.transform.position + new Vector3(0f, 4.5f, 0f));
+        return new Vector2(at.X, at.Y);
+    }
+
+    /// <summary>A mouse click at a point of the screen, as a player taps it.</summary>
+    void ClickAt(Vector2 at)
+    {
+        Input.SetMousePosition(at);
+        Input.SetMouseButton(0, true);
         Step(0.1f);
         Input.SetMouseButton(0, false);
         Step(0.3f);
     }
 
-    [Fact]
-    public void A_player_who_only_stands_and_shoots_the_pistol_wins_the_tutorial_fight()
+    // true: each tap on the nearest zombie; false: every tap where the first zombie stood, as a new player keeps
+    // tapping one spot (the zombies walk through it; the HUD must not cover it when it changes)
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_player_who_only_stands_and_shoots_the_pistol_wins_the_tutorial_fight(bool follow)
     {
         StartWithTutorial(0);
         var player = Player.instance;
         player.Initialize(100);
         WalkLessonByKey();
-        Step(1f);   // the short walk comes to rest
+        Step(1f);   // the short walk comes to rest; the first zombie is held where it stands
         float x = player.transform.position.X;
-        for (float t = 0f; t < 90f && !Popups.UIWin.gameObject.activeSelf; t += 0.4f) ClickNearestZombie();
+        var spot = ScreenAt(Story.allZombie[0]);
+        for (float t = 0f; t < 90f && !Popups.UIWin.gameObject.activeSelf && !player.IsDead; t += 0.4f)
+        {
+            var target = NearestLiving();
+            if (follow && target != null) ClickAt(ScreenAt(target));
+            else ClickAt(spot);
+        }
         Assert.True(Popups.UIWin.gameObject.activeSelf, $"{Spawned} tutorial zombies out, health {player.CurrentHealth}");
         Assert.False(player.IsDead);
         Assert.Equal(x, player.transform.position.X);
