@@ -47,13 +47,24 @@ public static class ConsentLibrary
         loaded = true;
         Status = ConsentStatus.Unknown;
         accepted = false;
+        var path = DataPaths.FileIn(FileName);
         try
         {
-            var path = DataPaths.FileIn(FileName);
-            if (File.Exists(path) && JsonNode.Parse(File.ReadAllText(path)) is JsonObject o)
+            switch (StoredFile.TryReadText(path, out var text, out var problem))
             {
-                Status = Enum.TryParse<ConsentStatus>((string)o["status"], out var s) ? s : ConsentStatus.Unknown;
-                accepted = (bool?)o["accepted"] ?? false;
+                case StoredFileRead.Read:
+                    if (JsonNode.Parse(text) is JsonObject o)
+                    {
+                        Status = Enum.TryParse<ConsentStatus>((string)o["status"], out var s) ? s : ConsentStatus.Unknown;
+                        accepted = (bool?)o["accepted"] ?? false;
+                    }
+                    break;
+                case StoredFileRead.Refused:
+                    Debug.LogWarning($"{FileName} is not read ({problem}); kept as {StoredFile.SetAside(path, "corrupt") ?? "(could not move it)"}; consent will be asked again");
+                    break;
+                case StoredFileRead.Failed:
+                    Debug.LogWarning($"{FileName} unreadable ({problem}); consent will be asked again");
+                    break;
             }
         }
         catch (Exception e) { Debug.LogWarning($"{FileName} unreadable ({e.Message}); consent will be asked again"); Status = ConsentStatus.Unknown; }
@@ -61,15 +72,18 @@ public static class ConsentLibrary
 
     static void Save()
     {
+        var path = DataPaths.FileIn(FileName);
         try
         {
             var o = new JsonObject { ["status"] = Status.ToString(), ["accepted"] = accepted };
-            Directory.CreateDirectory(DataPaths.DataFolder);
-            var path = DataPaths.FileIn(FileName);
-            File.WriteAllText(path + ".tmp", o.ToJsonString());
-            File.Move(path + ".tmp", path, true);
+            DurableFile.Replace(path, o.ToJsonString());
+            SaveHealth.WriteWorked("consent", path);
         }
-        catch (Exception e) { Debug.LogWarning($"consent not stored: {e.Message}"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            // The answer stays in memory; it is written again on the next change or retry.
+            SaveHealth.WriteFailed("consent", path, e.Message, Save);
+        }
     }
 
     /// <summary>Ads may be requested: consent obtained or not needed, as known from the last update or the file.</summary>

@@ -92,12 +92,26 @@ public static class LocalNotifications
         {
             if (scheduled != null) return scheduled;
             scheduled = new List<ScheduledNotification>();
+            var path = DataPaths.FileIn(FileName);
             try
             {
-                var path = DataPaths.FileIn(FileName);
-                if (File.Exists(path)) ReadTray(File.ReadAllText(path), scheduled);
+                switch (StoredFile.TryReadText(path, out var text, out var problem))
+                {
+                    case StoredFileRead.Read:
+                        ReadTray(text, scheduled);
+                        break;
+                    case StoredFileRead.Refused:
+                        Debug.LogWarning($"{FileName} is not read ({problem}); kept as {StoredFile.SetAside(path, "corrupt") ?? "(could not move it)"}; starting with an empty tray");
+                        break;
+                    case StoredFileRead.Failed:
+                        Debug.LogWarning($"{FileName} unreadable ({problem}); starting with an empty tray");
+                        break;
+                }
             }
-            catch (Exception e) { Debug.LogWarning($"{FileName} unreadable ({e.Message}); starting with an empty tray"); }
+            catch (Exception e)
+            {
+                Debug.LogWarning($"{FileName} unreadable ({e.Message}); starting with an empty tray");
+            }
             foreach (var n in scheduled) nextId = Math.Max(nextId, n.Id + 1);
             return scheduled;
         }
@@ -140,14 +154,17 @@ public static class LocalNotifications
 
     static void Persist()
     {
+        var path = DataPaths.FileIn(FileName);
         try
         {
-            Directory.CreateDirectory(DataPaths.DataFolder);
-            var path = DataPaths.FileIn(FileName);
-            File.WriteAllText(path + ".tmp", JsonSerializer.Serialize(scheduled, Json.Options));
-            File.Move(path + ".tmp", path, true);
+            DurableFile.Replace(path, JsonSerializer.SerializeToUtf8Bytes(Scheduled, Json.Options));
+            SaveHealth.WriteWorked("notifications", path);
         }
-        catch (Exception e) { Debug.LogWarning($"notifications not stored: {e.Message}"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            // The tray stays in memory; it is written whole again on the next change or retry.
+            SaveHealth.WriteFailed("notifications", path, e.Message, Persist);
+        }
     }
 }
 

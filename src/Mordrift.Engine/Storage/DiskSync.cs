@@ -1,9 +1,10 @@
 namespace Mordrift.Engine;
 
 /// <summary>
-/// Flushes saved files to the storage device off the main thread. A save is already safe from a killed process
-/// once its rename returns (the data sits in the system's cache); this makes it safe from a power cut a moment
-/// later without the frame waiting for the device. Requests for one file made while it waits are merged.
+/// Flushes the data folder's entries to the storage device off the main thread. A save's content is on the
+/// device before its rename (<see cref="DurableFile"/>); the rename itself is safe from a killed process at once,
+/// and this makes the new name safe from a power cut a moment later without the frame waiting for the device.
+/// Requests for one folder made while it waits are merged.
 /// </summary>
 public static class DiskSync
 {
@@ -12,12 +13,12 @@ public static class DiskSync
     static readonly List<string> batch = new();
     static bool running;
 
-    /// <summary>Queues <paramref name="path"/> for a flush to disk.</summary>
-    public static void Request(string path)
+    /// <summary>Queues <paramref name="folder"/> for a flush of its entries.</summary>
+    public static void RequestFolder(string folder)
     {
         lock (gate)
         {
-            pending.Add(path);
+            pending.Add(folder);
             if (running) return;
             running = true;
         }
@@ -47,21 +48,8 @@ public static class DiskSync
                 batch.AddRange(pending);
                 pending.Clear();
             }
-            foreach (var path in batch) Flush(path);
-        }
-    }
-
-    static void Flush(string path)
-    {
-        try
-        {
-            // Write access is what lets the flush reach the device; nothing is written.
-            using var fs = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete, 1);
-            fs.Flush(flushToDisk: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Replaced or removed meanwhile: a newer save of it is queued or it is gone; a read-only file stays as cached.
+            // A folder that is gone or cannot be opened has nothing of ours left to flush.
+            foreach (var folder in batch) DurableFile.FlushFolder(folder);
         }
     }
 }

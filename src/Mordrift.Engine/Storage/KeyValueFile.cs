@@ -20,9 +20,9 @@ internal struct StoredValue
 
 /// <summary>
 /// A typed key-value map kept in one JSON file of the data folder. Every change rewrites the whole file
-/// atomically (temp file, rename over) before returning, so a killed process loses nothing and never leaves a
-/// half-written file; the flush to the disk itself follows on a worker (<see cref="DiskSync"/>), since waiting
-/// for the device costs a frame. A file that does not parse is moved aside and the map starts empty.
+/// durably (<see cref="DurableFile"/>: temp file flushed to the device, renamed over) before returning, so a
+/// killed process loses nothing and never leaves a half-written file. A file that does not parse is moved aside
+/// and the map starts empty.
 /// </summary>
 internal sealed class KeyValueFile
 {
@@ -127,6 +127,23 @@ internal sealed class KeyValueFile
         }
     }
 
+    /// <summary>
+    /// A stored value read as a kind it is not (an edited or foreign file): the reader gets its default, and the log
+    /// says so once per key.
+    /// </summary>
+    public T WrongKind<T>(string key, in StoredValue found, string wanted, T defaultValue)
+    {
+        var shown = found.Kind switch
+        {
+            StoredKind.String => "a text",
+            StoredKind.Float or StoredKind.Double => $"the {found.Kind.ToString().ToLowerInvariant()} {found.Real.ToString(CultureInfo.InvariantCulture)}",
+            StoredKind.DateTime => "a date",
+            _ => $"the {found.Kind.ToString().ToLowerInvariant()} {found.Integer.ToString(CultureInfo.InvariantCulture)}",
+        };
+        Debug.LogWarningOnce($"{storeName}-kind-{key}", $"{storeName}: \"{key}\" holds {shown}, not {wanted}; it reads as {defaultValue}");
+        return defaultValue;
+    }
+
     static bool Same(in StoredValue a, in StoredValue b)
         => a.Kind == b.Kind && a.Integer == b.Integer && a.Real.Equals(b.Real) && string.Equals(a.Text, b.Text, StringComparison.Ordinal);
 
@@ -146,14 +163,21 @@ internal sealed class KeyValueFile
 
     void Load()
     {
-        if (!File.Exists(path)) return;
         byte[] bytes;
-        try { bytes = File.ReadAllBytes(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        switch (StoredFile.TryRead(path, out bytes, out var problem))
         {
-            Debug.LogError($"{storeName}: cannot read {path} ({e.Message}); starting empty");
-            MoveAside("unreadable");
-            return;
+            case StoredFileRead.Missing:
+                return;
+            case StoredFileRead.Refused:
+            {
+                var aside = StoredFile.SetAside(path, "corrupt");
+                Debug.LogError($"{storeName}: {path} is not read ({problem}); kept as {aside ?? "(could not move it)"} and starting empty");
+                return;
+            }
+            case StoredFileRead.Failed:
+                Debug.LogError($"{storeName}: cannot read {path} ({problem}); starting empty");
+                MoveAside("unreadable");
+                return;
         }
 
         JsonDocument doc;
@@ -280,47 +304,27 @@ internal sealed class KeyValueFile
 
     void WriteFile()
     {
-        var bytes = Encode();
-        var tmp = path + ".tmp";
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None, 4096))
-            {
-                fs.Write(bytes, 0, bytes.Length);
-            }
-            File.Move(tmp, path, overwrite: true);
-            DiskSync.Request(path);
+            DurableFile.Replace(path, Encode());
             if (writeFailing)
             {
                 writeFailing = false;
-                Debug.Log($"{storeName}: writing {path} works again");
+                SaveHealth.WriteWorked(storeName, path);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            // Keep the values in memory and retry on the next change; say so once, not on every write.
-            if (!writeFailing) Debug.LogError($"{storeName}: cannot write {path} ({e.Message}); changes are kept in memory for now");
+            // The values stay in memory; the next change or the health check's retry writes them all.
             writeFailing = true;
+            SaveHealth.WriteFailed(storeName, path, e.Message, Flush);
         }
     }
 
     string AsideName(string why)
         => $"{path}.{why}-{DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture)}";
 
-    string MoveAside(string why)
-    {
-        try
-        {
-            var aside = AsideName(why);
-            File.Move(path, aside, overwrite: false);
-            return aside;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
-    }
+    string MoveAside(string why) => StoredFile.SetAside(path, why);
 
     void CopyAside(string why)
     {

@@ -13,7 +13,11 @@ public static class PlayerPrefs
     public static string FilePath => file.FilePath;
 
     public static int GetInt(string key, int defaultValue = 0)
-        => file.TryGet(key, out var v) && v.Kind == StoredKind.Int ? (int)v.Integer : defaultValue;
+    {
+        if (!file.TryGet(key, out var v)) return defaultValue;
+        if (v.Kind == StoredKind.Int) return (int)v.Integer;
+        return file.WrongKind(key, v, "an int", defaultValue);
+    }
 
     public static float GetFloat(string key, float defaultValue = 0f)
     {
@@ -22,12 +26,15 @@ public static class PlayerPrefs
         {
             StoredKind.Float => (float)v.Real,
             StoredKind.Int => v.Integer,
-            _ => defaultValue,
+            _ => file.WrongKind(key, v, "a float", defaultValue),
         };
     }
 
     public static string GetString(string key, string defaultValue = "")
-        => file.TryGet(key, out var v) && v.Kind == StoredKind.String ? v.Text : defaultValue;
+    {
+        if (!file.TryGet(key, out var v)) return defaultValue;
+        return v.Kind == StoredKind.String ? v.Text : file.WrongKind(key, v, "a text", defaultValue);
+    }
 
     public static void SetInt(string key, int value) => file.Set(key, StoredValue.Of(StoredKind.Int, value));
     public static void SetFloat(string key, float value) => file.Set(key, StoredValue.Of(StoredKind.Float, (double)value));

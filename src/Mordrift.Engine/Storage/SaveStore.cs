@@ -17,18 +17,24 @@ public static class SaveStore
     public static void DeleteAll() => file.Clear();
 
     public static bool GetBool(string key, bool defaultValue = false)
-        => file.TryGet(key, out var v) && v.Kind == StoredKind.Bool ? v.Integer != 0 : defaultValue;
+    {
+        if (!file.TryGet(key, out var v)) return defaultValue;
+        return v.Kind == StoredKind.Bool ? v.Integer != 0 : file.WrongKind(key, v, "a bool", defaultValue);
+    }
 
     public static int GetInt(string key, int defaultValue = 0)
     {
         if (!file.TryGet(key, out var v)) return defaultValue;
         if (v.Kind == StoredKind.Int || (v.Kind == StoredKind.Long && v.Integer >= int.MinValue && v.Integer <= int.MaxValue))
             return (int)v.Integer;
-        return defaultValue;
+        return file.WrongKind(key, v, "an int", defaultValue);
     }
 
     public static long GetLong(string key, long defaultValue = 0)
-        => file.TryGet(key, out var v) && v.Kind is StoredKind.Int or StoredKind.Long ? v.Integer : defaultValue;
+    {
+        if (!file.TryGet(key, out var v)) return defaultValue;
+        return v.Kind is StoredKind.Int or StoredKind.Long ? v.Integer : file.WrongKind(key, v, "a long", defaultValue);
+    }
 
     public static double GetDouble(string key, double defaultValue = 0)
     {
@@ -37,15 +43,21 @@ public static class SaveStore
         {
             StoredKind.Double or StoredKind.Float => v.Real,
             StoredKind.Int or StoredKind.Long => v.Integer,
-            _ => defaultValue,
+            _ => file.WrongKind(key, v, "a double", defaultValue),
         };
     }
 
     public static string GetString(string key, string defaultValue = "")
-        => file.TryGet(key, out var v) && v.Kind == StoredKind.String ? v.Text : defaultValue;
+    {
+        if (!file.TryGet(key, out var v)) return defaultValue;
+        return v.Kind == StoredKind.String ? v.Text : file.WrongKind(key, v, "a text", defaultValue);
+    }
 
     public static DateTime GetDateTime(string key, DateTime defaultValue)
-        => file.TryGet(key, out var v) && v.Kind == StoredKind.DateTime ? DateTime.FromBinary(v.Integer) : defaultValue;
+    {
+        if (!file.TryGet(key, out var v)) return defaultValue;
+        return v.Kind == StoredKind.DateTime ? DateTime.FromBinary(v.Integer) : file.WrongKind(key, v, "a date", defaultValue);
+    }
 
     public static void SetBool(string key, bool value) => file.Set(key, StoredValue.Of(StoredKind.Bool, value ? 1L : 0L));
     public static void SetInt(string key, int value) => file.Set(key, StoredValue.Of(StoredKind.Int, value));

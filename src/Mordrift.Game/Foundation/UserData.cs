@@ -39,6 +39,19 @@ public class UserData : Behaviour
             return;
         }
         UserPref = new UserPref();
+        using var batch = PlayerPrefs.Batch();
+        FloorStoredBalance(UserPref.KeyCash);
+        FloorStoredBalance(UserPref.KeyGem);
+    }
+
+    // The operations never store a balance below 0; a file that holds one (edited or damaged) is put right at load.
+    void FloorStoredBalance(string key)
+    {
+        int stored = PlayerPrefs.GetInt(key, 0);
+        if (stored >= 0) return;
+        Debug.LogWarning($"UserData: \"{key}\" holds {stored}, below 0; it is stored as 0");
+        PlayerPrefs.SetInt(key, 0);
+        SaveSnapshot();
     }
 
     /// <summary>First-run data.</summary>

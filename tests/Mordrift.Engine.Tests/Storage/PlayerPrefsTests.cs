@@ -51,15 +51,15 @@ public class PlayerPrefsTests : IDisposable
     }
 
     [Fact]
-    public void The_flush_to_disk_follows_on_a_worker_leaves_the_file_as_written_and_skips_files_that_went()
+    public void The_folder_flush_follows_on_a_worker_leaves_the_file_as_written_and_skips_folders_that_went()
     {
         for (int i = 0; i < 20; i++) PlayerPrefs.SetInt("counter", i);
         var written = File.ReadAllBytes(PrefsFile);
-        DiskSync.Request(dir.File("never-written.json"));
+        DiskSync.RequestFolder(dir.File("never-made"));
 
         Assert.True(DiskSync.WaitIdle());
         Assert.Equal(written, File.ReadAllBytes(PrefsFile));
-        Assert.False(File.Exists(dir.File("never-written.json")));
+        Assert.False(Directory.Exists(dir.File("never-made")));
         Assert.Equal(0, log.Count(LogLevel.Error));
         // It starts again for the next save.
         PlayerPrefs.SetInt("counter", 99);

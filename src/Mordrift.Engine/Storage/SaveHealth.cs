@@ -1,0 +1,111 @@
+using Microsoft.Xna.Framework;
+
+namespace Mordrift.Engine;
+
+/// <summary>
+/// Whether the data folder takes the game's saves. A store whose write fails reports it here: the failure is
+/// logged once per store (not once per write), the store keeps its changes in memory and is asked to write them
+/// again every few seconds, and the player is told once per run by a small notice. When a write works again the
+/// store says so and the notice goes.
+/// </summary>
+public static class SaveHealth
+{
+    /// <summary>Seconds between two attempts of a failing store to write its changes.</summary>
+    public const float RetrySeconds = 5f;
+
+    static readonly object gate = new();
+    static readonly Dictionary<string, Action> failing = new(StringComparer.Ordinal);
+    static bool noticeShown;
+    static SaveProblemNotice notice;
+
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void RegisterReset() => EngineLoop.OnReset(() =>
+    {
+        lock (gate) { failing.Clear(); noticeShown = false; notice = null; }
+    });
+
+    /// <summary>True while some store's last write failed.</summary>
+    public static bool Failing { get { lock (gate) return failing.Count > 0; } }
+
+    /// <summary>
+    /// A write of <paramref name="store"/> to <paramref name="path"/> failed with <paramref name="why"/>;
+    /// <paramref name="retry"/> writes its changes again (called on the main thread).
+    /// </summary>
+    public static void WriteFailed(string store, string path, string why, Action retry)
+    {
+        bool first, tell;
+        lock (gate)
+        {
+            first = !failing.ContainsKey(store);
+            failing[store] = retry;
+            tell = !noticeShown;
+            noticeShown = true;
+        }
+        if (!first) return;
+        Debug.LogError($"{store}: cannot write {path} ({why}); changes are kept in memory for now");
+        var folder = Path.GetDirectoryName(path) ?? path;
+        if (tell) MainThread.Post(() => notice = SaveProblemNotice.Show(why, folder));
+        ScheduleRetry(store);
+    }
+
+    /// <summary>A write of <paramref name="store"/> worked; ends its failure, if there was one.</summary>
+    public static void WriteWorked(string store, string path)
+    {
+        bool any;
+        lock (gate)
+        {
+            if (!failing.Remove(store)) return;
+            any = failing.Count > 0;
+        }
+        Debug.Log($"{store}: writing {path} works again");
+        if (!any) MainThread.Post(() =>
+        {
+            if (EngineObject.Alive(notice)) EngineObject.Destroy(notice.gameObject);
+            notice = null;
+        });
+    }
+
+    static void ScheduleRetry(string store)
+    {
+        MainThread.Delay(RetrySeconds, () =>
+        {
+            Action retry;
+            lock (gate) if (!failing.TryGetValue(store, out retry)) return;
+            try { retry?.Invoke(); }
+            catch (Exception e) { Debug.LogError($"{store}: retrying the save failed: {e.Message}"); }
+            lock (gate) if (!failing.ContainsKey(store)) return;
+            ScheduleRetry(store);
+        });
+    }
+}
+
+/// <summary>The small notice that tells the player progress cannot be saved, why, and where.</summary>
+public sealed class SaveProblemNotice : Behaviour
+{
+    public const string Title = "Progress can't be saved";
+    public const float ShowSeconds = 15f;
+
+    public Text body;
+    float shownAt;
+
+    internal static SaveProblemNotice Show(string why, string folder)
+    {
+        var canvas = AdDraw.Canvas("Save problem notice", AdDraw.FormOrder + 10);
+        var view = canvas.gameObject.AddComponent<SaveProblemNotice>();
+        var card = AdDraw.Rect("Card", canvas.transform, new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(900, 116));
+        AdDraw.Block(card, new Color(0x2A, 0x12, 0x12, 235), blocks: false);
+        AdDraw.Label(AdDraw.Rect("Title", card, new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(860, 36)), Title, 28, new Color(0xFF, 0xD2, 0x6A));
+        view.body = AdDraw.Label(AdDraw.Rect("Body", card, new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(860, 64)),
+            $"{why}\nThe game goes on; saving resumes by itself once {folder} can be written.", 18, Color.White);
+        view.body.wrap = true;
+        view.body.fontStyle = FontFace.Regular;
+        view.shownAt = Time.realtimeSinceStartup;
+        Debug.Log($"told the player: {Title} ({why}; folder {folder})");
+        return view;
+    }
+
+    protected internal override void Update()
+    {
+        if (Time.realtimeSinceStartup - shownAt >= ShowSeconds) Destroy(gameObject);
+    }
+}
