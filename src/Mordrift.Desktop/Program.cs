@@ -38,12 +38,20 @@ public static class Program
         LaunchOptions.StartTraining = o.Training;
         LaunchOptions.FixedDelta = o.FixedDelta;
 
+        // Before anything is written: a second copy on a folder in use leaves it exactly as it is.
+        using var folderLock = DataFolderLock.TryTake(Application.persistentDataPath, out var lockOutcome, out var lockProblem);
+        if (lockOutcome == DataFolderLock.Outcome.Held) return AlreadyRunning(Application.persistentDataPath, o.LogFile);
+
         using var log = FileLog.Open(Application.persistentDataPath, o.LogFile);
         AppDomain.CurrentDomain.UnhandledException += (_, e) => Debug.LogError($"unhandled exception: {e.ExceptionObject}");
         TaskScheduler.UnobservedTaskException += (_, e) => { Debug.LogError($"unobserved task exception: {e.Exception}"); e.SetObserved(); };
         Application.UrlOpener = Browser.Open;
         Debug.Log($"Mordrift {Application.version} starting; data in {Application.persistentDataPath}, content in {Resources.ContentRoot}");
         if (o.Notification != null) Debug.Log("opened from a notification");
+        if (lockOutcome == DataFolderLock.Outcome.Unavailable)
+            Debug.LogWarning($"cannot lock the data folder ({lockProblem}); another copy started on it would not be noticed");
+        // Saves cut short by a killed run: their content never became the file, and no other copy is writing now.
+        if (folderLock != null) DurableFile.RemoveLeftovers(Application.persistentDataPath);
 
         GameBoot.RegisterAll();
         if (o.Scene != null && !SceneManager.IsRegistered(o.Scene))
@@ -71,5 +79,25 @@ public static class Program
             Debug.LogError($"the game stopped: {e}");
             return 1;
         }
+    }
+
+    /// <summary>Exit code of a copy that found its data folder in use by another.</summary>
+    public const int ExitFolderInUse = 3;
+
+    static int AlreadyRunning(string dataDir, string extraLog)
+    {
+        var message = $"Mordrift is already running with the data folder {dataDir}; this copy does not start and changes nothing there (close the other one first, or start this one with another --data-dir)";
+        Console.Error.WriteLine($"Mordrift: {message}");
+        // The folder's own log belongs to the copy that runs; a log named on the command line gets the line.
+        if (!string.IsNullOrEmpty(extraLog))
+        {
+            try
+            {
+                var stamp = DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture);
+                File.AppendAllText(extraLog, $"{stamp} [error] {message}{Environment.NewLine}");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException) { }
+        }
+        return ExitFolderInUse;
     }
 }
