@@ -161,6 +161,7 @@ public static class AnalyticsBackend
         MainThread.Delay(s.FetchSeconds, () =>
         {
             var now = DateTime.UtcNow;
+            string failure = "remote config fetch failed";
             lock (gate)
             {
                 fetchTimes.RemoveAll(t => now - t > TimeSpan.FromHours(1));
@@ -171,7 +172,7 @@ public static class AnalyticsBackend
                     Info.LastFetchFailureReason = FetchFailureReason.Throttled;
                     Info.ThrottledEndTime = (fetchTimes.Count > 0 ? fetchTimes[0] : now) + TimeSpan.FromHours(1);
                 }
-                else if (s.FailFetch || !ReadServer(out fetched))
+                else if (s.FailFetch || !ReadServer(out fetched, ref failure))
                 {
                     fetchTimes.Add(now);
                     Info.LastFetchStatus = FetchStatus.Failure;
@@ -188,26 +189,44 @@ public static class AnalyticsBackend
             {
                 if (s.CancelFetch) tcs.TrySetCanceled();
                 else if (Info.LastFetchStatus == FetchStatus.Failure && Info.LastFetchFailureReason == FetchFailureReason.Error)
-                    tcs.TrySetException(new IOException("remote config fetch failed"));
+                    tcs.TrySetException(new IOException(failure));
                 else tcs.TrySetResult();
             }, false);
         });
         return tcs.Task;
     }
 
-    static bool ReadServer(out Dictionary<string, JsonNode> values)
+    static bool ReadServer(out Dictionary<string, JsonNode> values, ref string failure)
     {
         values = new Dictionary<string, JsonNode>();
         var path = DataPaths.FileIn(RemoteFileName);
-        if (Network.reachability == NetworkReachability.NotReachable) return false;
-        if (!File.Exists(path)) return true;
+        if (Network.reachability == NetworkReachability.NotReachable) { failure = "remote config fetch failed: no network"; return false; }
+        string text;
+        switch (StoredFile.TryReadText(path, out text, out var problem))
+        {
+            case StoredFileRead.Missing: return true;
+            case StoredFileRead.Read: break;
+            default:
+                Debug.LogWarning($"{RemoteFileName} is not read: {problem}");
+                failure = $"remote config fetch failed: {RemoteFileName} is not read ({problem})";
+                return false;
+        }
         try
         {
-            if (JsonNode.Parse(File.ReadAllText(path)) is not JsonObject o) return false;
+            if (JsonNode.Parse(text) is not JsonObject o)
+            {
+                failure = $"remote config fetch failed: {RemoteFileName} holds no key map";
+                return false;
+            }
             foreach (var kv in o) values[kv.Key] = kv.Value?.DeepClone();
             return true;
         }
-        catch (Exception e) { Debug.LogWarning($"{RemoteFileName} unreadable: {e.Message}"); return false; }
+        catch (Exception e)
+        {
+            Debug.LogWarning($"{RemoteFileName} unreadable: {e.Message}");
+            failure = $"remote config fetch failed: {RemoteFileName} unreadable ({e.Message})";
+            return false;
+        }
     }
 
     public static Task<bool> ActivateAsync()

@@ -85,13 +85,23 @@ public class RemoteConfigControl : Behaviour
         Task fetch;
         try { fetch = AnalyticsBackend.FetchAsync(TimeSpan.Zero); }
         catch (Exception e) { Debug.LogError($"remote fetch could not start: {e.Message}"); fetch = Task.FromException(e); }
-        fetch.ContinueWith(t => MainThread.Post(() => FetchComplete(t), LifetimeScope), TaskContinuationOptions.ExecuteSynchronously);
+        fetch.ContinueWith(t =>
+        {
+            // Observed here, on the worker, so a fault never goes unobserved even when this object is gone before
+            // the main thread runs the rest.
+            var error = t.IsFaulted ? t.Exception?.GetBaseException().Message : null;
+            MainThread.Post(() => FetchComplete(t, error), LifetimeScope);
+        }, TaskContinuationOptions.ExecuteSynchronously);
     }
 
-    void FetchComplete(Task task)
+    void FetchComplete(Task task, string error)
     {
         if (task.IsCanceled) Debug.Log("Fetch canceled.");
-        else if (task.IsFaulted) Debug.Log("Fetch encountered an error.");
+        else if (task.IsFaulted)
+        {
+            Debug.Log("Fetch encountered an error.");
+            if (!string.IsNullOrEmpty(error)) Debug.Log("Fetch error: " + error);
+        }
         else if (task.IsCompleted) Debug.Log("Fetch completed successfully!");
 
         var info = AnalyticsBackend.Info;

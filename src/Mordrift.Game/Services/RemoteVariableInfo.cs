@@ -18,6 +18,9 @@ public class RemoteVariableInfo
     public long ValueLong;
     public string ValueString = "";
 
+    /// <summary>A longer remote value (switches, numbers, unit ids are a few characters) is refused.</summary>
+    public const int MaxValueChars = 64 * 1024;
+
     string StoreKey => RemoteConfigControl.CachePrefix + Type;
 
     public object BoxedDefault() => TypeVariable switch
@@ -86,6 +89,12 @@ public class RemoteVariableInfo
     /// </summary>
     public void SetValue(RemoteValue value)
     {
+        if (value.HasValue && value.StringValue.Length > MaxValueChars)
+        {
+            // Cutting it would make a different value; it would also be cached and rewritten with every save.
+            Debug.LogWarning($"remote value {Type} holds {value.StringValue.Length} characters, over the {MaxValueChars} a remote value may hold; it is refused and the value in use stays");
+            return;
+        }
         try
         {
             switch (TypeVariable)

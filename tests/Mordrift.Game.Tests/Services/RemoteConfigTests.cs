@@ -117,6 +117,64 @@ public class RemoteConfigTests : ServicesFixture
         Assert.Equal(1, Warnings("inter_ad_capping_time"));
     }
 
+    [Fact]
+    public void A_remote_value_too_long_to_be_one_is_refused_and_the_value_in_use_stays()
+    {
+        WriteRemote("""{ "OPEN_AD_UNIT_ID": "unit-a" }""");
+        Boot(Add);
+        Host.StepSeconds(1f);
+        Assert.Equal("unit-a", Get(EnumRemoteVarible.OPEN_AD_UNIT_ID));
+
+        WriteRemote($$"""{ "OPEN_AD_UNIT_ID": "{{new string('x', RemoteVariableInfo.MaxValueChars + 1)}}", "inter_ad_capping_time": 45 }""");
+        Restart(Add);
+        Host.StepSeconds(1f);
+        Assert.Equal("unit-a", Get(EnumRemoteVarible.OPEN_AD_UNIT_ID));
+        Assert.Equal(45L, Get(EnumRemoteVarible.inter_ad_capping_time)); // the rest of the fetch still counts
+        Assert.Equal(1, Warnings("OPEN_AD_UNIT_ID"));
+        // Neither cut nor cached: the save store stays small, so its saves stay quick.
+        Assert.Equal("unit-a", SaveStore.GetString("RemoteVariable_OPEN_AD_UNIT_ID"));
+        Assert.True(new FileInfo(SaveStore.FilePath).Length < 16 * 1024);
+    }
+
+    public static TheoryData<string, string> BadServerFiles => new()
+    {
+        { "{ \"inter_ad_capping_time\": 45", "unreadable" },
+        { "[1, 2, 3]", "holds no key map" },
+        { "oversized", "over the 16 MB" },
+    };
+
+    [Theory, MemberData(nameof(BadServerFiles))]
+    public void A_bad_remote_file_fails_the_fetch_with_its_reason_said_once_and_no_unobserved_exception(string content, string reason)
+    {
+        var remote = Path.Combine(DataDir, AnalyticsBackend.RemoteFileName);
+        if (content == "oversized") using (var fs = File.Create(remote)) fs.SetLength(StoredFile.MaxBytes + 1);
+        else WriteRemote(content);
+        int unobserved = 0;
+        EventHandler<UnobservedTaskExceptionEventArgs> watch = (_, e) =>
+        {
+            if (e.Exception.GetBaseException().Message.StartsWith("remote config fetch failed", StringComparison.Ordinal)) Interlocked.Increment(ref unobserved);
+        };
+        TaskScheduler.UnobservedTaskException += watch;
+        try
+        {
+            Boot(Add);
+            Host.StepSeconds(1f);
+            Assert.Equal(1, Log.Lines.Count(l => l.Text == "Fetch encountered an error."));
+            Assert.Equal(1, Log.Lines.Count(l => l.Text.StartsWith("Fetch error: ", StringComparison.Ordinal) && l.Text.Contains(reason)));
+            Assert.Equal(60L, Get(EnumRemoteVarible.inter_ad_capping_time));
+
+            // The failed fetch's task is garbage now; had nobody looked at its fault, finalising it would say so.
+            NewRun();
+            for (int i = 0; i < 3; i++)
+            {
+                GC.Collect();
+                GC.WaitForPendingFinalizers();
+            }
+            Assert.Equal(0, Volatile.Read(ref unobserved));
+        }
+        finally { TaskScheduler.UnobservedTaskException -= watch; }
+    }
+
     public static TheoryData<string, string> Unsuccessful => new()
     {
         { "throttled", "Fetch throttled until" },
