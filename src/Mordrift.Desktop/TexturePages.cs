@@ -49,7 +49,7 @@ public sealed class TexturePages : IDisposable
     // Textures replaced by taller ones; the frame being built may still draw from them.
     readonly List<Texture2D> retired = new();
 
-    const int FirstRows = 512;
+    const int FirstRows = 1024;
     SpriteBatch copier;
 
     /// <summary>Pictures larger than this on either side keep a texture of their own.</summary>
@@ -149,6 +149,7 @@ public sealed class TexturePages : IDisposable
             device.SetRenderTarget(null);
             page.Texture = taller;
         }
+        Mordrift.Engine.Debug.Log($"texture page {pages.IndexOf(page) + 1} of {pages.Count} grown to {page.Width}x{next}");
         page.Rows = next;
     }
 
