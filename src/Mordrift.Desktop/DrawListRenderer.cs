@@ -288,7 +288,7 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
             if (glyphScratch.Length < count) glyphScratch = new Color[Math.Max(count, glyphScratch.Length * 2)];
             for (int y = 0; y < key.H; y++)
                 Array.Copy(glyphReadback, (key.Y + y) * key.Texture.Width + key.X, glyphScratch, y * key.W, key.W);
-            pages.Upload(slot, glyphScratch.AsSpan(0, count), key.W, key.H);
+            pages.Upload(slot, glyphScratch, key.W, key.H);
         }
         pendingGlyphs.Clear();
     }
@@ -402,14 +402,16 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
         {
             if ((gpu.Colour == null && gpu.ColourSlot.IsEmpty) || gpu.ColourVersion != t.Version)
             {
-                Place(t, ref gpu.Colour, ref gpu.ColourSlot, t.PixelsForRead, t.PixelsForRead.Length);
+                var px = t.PixelsForUpload;
+                Place(t, ref gpu.Colour, ref gpu.ColourSlot, px, px.Length);
                 gpu.ColourVersion = t.Version;
+                t.Uploaded();
             }
             return gpu.ColourSlot.IsEmpty ? new Source(gpu.Colour) : new Source(gpu.ColourSlot);
         }
         if ((gpu.Grey == null && gpu.GreySlot.IsEmpty) || gpu.GreyVersion != t.Version)
         {
-            var src = t.PixelsForRead;
+            var src = t.PixelsForUpload;
             if (greyScratch.Length < src.Length) greyScratch = new Color[src.Length];
             for (int i = 0; i < src.Length; i++)
             {
@@ -420,6 +422,7 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
             }
             Place(t, ref gpu.Grey, ref gpu.GreySlot, greyScratch, src.Length);
             gpu.GreyVersion = t.Version;
+            t.Uploaded();
         }
         return gpu.GreySlot.IsEmpty ? new Source(gpu.Grey) : new Source(gpu.GreySlot);
     }
@@ -430,7 +433,7 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
         if (own == null && slot.IsEmpty) slot = pages.Allocate(t.width, t.height);
         if (!slot.IsEmpty)
         {
-            pages.Upload(slot, pixels.AsSpan(0, count), t.width, t.height);
+            pages.Upload(slot, pixels, t.width, t.height);
             return;
         }
         own ??= new Texture2D(device, t.width, t.height, false, SurfaceFormat.Color);

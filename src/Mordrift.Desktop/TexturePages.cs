@@ -50,6 +50,7 @@ public sealed class TexturePages : IDisposable
     readonly List<Texture2D> retired = new();
 
     const int FirstRows = 1024;
+    const int SmallPicture = 256 * 256;
     SpriteBatch copier;
 
     /// <summary>Pictures larger than this on either side keep a texture of their own.</summary>
@@ -128,9 +129,9 @@ public sealed class TexturePages : IDisposable
     void Grow(Page page, int rows)
     {
         if (rows <= page.Rows) return;
-        int next = Math.Max(FirstRows, page.Rows);
-        while (next < rows) next *= 2;
-        next = Math.Min(next, page.Height);
+        // Short for a screen of small pictures; all the way at once past that (a growth leaves the old texture's memory
+        // to the driver's allocator, so one step costs less than several).
+        int next = rows <= FirstRows ? FirstRows : page.Height;
         if (device != null)
         {
             // A render target, so the old rows are copied on the GPU: no read-back, no large managed buffer.
@@ -221,13 +222,44 @@ public sealed class TexturePages : IDisposable
     }
 
     /// <summary>Writes a picture (row-major, top row first) into its slot, its edge pixels repeated into the gutter.</summary>
-    public void Upload(in Slot slot, ReadOnlySpan<Color> pixels, int width, int height)
+    public void Upload(in Slot slot, Color[] pixels, int width, int height)
     {
-        if (slot.Page?.Texture == null) return;
-        int w = width + 2 * Gutter, h = height + 2 * Gutter;
-        if (scratch.Length < w * h) scratch = new Color[Math.Max(w * h, scratch.Length * 2)];
-        WithGutter(pixels, width, height, scratch);
-        slot.Page.Texture.SetData(0, new Rectangle(slot.Rect.X - Gutter, slot.Rect.Y - Gutter, w, h), scratch, 0, w * h);
+        var tex = slot.Page?.Texture;
+        if (tex == null) return;
+        int w = width + 2 * Gutter, h = height + 2 * Gutter, x = slot.Rect.X, y = slot.Rect.Y;
+        if (w * h <= SmallPicture)
+        {
+            // Small pictures (glyphs, icons) go up framed in one call.
+            if (scratch.Length < w * h) scratch = new Color[SmallPicture];
+            WithGutter(pixels.AsSpan(0, width * height), width, height, scratch);
+            tex.SetData(0, new Rectangle(x - Gutter, y - Gutter, w, h), scratch, 0, w * h);
+            return;
+        }
+        // Large ones (rig pages) go up from their own array, and the gutter in four strips: no large scratch buffer.
+        tex.SetData(0, slot.Rect, pixels, 0, width * height);
+        int strip = Math.Max(w, height) * Gutter;
+        if (scratch.Length < strip) scratch = new Color[strip];
+        for (int edge = 0; edge < 2; edge++)
+        {
+            // Top and bottom: the first and last rows, corners included, Gutter times over.
+            int row = edge == 0 ? 0 : height - 1;
+            for (int g = 0; g < Gutter; g++)
+            {
+                var dst = scratch.AsSpan(g * w, w);
+                dst.Slice(0, Gutter).Fill(pixels[row * width]);
+                dst.Slice(w - Gutter).Fill(pixels[row * width + width - 1]);
+                pixels.AsSpan(row * width, width).CopyTo(dst.Slice(Gutter, width));
+            }
+            tex.SetData(0, new Rectangle(x - Gutter, edge == 0 ? y - Gutter : y + height, w, Gutter), scratch, 0, w * Gutter);
+        }
+        for (int edge = 0; edge < 2; edge++)
+        {
+            // Left and right: the first and last columns.
+            int col = edge == 0 ? 0 : width - 1;
+            for (int r = 0; r < height; r++)
+                scratch.AsSpan(r * Gutter, Gutter).Fill(pixels[r * width + col]);
+            tex.SetData(0, new Rectangle(edge == 0 ? x - Gutter : x + width, y, Gutter, height), scratch, 0, height * Gutter);
+        }
     }
 
     /// <summary>The picture framed by <see cref="Gutter"/> copies of its edge rows and columns.</summary>

@@ -119,8 +119,24 @@ public static class Resources
         }
         if (result is Texture tex && string.IsNullOrEmpty(tex.name)) tex.name = key;
         if (result is Sprite sp && string.IsNullOrEmpty(sp.name)) sp.name = Path.GetFileName(key);
+        if (IsShownOnly(key))
+        {
+            if (result is Texture t) t.DropPixelsAfterUpload = true;
+            else if (result is Sprite s) s.texture.DropPixelsAfterUpload = true;
+        }
         cache[(type, key)] = result;
         return result;
+    }
+
+    // Pictures the game only shows: once on the GPU their pixels need not stay in memory (a read brings them back).
+    // Zombie parts, blood stages, stumps and rig pages are cut, copied and traced, so they keep theirs.
+    static readonly string[] shownOnlyFolders = { "UI/", "Backgrounds/", "Currency/", "Weapon/", "MCSkin/", "Notifications/" };
+
+    static bool IsShownOnly(string key)
+    {
+        foreach (var f in shownOnlyFolders)
+            if (key.StartsWith(f, StringComparison.Ordinal)) return true;
+        return false;
     }
 
     /// <summary>Every asset of a type directly in a folder, sorted by file name.</summary>

@@ -12,7 +12,24 @@ public sealed class Texture
     public string name;
     public int width { get; }
     public int height { get; }
-    Color[] pixels;
+    Color[] data;
+
+    // The pixels: read back from the picture's file when they were let go after upload and someone asks again.
+    Color[] pixels => data ?? Reload();
+
+    /// <summary>The file the picture was read from, if any.</summary>
+    string sourceFile;
+    // Someone read or wrote the pixels: they are kept from then on.
+    bool pixelsUsed;
+
+    /// <summary>
+    /// May let go of its pixels once the host has them on the GPU, as long as nobody has read or written them: pictures
+    /// only shown (UI, backgrounds, icons). A later read takes them from the file again.
+    /// </summary>
+    public bool DropPixelsAfterUpload { get; set; }
+
+    /// <summary>Whether the pixels are in memory now (tests and memory watch).</summary>
+    public bool HasPixelsInMemory => data != null;
 
     /// <summary>Changes each time the pixels are applied; the host uploads when it differs from its copy.</summary>
     public int Version { get; private set; } = 1;
@@ -26,7 +43,47 @@ public sealed class Texture
     public int ContentStamp { get; private set; }
 
     /// <summary>The pixel array for reading only, without counting as a possible write.</summary>
-    internal Color[] PixelsForRead => pixels;
+    internal Color[] PixelsForRead
+    {
+        get
+        {
+            pixelsUsed = true;
+            return pixels;
+        }
+    }
+
+    /// <summary>The pixels for the host's upload, which does not count as a use.</summary>
+    internal Color[] PixelsForUpload => pixels;
+
+    /// <summary>Called by the host once the pixels are on the GPU: lets them go when nobody needs them.</summary>
+    internal void Uploaded()
+    {
+        if (DropPixelsAfterUpload && !pixelsUsed && sourceFile != null && !IsDisposed) data = null;
+    }
+
+    Color[] Reload()
+    {
+        Color[] fresh = null;
+        if (sourceFile != null && !IsDisposed)
+        {
+            try
+            {
+                using var fs = File.OpenRead(sourceFile);
+                var t = DecodePng(fs);
+                Interlocked.Decrement(ref liveCount);
+                t.IsDisposed = true;
+                if (t.width == width && t.height == height) fresh = t.data;
+                else Debug.LogError($"picture '{name}' changed size on disk ({t.width}x{t.height}, was {width}x{height}); showing it empty");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+            {
+                Debug.LogError($"picture '{name}' cannot be read again from {sourceFile}: {e.Message}; showing it empty");
+            }
+        }
+        // Whoever asked keeps them now, so a picture that is read is read from disk at most once.
+        pixelsUsed = true;
+        return data = fresh ?? new Color[width * height];
+    }
 
     /// <summary>Host-side GPU object (owned by the host; null when headless).</summary>
     internal object HostHandle;
@@ -45,7 +102,7 @@ public sealed class Texture
         int n = width * height;
         // Pictures live long (a corpse keeps its damaged parts): the larger ones go where a collection never moves
         // them, instead of being copied out of the young generation in the middle of a fight.
-        pixels = n >= PinnedPixelCount ? GC.AllocateArray<Color>(n, pinned: true) : new Color[n];
+        data = n >= PinnedPixelCount ? GC.AllocateArray<Color>(n, pinned: true) : new Color[n];
         Interlocked.Increment(ref liveCount);
     }
 
@@ -57,12 +114,14 @@ public sealed class Texture
 
     public Color GetPixel(int x, int y)
     {
+        pixelsUsed = true;
         if ((uint)x >= (uint)width || (uint)y >= (uint)height) return Color.Transparent;
         return pixels[y * width + x];
     }
 
     public void SetPixel(int x, int y, Color c)
     {
+        pixelsUsed = true;
         if ((uint)x >= (uint)width || (uint)y >= (uint)height) return;
         pixels[y * width + x] = c;
         ContentStamp++;
@@ -71,12 +130,14 @@ public sealed class Texture
     /// <summary>The pixel array itself (row-major, top row first); edit it and call Apply.</summary>
     public Color[] GetPixelsRaw()
     {
+        pixelsUsed = true;
         ContentStamp++;
         return pixels;
     }
 
     public Color[] GetPixels()
     {
+        pixelsUsed = true;
         var copy = new Color[pixels.Length];
         Array.Copy(pixels, copy, pixels.Length);
         return copy;
@@ -93,6 +154,7 @@ public sealed class Texture
 
     public void SetPixels(Color[] data)
     {
+        pixelsUsed = true;
         if (data == null || data.Length != pixels.Length) { Debug.LogWarning($"SetPixels on '{name}': size mismatch, ignored"); return; }
         Array.Copy(data, pixels, data.Length);
         ContentStamp++;
@@ -115,6 +177,8 @@ public sealed class Texture
     /// <summary>Takes the pixels of a picture of the same size; the source only counts as read.</summary>
     public void CopyPixelsFrom(Texture source)
     {
+        pixelsUsed = true;
+        if (source != null) source.pixelsUsed = true;
         if (source == null || source.pixels.Length != pixels.Length) { Debug.LogWarning($"CopyPixelsFrom on '{name}': size mismatch, ignored"); return; }
         Array.Copy(source.pixels, pixels, pixels.Length);
         ContentStamp++;
@@ -122,6 +186,7 @@ public sealed class Texture
 
     public Texture Clone()
     {
+        pixelsUsed = true;
         var t = new Texture(width, height, pixels) { name = name };
         return t;
     }
@@ -142,6 +207,7 @@ public sealed class Texture
         using var fs = File.OpenRead(path);
         var t = DecodePng(fs);
         t.name = Path.GetFileNameWithoutExtension(path);
+        t.sourceFile = Path.GetFullPath(path);
         return t;
     }
 
@@ -185,7 +251,7 @@ public sealed class Texture
         var cur = new byte[stride];
         var prev = new byte[stride];
         var tex = new Texture(w, h);
-        var px = tex.pixels;
+        var px = tex.data;
         for (int y = 0; y < h; y++)
         {
             int filter = raw[y * (stride + 1)];
