@@ -169,6 +169,22 @@ public class PlayerHealthTests : PlayerWorld
         Assert.Contains(Audio.Plays, p => p.ClipName.Contains("kick"));
     }
 
+    [Fact]
+    public void Each_health_report_carries_its_own_values_without_allocating()
+    {
+        Player.Initialize(90); // warm up
+        shown.Clear();
+        shown.Capacity = 64;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 1; i <= 10; i++) Player.Initialize(100 - i);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        int max = Player.data.MaxHealth;
+        // The one box is refilled: each report still carries its own values when it is heard.
+        Assert.Equal(Enumerable.Range(1, 10).Select(i => (100 - i, max)), shown);
+    }
+
     public override void Dispose()
     {
         EventDispatcher.Instance.RemoveListener(EventName.MC_CHANGE_HP, onHp);

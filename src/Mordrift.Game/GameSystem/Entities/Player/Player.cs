@@ -134,7 +134,14 @@ public class Player : Entity
         RaiseHealth();
     }
 
-    void RaiseHealth() => EventDispatcher.Instance.Dispatch(EventName.MC_CHANGE_HP, (curHealth, data.MaxHealth));
+    // Every bite reports the health; listeners read the pair at once, so one box is refilled instead of a new one a hit.
+    readonly object healthBox = (0, 0);
+
+    void RaiseHealth()
+    {
+        System.Runtime.CompilerServices.Unsafe.Unbox<(int, int)>(healthBox) = (curHealth, data.MaxHealth);
+        EventDispatcher.Instance.Dispatch(EventName.MC_CHANGE_HP, healthBox);
+    }
 
     void Lose() => GameplayLinks.Lose();
 

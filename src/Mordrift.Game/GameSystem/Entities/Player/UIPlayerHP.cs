@@ -47,8 +47,23 @@ public class UIPlayerHP : Behaviour
         if (value == shownValue && max == shownMax) return;
         shownValue = value;
         shownMax = max;
-        if (txtHP != null) txtHP.text = string.Format("{0}/{1}", value, max);
+        if (txtHP != null) txtHP.text = HealthText(value, max);
         if (imgHP != null) imgHP.fillAmount = max > 0 ? Math.Clamp((float)value / max, 0f, 1f) : 0f;
+    }
+
+    // The bar's text changes with every bite: each "value/max" is built once per maximum.
+    string[] texts;
+    int textsMax = int.MinValue;
+
+    string HealthText(int value, int max)
+    {
+        if (max != textsMax)
+        {
+            textsMax = max;
+            texts = max >= 0 && max <= 100_000 ? new string[max + 1] : null;
+        }
+        if (texts == null || (uint)value >= (uint)texts.Length) return string.Format("{0}/{1}", value, max);
+        return texts[value] ??= string.Format("{0}/{1}", value, max);
     }
 
     static bool PlayerDead()
