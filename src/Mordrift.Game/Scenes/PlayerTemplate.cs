@@ -109,6 +109,7 @@ public static class PlayerTemplate
         headBone.rotation = true;
         head.transform.rotationZ = 90f;
         weapons.headBone = head.transform;
+        anim.headUtilityBone = headBone;
         weapons.headBoneOffset = 90f;
         weapons.headLookClamp = new Vector2(65f, 115f);
 

@@ -91,6 +91,12 @@ public class HudLayoutTests : IDisposable
         Assert.False(Cursor.visible);
         Assert.True(cursor.crosshair.enabled);
         Assert.Equal(new Vector2(820, 300), LayoutFacts.Bounds(cursor.crosshair).center);
+        // Holding the button down (aiming and firing) keeps it.
+        Input.SetMouseButton(0, true);
+        host.Step(2);
+        Assert.True(cursor.Showing);
+        Input.SetMouseButton(0, false);
+        host.Step(2);
 
         // Over a control the system pointer is back; and while an ad holds the input.
         var fire = LayoutFacts.Bounds(hud.transform.Find("btnFire"));

@@ -15,7 +15,7 @@ public class AimCursor : Behaviour
     protected override void LateUpdate()
     {
         bool show = false;
-        if (crosshair != null && Input.mousePresent && !Input.captured && Input.touchCount == 0)
+        if (crosshair != null && Input.mousePresent && !Input.captured)
         {
             var m = Input.mousePosition;
             var p = new Vector2(m.X, m.Y);

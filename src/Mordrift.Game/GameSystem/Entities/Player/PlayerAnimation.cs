@@ -23,6 +23,8 @@ public class PlayerAnimation : Behaviour
     public Player player;
     public SkeletonAnimation skeletonAnim;
     public UtilityBone handMoveUltitiesBone;
+    /// <summary>The head's utility bone, which the aim turns; the death animation takes it over.</summary>
+    public UtilityBone headUtilityBone;
     public string LastReloadAnim = "";
     public string LastIdleAnim = "";
     public string archeryFire = "archery";
@@ -144,7 +146,19 @@ public class PlayerAnimation : Behaviour
 
     void SetHandOverride()
     {
+        if (PlayerDead) return;
         if (handMoveUltitiesBone != null) handMoveUltitiesBone.mode = UtilityBoneMode.Override;
+    }
+
+    /// <summary>
+    /// The aim turns the head and the arms in world angles; while the body falls they must turn with it, so
+    /// the death animation drives them (an aimed head stays upright and shows apart from the fallen torso).
+    /// </summary>
+    void LetAnimationDriveAim(bool animation)
+    {
+        var mode = animation ? UtilityBoneMode.Follow : UtilityBoneMode.Override;
+        if (handMoveUltitiesBone != null) handMoveUltitiesBone.mode = mode;
+        if (headUtilityBone != null) headUtilityBone.mode = mode;
     }
 
     bool PlayerDead => player != null && player.IsDead;
@@ -185,12 +199,14 @@ public class PlayerAnimation : Behaviour
             state.SetEmptyAnimation(OverlayTrack, 0.2f);
             state.SetEmptyAnimation(ActionTrack, 0.2f);
         }
+        LetAnimationDriveAim(true);
         Play(BaseTrack, deadAnim, false);
     }
 
     public void Revive()
     {
         if (State != null) state.SetEmptyAnimation(OverlayTrack, 0.2f);
+        LetAnimationDriveAim(false);
         OnStopMove();
     }
 
