@@ -84,6 +84,9 @@ public static class Program
     /// <summary>Exit code of a copy that found its data folder in use by another.</summary>
     public const int ExitFolderInUse = 3;
 
+    /// <summary>The title of the message window such a copy shows before it exits.</summary>
+    public const string AlreadyRunningTitle = "Mordrift is already running";
+
     static int AlreadyRunning(string dataDir, string extraLog)
     {
         var message = $"Mordrift is already running with the data folder {dataDir}; this copy does not start and changes nothing there (close the other one first, or start this one with another --data-dir)";
@@ -98,6 +101,8 @@ public static class Program
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException) { }
         }
+        SdlMessageBox.TryShow(AlreadyRunningTitle,
+            $"Mordrift is already running with the data folder\n{dataDir}\n\nThis copy does not start and changes nothing there.\nClose the other one first, or start this one with another --data-dir.");
         return ExitFolderInUse;
     }
 }

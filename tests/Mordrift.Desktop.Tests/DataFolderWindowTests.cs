@@ -24,10 +24,15 @@ public class DataFolderWindowTests
             Assert.Contains("left by a save that was cut short", first.ReadLog());
             var firstLog = first.ReadLog();
 
-            var second = DesktopProcess.StartIn(dir, "--log", Path.Combine(Path.GetTempPath(), $"mordrift-second-{Guid.NewGuid():N}.log"));
+            // Without a display the second copy says it on the terminal only; with one it also shows a message
+            // window and waits for the player to close it.
+            var extraLog = Path.Combine(Path.GetTempPath(), $"mordrift-second-{Guid.NewGuid():N}.log");
+            var second = DesktopProcess.StartIn(dir, new Dictionary<string, string> { ["DISPLAY"] = "", ["WAYLAND_DISPLAY"] = "" }, "--log", extraLog);
             copies.Add(second);
             Assert.Equal(Program.ExitFolderInUse, second.WaitForExit(TimeSpan.FromSeconds(60)));
             Assert.Contains("already running with the data folder " + dir, second.Stderr);
+            Assert.Contains("already running with the data folder " + dir, File.ReadAllText(extraLog));
+            File.Delete(extraLog);
             // The running copy's log was neither moved aside nor restarted, and no other log appeared.
             Assert.StartsWith(firstLog, first.ReadLog());
             Assert.Equal(new[] { "mordrift.log" }, Names(dir).Where(n => n.StartsWith("mordrift", StringComparison.Ordinal) && n.Contains(".log")).ToArray());

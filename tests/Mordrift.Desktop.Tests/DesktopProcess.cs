@@ -77,12 +77,15 @@ public sealed class DesktopProcess : IDisposable
     }
 
     /// <summary>A later run of the same player: the program on an existing data folder (deleted on dispose).</summary>
-    public static DesktopProcess StartIn(string dataDir, params string[] args)
+    public static DesktopProcess StartIn(string dataDir, params string[] args) => StartIn(dataDir, null, args);
+
+    /// <summary>As <see cref="StartIn(string, string[])"/>, with extra environment variables for the child.</summary>
+    public static DesktopProcess StartIn(string dataDir, IReadOnlyDictionary<string, string> env, params string[] args)
     {
         Assert.True(File.Exists(ProgramDll), $"the desktop program is not next to the tests: {ProgramDll}");
         var all = new List<string> { "--data-dir", dataDir };
         all.AddRange(args);
-        return new DesktopProcess(dataDir, all);
+        return new DesktopProcess(dataDir, all, env);
     }
 
     static readonly object seedGate = new();
