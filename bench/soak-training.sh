@@ -6,7 +6,8 @@
 #   bench/soak-training.sh [MINUTES] [GAME]   (default 20 minutes; GAME: a built Mordrift.Desktop, default the
 #                                              Release build of this tree)
 # Needs Xvfb, xdotool and dotnet-counters (dotnet tool install -g dotnet-counters). With SOAK_GCDUMPS=DIR it also
-# saves heap dumps at minute 2 and at the end (dotnet-gcdump), to compare with dotnet-gcdump report.
+# saves heap dumps at minute 2 and at the end (dotnet-gcdump), to compare with dotnet-gcdump report; with
+# SOAK_SHOTS=DIR a picture of the screen every minute (ImageMagick's import).
 set -euo pipefail
 
 minutes=${1:-20}
@@ -19,7 +20,8 @@ done
 [ -x "$game" ] || { echo "soak: no game at $game (build with -c Release first)" >&2; exit 2; }
 
 work=$(mktemp -d)
-trap 'kill "$player" "$xvfb" 2>/dev/null || true; wait 2>/dev/null || true; rm -rf "$work"' EXIT
+pid=""; player=""; xvfb=""
+trap 'kill $player $pid $xvfb 2>/dev/null || true; wait 2>/dev/null || true; rm -rf "$work"' EXIT
 
 # A private X server, so the pointer and the keys reach only this game.
 display=:$((200 + RANDOM % 500))
@@ -41,15 +43,17 @@ done
 xdotool windowmove "$window" 0 0 windowfocus "$window" >/dev/null 2>&1 || true
 sleep 3
 
-# The player: aims ahead, holds the trigger, reloads now and then and steps back and forth a little.
+# The player: fires in bursts, sweeping the aim over the heights of a zombie's head and body as it comes (the
+# gun is at the player's chest, so the pointer sits high; x 950 keeps it off the HUD's buttons), kicks free when
+# grabbed and reloads.
 (
-    xdotool mousemove --window "$window" 1000 330 2>/dev/null
     while kill -0 "$pid" 2>/dev/null; do
-        xdotool mousedown 1; sleep 3; xdotool mouseup 1
-        xdotool key r; sleep 1
-        xdotool keydown d; sleep 0.4; xdotool keyup d
-        xdotool mousedown 1; sleep 3; xdotool mouseup 1
-        xdotool keydown a; sleep 0.4; xdotool keyup a
+        for y in 100 180 260 330; do
+            xdotool mousemove --window "$window" 950 "$y"
+            xdotool mousedown 1; sleep 1.5; xdotool mouseup 1
+            xdotool key space
+        done
+        xdotool key r; sleep 0.8
     done
 ) >/dev/null 2>&1 &
 player=$!
@@ -71,6 +75,7 @@ for m in $(seq 1 "$minutes"); do
     sleep 58
     kill -0 "$pid" 2>/dev/null || { echo "soak: the game ended early" >&2; tail -20 "$work/game.out" >&2; exit 1; }
     h=$(heap); r=$(rss); e=$(exceptions)
+    [ -n "${SOAK_SHOTS:-}" ] && import -window root "$SOAK_SHOTS/minute-$m.png" 2>/dev/null
     printf '%6d %14s %10s %11s\n' "$m" "$(mib "$h")" "$(mib "$r")" "${e:-0}"
     if [ "$m" -eq 2 ] || [ "$m" -eq "$minutes" ]; then
         [ -n "${SOAK_GCDUMPS:-}" ] && dotnet-gcdump collect -p "$pid" -o "$SOAK_GCDUMPS/minute-$m.gcdump" >/dev/null 2>&1
