@@ -8,6 +8,8 @@ public sealed class DesktopOptions
     public string DataDir;
     public string ContentDir;
     public int WindowWidth = 1280, WindowHeight = 720;
+    /// <summary>--window was given: that size, windowed, whatever the last run left.</summary>
+    public bool WindowGiven;
     public string Scene;
     public string Notification;
     /// <summary>Chapter (1-4) of the story level to start in place of the menu; 0 for the normal start.</summary>
@@ -37,7 +39,8 @@ public sealed class DesktopOptions
   --data-dir DIR            where the player's data and the log live (default: $XDG_DATA_HOME/mordrift,
                             else ~/.local/share/mordrift)
   --content-dir DIR         where the game's content is read from (default: content/ beside the program)
-  --window WxH              window size in pixels (default 1280x720)
+  --window WxH              a window of this size in pixels, windowed (default: as the last run left it,
+                            else 1280x720; F11 or Alt+Enter switches to borderless fullscreen and back)
   --scene NAME              start this scene instead of the loading scene (developer scenes)
   --notification DATA       open the game as if from a notification carrying DATA
   --level CHAPTER           start the chapter's current story level (1-4) instead of the menu
@@ -115,6 +118,7 @@ public sealed class DesktopOptions
                 case "--window":
                     if (!TryParseSize(value, out o.WindowWidth, out o.WindowHeight))
                         return o.Fail($"--window wants WIDTHxHEIGHT between 320x180 and 7680x4320, not '{value}'");
+                    o.WindowGiven = true;
                     break;
                 case "--screenshot-after":
                 {

@@ -25,6 +25,12 @@ public sealed class MordriftGame : Microsoft.Xna.Framework.Game
 
     bool wasActive = true, wasMinimised;
     bool watchingEvents, shownOnce;
+    readonly WindowSettings windowSettings;
+    int windowedWidth, windowedHeight;
+    bool fullscreen, startFullscreen, fullscreenToggleDue;
+    Point? windowedPosition;
+    Point fullscreenSize;
+    int framesSinceModeChange = int.MaxValue / 2;
     readonly List<WindowEvent> windowEvents = new(64);
     int lastWheel, lastHorizontalWheel;
     double gameSeconds;
@@ -43,14 +49,18 @@ public sealed class MordriftGame : Microsoft.Xna.Framework.Game
     bool quitDelivered;
     readonly FrameStats stats;
 
-    public MordriftGame(DesktopOptions options)
+    /// <param name="window">How the last run left the window (null: as the options say, windowed).</param>
+    public MordriftGame(DesktopOptions options, WindowSettings window = null)
     {
         this.options = options;
         if (options.Stats) stats = new FrameStats();
+        windowSettings = window;
+        windowedWidth = window?.Width ?? options.WindowWidth;
+        windowedHeight = window?.Height ?? options.WindowHeight;
         graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = options.WindowWidth,
-            PreferredBackBufferHeight = options.WindowHeight,
+            PreferredBackBufferWidth = windowedWidth,
+            PreferredBackBufferHeight = windowedHeight,
             SynchronizeWithVerticalRetrace = options.FixedDelta <= 0f,
             PreferMultiSampling = false,
         };
@@ -68,6 +78,7 @@ public sealed class MordriftGame : Microsoft.Xna.Framework.Game
         Window.Title = "Mordrift";
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += OnClientSizeChanged;
+        if (window != null && window.Fullscreen) startFullscreen = true;
         // Every key press and release as it happened: a tap shorter than a frame still reaches the game.
         Window.KeyDown += (_, e) => OnKey(e.Key, true);
         Window.KeyUp += (_, e) => OnKey(e.Key, false);
@@ -87,6 +98,62 @@ public sealed class MordriftGame : Microsoft.Xna.Framework.Game
         if (b.Width <= 0 || b.Height <= 0) return;
         graphics.PreferredBackBufferWidth = b.Width;
         graphics.PreferredBackBufferHeight = b.Height;
+        // The size to come back to from fullscreen and to start with next time; the fullscreen size reported a few
+        // frames late after leaving it is not the player's choice.
+        bool lateFullscreenSize = framesSinceModeChange < 30 && b.Width == fullscreenSize.X && b.Height == fullscreenSize.Y;
+        if (!fullscreen && !lateFullscreenSize && DesktopOptions.TryParseSize($"{b.Width}x{b.Height}", out _, out _))
+        {
+            windowedWidth = b.Width;
+            windowedHeight = b.Height;
+        }
+    }
+
+    /// <summary>
+    /// Between the window and borderless fullscreen: a window without borders over the whole display it is on (the
+    /// picture stays letterboxed at 16:9). Done by hand rather than by the library's desktop fullscreen, which asks
+    /// the window manager and does nothing without one.
+    /// </summary>
+    void SetFullscreen(bool on)
+    {
+        if (on == fullscreen) return;
+        framesSinceModeChange = 0;
+        fullscreen = on;
+        if (on)
+        {
+            windowedPosition = Window.Position;
+            var display = SdlWindow.DisplayBounds(Window.Handle);
+            if (display.Width <= 0)
+            {
+                var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+                display = new Rectangle(0, 0, mode.Width, mode.Height);
+            }
+            Window.IsBorderless = true;
+            fullscreenSize = new Point(display.Width, display.Height);
+            graphics.PreferredBackBufferWidth = display.Width;
+            graphics.PreferredBackBufferHeight = display.Height;
+            graphics.ApplyChanges();
+            Window.Position = display.Location;
+        }
+        else
+        {
+            Window.IsBorderless = false;
+            graphics.PreferredBackBufferWidth = windowedWidth;
+            graphics.PreferredBackBufferHeight = windowedHeight;
+            graphics.ApplyChanges();
+            if (windowedPosition.HasValue) Window.Position = windowedPosition.Value;
+        }
+        Debug.Log(on ? $"window: borderless fullscreen {graphics.PreferredBackBufferWidth}x{graphics.PreferredBackBufferHeight}"
+            : $"window: windowed {windowedWidth}x{windowedHeight}");
+        SaveWindowSettings();
+    }
+
+    void SaveWindowSettings()
+    {
+        var s = windowSettings ?? new WindowSettings();
+        s.Fullscreen = fullscreen;
+        s.Width = windowedWidth;
+        s.Height = windowedHeight;
+        s.Save(Application.persistentDataPath);
     }
 
     protected override void LoadContent()
@@ -131,6 +198,17 @@ public sealed class MordriftGame : Microsoft.Xna.Framework.Game
     void RunFrame(GameTime gameTime)
     {
         float delta = options.FixedDelta > 0f ? options.FixedDelta : (float)gameTime.ElapsedGameTime.TotalSeconds;
+        framesSinceModeChange++;
+        if (startFullscreen)
+        {
+            startFullscreen = false;
+            SetFullscreen(true);
+        }
+        if (fullscreenToggleDue)
+        {
+            fullscreenToggleDue = false;
+            SetFullscreen(!fullscreen);
+        }
         UpdateLetterbox();
         FeedWindowEvents();
         FeedInput();
@@ -305,6 +383,13 @@ public sealed class MordriftGame : Microsoft.Xna.Framework.Game
     {
         int i = (int)key;
         if (i <= 0 || i >= keyDown.Length) return;
+        // F11 and Alt+Enter belong to the window, not to the game.
+        if (key == Keys.F11 || (key == Keys.Enter && (keyDown[(int)Keys.LeftAlt] || keyDown[(int)Keys.RightAlt])))
+        {
+            if (down && !keyDown[i]) fullscreenToggleDue = true;
+            keyDown[i] = down;
+            return;
+        }
         keyDown[i] = down;
         EngineInput.QueueKey(key, down);
     }
@@ -442,6 +527,8 @@ public sealed class MordriftGame : Microsoft.Xna.Framework.Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        // An explicit --window is that run's choice only; the player's own window is kept for the next start.
+        if (windowSettings != null) SaveWindowSettings();
         if (!quitDelivered)
         {
             // The window was closed: the quit reaches the game inside one last frame, in frame order.

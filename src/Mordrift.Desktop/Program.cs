@@ -69,7 +69,8 @@ public static class Program
 
         try
         {
-            using var game = new MordriftGame(o);
+            var window = o.WindowGiven ? null : WindowSettings.Load(Application.persistentDataPath);
+            using var game = new MordriftGame(o, window);
             game.Run();
             Debug.Log("Mordrift closed");
             return 0;

@@ -39,6 +39,8 @@ static unsafe class SdlWindow
     static delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int>, IntPtr, void> delWatch;
     static delegate* unmanaged[Cdecl]<IntPtr, void> raise;
     static delegate* unmanaged[Cdecl]<IntPtr, int> setInputFocus;
+    static delegate* unmanaged[Cdecl]<IntPtr, int> displayIndex;
+    static delegate* unmanaged[Cdecl]<int, int*, int> displayBounds;
     static bool tried, seenShown, watching;
 
     static readonly object gate = new();
@@ -50,7 +52,7 @@ static unsafe class SdlWindow
         if (tried) return;
         tried = true;
         try { Resolve(); }
-        catch (Exception) { getFlags = null; addWatch = delWatch = null; raise = null; setInputFocus = null; }
+        catch (Exception) { getFlags = null; addWatch = delWatch = null; raise = null; setInputFocus = null; displayIndex = null; displayBounds = null; }
     }
 
     /// <summary>
@@ -79,6 +81,18 @@ static unsafe class SdlWindow
         if (window == IntPtr.Zero) return;
         if (raise != null) raise(window);
         if (setInputFocus != null) setInputFocus(window);
+    }
+
+    /// <summary>The desktop area of the display the window is on (empty if unknown).</summary>
+    public static Microsoft.Xna.Framework.Rectangle DisplayBounds(IntPtr window)
+    {
+        EnsureResolved();
+        if (window == IntPtr.Zero || displayIndex == null || displayBounds == null) return default;
+        int index = displayIndex(window);
+        if (index < 0) index = 0;
+        int* r = stackalloc int[4];
+        if (displayBounds(index, r) != 0) return default;
+        return new Microsoft.Xna.Framework.Rectangle(r[0], r[1], r[2], r[3]);
     }
 
     /// <summary>Starts collecting events; false if the library offers no watch (the caller samples instead).</summary>
@@ -185,6 +199,8 @@ static unsafe class SdlWindow
                     addWatch = (delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int>, IntPtr, void>)add;
                     delWatch = (delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int>, IntPtr, void>)del;
                 }
+                if (NativeLibrary.TryGetExport(lib, "SDL_GetWindowDisplayIndex", out var di)) displayIndex = (delegate* unmanaged[Cdecl]<IntPtr, int>)di;
+                if (NativeLibrary.TryGetExport(lib, "SDL_GetDisplayBounds", out var db)) displayBounds = (delegate* unmanaged[Cdecl]<int, int*, int>)db;
                 if (NativeLibrary.TryGetExport(lib, "SDL_RaiseWindow", out var r)) raise = (delegate* unmanaged[Cdecl]<IntPtr, void>)r;
                 if (NativeLibrary.TryGetExport(lib, "SDL_SetWindowInputFocus", out var f)) setInputFocus = (delegate* unmanaged[Cdecl]<IntPtr, int>)f;
                 return;
