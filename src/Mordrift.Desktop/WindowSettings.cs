@@ -20,45 +20,39 @@ public sealed class WindowSettings
         var settings = new WindowSettings();
         if (string.IsNullOrEmpty(dataDir)) return settings;
         var path = Path.Combine(dataDir, FileName);
+        var read = StoredFile.TryReadText(path, out var text, out var problem);
+        if (read == StoredFileRead.Missing) return settings;
+        // Small: a window's settings are a few dozen bytes.
+        if (read != StoredFileRead.Read || text.Length > 4096)
+        {
+            Debug.LogWarning($"cannot read {FileName} ({problem ?? "too large for window settings"}): using the default window");
+            return settings;
+        }
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists) return settings;
-            if (info.Length > 4096)
+            var stored = JsonSerializer.Deserialize<WindowSettings>(text);
+            if (stored == null) return settings;
+            if (!DesktopOptions.TryParseSize($"{stored.Width}x{stored.Height}", out _, out _))
             {
-                Debug.LogWarning($"{FileName} is {info.Length} bytes, too large for window settings: using the defaults");
-                return settings;
+                Debug.LogWarning($"{FileName} holds a window size of {stored.Width}x{stored.Height}: keeping {settings.Width}x{settings.Height}");
+                stored.Width = settings.Width;
+                stored.Height = settings.Height;
             }
-            var read = JsonSerializer.Deserialize<WindowSettings>(File.ReadAllText(path));
-            if (read == null) return settings;
-            if (!DesktopOptions.TryParseSize($"{read.Width}x{read.Height}", out _, out _))
-            {
-                Debug.LogWarning($"{FileName} holds a window size of {read.Width}x{read.Height}: keeping {settings.Width}x{settings.Height}");
-                read.Width = settings.Width;
-                read.Height = settings.Height;
-            }
-            return read;
+            return stored;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
+        catch (Exception e) when (e is JsonException or NotSupportedException)
         {
             Debug.LogWarning($"cannot read {FileName} ({e.Message}): using the default window");
             return settings;
         }
     }
 
-    /// <summary>Written beside and renamed, so a start never reads half a file.</summary>
+    /// <summary>Written beside, flushed and renamed, so a start never reads half a file.</summary>
     public void Save(string dataDir)
     {
         if (string.IsNullOrEmpty(dataDir)) return;
         var path = Path.Combine(dataDir, FileName);
-        var tmp = path + ".tmp";
-        try
-        {
-            Directory.CreateDirectory(dataDir);
-            File.WriteAllText(tmp, JsonSerializer.Serialize(this));
-            File.Move(tmp, path, overwrite: true);
-            DiskSync.Request(path);
-        }
+        try { DurableFile.Replace(path, JsonSerializer.Serialize(this)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Debug.LogWarning($"cannot save the window settings to {path}: {e.Message}");
