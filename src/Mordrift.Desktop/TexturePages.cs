@@ -30,6 +30,8 @@ public sealed class TexturePages : IDisposable
         /// <summary>The GPU texture: only as tall as the shelves need so far, replaced by a taller one as they grow.</summary>
         public Texture2D Texture { get; internal set; }
         internal readonly List<Shelf> Shelves = new();
+        // Shelves given back at the bottom, kept for the next ones (a churn of copies allocates nothing).
+        internal readonly Stack<Shelf> Spare = new();
         internal int NextShelfY, Rows;
         internal readonly int Width, Height;
         internal Page(int width, int height) { Width = width; Height = height; }
@@ -118,7 +120,12 @@ public sealed class TexturePages : IDisposable
             }
         if (page.NextShelfY + cls > page.Height || w > page.Width) return false;
         Grow(page, page.NextShelfY + cls);
-        var shelf = new Shelf { Y = page.NextShelfY, Height = cls, Cursor = w, Live = 1 };
+        var shelf = page.Spare.Count > 0 ? page.Spare.Pop() : new Shelf();
+        shelf.Y = page.NextShelfY;
+        shelf.Height = cls;
+        shelf.Cursor = w;
+        shelf.Live = 1;
+        shelf.Free.Clear();
         page.NextShelfY += cls;
         shelves.Add(shelf);
         slot = new Slot(page, new Rectangle(Gutter, shelf.Y + Gutter, width, height), shelves.Count - 1);
@@ -194,6 +201,7 @@ public sealed class TexturePages : IDisposable
             while (shelves.Count > 0 && shelves[^1].Live == 0)
             {
                 slot.Page.NextShelfY = shelves[^1].Y;
+                slot.Page.Spare.Push(shelves[^1]);
                 shelves.RemoveAt(shelves.Count - 1);
             }
             if (shelves.Count == 0 && pages.Count > 1 && pages[0] != slot.Page && pages.Remove(slot.Page)) slot.Page.Texture?.Dispose();
