@@ -58,14 +58,15 @@ public sealed class TexturePages : IDisposable
     /// <summary>Pictures larger than this on either side keep a texture of their own.</summary>
     public int MaxSide { get; }
 
-    /// <param name="maxSide">The largest side a picture on a page may have; a page is one such picture wide.</param>
+    /// <param name="maxSide">The largest side a picture on a page may have; a page is two such pictures wide (both
+    /// rigs side by side, with the zombies' parts below them, so a crowd stays on one page).</param>
     /// <param name="pageHeight">Rows a page may grow to (a software driver keeps every row of a texture in memory,
     /// so a page starts short and grows as it fills).</param>
     public TexturePages(GraphicsDevice device, int maxSide = 2048, int pageHeight = 4096, int maxPages = 8)
     {
         this.device = device;
         MaxSide = maxSide;
-        pageWidth = maxSide + 2 * Gutter;
+        pageWidth = 2 * (maxSide + 2 * Gutter);
         this.pageHeight = Math.Max(pageHeight, maxSide + 2 * Gutter);
         this.maxPages = maxPages;
     }
@@ -136,9 +137,8 @@ public sealed class TexturePages : IDisposable
     void Grow(Page page, int rows)
     {
         if (rows <= page.Rows) return;
-        // Short for a screen of small pictures; all the way at once past that (a growth leaves the old texture's memory
-        // to the driver's allocator, so one step costs less than several).
-        int next = rows <= FirstRows ? FirstRows : page.Height;
+        // In steps of FirstRows: a software driver keeps every row of a texture in memory, used or not.
+        int next = Math.Min(page.Height, (rows + FirstRows - 1) / FirstRows * FirstRows);
         if (device != null)
         {
             // A render target, so the old rows are copied on the GPU: no read-back, no large managed buffer.

@@ -14,7 +14,7 @@ public class DrawCallWindowTests
     // and the zombie arena's crowd of eight, every skin, fighting the player and taking damage.
     [InlineData(8, 12f, new string[0])]
     [InlineData(12, 8f, new[] { "--level", "1" })]
-    [InlineData(12, 5f, new[] { "--scene", "dev_zombies" })]
+    [InlineData(12, 15f, new[] { "--scene", "dev_zombies" })]
     public void A_frame_takes_no_more_draw_calls_than_its_budget(int budget, float after, string[] args)
     {
         WindowEnvironment.RequireDisplay();

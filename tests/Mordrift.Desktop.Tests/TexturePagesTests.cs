@@ -10,7 +10,7 @@ public class TexturePagesTests
 
     static void AssertDisjointAndInside(IReadOnlyList<TexturePages.Slot> slots, int maxSide, int pageHeight)
     {
-        int pageWidth = maxSide + 2 * TexturePages.Gutter;
+        int pageWidth = 2 * (maxSide + 2 * TexturePages.Gutter);
         for (int i = 0; i < slots.Count; i++)
         {
             var a = WithGutter(slots[i]);
@@ -22,7 +22,7 @@ public class TexturePagesTests
     }
 
     [Theory]
-    // A zombie's parts and glyphs on small pages (so they need more than one), UI pieces, and two rig pages one above the other.
+    // A zombie's parts and glyphs on small pages (so they need more than one), UI pieces, and two rig pages side by side.
     [InlineData(512, new[] { 162, 288, 46, 32, 180, 190, 184, 112, 44, 176, 66, 86, 62, 248, 82, 282, 64, 164, 74, 140 })]
     [InlineData(128, new[] { 9, 14, 11, 14, 12, 15, 7, 3, 1, 1, 20, 22, 13, 14 })]
     [InlineData(1024, new[] { 320, 124, 320, 124, 128, 128, 160, 160, 420, 56, 400, 36, 376, 180, 430, 250, 200, 250 })]
