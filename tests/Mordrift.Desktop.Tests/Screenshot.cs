@@ -11,8 +11,11 @@ public sealed class Screenshot
     public int Width => Image.width;
     public int Height => Image.height;
 
+    public string Path { get; }
+
     public Screenshot(string path)
     {
+        Path = path;
         using var fs = File.OpenRead(path);
         Image = Texture.DecodePng(fs);
         Box = Letterbox.Fit(Image.width, Image.height);
