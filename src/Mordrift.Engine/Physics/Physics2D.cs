@@ -545,8 +545,26 @@ public static partial class Physics2D
         Flush();
     }
 
+    // Placing a body makes the library look for new pairs at once; placing a crowd's bodies one by one looked for
+    // them once per body. The bodies are placed without it and the pairs are looked for once, after the last.
+    static readonly Action<ContactManager> findNewContacts = FindNewContactsOf();
+
+    static Action<ContactManager> FindNewContactsOf()
+    {
+        var m = typeof(ContactManager).GetMethod("FindNewContacts", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes);
+        return m != null ? (Action<ContactManager>)Delegate.CreateDelegate(typeof(Action<ContactManager>), m, false) : null;
+    }
+
+    static void Place(Body b, Vector2 position, float rotation, ref bool placed)
+    {
+        if (findNewContacts == null) { b.SetTransform(position, rotation); return; }
+        b.SetTransformIgnoreContacts(ref position, rotation);
+        placed = true;
+    }
+
     static void SyncTransformsToBodies()
     {
+        bool placed = false;
         for (int i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
@@ -559,7 +577,7 @@ public static partial class Physics2D
             float current = b.Rotation;
             float target = current + Mathf.DeltaAngle(current * Mathf.Rad2Deg, rot) * Mathf.Deg2Rad;
             var pos = new Vector2(p.X, p.Y);
-            b.SetTransform(pos, target);
+            Place(b, pos, target, ref placed);
             if (b.BodyType == BodyType.Dynamic) b.Awake = true;
             rb.syncedPosition = pos;
             rb.syncedRotation = rot;
@@ -580,7 +598,7 @@ public static partial class Physics2D
                 float rot = t.rotationZ;
                 if (p.X != c.staticPosition.X || p.Y != c.staticPosition.Y || rot != c.staticRotation)
                 {
-                    c.staticBody.SetTransform(new Vector2(p.X, p.Y), rot * Mathf.Deg2Rad);
+                    Place(c.staticBody, new Vector2(p.X, p.Y), rot * Mathf.Deg2Rad, ref placed);
                     c.staticPosition = new Vector2(p.X, p.Y);
                     c.staticRotation = rot;
                 }
@@ -589,6 +607,7 @@ public static partial class Physics2D
             var m = RelativeMatrix(t, c.fitOwnerTransform);
             if (!NearlyEqual(m, c.fit)) MarkDirty(c);
         }
+        if (placed) findNewContacts(world.ContactManager);
     }
 
     static void WriteBodiesToTransforms()

@@ -39,6 +39,30 @@ public class SimulationTests
         Assert.Equal(RigidbodyType2D.Static, rb.bodyType);
     }
 
+    /// <summary>Bodies that game code puts onto a box meet it in the very step that follows, one of them or a crowd.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(30)]
+    public void Bodies_moved_onto_a_box_by_game_code_touch_it_in_the_next_step(int movers)
+    {
+        using var host = Kit.Host();
+        Physics2D.gravity = Vector2.Zero;
+        var block = Kit.Box("block", new Vector2(0, 0), new Vector2(40, 2));
+        var logs = new List<ContactLog>();
+        for (int i = 0; i < movers; i++)
+        {
+            var box = Kit.Box("mover" + i, new Vector2(-15 + i, 20), new Vector2(0.5f, 0.5f));
+            Kit.Body(box);
+            logs.Add(box.gameObject.AddComponent<ContactLog>());
+        }
+        host.Step(2);
+        Assert.All(logs, l => Assert.Empty(l.lines));
+        // Moved in one frame, each into the block.
+        foreach (var l in logs) l.transform.position = new Vector3(l.transform.position.X, 0.8f, 0f);
+        host.Step();
+        Assert.All(logs, l => Assert.Equal(new[] { "collision enter block" }, l.lines));
+    }
+
     [Fact]
     public void Gravity_scale_mass_and_drag_shape_the_fall()
     {
