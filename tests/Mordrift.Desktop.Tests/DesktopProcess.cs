@@ -189,9 +189,9 @@ public sealed class DesktopProcess : IDisposable
     /// <summary>
     /// Asks the running program (started with --screenshot-requests) for a picture of its next frame and waits for it.
     /// </summary>
-    public Screenshot Capture(TimeSpan timeout)
+    public Screenshot Capture(TimeSpan timeout, string path = null)
     {
-        var path = Path.Combine(DataDir, $"capture-{Guid.NewGuid():N}.png");
+        path ??= Path.Combine(DataDir, $"capture-{Guid.NewGuid():N}.png");
         var request = Path.Combine(DataDir, DesktopOptions.RequestFileName);
         var tmp = request + ".tmp";
         File.WriteAllText(tmp, path);
