@@ -33,6 +33,7 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
     {
         // A picture of its own, or a slot on a page.
         public Texture2D Colour, Grey;
+        public bool ColourOpaque, GreyOpaque;
         public TexturePages.Slot ColourSlot, GreySlot;
         public int ColourVersion, GreyVersion;
         public WeakReference<Texture> Owner;
@@ -58,8 +59,10 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
         public readonly Texture2D Texture;
         readonly Vector2 inScale, inOffset, scale, offset;
         readonly bool paged;
+        /// <summary>A texture of its own whose every pixel is opaque.</summary>
+        public readonly bool Opaque;
 
-        public Source(Texture2D texture) : this() { Texture = texture; }
+        public Source(Texture2D texture, bool opaque = false) : this() { Texture = texture; Opaque = opaque; }
 
         public Source(in TexturePages.Slot slot, Vector2 inScale, Vector2 inOffset)
         {
@@ -155,6 +158,8 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
     /// <summary>Page textures in use (stats and tests).</summary>
     public int PageCount => pages.PageCount;
 
+    Color clearColor;
+
     // World → design pixels for the frame being built.
     System.Numerics.Matrix3x2 worldToDesign;
 
@@ -168,8 +173,10 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
         worldToDesign = list.WorldToScreen;
         whiteSource = whiteSlot.IsEmpty ? new Source(white) : new Source(whiteSlot);
 
-        // The design screen's background; the bars around it stay black.
-        AddSolid(new Vector2(0, 0), new Vector2(Screen.DesignWidth, Screen.DesignHeight), list.ClearColor);
+        // The whole window is cleared to the design screen's background (a clear costs a software driver far less
+        // than a blended quad over the screen); the bars around the design screen are black quads.
+        clearColor = list.ClearColor;
+        AddBars(box);
 
         var commands = list.Commands;
         var source = list.Vertices;
@@ -184,7 +191,8 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
                 {
                     var tex = Upload(cmd.Texture, cmd.Grayscale);
                     if (!tex.IsValid) break;
-                    var blend = cmd.Blend == BlendMode.Additive ? additive : alpha;
+                    var blend = cmd.Blend == BlendMode.Additive ? additive
+                        : tex.Opaque && AllOpaque(source.Slice(cmd.VertexStart, cmd.VertexCount)) ? BlendState.Opaque : alpha;
                     bool world = cmd.Space == DrawSpace.World;
                     for (int v = cmd.VertexStart, end = cmd.VertexStart + cmd.VertexCount; v + 3 < end; v += 4)
                     {
@@ -226,6 +234,14 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
         CopyPendingGlyphs();
         Submit(box);
         pages.ReleaseRetired();
+    }
+
+    /// <summary>Whether every vertex is fully opaque: an opaque picture drawn so needs no blending (the sky layer).</summary>
+    static bool AllOpaque(ReadOnlySpan<DrawVertex> vertices)
+    {
+        foreach (ref readonly var v in vertices)
+            if (v.Color.A != 255) return false;
+        return true;
     }
 
     void DrawText(in DrawCommand cmd, DrawList list, Letterbox box)
@@ -293,15 +309,36 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
         pendingGlyphs.Clear();
     }
 
-    void AddSolid(Vector2 topLeft, Vector2 size, Color color)
+    void AddBars(Letterbox box)
     {
-        ref var b = ref BatchFor(whiteSource.Texture, alpha, false, 4);
+        var pp = device.PresentationParameters;
+        int w = pp.BackBufferWidth, h = pp.BackBufferHeight;
+        var whole = new Rectangle(0, 0, w, h);
+        var saved = clipStack[0];
+        clipStack[0] = whole;
+        var b = box.Bounds;
+        Bar(box, new Rectangle(0, 0, b.X, h));
+        Bar(box, new Rectangle(b.Right, 0, w - b.Right, h));
+        Bar(box, new Rectangle(b.X, 0, b.Width, b.Y));
+        Bar(box, new Rectangle(b.X, b.Bottom, b.Width, h - b.Bottom));
+        clipStack[0] = saved;
+    }
+
+    /// <summary>A black rectangle in window pixels.</summary>
+    void Bar(Letterbox box, Rectangle r)
+    {
+        if (r.Width <= 0 || r.Height <= 0) return;
+        float k = 1f / box.Scale;
+        var tl = new Vector2((r.X - box.X) * k, (r.Y - box.Y) * k);
+        var br = new Vector2((r.Right - box.X) * k, (r.Bottom - box.Y) * k);
+        ref var batch = ref BatchFor(whiteSource.Texture, BlendState.Opaque, false, 4);
         var uv = whiteSource.Map(new Vector2(0.5f, 0.5f));
-        Put(new VertexPositionColorTexture(new Vector3(topLeft.X, topLeft.Y, 0), color, uv), default);
-        Put(new VertexPositionColorTexture(new Vector3(topLeft.X + size.X, topLeft.Y, 0), color, uv), default);
-        Put(new VertexPositionColorTexture(new Vector3(topLeft.X + size.X, topLeft.Y + size.Y, 0), color, uv), default);
-        Put(new VertexPositionColorTexture(new Vector3(topLeft.X, topLeft.Y + size.Y, 0), color, uv), default);
-        b.Count += 4;
+        var black = Color.Black;
+        Put(new VertexPositionColorTexture(new Vector3(tl.X, tl.Y, 0), black, uv), default);
+        Put(new VertexPositionColorTexture(new Vector3(br.X, tl.Y, 0), black, uv), default);
+        Put(new VertexPositionColorTexture(new Vector3(br.X, br.Y, 0), black, uv), default);
+        Put(new VertexPositionColorTexture(new Vector3(tl.X, br.Y, 0), black, uv), default);
+        batch.Count += 4;
     }
 
     void Put(in DrawVertex v, in Source src, bool world)
@@ -355,7 +392,7 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
         int backW = device.PresentationParameters.BackBufferWidth, backH = device.PresentationParameters.BackBufferHeight;
         device.Viewport = new Viewport(0, 0, backW, backH);
         device.ScissorRectangle = new Rectangle(0, 0, backW, backH);
-        device.Clear(Color.Black);
+        device.Clear(clearColor);
         DrawCalls = 0;
         if (vertexCount == 0) return;
         vertexBuffer.SetData(vertices, 0, vertexCount, SetDataOptions.Discard);
@@ -404,10 +441,11 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
             {
                 var px = t.PixelsForUpload;
                 Place(t, ref gpu.Colour, ref gpu.ColourSlot, px, px.Length);
+                if (gpu.Colour != null) gpu.ColourOpaque = IsOpaque(px, px.Length);
                 gpu.ColourVersion = t.Version;
                 t.Uploaded();
             }
-            return gpu.ColourSlot.IsEmpty ? new Source(gpu.Colour) : new Source(gpu.ColourSlot);
+            return gpu.ColourSlot.IsEmpty ? new Source(gpu.Colour, gpu.ColourOpaque) : new Source(gpu.ColourSlot);
         }
         if ((gpu.Grey == null && gpu.GreySlot.IsEmpty) || gpu.GreyVersion != t.Version)
         {
@@ -421,10 +459,18 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
                 greyScratch[i] = new Color(l, l, l, c.A);
             }
             Place(t, ref gpu.Grey, ref gpu.GreySlot, greyScratch, src.Length);
+            if (gpu.Grey != null) gpu.GreyOpaque = IsOpaque(greyScratch, src.Length);
             gpu.GreyVersion = t.Version;
             t.Uploaded();
         }
-        return gpu.GreySlot.IsEmpty ? new Source(gpu.Grey) : new Source(gpu.GreySlot);
+        return gpu.GreySlot.IsEmpty ? new Source(gpu.Grey, gpu.GreyOpaque) : new Source(gpu.GreySlot);
+    }
+
+    static bool IsOpaque(Color[] pixels, int count)
+    {
+        for (int i = 0; i < count; i++)
+            if (pixels[i].A != 255) return false;
+        return true;
     }
 
     /// <summary>Uploads pixels to the picture's page slot (found on first use), or to a texture of its own if it has no slot.</summary>
