@@ -380,6 +380,22 @@ public sealed class HouseBannerRotator : Behaviour
     {
         if (box == null) return;
         var s = box.sizeDelta;
+        if (s.Y > 120f)
+        {
+            // A medium rectangle: the picture on top, the headline under it, the price at the bottom.
+            float m = 14f;
+            Place(picture.rectTransform, new Vector2(0.5f, 1f), new Vector2(0, -m - s.Y * 0.275f), new Vector2(s.X - 2 * m, s.Y * 0.55f));
+            Place(headline.rectTransform, new Vector2(0.5f, 0f), new Vector2(0, 78), new Vector2(s.X - 2 * m, 40));
+            Place(priceIcon.rectTransform, new Vector2(0.5f, 0f), new Vector2(-40, 34), new Vector2(36, 36));
+            Place(price.rectTransform, new Vector2(0.5f, 0f), new Vector2(26, 34), new Vector2(90, 36));
+            headline.alignment = TextAlign.MiddleCenter;
+            price.alignment = TextAlign.MiddleLeft;
+            headline.resizeTextMaxSize = headline.fontSize = 28;
+            price.resizeTextMaxSize = price.fontSize = 28;
+            return;
+        }
+        headline.alignment = TextAlign.MiddleLeft;
+        price.alignment = TextAlign.MiddleRight;
         float h = s.Y, pad = MathF.Max(4f, h * 0.08f), picH = h - 2 * pad, picW = MathF.Min(picH * 2.2f, s.X * 0.3f);
         Place(picture.rectTransform, new Vector2(0, 0.5f), new Vector2(pad + picW / 2, 0), new Vector2(picW, picH));
         bool priced = Creative != null && !string.IsNullOrEmpty(Creative.Price);

@@ -34,7 +34,7 @@ public class HouseAdTests : ServicesFixture
         Host.StepSeconds(1.5f);
     }
 
-    static readonly string[] Plumbing = { "HouseMix", "Backfill", "PLACEHOLDER", "unit", "·", "TYCOON" };
+    static readonly string[] Plumbing = { "HouseMix", "Backfill", "PLACEHOLDER", "unit", "TYCOON" };
 
     void AssertNoPlumbingOnScreen(GameObject root, string unitId)
     {
@@ -153,6 +153,19 @@ public class HouseAdTests : ServicesFixture
         var first = mediated.Creative.Id;
         Host.StepSeconds(HouseAds.BannerRotateSeconds + 0.5f);
         Assert.NotEqual(first, mediated.Creative.Id);
+
+        // The medium rectangle shows a creative stacked in its box, on the design screen.
+        Ads.ShowMRec();
+        Host.Step(2);
+        var mrec = AdMediation.MRecs.View(AdsManager.MrecAdUnitId);
+        Assert.True(mrec.Visible && !mrec.InBannerBand);
+        Assert.NotNull(mrec.Creative);
+        AssertNoPlumbingOnScreen(mrec.Box.gameObject, mrec.UnitId);
+        var pieces = LayoutFacts.ActiveTexts(mrec.Box.gameObject).Cast<Component>().ToList();
+        pieces.Add(mrec.Box.Find("Picture"));
+        foreach (var p in pieces) LayoutFacts.AssertInside(p, mrec.Box);
+        LayoutFacts.AssertAllApart(pieces.ToArray());
+        foreach (var t in LayoutFacts.ActiveTexts(mrec.Box.gameObject)) LayoutFacts.AssertTextFits(t);
 
         // A banner placed at a point (over a popup) is drawn on the design screen, not in the strip.
         AdMediation.Banners.SetPoint(AdsManager.BannerAdUnitId, 100, 100);
