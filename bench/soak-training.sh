@@ -30,6 +30,11 @@ xvfb=$!
 export DISPLAY=$display
 sleep 1
 
+# A player who has bought the auto shotgun: it clears a zombie before the next one comes, as a player's
+# training does; the pistol of a first start lets them pile up until the player dies and starts over.
+mkdir -p "$work/data"
+printf '{"inventory":{"string":"[{\\"Type\\":\\"Weapon_Gun1_M1911\\",\\"Quanlity\\":1},{\\"Type\\":\\"MC_Skin1\\",\\"Quanlity\\":1},{\\"Type\\":\\"Weapon_Gun21_Aa12\\",\\"Quanlity\\":1}]"},"firstWeapon":{"string":"%s"}}' \
+    "${SOAK_WEAPON:-Gun21_Aa12}" >"$work/data/prefs.json"
 "$game" --training --data-dir "$work/data" --window 1280x720 >"$work/game.out" 2>&1 &
 pid=$!
 
@@ -45,7 +50,7 @@ sleep 3
 
 # The player: fires in bursts, sweeping the aim over the heights of a zombie's head and body as it comes (the
 # gun is at the player's chest, so the pointer sits high; x 950 keeps it off the HUD's buttons), kicks free when
-# grabbed and reloads.
+# grabbed, reloads, and plays on after a death.
 (
     while kill -0 "$pid" 2>/dev/null; do
         for y in 100 180 260 330; do
@@ -53,7 +58,11 @@ sleep 3
             xdotool mousedown 1; sleep 1.5; xdotool mouseup 1
             xdotool key space
         done
-        xdotool key r; sleep 0.8
+        xdotool key r
+        # Step back from a zombie that comes too close, then forward again; and after a death, Try again (a shot
+        # at the middle of the screen while alive).
+        xdotool keydown a; sleep 0.4; xdotool keyup a; xdotool keydown d; sleep 0.4; xdotool keyup d
+        xdotool mousemove --window "$window" 640 340 click 1
     done
 ) >/dev/null 2>&1 &
 player=$!
