@@ -67,4 +67,11 @@ public static class SaveStore
     public static void SetDateTime(string key, DateTime value) => file.Set(key, StoredValue.Of(StoredKind.DateTime, value.ToBinary()));
 
     public static void Save() => file.Flush();
+
+    /// <summary>Changes made until the scope is disposed are written together, once (see <see cref="PlayerPrefs.Batch"/>).</summary>
+    public static PlayerPrefs.BatchScope Batch()
+    {
+        file.BeginBatch();
+        return new PlayerPrefs.BatchScope(file);
+    }
 }

@@ -127,6 +127,8 @@ public class RemoteConfigControl : Behaviour
 
     void RefrectProperties()
     {
+        // Every key is cached: one write of the save store, not one per key.
+        using var batch = SaveStore.Batch();
         foreach (var info in _remoteVariableInfoSO.RemoteVariableInfos)
         {
             if (info == null) continue;
