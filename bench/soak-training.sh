@@ -76,9 +76,10 @@ heap() {
 
 rss() { awk '/^VmRSS:/ { print $2 * 1024 }' "/proc/$pid/status"; }
 mib() { awk -v b="$1" 'BEGIN { printf "%.1f", b / 1048576 }'; }
+# Log lines that name an exception (unhandled, unobserved, a failed system, a missing device) so far.
 exceptions() { grep -c -i 'exception' "$work/data/mordrift.log" 2>/dev/null || true; }
 
-printf '%6s %14s %10s %11s\n' minute "heap MiB" "RSS MiB" exceptions
+printf '%6s %14s %10s %11s\n' minute "heap MiB" "RSS MiB" "exceptions"  # exceptions: log lines naming one
 base_heap=0; base_rss=0; worst_heap=0; worst_rss=0
 for m in $(seq 1 "$minutes"); do
     sleep 58
