@@ -126,10 +126,12 @@ public sealed class PlayerArt
         using (var ear = Oval(-0.1f, 0f, 0.11f, 0.16f)) Shape(c, ear, Dark(l.Face, 0.08f), 0.03f);
         using (var eye = Oval(0.34f, 0.12f, 0.09f, 0.085f)) Shape(c, eye, SKColors.White, 0.025f);
         using (var pupil = Circle(0.38f, 0.11f, 0.045f)) Fill(c, pupil, Hex(0x2b2520));
-        using (var brow = StrokeP(Dark(l.Hair, 0.1f), 0.055f)) c.DrawLine(0.22f, 0.28f, 0.46f, 0.27f, brow);
+        // Face lines at least ~3 screen pixels thick at play size: thinner ones come and go as the head moves by
+        // fractions of a pixel (the face seems to switch between two expressions while walking).
+        using (var brow = StrokeP(Dark(l.Hair, 0.1f), 0.09f)) c.DrawLine(0.22f, 0.275f, 0.46f, 0.265f, brow);
         using (var nose = Poly(0.56f, 0.1f, 0.68f, -0.08f, 0.55f, -0.1f)) Shape(c, nose, Dark(l.Face, 0.05f), 0.03f);
-        using (var mouth = StrokeP(Dark(l.Face, 0.5f), 0.035f)) c.DrawLine(0.36f, -0.3f, 0.52f, -0.28f, mouth);
-        if (l.Girl) using (var lash = StrokeP(Ink, 0.03f)) c.DrawLine(0.42f, 0.2f, 0.5f, 0.24f, lash);
+        using (var mouth = StrokeP(Dark(l.Face, 0.5f), 0.06f)) c.DrawLine(0.36f, -0.3f, 0.52f, -0.28f, mouth);
+        if (l.Girl) using (var lash = StrokeP(Ink, 0.05f)) c.DrawLine(0.42f, 0.2f, 0.5f, 0.24f, lash);
         if (l.Tier == PTier.Apocalypse && !l.Girl)
             using (var stubble = Oval(0.3f, -0.38f, 0.28f, 0.17f)) FillOn(c, stubble, Alpha(Dark(l.Hair, 0.1f), 110));
         // hair base (the headwear slot draws over it)
