@@ -167,7 +167,16 @@ public class StartupWindowTests
                 break;
         }
 
-        Assert.True(p.WaitForLog(menu, TimeSpan.FromSeconds(60)), $"the load did not finish after the window event '{action}'\n" + p.Describe());
+        // The first-time app-open ad comes up 9 s in and holds the game beneath it until its X is pressed.
+        var until = DateTime.UtcNow + TimeSpan.FromSeconds(90);
+        while (!p.WaitForLog(menu, TimeSpan.FromSeconds(1)) && DateTime.UtcNow < until)
+        {
+            var log = p.ReadLog();
+            if (log.Contains("App open ad full screen content opened.", StringComparison.Ordinal)
+                && !log.Contains("App open ad full screen content closed.", StringComparison.Ordinal))
+                XInput.ClickAt(window, DesktopProcess.AdClose);
+        }
+        Assert.True(p.ReadLog().Contains(menu, StringComparison.Ordinal), $"the load did not finish after the window event '{action}'\n" + p.Describe());
         if (action == "resize") Assert.DoesNotContain("window lost focus", p.ReadLog());
     }
 
