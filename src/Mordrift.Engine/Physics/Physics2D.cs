@@ -668,6 +668,7 @@ public static partial class Physics2D
         catch (Exception e) { Debug.LogError($"physics step failed: {e}"); }
         finally { stepping = false; }
         AfterSolve(dt);
+        SleepRestingGroups(dt);
         WriteBodiesToTransforms();
         FindTriggerContacts();
         DeliverContacts();

@@ -40,6 +40,9 @@ public sealed class Rigidbody2D : Component
     [NonSerialized] internal float stepStartRotation;
     [NonSerialized] internal Vector2 savedVelocity;
     [NonSerialized] internal float savedAngularVelocity;
+    // Seconds this body has been at rest, and the last search that grouped it (sleeping lying ragdolls).
+    [NonSerialized] internal float restSeconds;
+    [NonSerialized] internal int restStamp;
 
     // ---------------- settings ----------------
 

@@ -177,6 +177,35 @@ public class RagdollTests : ZombieFixture
         Assert.True(z.ragdoll2D.IsActive);
     }
 
+    /// <summary>A body lying still leaves the solver (arms against their limits included) and what lands on it wakes it.</summary>
+    [Fact]
+    public void A_body_lying_still_falls_asleep_and_what_lands_on_it_wakes_it()
+    {
+        var z = Spawn();
+        Host.Step();
+        // Thrown and left down, its own states off.
+        z.enabled = false;
+        z.ZombieRagdoll.Launch(false);
+        StepSeconds(10f);
+        var limbs = z.ragdoll2D.RigidbodyArray;
+        Assert.All(limbs, b => Assert.True(b.IsSleeping(), $"{b.name} still awake at {b.velocity} {b.angularVelocity}"));
+        var lying = z.ragdoll2D.RootRigidbody.position;
+
+        var crate = new GameObject("crate");
+        crate.transform.position = new Vector3(lying.X, lying.Y + 3f, 0f);
+        crate.AddComponent<BoxCollider2D>().size = new Vector2(1f, 1f);
+        crate.AddComponent<Rigidbody2D>().mass = 50f;
+        bool woke = false;
+        for (int i = 0; i < 120 && !woke; i++)
+        {
+            Host.Step();
+            foreach (var b in limbs) woke |= b.IsAwake();
+        }
+        Assert.True(woke, "the crate landed without waking the body");
+        StepSeconds(5f);
+        Assert.All(limbs, b => Assert.True(b.IsSleeping(), $"{b.name} still awake at {b.velocity} after the crate"));
+    }
+
     [Fact]
     public void A_kicked_zombie_settles_then_stands_up_where_it_lay_with_its_hit_box()
     {
