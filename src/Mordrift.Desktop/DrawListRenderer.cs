@@ -134,6 +134,7 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
         white = new Texture2D(device, 1, 1);
         white.SetData(new[] { Color.White });
         pages = new TexturePages(device);
+        pages.Grown += OnPageGrown;
         whiteSlot = pages.Allocate(1, 1);
         if (!whiteSlot.IsEmpty) pages.Upload(whiteSlot, new[] { Color.White }, 1, 1);
 
@@ -233,7 +234,59 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
 
         CopyPendingGlyphs();
         Submit(box);
-        pages.ReleaseRetired();
+    }
+
+    /// <summary>
+    /// A page got a taller texture in the middle of building a frame: the runs already built move to it (their
+    /// texture rows now count against more rows), and every picture and glyph on the page is written again.
+    /// </summary>
+    void OnPageGrown(TexturePages.Page page, Texture2D old, int oldRows, int newRows)
+    {
+        float k = (float)oldRows / newRows;
+        for (int i = 0; i < batchCount; i++)
+        {
+            ref var b = ref batches[i];
+            if (b.Texture != old) continue;
+            b.Texture = page.Texture;
+            for (int v = b.First, end = b.First + b.Count; v < end; v++) vertices[v].TextureCoordinate.Y *= k;
+        }
+        if (!whiteSlot.IsEmpty && whiteSlot.Page == page)
+        {
+            pages.Upload(whiteSlot, new[] { Color.White }, 1, 1);
+            whiteSource = new Source(whiteSlot);
+        }
+        foreach (var g in uploaded)
+        {
+            bool colour = !g.ColourSlot.IsEmpty && g.ColourSlot.Page == page, grey = !g.GreySlot.IsEmpty && g.GreySlot.Page == page;
+            if (!colour && !grey) continue;
+            if (!g.Owner.TryGetTarget(out var t) || t.IsDisposed) continue;
+            var px = t.PixelsForReupload();
+            if (colour) pages.Upload(g.ColourSlot, px, t.width, t.height);
+            if (grey)
+            {
+                Desaturate(px);
+                pages.Upload(g.GreySlot, greyScratch, t.width, t.height);
+            }
+            t.Uploaded();
+        }
+        Texture2D read = null;
+        foreach (var (key, slot) in glyphs)
+        {
+            if (slot.IsEmpty || slot.Page != page || key.Texture.IsDisposed) continue;
+            CopyGlyph(key, slot, ref read);
+        }
+    }
+
+    void Desaturate(Color[] src)
+    {
+        if (greyScratch.Length < src.Length) greyScratch = new Color[src.Length];
+        for (int i = 0; i < src.Length; i++)
+        {
+            var c = src[i];
+            // Rec. 601 luma, the usual desaturation weights.
+            byte l = (byte)((c.R * 299 + c.G * 587 + c.B * 114 + 500) / 1000);
+            greyScratch[i] = new Color(l, l, l, c.A);
+        }
     }
 
     /// <summary>Whether every vertex is fully opaque: an opaque picture drawn so needs no blending (the sky layer).</summary>
@@ -290,23 +343,26 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
         if (pendingGlyphs.Count == 0) return;
         Texture2D read = null;
         foreach (var (key, slot) in pendingGlyphs)
-        {
-            if (key.Texture.IsDisposed) continue;
-            if (read != key.Texture)
-            {
-                // One read of the whole font texture per frame that brought new glyphs (a full read copies nothing extra).
-                int n = key.Texture.Width * key.Texture.Height;
-                if (glyphReadback.Length != n) glyphReadback = new Color[n];
-                key.Texture.GetData(glyphReadback);
-                read = key.Texture;
-            }
-            int count = key.W * key.H;
-            if (glyphScratch.Length < count) glyphScratch = new Color[Math.Max(count, glyphScratch.Length * 2)];
-            for (int y = 0; y < key.H; y++)
-                Array.Copy(glyphReadback, (key.Y + y) * key.Texture.Width + key.X, glyphScratch, y * key.W, key.W);
-            pages.Upload(slot, glyphScratch, key.W, key.H);
-        }
+            if (!key.Texture.IsDisposed) CopyGlyph(key, slot, ref read);
         pendingGlyphs.Clear();
+    }
+
+    /// <summary>Copies one glyph from the font library's texture to its slot; <paramref name="read"/> is the texture read back last.</summary>
+    void CopyGlyph(GlyphKey key, in TexturePages.Slot slot, ref Texture2D read)
+    {
+        if (read != key.Texture)
+        {
+            // One read of the whole font texture per batch of new glyphs (a full read copies nothing extra).
+            int n = key.Texture.Width * key.Texture.Height;
+            if (glyphReadback.Length != n) glyphReadback = new Color[n];
+            key.Texture.GetData(glyphReadback);
+            read = key.Texture;
+        }
+        int count = key.W * key.H;
+        if (glyphScratch.Length < count) glyphScratch = new Color[Math.Max(count, glyphScratch.Length * 2)];
+        for (int y = 0; y < key.H; y++)
+            Array.Copy(glyphReadback, (key.Y + y) * key.Texture.Width + key.X, glyphScratch, y * key.W, key.W);
+        pages.Upload(slot, glyphScratch, key.W, key.H);
     }
 
     void AddBars(Letterbox box)
@@ -450,14 +506,7 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
         if ((gpu.Grey == null && gpu.GreySlot.IsEmpty) || gpu.GreyVersion != t.Version)
         {
             var src = t.PixelsForUpload;
-            if (greyScratch.Length < src.Length) greyScratch = new Color[src.Length];
-            for (int i = 0; i < src.Length; i++)
-            {
-                var c = src[i];
-                // Rec. 601 luma, the usual desaturation weights.
-                byte l = (byte)((c.R * 299 + c.G * 587 + c.B * 114 + 500) / 1000);
-                greyScratch[i] = new Color(l, l, l, c.A);
-            }
+            Desaturate(src);
             Place(t, ref gpu.Grey, ref gpu.GreySlot, greyScratch, src.Length);
             if (gpu.Grey != null) gpu.GreyOpaque = IsOpaque(greyScratch, src.Length);
             gpu.GreyVersion = t.Version;

@@ -48,12 +48,9 @@ public sealed class TexturePages : IDisposable
     readonly List<Page> pages = new();
     readonly int pageWidth, pageHeight, maxPages;
     Color[] scratch = new Color[64 * 64];
-    // Textures replaced by taller ones; the frame being built may still draw from them.
-    readonly List<Texture2D> retired = new();
 
     const int FirstRows = 1024;
     const int SmallPicture = 256 * 256;
-    SpriteBatch copier;
 
     /// <summary>Pictures larger than this on either side keep a texture of their own.</summary>
     public int MaxSide { get; }
@@ -139,34 +136,26 @@ public sealed class TexturePages : IDisposable
         if (rows <= page.Rows) return;
         // In steps of FirstRows: a software driver keeps every row of a texture in memory, used or not.
         int next = Math.Min(page.Height, (rows + FirstRows - 1) / FirstRows * FirstRows);
+        int oldRows = page.Rows;
+        page.Rows = next;
         if (device != null)
         {
-            // A render target, so the old rows are copied on the GPU: no read-back, no large managed buffer.
-            var taller = new RenderTarget2D(device, page.Width, next, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+            // The old texture goes before anything else is drawn from it: its owner fills the new one again from the
+            // pictures themselves, so a growth never holds two copies of a page (a software driver keeps both in memory).
             var old = page.Texture;
-            device.SetRenderTarget(taller);
-            device.Clear(Color.Transparent);
+            page.Texture = new Texture2D(device, page.Width, next, false, SurfaceFormat.Color);
             if (old != null)
             {
-                copier ??= new SpriteBatch(device);
-                copier.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
-                copier.Draw(old, Vector2.Zero, Color.White);
-                copier.End();
-                retired.Add(old);
+                Grown?.Invoke(page, old, oldRows, next);
+                old.Dispose();
             }
-            device.SetRenderTarget(null);
-            page.Texture = taller;
         }
         Mordrift.Engine.Debug.Log($"texture page {pages.IndexOf(page) + 1} of {pages.Count} grown to {page.Width}x{next}");
-        page.Rows = next;
     }
 
-    /// <summary>Frees the textures that taller ones replaced, once the frame that may use them has been drawn.</summary>
-    public void ReleaseRetired()
-    {
-        foreach (var t in retired) t.Dispose();
-        retired.Clear();
-    }
+    /// <summary>A page got a taller texture (page, old texture, old rows, new rows): whatever was placed on it must be
+    /// written again, and what the frame drew from the old texture moved to the new one. The old one is freed after.</summary>
+    public event Action<Page, Texture2D, int, int> Grown;
 
     static int TakeSpan(Shelf s, int w, int limit)
     {
@@ -290,8 +279,6 @@ public sealed class TexturePages : IDisposable
 
     public void Dispose()
     {
-        ReleaseRetired();
-        copier?.Dispose();
         foreach (var p in pages) p.Texture?.Dispose();
         pages.Clear();
     }

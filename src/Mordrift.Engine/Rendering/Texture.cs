@@ -15,7 +15,7 @@ public sealed class Texture
     Color[] data;
 
     // The pixels: read back from the picture's file when they were let go after upload and someone asks again.
-    Color[] pixels => data ?? Reload();
+    Color[] pixels => data ?? Reload(true);
 
     /// <summary>The file the picture was read from, if any.</summary>
     string sourceFile;
@@ -61,7 +61,11 @@ public sealed class Texture
         if (DropPixelsAfterUpload && !pixelsUsed && sourceFile != null && !IsDisposed) data = null;
     }
 
-    Color[] Reload()
+    /// <summary>The pixels for writing the GPU copy again (a page that grew): read back from the file if they were let
+    /// go, and let go again at the next <see cref="Uploaded"/>.</summary>
+    internal Color[] PixelsForReupload() => data ?? Reload(false);
+
+    Color[] Reload(bool use)
     {
         Color[] fresh = null;
         if (sourceFile != null && !IsDisposed)
@@ -80,8 +84,8 @@ public sealed class Texture
                 Debug.LogError($"picture '{name}' cannot be read again from {sourceFile}: {e.Message}; showing it empty");
             }
         }
-        // Whoever asked keeps them now, so a picture that is read is read from disk at most once.
-        pixelsUsed = true;
+        // Whoever reads them keeps them now, so a picture that is read is read from disk at most once.
+        if (use || fresh == null) pixelsUsed = true;
         return data = fresh ?? new Color[width * height];
     }
 
