@@ -30,8 +30,9 @@ public sealed class FontLibrary : IFontMetrics
 
     static FontSystem Load(string file)
     {
-        // Straight alpha, like every other texture the renderer blends.
-        var fs = new FontSystem(new FontSystemSettings { PremultiplyAlpha = false });
+        // Straight alpha, like every other texture the renderer blends. The renderer copies each glyph to its page
+        // textures and draws from there, so the library's own textures are only a source: small ones, added as needed.
+        var fs = new FontSystem(new FontSystemSettings { PremultiplyAlpha = false, TextureWidth = 512, TextureHeight = 512 });
         fs.AddFont(File.ReadAllBytes(file));
         return fs;
     }
