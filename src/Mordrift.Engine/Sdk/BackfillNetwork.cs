@@ -224,17 +224,20 @@ public sealed class BackfillBannerView
 /// <summary>A loaded native ad: its assets for the game's own layout, and its paid event.</summary>
 public sealed class BackfillNativeAd
 {
-    static Texture icon, adChoices;
+    static Texture blankIcon, adChoices;
     readonly BackfillResponseInfo response = BackfillAds.NewResponse("Backfill.Native");
     readonly List<GameObject> registered = new();
 
+    /// <summary>The house creative this ad shows (null when the game handed in none: then it shows a blank icon and no copy).</summary>
+    public HouseCreative Creative { get; } = HouseAds.Next();
+
     public event Action<BackfillAdValue> OnPaidEvent;
 
-    public Texture GetIconTexture() => icon ??= Swatch(64, new Color(0xE0, 0x4B, 0x3F));
+    public Texture GetIconTexture() => Creative != null ? HouseAds.WholeTexture(Creative.Picture) : blankIcon ??= Swatch(64, new Color(0x2A, 0x31, 0x4F));
     public Texture GetAdChoicesLogoTexture() => adChoices ??= Swatch(16, new Color(0x3D, 0x9B, 0xF5));
-    public string GetHeadlineText() => "Zombie Tycoon 3";
-    public string GetCallToActionText() => "INSTALL";
-    public string GetAdvertiserText() => "Tycoon Games";
+    public string GetHeadlineText() => Creative?.Headline ?? "";
+    public string GetCallToActionText() => Creative?.CallToAction ?? "";
+    public string GetAdvertiserText() => Creative == null ? "" : HouseAds.Style.Brand ?? "";
     public BackfillResponseInfo GetResponseInfo() => response;
 
     /// <summary>Registers a scene object that shows one of the ad's assets, so that taps on it count as clicks.</summary>

@@ -16,6 +16,8 @@ public sealed class HouseCreative
     /// <summary>Optional price tag: the currency's icon and the amount as shown.</summary>
     public Sprite PriceIcon;
     public string Price;
+    /// <summary>What a native ad's button says for it ("SHOP", "PLAY").</summary>
+    public string CallToAction;
 
     public override string ToString() => Id;
 }
@@ -24,6 +26,8 @@ public sealed class HouseCreative
 public sealed class HouseAdStyle
 {
     public Sprite Panel, Inner, Close, Tag;
+    /// <summary>Who a house ad is from, where an ad names its advertiser (the game's own name).</summary>
+    public string Brand = "";
     public Color Text = new(0xF4, 0xF1, 0xE8);
     public Color Muted = new(0xA9, 0xB1, 0xCC);
     public Color Accent = new(0xF5, 0xC2, 0x3D);
@@ -51,6 +55,7 @@ public static class HouseAds
     {
         creatives = Array.Empty<HouseCreative>();
         next = 0;
+        cutOut.Clear();
         Style = new HouseAdStyle();
         BannerRotateSeconds = 10f;
     });
@@ -72,6 +77,24 @@ public static class HouseAds
         creatives = kept.ToArray();
         next = 0;
         Style = style ?? new HouseAdStyle();
+    }
+
+    static readonly Dictionary<Sprite, Texture> cutOut = new();
+
+    /// <summary>
+    /// A sprite's picture as a texture of its own: the sprite's texture when the sprite covers all of it, else a copy
+    /// of its rectangle, made once (consumers such as a native ad's icon take a whole texture).
+    /// </summary>
+    public static Texture WholeTexture(Sprite sprite)
+    {
+        if (sprite == null) return null;
+        var t = sprite.texture;
+        var r = sprite.rect;
+        if (r.X == 0 && r.Y == 0 && r.Width == t.width && r.Height == t.height) return t;
+        if (cutOut.TryGetValue(sprite, out var copy)) return copy;
+        copy = new Texture(r.Width, r.Height, t.GetPixels(r.X, r.Y, r.Width, r.Height)) { name = t.name + "#" + sprite.name };
+        cutOut[sprite] = copy;
+        return copy;
     }
 
     /// <summary>The next creative in turn (each ad shown takes the next), or null when there are none.</summary>

@@ -245,6 +245,7 @@ public static class GameplayUi
         ui._content = content.gameObject;
         ui._adChoices = Ui.Image("AdChoices", content, TopRight, new Vector2(-26, -24), new Vector2(24, 24), null);
         ui._icon = Ui.Image("Icon", content, Top, new Vector2(0, -112), new Vector2(112, 112), null);
+        ui._icon.preserveAspect = true; // house creatives include wide chapter backdrops
         ui._adHeadline = Ui.Label("Headline", content, Top, new Vector2(0, -208), new Vector2(206, 64), "", 26, Ui.TextLight);
         ui._adAdvertiser = Ui.Label("Advertiser", content, Top, new Vector2(0, -262), new Vector2(206, 30), "", 20, Muted, TextAlign.MiddleCenter, FontFace.Regular);
         var cta = Ui.Image("CallToAction", content, new Vector2(0.5f, 0f), new Vector2(0, 56), new Vector2(194, 70), "UI/Buttons/button_green");

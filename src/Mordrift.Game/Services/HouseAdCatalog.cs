@@ -35,6 +35,7 @@ public static class HouseAdCatalog
                 Picture = data.presentData.avatar ?? LoadIcon.GetIconWeapon(data.presentData.resourceName),
                 PriceIcon = price.type == Price.Gem ? LoadIcon.GetIconGem() : LoadIcon.GetIconCash(),
                 Price = price.quantity.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                CallToAction = "SHOP",
             });
         }
         var skins = new List<HouseCreative>();
@@ -49,11 +50,12 @@ public static class HouseAdCatalog
                 Picture = LoadIcon.GetIconMCSkin(skin),
                 PriceIcon = price == null ? null : LoadIcon.GetIconCash(),
                 Price = price?.quantity.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                CallToAction = "SHOP",
             });
         }
         var chapters = new List<HouseCreative>();
         foreach (var (picture, title, line) in ChapterCopy)
-            chapters.Add(new HouseCreative { Id = "chapter/" + picture, Headline = title, Line = line, Picture = Ui.Sprite("UI/Chapters/" + picture) });
+            chapters.Add(new HouseCreative { Id = "chapter/" + picture, Headline = title, Line = line, Picture = Ui.Sprite("UI/Chapters/" + picture), CallToAction = "PLAY" });
 
         var all = new List<HouseCreative>();
         int n = Math.Max(weapons.Count, Math.Max(skins.Count, chapters.Count));
@@ -73,6 +75,7 @@ public static class HouseAdCatalog
         Inner = Ui.Sprite("UI/Panels/panel_inner"),
         Close = Ui.Sprite("UI/Icons/close"),
         Tag = Ui.Sprite("UI/Buttons/button_yellow"),
+        Brand = "Mordrift",
         Text = Ui.TextLight,
         Accent = Ui.Accent,
         Ink = Ui.Ink,

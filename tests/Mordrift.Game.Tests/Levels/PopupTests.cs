@@ -1,5 +1,6 @@
 using Microsoft.Xna.Framework;
 using Mordrift.Engine;
+using Mordrift.Game.Tests.Kit;
 using TarvelGame.Mordrift;
 
 namespace Mordrift.Game.Tests.Levels;
@@ -35,6 +36,7 @@ public class PopupTests : LevelFixture
         BackfillAds.RaiseAdEventsOnMainThread = true;
         BackfillAds.Initialize(_ => { });
         StartLevel(Design(1, W((1, ZombieType.Z01))));
+        HouseAdCatalog.HandToAds();
         Remote.localValues[EnumRemoteVarible.native_ad_on_off] = on;
         Remote.localValues[EnumRemoteVarible.native_refresh_time] = 1L;
         Popups.ShowLose(0, 0, 0);
@@ -47,9 +49,12 @@ public class PopupTests : LevelFixture
         if (!on) return;
         Assert.True(card._content.activeSelf);
         Assert.False(card._loading.activeSelf);
-        Assert.Equal("Zombie Tycoon 3", card._adHeadline.text);
-        Assert.Equal("INSTALL", card._adCallToAction.text);
+        // A house ad: one of the game's own creatives, its copy fitting the card.
+        Assert.Contains(HouseAds.Creatives, c => c.Headline == card._adHeadline.text);
+        Assert.Contains(card._adCallToAction.text, new[] { "SHOP", "PLAY" });
+        Assert.Equal("Mordrift", card._adAdvertiser.text);
         Assert.NotNull(card._icon.sprite);
+        foreach (var t in new[] { card._adHeadline, card._adAdvertiser, card._adCallToAction }) LayoutFacts.AssertTextFits(t);
         // Apart from the popup's own buttons: a tap meant for them never lands on the ad.
         var ad = ((RectTransform)card.transform).GetScreenBounds();
         foreach (var b in new[] { Popups.UILose.btnRevive, Popups.UILose.btnHome, Popups.UILose.btnTryAgain })

@@ -24,7 +24,7 @@ public class BackfillViewTests : ServicesFixture
     public void A_loaded_native_ad_fills_the_panel_on_the_next_frame_and_reports_its_impression()
     {
         NativeAdsUI panel = null;
-        Boot(Add);
+        Boot(Add, HouseAdCatalog.HandToAds);
         StartNetwork();
         Remote(EnumRemoteVarible.native_refresh_time, 5L);
         Host.StepSeconds(6f); // past one refresh period: the first request goes out at once
