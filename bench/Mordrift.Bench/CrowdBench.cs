@@ -11,8 +11,9 @@ namespace Mordrift.Bench;
 
 /// <summary>
 /// 600 headless frames (10 s) of a crowd from the real zombie template on a street: walkers coming at the player
-/// (the first ones reach and bite him) and, further on, ragdolls thrown down and settling. The cases are the crowd
-/// alone, the ragdolls alone and the two together, so a cost that grows faster than the crowd shows as a ratio.
+/// (the first ones reach and bite him) and, further on, ragdolls thrown down and settling during the run, or, for the
+/// "lying" cases, already lying still when it starts. The cases are the crowd alone, the ragdolls alone and the two
+/// together, so a cost that grows faster than the crowd shows as a ratio.
 /// The mean, p99 and worst frame of each iteration are written to the log. Divide the time by 600 for a frame.
 /// </summary>
 [MemoryDiagnoser]
@@ -21,8 +22,8 @@ public class CrowdBench
 {
     public const int Frames = 600;
 
-    /// <summary>Walking zombies and ragdolls, written "200+20".</summary>
-    [Params("200+20", "25+0", "50+0", "100+0", "200+0", "400+0", "0+10", "0+20", "0+40", "0+80")]
+    /// <summary>Walking zombies and ragdolls, written "200+20"; " lying" when the ragdolls have come to rest before the run.</summary>
+    [Params("200+20", "200+20 lying", "25+0", "50+0", "100+0", "200+0", "400+0", "0+10", "0+20", "0+40", "0+80", "0+20 lying", "0+80 lying")]
     public string Crowd;
 
     HeadlessHost host;
@@ -33,7 +34,9 @@ public class CrowdBench
     public void Setup()
     {
         int plus = Crowd.IndexOf('+');
-        int zombies = int.Parse(Crowd.AsSpan(0, plus)), ragdolls = int.Parse(Crowd.AsSpan(plus + 1));
+        int space = Crowd.IndexOf(' ');
+        bool lying = space > 0;
+        int zombies = int.Parse(Crowd.AsSpan(0, plus)), ragdolls = int.Parse(lying ? Crowd.AsSpan(plus + 1, space - plus - 1) : Crowd.AsSpan(plus + 1));
         host = new HeadlessHost(1f / 60f);
         var go = new GameObject("Player") { tag = "Player" };
         var player = go.AddComponent<Player>();
@@ -63,7 +66,7 @@ public class CrowdBench
             z.ZombieRagdoll.Launch(false);
         }
         // Past the first frames (starts, first events, list growth) into the steady state.
-        host.Step(30);
+        host.Step(lying ? 480 : 30);
     }
 
     [IterationCleanup]
