@@ -7,7 +7,8 @@ namespace Mordrift.Desktop.Tests;
 /// <summary>
 /// A first run played as a player plays it: real pointer and keys only, ads at their default settings, from the first
 /// start through the tutorial's walk and fight, the multiplied reward, the menu's daily reward, the Ak47 bought,
-/// equipped and put in the second slot, into the next level. Every wait polls what the game logs or stores; a step
+/// equipped and put in the second slot, into the story's first level, won with the Ak47, and its multiplier claimed
+/// through a rewarded ad into the second level. Every wait polls what the game logs or stores; a step
 /// that did not take is tried again the way a player would press again.
 /// </summary>
 public class FirstRunWindowTests
@@ -26,7 +27,7 @@ public class FirstRunWindowTests
     public FirstRunWindowTests(ITestOutputHelper output) => this.output = output;
 
     [WindowFact]
-    public void A_first_run_goes_from_the_tutorial_through_the_menu_and_the_shop_into_the_next_level()
+    public void A_first_run_goes_from_the_tutorial_through_the_menu_and_the_shop_into_the_story_levels()
     {
         WindowEnvironment.RequireDisplay();
         XInput.RequireXdotool();
@@ -150,6 +151,40 @@ public class FirstRunWindowTests
         Thread.Sleep(2000);
         road.Shot("9-next-level");
         Assert.True(StepDone(p, 8), road.Describe());
+
+        // Step 9 in the story's first level: swap to the Ak47, then win the level with it.
+        road.Until("the swap lesson is done", () => StepDone(p, 9), 30, () =>
+        {
+            XInput.Key(window, "q");
+            Thread.Sleep(600);
+        });
+        int fired = 0;
+        road.Until("the first story level is won", () => p.ReadLog().Contains("level_end play_mode=Hospital level=1 success=True", StringComparison.Ordinal), 150, () =>
+        {
+            Assert.False(p.ReadLog().Contains("Level Event Lose", StringComparison.Ordinal), "the player died in the first story level\n" + road.Describe());
+            XInput.ClickAt(window, Lane);
+            if (++fired % 15 == 0) XInput.Key(window, "r");
+            if (fired % 9 == 0) XInput.Key(window, "space");
+        });
+        // The win popup comes 5 s after the last kill; its Watch ads button plays a rewarded ad for the multiplier.
+        Thread.Sleep(6000);
+        road.Shot("10-level-won");
+        int cashBeforeAd = Cash(p);
+        road.Until("the rewarded ad for the multiplier is up", () => p.ReadLog().Contains("rewarded_ad_displayed placement=WinReward", StringComparison.Ordinal), 30, () =>
+        {
+            XInput.ClickAt(window, Claim);
+            Thread.Sleep(1500);
+        });
+        road.Shot("11-rewarded-ad");
+        road.Until("the rewarded ad is watched to its end and closed", () => Count(p, "rewarded_ad_completed placement=WinReward") >= 1, 60, () =>
+        {
+            Thread.Sleep(1500);
+            Tap(window, DesktopProcess.AdClose);
+        });
+        road.Until("the multiplied cash opens the second story level", () => p.ReadLog().Contains("level_start play_mode=Hospital level=2", StringComparison.Ordinal), 60, () => Thread.Sleep(500));
+        Assert.True(Cash(p) > cashBeforeAd, $"the multiplier credited nothing ({cashBeforeAd} → {Cash(p)})\n" + road.Describe());
+        Thread.Sleep(2000);
+        road.Shot("12-second-story-level");
 
         XInput.Close(window);
         Assert.Equal(0, p.WaitForExit(TimeSpan.FromSeconds(60)));
