@@ -1,11 +1,11 @@
 #!/usr/bin/env bash
-# Plays the training mode in a real window for a while and prints, once a minute, the managed heap after the last
-# collection, the resident set and the exceptions thrown so far. After the first two minutes both figures should
+# Plays the training mode in a real window for a while and prints, once a minute, the live managed heap (after a
+# full collection), the resident set and the log lines naming an exception so far. After the first two minutes both figures should
 # stay within 5 % of their value at minute 2; the script says so at the end (exit 1 when they do not).
 #
 #   bench/soak-training.sh [MINUTES] [GAME]   (default 20 minutes; GAME: a built Mordrift.Desktop, default the
 #                                              Release build of this tree)
-# Needs Xvfb, xdotool and dotnet-counters (dotnet tool install -g dotnet-counters). With SOAK_GCDUMPS=DIR it also
+# Needs Xvfb, xdotool and dotnet-gcdump (dotnet tool install -g dotnet-gcdump). With SOAK_GCDUMPS=DIR it also
 # saves heap dumps at minute 2 and at the end (dotnet-gcdump), to compare with dotnet-gcdump report; with
 # SOAK_SHOTS=DIR a picture of the screen every minute (ImageMagick's import).
 set -euo pipefail
@@ -14,7 +14,7 @@ minutes=${1:-20}
 here=$(cd "$(dirname "$0")/.." && pwd)
 game=${2:-$here/src/Mordrift.Desktop/bin/Release/net10.0/Mordrift.Desktop}
 export PATH="$PATH:$HOME/.dotnet/tools"
-for tool in Xvfb xdotool dotnet-counters; do
+for tool in Xvfb xdotool dotnet-gcdump; do
     command -v "$tool" >/dev/null || { echo "soak: $tool is missing" >&2; exit 2; }
 done
 [ -x "$game" ] || { echo "soak: no game at $game (build with -c Release first)" >&2; exit 2; }
@@ -67,11 +67,11 @@ sleep 3
 ) >/dev/null 2>&1 &
 player=$!
 
-# One counter sample: "HEAP_BYTES" from a two-second session.
+# The live managed heap: a heap dump runs a full collection first, so this is what is really kept, not what the
+# last (maybe young-generation) collection happened to leave.
 heap() {
-    dotnet-counters collect -p "$pid" --refresh-interval 1 --format csv -o "$work/c.csv" \
-        --counters System.Runtime --duration 00:00:00:02 </dev/null >/dev/null 2>&1 || true
-    awk -F, '/last_collection.heap.size/ { last[$3] = $5 } END { s = 0; for (k in last) s += last[k]; print s }' "$work/c.csv"
+    dotnet-gcdump collect -p "$pid" -o "$work/now.gcdump" >/dev/null 2>&1 || { echo 0; return; }
+    dotnet-gcdump report "$work/now.gcdump" 2>/dev/null | awk '/GC Heap bytes/ { gsub(",", "", $1); print $1; exit }'
 }
 
 rss() { awk '/^VmRSS:/ { print $2 * 1024 }' "/proc/$pid/status"; }
@@ -88,7 +88,7 @@ for m in $(seq 1 "$minutes"); do
     [ -n "${SOAK_SHOTS:-}" ] && import -window root "$SOAK_SHOTS/minute-$m.png" 2>/dev/null
     printf '%6d %14s %10s %11s\n' "$m" "$(mib "$h")" "$(mib "$r")" "${e:-0}"
     if [ "$m" -eq 2 ] || [ "$m" -eq "$minutes" ]; then
-        [ -n "${SOAK_GCDUMPS:-}" ] && dotnet-gcdump collect -p "$pid" -o "$SOAK_GCDUMPS/minute-$m.gcdump" >/dev/null 2>&1
+        [ -n "${SOAK_GCDUMPS:-}" ] && cp "$work/now.gcdump" "$SOAK_GCDUMPS/minute-$m.gcdump"
     fi
     if [ "$m" -eq 2 ]; then base_heap=$h; base_rss=$r; fi
     if [ "$m" -gt 2 ]; then
