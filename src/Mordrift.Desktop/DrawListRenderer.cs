@@ -233,11 +233,12 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
         }
 
         CopyPendingGlyphs();
+        pages.Commit();
         Submit(box);
     }
 
     /// <summary>
-    /// A page got a taller texture in the middle of building a frame: the runs already built move to it (their
+    /// A page got a taller texture once the frame was built: the runs built from the old one move to it (their
     /// texture rows now count against more rows), and every picture and glyph on the page is written again.
     /// </summary>
     void OnPageGrown(TexturePages.Page page, Texture2D old, int oldRows, int newRows)

@@ -130,27 +130,37 @@ public sealed class TexturePages : IDisposable
         return true;
     }
 
-    /// <summary>Makes the page's texture at least this tall: a new texture takes the old one's rows.</summary>
+    /// <summary>Makes the page at least this tall. A page's first texture is made at once; a taller one waits for
+    /// <see cref="Commit"/>, so that a frame that places many pictures makes one texture, not one per step.</summary>
     void Grow(Page page, int rows)
     {
         if (rows <= page.Rows) return;
         // In steps of FirstRows: a software driver keeps every row of a texture in memory, used or not.
-        int next = Math.Min(page.Height, (rows + FirstRows - 1) / FirstRows * FirstRows);
-        int oldRows = page.Rows;
-        page.Rows = next;
-        if (device != null)
+        page.Rows = Math.Min(page.Height, (rows + FirstRows - 1) / FirstRows * FirstRows);
+        if (device != null && page.Texture == null) page.Texture = new Texture2D(device, page.Width, page.Rows, false, SurfaceFormat.Color);
+    }
+
+    /// <summary>Whether the page has outgrown its texture: what goes onto it waits for <see cref="Commit"/>.</summary>
+    static bool Outgrown(Page page) => page.Texture != null && page.Texture.Height < page.Rows;
+
+    /// <summary>
+    /// Gives each page that grew since the last call its taller texture, before anything is drawn from the pages.
+    /// The old texture goes at once: its owner fills the new one again from the pictures themselves, so a growth
+    /// never copies on the GPU, and a frame that grows a page by several steps makes one texture, not one per step
+    /// (a freed texture stays in a software driver's memory until a frame or two later).
+    /// </summary>
+    public void Commit()
+    {
+        for (int i = 0; i < pages.Count; i++)
         {
-            // The old texture goes before anything else is drawn from it: its owner fills the new one again from the
-            // pictures themselves, so a growth never holds two copies of a page (a software driver keeps both in memory).
+            var page = pages[i];
+            if (!Outgrown(page)) continue;
             var old = page.Texture;
-            page.Texture = new Texture2D(device, page.Width, next, false, SurfaceFormat.Color);
-            if (old != null)
-            {
-                Grown?.Invoke(page, old, oldRows, next);
-                old.Dispose();
-            }
+            page.Texture = new Texture2D(device, page.Width, page.Rows, false, SurfaceFormat.Color);
+            Grown?.Invoke(page, old, old.Height, page.Rows);
+            old.Dispose();
+            Mordrift.Engine.Debug.Log($"texture page {i + 1} of {pages.Count} grown to {page.Width}x{page.Rows}");
         }
-        Mordrift.Engine.Debug.Log($"texture page {pages.IndexOf(page) + 1} of {pages.Count} grown to {page.Width}x{next}");
     }
 
     /// <summary>A page got a taller texture (page, old texture, old rows, new rows): whatever was placed on it must be
@@ -222,7 +232,8 @@ public sealed class TexturePages : IDisposable
     public void Upload(in Slot slot, Color[] pixels, int width, int height)
     {
         var tex = slot.Page?.Texture;
-        if (tex == null) return;
+        // A page that outgrew its texture is written whole when it gets the taller one.
+        if (tex == null || Outgrown(slot.Page)) return;
         int w = width + 2 * Gutter, h = height + 2 * Gutter, x = slot.Rect.X, y = slot.Rect.Y;
         if (w * h <= SmallPicture)
         {
