@@ -79,9 +79,11 @@ public static class GameplayScene
         if (chapter < 1 || chapter > Chapters.Length) chapter = 1;
 
         var root = new GameObject("Background");
+        // Only the chapter being played is read now: each street is megabytes of pixels, and another chapter's
+        // is read when a level of it starts.
         story.BGs = new Sprite[Chapters.Length];
-        for (int i = 0; i < Chapters.Length; i++)
-            story.BGs[i] = LoadLayerSprite(Info(Chapters[i]), "street", Chapters[i]);
+        story.LoadBG = c => c >= 1 && c <= Chapters.Length ? LoadLayerSprite(Info(Chapters[c - 1]), "street", Chapters[c - 1]) : null;
+        story.BGs[chapter - 1] = story.LoadBG(chapter);
 
         var info = Info(Chapters[chapter - 1]);
         story.bgWidth = info.widthUnits;

@@ -179,6 +179,34 @@ public class StoryModeTests : LevelFixture
         }
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void A_level_reads_only_its_own_chapters_street_and_shows_it(int chapter)
+    {
+        try
+        {
+            StartLevel(Design(2, W((1, ZombieType.Z01))), chapter);
+            for (int i = 0; i < Story.BGs.Length; i++)
+                if (i == chapter - 1) Assert.NotNull(Story.BGs[i]);
+                else Assert.Null(Story.BGs[i]);
+            Assert.Same(Story.BGs[chapter - 1], Story.BGMid.sprite);
+
+            // A level of another chapter started in the same scene reads that chapter's street then.
+            int next = chapter % 4 + 1;
+            Game.ChapterSelect = next;
+            Story.StartMode();
+            Assert.NotNull(Story.BGs[next - 1]);
+            Assert.NotSame(Story.BGs[chapter - 1], Story.BGs[next - 1]);
+            Assert.Same(Story.BGs[next - 1], Story.BGMid.sprite);
+        }
+        finally
+        {
+            CollectionHold.End();
+        }
+    }
+
     // chapter chosen, its stored LevelPass, next chapter's LevelPass → chapter played, level id, stored last level
     [Theory]
     [InlineData(1, 4, 1, 1, 4, "1_4")]    // normal

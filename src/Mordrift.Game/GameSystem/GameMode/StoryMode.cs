@@ -20,6 +20,8 @@ public class StoryMode : Behaviour
     public LevelDesign levelData;
     public SpriteRenderer BGMid;
     public Sprite[] BGs;
+    /// <summary>Reads a chapter's street (1-based) when a level of it starts and it was not read yet.</summary>
+    public Func<int, Sprite> LoadBG;
     public SpriteRenderer BGLeft, BGRight;
     public float bgWidth = 50.3f;
     public Level level;
@@ -395,6 +397,8 @@ public class StoryMode : Behaviour
     {
         if (BGMid == null) return;
         int chapter = GameController.Instance != null ? GameController.Instance.ChapterSelect : 1;
+        if (BGs != null && chapter >= 1 && chapter <= BGs.Length && BGs[chapter - 1] == null && LoadBG != null)
+            BGs[chapter - 1] = LoadBG(chapter);
         if (BGs != null && chapter >= 1 && chapter <= BGs.Length && BGs[chapter - 1] != null)
             BGMid.sprite = BGs[chapter - 1];
         else
