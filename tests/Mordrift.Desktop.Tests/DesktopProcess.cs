@@ -90,6 +90,19 @@ public sealed class DesktopProcess : IDisposable
 
     static readonly object seedGate = new();
 
+    /// <summary>As <see cref="StartReturningPlayer"/>, with every stand-in ad load filled (for pictures of the ads).</summary>
+    public static DesktopProcess StartReturningPlayerWithFilledAds(params string[] args)
+    {
+        Assert.True(File.Exists(ProgramDll), $"the desktop program is not next to the tests: {ProgramDll}");
+        var dir = Path.Combine(Path.GetTempPath(), "mordrift-desk-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        SeedReturningPlayer(dir);
+        File.WriteAllText(Path.Combine(dir, "sdk-settings.json"), "{\"ads_fill_rate\": \"1\"}");
+        var all = new List<string> { "--data-dir", dir };
+        all.AddRange(args);
+        return new DesktopProcess(dir, all);
+    }
+
     static void SeedReturningPlayer(string dir)
     {
         lock (seedGate)
@@ -170,14 +183,22 @@ public sealed class DesktopProcess : IDisposable
     public static readonly Microsoft.Xna.Framework.Vector2 AdClose = new(1020, 146);
 
     /// <summary>
-    /// Closes the first-time app-open ad by its X as a player would (the game stands still beneath it); false
-    /// when it did not come up or would not close within the time.
+    /// Closes the first-time app-open ad by its X as a player would (the game stands still beneath it). The stand-in
+    /// fills only most loads, so a start may have no ad to show: that counts too, once the game says so. False when
+    /// neither happened, or the ad would not close, within the time.
     /// </summary>
     public bool CloseAppOpenAd(TimeSpan timeout)
     {
         var until = DateTime.UtcNow + timeout;
         var window = FindWindow(timeout);
-        if (!WaitForLog("App open ad full screen content opened.", until - DateTime.UtcNow)) return false;
+        while (true)
+        {
+            var log = ReadLog();
+            if (log.Contains("App open ad full screen content opened.", StringComparison.Ordinal)) break;
+            if (log.Contains("App open ad is not ready yet.", StringComparison.Ordinal)) return true;
+            if (DateTime.UtcNow >= until || process.HasExited) return false;
+            Thread.Sleep(50);
+        }
         while (DateTime.UtcNow < until && !process.HasExited)
         {
             XInput.ClickAt(window, AdClose);

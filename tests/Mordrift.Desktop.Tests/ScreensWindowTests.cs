@@ -51,7 +51,7 @@ public class ScreensWindowTests
     {
         WindowEnvironment.RequireDisplay();
         XInput.RequireXdotool();
-        using var p = DesktopProcess.StartReturningPlayer("--screenshot-requests", "--quit-after", "200");
+        using var p = DesktopProcess.StartReturningPlayerWithFilledAds("--screenshot-requests", "--quit-after", "200");
         var window = p.FindWindow(TimeSpan.FromSeconds(60));
         Assert.True(window != 0, "no game window\n" + p.Describe());
         Assert.True(p.WaitForLog("App open ad full screen content opened.", TimeSpan.FromSeconds(60)), "no app-open ad\n" + p.Describe());
@@ -90,7 +90,7 @@ public class ScreensWindowTests
     {
         WindowEnvironment.RequireDisplay();
         XInput.RequireXdotool();
-        using var p = DesktopProcess.StartReturningPlayer("--level", "1", "--screenshot-requests", "--quit-after", "120");
+        using var p = DesktopProcess.StartReturningPlayerWithFilledAds("--level", "1", "--screenshot-requests", "--quit-after", "120");
         var window = p.FindWindow(TimeSpan.FromSeconds(60));
         Assert.True(window != 0, "no game window\n" + p.Describe());
         Assert.True(p.WaitForLog("scene '0_Loading' active", TimeSpan.FromSeconds(60)), p.Describe());
