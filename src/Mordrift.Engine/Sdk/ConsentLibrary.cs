@@ -50,21 +50,11 @@ public static class ConsentLibrary
         var path = DataPaths.FileIn(FileName);
         try
         {
-            switch (StoredFile.TryReadText(path, out var text, out var problem))
+            if (StoredFile.TryReadTextOrWarn(path, FileName, "consent will be asked again", out var text)
+                && JsonNode.Parse(text) is JsonObject o)
             {
-                case StoredFileRead.Read:
-                    if (JsonNode.Parse(text) is JsonObject o)
-                    {
-                        Status = Enum.TryParse<ConsentStatus>((string)o["status"], out var s) ? s : ConsentStatus.Unknown;
-                        accepted = (bool?)o["accepted"] ?? false;
-                    }
-                    break;
-                case StoredFileRead.Refused:
-                    Debug.LogWarning($"{FileName} is not read ({problem}); kept as {StoredFile.SetAside(path, "corrupt") ?? "(could not move it)"}; consent will be asked again");
-                    break;
-                case StoredFileRead.Failed:
-                    Debug.LogWarning($"{FileName} unreadable ({problem}); consent will be asked again");
-                    break;
+                Status = Enum.TryParse<ConsentStatus>((string)o["status"], out var s) ? s : ConsentStatus.Unknown;
+                accepted = (bool?)o["accepted"] ?? false;
             }
         }
         catch (Exception e) { Debug.LogWarning($"{FileName} unreadable ({e.Message}); consent will be asked again"); Status = ConsentStatus.Unknown; }

@@ -95,18 +95,8 @@ public static class LocalNotifications
             var path = DataPaths.FileIn(FileName);
             try
             {
-                switch (StoredFile.TryReadText(path, out var text, out var problem))
-                {
-                    case StoredFileRead.Read:
-                        ReadTray(text, scheduled);
-                        break;
-                    case StoredFileRead.Refused:
-                        Debug.LogWarning($"{FileName} is not read ({problem}); kept as {StoredFile.SetAside(path, "corrupt") ?? "(could not move it)"}; starting with an empty tray");
-                        break;
-                    case StoredFileRead.Failed:
-                        Debug.LogWarning($"{FileName} unreadable ({problem}); starting with an empty tray");
-                        break;
-                }
+                if (StoredFile.TryReadTextOrWarn(path, FileName, "starting with an empty tray", out var text))
+                    ReadTray(text, scheduled);
             }
             catch (Exception e)
             {

@@ -63,6 +63,26 @@ public static class StoredFile
     }
 
     /// <summary>
+    /// Reads a small data file of the game's as text. A refused one is set aside; a refusal or a failure is logged as
+    /// one warning ending with what the caller does instead (<paramref name="instead"/>). True only when read.
+    /// </summary>
+    public static bool TryReadTextOrWarn(string path, string name, string instead, out string text)
+    {
+        switch (TryReadText(path, out text, out var problem))
+        {
+            case StoredFileRead.Read:
+                return true;
+            case StoredFileRead.Refused:
+                Debug.LogWarning($"{name} is not read ({problem}); kept as {SetAside(path, "corrupt") ?? "(could not move it)"}; {instead}");
+                break;
+            case StoredFileRead.Failed:
+                Debug.LogWarning($"{name} unreadable ({problem}); {instead}");
+                break;
+        }
+        return false;
+    }
+
+    /// <summary>
     /// Renames <paramref name="path"/> (a file or a folder) to "NAME.WHY-STAMP" beside it; the new path, or null
     /// when it could not be moved.
     /// </summary>

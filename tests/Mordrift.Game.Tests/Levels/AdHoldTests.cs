@@ -16,13 +16,7 @@ public class AdHoldTests : LevelFixture
 {
     public AdHoldTests()
     {
-        AdMediation.Script.InitSeconds = 0f;
-        AdMediation.Script.LoadSeconds = 0f;
-        AdMediation.Script.FillRate = 1;
-        BackfillAds.Script.InitSeconds = 0f;
-        BackfillAds.Script.LoadSeconds = 0f;
-        BackfillAds.Script.FillRate = 1;
-        Network.Override = NetworkReachability.ReachableViaLocalAreaNetwork;
+        Services.ServicesFixture.InstantAds();
     }
 
     PanelNoInternet noInternet;

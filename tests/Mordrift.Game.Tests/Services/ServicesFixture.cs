@@ -15,6 +15,18 @@ public abstract class ServicesFixture : IDisposable
     protected readonly string DataDir;
     protected GameObject Services;
 
+    /// <summary>Both ad stand-ins start and load at once and fill every load, on a reachable network.</summary>
+    internal static void InstantAds()
+    {
+        AdMediation.Script.InitSeconds = 0f;
+        AdMediation.Script.LoadSeconds = 0f;
+        AdMediation.Script.FillRate = 1;
+        BackfillAds.Script.InitSeconds = 0f;
+        BackfillAds.Script.LoadSeconds = 0f;
+        BackfillAds.Script.FillRate = 1;
+        Network.Override = NetworkReachability.ReachableViaLocalAreaNetwork;
+    }
+
     protected ServicesFixture()
     {
         DataDir = Path.Combine(Path.GetTempPath(), "mordrift-svc-" + Guid.NewGuid().ToString("N"));
@@ -34,15 +46,9 @@ public abstract class ServicesFixture : IDisposable
         TutorialControl.Instance = null;
         AnalyticsBackend.Script.CheckSeconds = 0f;
         AnalyticsBackend.Script.FetchSeconds = 0f;
-        AdMediation.Script.InitSeconds = 0f;
-        AdMediation.Script.LoadSeconds = 0f;
-        AdMediation.Script.FillRate = 1;
-        BackfillAds.Script.InitSeconds = 0f;
-        BackfillAds.Script.LoadSeconds = 0f;
-        BackfillAds.Script.FillRate = 1;
+        InstantAds();
         ConsentLibrary.Script.UpdateSeconds = 0f;
         Attribution.Script.AttributionSeconds = 0f;
-        Network.Override = NetworkReachability.ReachableViaLocalAreaNetwork;
         SceneManager.Register("svc-test", _ => { });
     }
 
