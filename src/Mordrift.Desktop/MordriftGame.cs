@@ -391,7 +391,8 @@ public sealed class MordriftGame : Microsoft.Xna.Framework.Game
             return;
         }
         keyDown[i] = down;
-        EngineInput.QueueKey(key, down);
+        // The engine's key codes are the platform's virtual-key codes.
+        EngineInput.QueueKey((Key)i, down);
     }
 
     void FeedInput()
@@ -424,7 +425,7 @@ public sealed class MordriftGame : Microsoft.Xna.Framework.Game
         {
             if (!keyDown[i]) continue;
             keyDown[i] = false;
-            EngineInput.SetKey((Keys)i, false);
+            EngineInput.SetKey((Key)i, false);
         }
     }
 

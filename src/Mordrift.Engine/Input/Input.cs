@@ -1,5 +1,4 @@
 using Microsoft.Xna.Framework;
-using Microsoft.Xna.Framework.Input;
 
 namespace Mordrift.Engine;
 
@@ -24,13 +23,13 @@ public static class Input
     static readonly Touch[] touches = new Touch[MaxTouches];
     static int touchCountValue;
     static readonly bool[] buttons = new bool[3], buttonsPrev = new bool[3];
-    static readonly HashSet<Keys> keys = new(), keysPrev = new();
+    static readonly HashSet<Key> keys = new(), keysPrev = new();
     static Vector2 mouse, mousePrev;
     static Vector2 scroll;
 
     // Next frame's state as written by the host between frames.
     static readonly bool[] nextButtons = new bool[3];
-    static readonly HashSet<Keys> nextKeys = new();
+    static readonly HashSet<Key> nextKeys = new();
     static Vector2 nextMouse, nextScroll;
     static bool mouseSeen;
 
@@ -43,12 +42,12 @@ public static class Input
     {
         public bool IsKey, Down;
         public int Button;
-        public Keys Key;
+        public Key Key;
         public Vector2 Position;
     }
     static readonly List<Queued> queued = new(64);
     static readonly bool[] buttonChangedThisFrame = new bool[3];
-    static readonly HashSet<Keys> keyChangedThisFrame = new();
+    static readonly HashSet<Key> keyChangedThisFrame = new();
 
     public static Vector3 mousePosition => new(mouse, 0f);
     public static Vector2 mouseScrollDelta => captures.Count > 0 ? Vector2.Zero : scroll;
@@ -68,9 +67,9 @@ public static class Input
     public static bool GetMouseButtonDown(int button) => captures.Count == 0 && PointerButtonDown(button);
     public static bool GetMouseButtonUp(int button) => captures.Count == 0 && PointerButtonUp(button);
 
-    public static bool GetKey(Keys key) => captures.Count == 0 && keys.Contains(key);
-    public static bool GetKeyDown(Keys key) => captures.Count == 0 && keys.Contains(key) && !keysPrev.Contains(key);
-    public static bool GetKeyUp(Keys key) => captures.Count == 0 && !keys.Contains(key) && keysPrev.Contains(key);
+    public static bool GetKey(Key key) => captures.Count == 0 && keys.Contains(key);
+    public static bool GetKeyDown(Key key) => captures.Count == 0 && keys.Contains(key) && !keysPrev.Contains(key);
+    public static bool GetKeyUp(Key key) => captures.Count == 0 && !keys.Contains(key) && keysPrev.Contains(key);
 
     /// <summary>
     /// An overlay takes the keyboard, the buttons, the wheel and the touches from the game until it lets go: the
@@ -100,7 +99,7 @@ public static class Input
     /// <summary>Host: the pointer position in design pixels.</summary>
     public static void SetMousePosition(Vector2 designPixels) { nextMouse = designPixels; mouseSeen = true; }
     public static void SetMouseButton(int button, bool down) { if (button >= 0 && button < 3) nextButtons[button] = down; }
-    public static void SetKey(Keys key, bool down) { if (down) nextKeys.Add(key); else nextKeys.Remove(key); }
+    public static void SetKey(Key key, bool down) { if (down) nextKeys.Add(key); else nextKeys.Remove(key); }
     public static void AddScroll(Vector2 delta) => nextScroll += delta;
 
     /// <summary>
@@ -115,7 +114,7 @@ public static class Input
     }
 
     /// <summary>Host: a key went down or up, in the order events happened (see <see cref="QueueMouseButton"/>).</summary>
-    public static void QueueKey(Keys key, bool down) => queued.Add(new Queued { IsKey = true, Key = key, Down = down });
+    public static void QueueKey(Key key, bool down) => queued.Add(new Queued { IsKey = true, Key = key, Down = down });
 
     /// <summary>Presses and releases still waiting for a frame (a key repeated faster than frames).</summary>
     public static int QueuedEvents => queued.Count;
@@ -154,7 +153,7 @@ public static class Input
     }
 
     /// <summary>Host: replaces the whole key set (from a keyboard snapshot).</summary>
-    public static void SetKeys(Keys[] pressed)
+    public static void SetKeys(Key[] pressed)
     {
         nextKeys.Clear();
         foreach (var k in pressed) nextKeys.Add(k);

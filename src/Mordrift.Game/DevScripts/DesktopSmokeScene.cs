@@ -129,7 +129,7 @@ public static class DesktopSmokeScene
                 if (Input.GetMouseButtonDown(b)) Debug.Log(FormattableString.Invariant($"smoke: button {b} down at {p.X:0.0}, {p.Y:0.0}"));
                 if (Input.GetMouseButtonUp(b)) Debug.Log(FormattableString.Invariant($"smoke: button {b} up at {p.X:0.0}, {p.Y:0.0}"));
             }
-            if (Input.GetKeyDown(Microsoft.Xna.Framework.Input.Keys.Space)) Debug.Log("smoke: space down");
+            if (Input.GetKeyDown(Key.Space)) Debug.Log("smoke: space down");
             foreach (var k in LoggedKeys)
             {
                 if (Input.GetKeyDown(k)) Debug.Log($"smoke: key {k} down");
@@ -137,8 +137,8 @@ public static class DesktopSmokeScene
             }
         }
 
-        static readonly Microsoft.Xna.Framework.Input.Keys[] LoggedKeys =
-            { Microsoft.Xna.Framework.Input.Keys.Q, Microsoft.Xna.Framework.Input.Keys.Escape };
+        static readonly Key[] LoggedKeys =
+            { Key.Q, Key.Escape };
 
         protected override void OnApplicationQuit() => Debug.Log("smoke: application quit");
         protected override void OnApplicationFocus(bool hasFocus) => Debug.Log(hasFocus ? "smoke: focus true" : "smoke: focus false");

@@ -1,5 +1,4 @@
 using Microsoft.Xna.Framework;
-using Microsoft.Xna.Framework.Input;
 using Mordrift.Engine;
 using TarvelGame.Mordrift.EntitySystem;
 
@@ -300,9 +299,9 @@ public sealed class DevScriptsHud : Behaviour
     {
         if (Input.GetMouseButtonDown(1) && ray != null)
             lastBound = DetechBoundingBox.GetBound(ray.skeletonAnimation, ray.scale, ray.shootPos);
-        if (Input.GetKeyDown(Keys.R) && ray != null) ray.log = !ray.log;
-        if (Input.GetKeyDown(Keys.H)) CutHead();
-        if (Input.GetKeyDown(Keys.C)) ToggleCameraOrbit();
+        if (Input.GetKeyDown(Key.R) && ray != null) ray.log = !ray.log;
+        if (Input.GetKeyDown(Key.H)) CutHead();
+        if (Input.GetKeyDown(Key.C)) ToggleCameraOrbit();
     }
 
     void CutHead()

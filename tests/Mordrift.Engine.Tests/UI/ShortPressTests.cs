@@ -1,5 +1,4 @@
 using Microsoft.Xna.Framework;
-using Microsoft.Xna.Framework.Input;
 using static Mordrift.Engine.Tests.UI.UiTestKit;
 
 namespace Mordrift.Engine.Tests.UI;
@@ -19,9 +18,9 @@ public class ShortPressTests
             var s = "";
             if (Input.GetMouseButtonDown(0)) s += "down ";
             if (Input.GetMouseButtonUp(0)) s += "up ";
-            if (Input.GetKeyDown(Keys.Q)) s += "Q-down ";
-            if (Input.GetKeyUp(Keys.Q)) s += "Q-up ";
-            if (Input.GetKey(Keys.Q)) s += "Q ";
+            if (Input.GetKeyDown(Key.Q)) s += "Q-down ";
+            if (Input.GetKeyUp(Key.Q)) s += "Q-up ";
+            if (Input.GetKey(Key.Q)) s += "Q ";
             if (Input.GetMouseButton(0)) s += "held ";
             frames.Add(s.Trim());
         }
@@ -47,7 +46,7 @@ public class ShortPressTests
         {
             bool down = e[1] == '+';
             if (e[0] == 'b') Input.QueueMouseButton(0, down, Center);
-            else Input.QueueKey(Keys.Q, down);
+            else Input.QueueKey(Key.Q, down);
         }
         var expected = expectedFrames.Split('|');
         host.Step(expected.Length);

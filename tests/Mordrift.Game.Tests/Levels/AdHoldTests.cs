@@ -1,4 +1,3 @@
-using Microsoft.Xna.Framework.Input;
 using Mordrift.Engine;
 using Mordrift.Game.Scenes;
 using TarvelGame.Mordrift;
@@ -92,10 +91,10 @@ public class AdHoldTests : LevelFixture
         float gameTime = Time.time;
 
         // A player pressing keys at the ad: no pause popup opens beneath it, the player doesn't walk.
-        EngineInput.SetKey(Keys.D, true);
-        EngineInput.SetKey(Keys.Escape, true);
+        EngineInput.SetKey(Key.D, true);
+        EngineInput.SetKey(Key.Escape, true);
         Step(3f);
-        EngineInput.SetKey(Keys.Escape, false);
+        EngineInput.SetKey(Key.Escape, false);
         Host.Step();
         Assert.Equal(gameTime, Time.time);
         Assert.Equal(pos, zombie.transform.position);
@@ -109,7 +108,7 @@ public class AdHoldTests : LevelFixture
         Assert.True(Time.time > gameTime);
         // The key still held walks the player once the ad is gone.
         Assert.Equal(1f, InputManager.Instance.Horizontal);
-        EngineInput.SetKey(Keys.D, false);
+        EngineInput.SetKey(Key.D, false);
     }
 
     [Theory, MemberData(nameof(Kinds))]

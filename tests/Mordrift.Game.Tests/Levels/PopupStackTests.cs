@@ -1,4 +1,3 @@
-using Microsoft.Xna.Framework.Input;
 using Mordrift.Engine;
 using TarvelGame.Mordrift;
 using EngineInput = Mordrift.Engine.Input;
@@ -10,9 +9,9 @@ public class PopupStackTests : LevelFixture
 {
     void Escape()
     {
-        EngineInput.SetKey(Keys.Escape, true);
+        EngineInput.SetKey(Key.Escape, true);
         Host.Step();
-        EngineInput.SetKey(Keys.Escape, false);
+        EngineInput.SetKey(Key.Escape, false);
         Host.Step();
     }
 

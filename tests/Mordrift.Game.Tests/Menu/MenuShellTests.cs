@@ -255,9 +255,9 @@ public class MenuKeyboardTests : MenuFixture
 
     void Press()
     {
-        Input.SetKey(Microsoft.Xna.Framework.Input.Keys.Escape, true);
+        Input.SetKey(Key.Escape, true);
         Host.Step();
-        Input.SetKey(Microsoft.Xna.Framework.Input.Keys.Escape, false);
+        Input.SetKey(Key.Escape, false);
         Host.Step();
     }
 }

@@ -1,5 +1,4 @@
 using Microsoft.Xna.Framework;
-using Microsoft.Xna.Framework.Input;
 using Mordrift.Engine;
 using TarvelGame.Mordrift;
 
@@ -113,14 +112,14 @@ public class DesktopInputTests : PlayerWorld
     [Fact]
     public void Keys_and_mouse_drive_the_same_flags_as_the_buttons()
     {
-        Input.SetKey(Keys.D, true);
+        Input.SetKey(Key.D, true);
         Step();
         Assert.Equal(1f, Flags.Horizontal);
-        Input.SetKey(Keys.D, false);
-        Input.SetKey(Keys.Left, true);
+        Input.SetKey(Key.D, false);
+        Input.SetKey(Key.Left, true);
         Step();
         Assert.Equal(-1f, Flags.Horizontal);
-        Input.SetKey(Keys.Left, false);
+        Input.SetKey(Key.Left, false);
         Step();
         Assert.Equal(0f, Flags.Horizontal);
         // A HUD button's hold is not undone by keys that did not change.
@@ -141,18 +140,18 @@ public class DesktopInputTests : PlayerWorld
         Input.AddScroll(new Vector2(0f, 1f));
         Step(3);
         Assert.Equal("Gun15_Ak47", InHandId);
-        Input.SetKey(Keys.Q, true);
+        Input.SetKey(Key.Q, true);
         Step(3);
-        Input.SetKey(Keys.Q, false);
+        Input.SetKey(Key.Q, false);
         Assert.Equal("Gun1_M1911", InHandId);
 
-        Input.SetKey(Keys.Space, true);
+        Input.SetKey(Key.Space, true);
         Step();
         Assert.True(Flags.Kick);
-        Input.SetKey(Keys.Space, false);
-        Input.SetKey(Keys.R, true);
+        Input.SetKey(Key.Space, false);
+        Input.SetKey(Key.R, true);
         Step(2);
-        Input.SetKey(Keys.R, false);
+        Input.SetKey(Key.R, false);
         Assert.False(Flags.Reload);
     }
 }

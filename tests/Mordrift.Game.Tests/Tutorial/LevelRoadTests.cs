@@ -1,5 +1,4 @@
 using Microsoft.Xna.Framework;
-using Microsoft.Xna.Framework.Input;
 using Mordrift.Engine;
 using Mordrift.Game;
 using Mordrift.Game.Scenes;
@@ -107,11 +106,11 @@ public class LevelRoadTests : LevelFixture
 
     // lesson, tutorial steps already done, key held
     [Theory]
-    [InlineData("walk", 0, Keys.D)]
-    [InlineData("walk", 0, Keys.Left)]
-    [InlineData("kick", 1, Keys.Space)]
-    [InlineData("swap", 8, Keys.Q)]
-    public void A_key_counts_in_the_tutorial_where_its_hud_button_does(string lesson, int stepsDone, Keys key)
+    [InlineData("walk", 0, Key.D)]
+    [InlineData("walk", 0, Key.Left)]
+    [InlineData("kick", 1, Key.Space)]
+    [InlineData("swap", 8, Key.Q)]
+    public void A_key_counts_in_the_tutorial_where_its_hud_button_does(string lesson, int stepsDone, Key key)
     {
         StartWithTutorial(stepsDone);
         if (lesson == "kick")
@@ -149,9 +148,9 @@ public class LevelRoadTests : LevelFixture
     /// <summary>Ends the movement lesson as a player does: a short press of the walk key.</summary>
     void WalkLessonByKey()
     {
-        Input.SetKey(Keys.D, true);
+        Input.SetKey(Key.D, true);
         Step(0.2f);
-        Input.SetKey(Keys.D, false);
+        Input.SetKey(Key.D, false);
         Step(0.1f);
         Assert.Equal(TutorialID.Step2, Current);
     }

@@ -1,4 +1,3 @@
-using Microsoft.Xna.Framework.Input;
 using Mordrift.Engine;
 using Mordrift.Game;
 using TarvelGame.Mordrift;
@@ -97,7 +96,7 @@ public class UIGameplay : Behaviour
     // The desktop has no pause button under a finger; Escape stands in for it.
     protected override void Update()
     {
-        if (Input.GetKeyDown(Keys.Escape)) OnEscape();
+        if (Input.GetKeyDown(Key.Escape)) OnEscape();
         if (UITrainingDead != null) TrainingDeadStep();
     }
 

@@ -59,7 +59,7 @@ public class MenuPopupControl : Behaviour
     // Desktop: Escape closes the topmost popup the way its close button would (not while the tutorial leads).
     protected override void Update()
     {
-        if (!Input.GetKeyDown(Microsoft.Xna.Framework.Input.Keys.Escape) || TutorialControl.Running || PanelNoInternet.Showing) return;
+        if (!Input.GetKeyDown(Key.Escape) || TutorialControl.Running || PanelNoInternet.Showing) return;
         if (Open(UIRate)) UIRate.Hide();
         else if (Open(UISettingPopup)) UISettingPopup.OnClickClose();
         else if (Open(UIDailyReward)) { if (UIDailyReward.btnclose == null || UIDailyReward.btnclose.interactable) UIDailyReward.OnClickbtnClose(); }

@@ -1,4 +1,3 @@
-using Microsoft.Xna.Framework.Input;
 using Mordrift.Engine;
 
 namespace TarvelGame.Mordrift;
@@ -30,8 +29,8 @@ public class DesktopInput : Behaviour
         var f = input;
         if (f == null) return;
 
-        bool left = Input.GetKey(Keys.A) || Input.GetKey(Keys.Left);
-        bool right = Input.GetKey(Keys.D) || Input.GetKey(Keys.Right);
+        bool left = Input.GetKey(Key.A) || Input.GetKey(Key.Left);
+        bool right = Input.GetKey(Key.D) || Input.GetKey(Key.Right);
         float h = left == right ? 0f : left ? -1f : 1f;
         var hud = global::UIGameplay.Instance;
         if (hud != null && !Alive(hud)) hud = null;
@@ -41,15 +40,15 @@ public class DesktopInput : Behaviour
             if (hud != null) hud.Walk(h);
             else f.Horizontal = h;
         }
-        bool kick = Input.GetKey(Keys.Space);
+        bool kick = Input.GetKey(Key.Space);
         if (kick != keyKick)
         {
             keyKick = kick;
             if (hud != null) hud.Kick(kick);
             else f.Kick = kick;
         }
-        if (Input.GetKeyDown(Keys.R)) f.Reload = true;
-        if (Input.GetKeyDown(Keys.Q) || Input.mouseScrollDelta.Y != 0f)
+        if (Input.GetKeyDown(Key.R)) f.Reload = true;
+        if (Input.GetKeyDown(Key.Q) || Input.mouseScrollDelta.Y != 0f)
         {
             if (hud != null) hud.SwapWeapon();
             else f.ToggleWeapon = true;

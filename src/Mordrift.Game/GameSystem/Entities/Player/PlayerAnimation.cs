@@ -124,7 +124,7 @@ public class PlayerAnimation : Behaviour
     protected override void Update()
     {
         // Developer key: loop the last reload on the base track.
-        if (global::Mordrift.Engine.Input.GetKeyDown(Microsoft.Xna.Framework.Input.Keys.O))
+        if (global::Mordrift.Engine.Input.GetKeyDown(Key.O))
         {
             Debug.LogError("RELOAD");
             Play(BaseTrack, LastReloadAnim, true);
