@@ -33,7 +33,77 @@ public sealed class AnimationState
     public event Action<TrackEntry> Interrupt;
     public event Action<TrackEntry> End;
     public event Action<TrackEntry> Complete;
-    public event Action<TrackEntry, global::Mordrift.Engine.Event> Event;
+    /// <summary>
+    /// Keyed events. States of a fighting zombie subscribe and leave on every hit, so the handlers sit in an array
+    /// that is reused rather than in a combined delegate rebuilt on each change; calls go in subscription order and
+    /// a change made during a call applies from the next event on, as with a delegate.
+    /// </summary>
+    public event Action<TrackEntry, global::Mordrift.Engine.Event> Event
+    {
+        add
+        {
+            if (value == null) return;
+            if (value.HasSingleTarget) { AddEventHandler(value); return; }
+            foreach (var h in Delegate.EnumerateInvocationList(value)) AddEventHandler(h);
+        }
+        remove
+        {
+            if (value == null) return;
+            if (value.HasSingleTarget) { RemoveEventHandler(value); return; }
+            foreach (var h in Delegate.EnumerateInvocationList(value)) RemoveEventHandler(h);
+        }
+    }
+
+    Action<TrackEntry, global::Mordrift.Engine.Event>[] eventHandlers = Array.Empty<Action<TrackEntry, global::Mordrift.Engine.Event>>();
+    int eventHandlerCount;
+    // Set while the handlers are being called: a change then works on a copy, so the running call list stays whole.
+    bool eventHandlersShared;
+
+    void AddEventHandler(Action<TrackEntry, global::Mordrift.Engine.Event> h)
+    {
+        if (eventHandlersShared || eventHandlerCount == eventHandlers.Length)
+        {
+            var grown = new Action<TrackEntry, global::Mordrift.Engine.Event>[Math.Max(4, eventHandlerCount == eventHandlers.Length ? eventHandlers.Length * 2 : eventHandlers.Length)];
+            Array.Copy(eventHandlers, grown, eventHandlerCount);
+            eventHandlers = grown;
+            eventHandlersShared = false;
+        }
+        eventHandlers[eventHandlerCount++] = h;
+    }
+
+    void RemoveEventHandler(Action<TrackEntry, global::Mordrift.Engine.Event> h)
+    {
+        // The last subscription of an equal handler goes, as a delegate removal does.
+        for (int i = eventHandlerCount - 1; i >= 0; i--)
+        {
+            if (!eventHandlers[i].Equals(h)) continue;
+            if (eventHandlersShared)
+            {
+                eventHandlers = (Action<TrackEntry, global::Mordrift.Engine.Event>[])eventHandlers.Clone();
+                eventHandlersShared = false;
+            }
+            Array.Copy(eventHandlers, i + 1, eventHandlers, i, eventHandlerCount - i - 1);
+            eventHandlers[--eventHandlerCount] = null;
+            return;
+        }
+    }
+
+    void RaiseEventHandlers(TrackEntry entry, global::Mordrift.Engine.Event e)
+    {
+        var handlers = eventHandlers;
+        int n = eventHandlerCount;
+        if (n == 0) return;
+        bool wasShared = eventHandlersShared;
+        eventHandlersShared = true;
+        try
+        {
+            for (int i = 0; i < n; i++) handlers[i](entry, e);
+        }
+        finally
+        {
+            if (handlers == eventHandlers) eventHandlersShared = wasShared;
+        }
+    }
 
     readonly List<TrackEntry> tracks = new();
     readonly Stack<TrackEntry> pool = new();
@@ -443,7 +513,7 @@ public sealed class AnimationState
                         case CallbackKind.Interrupt: entry.RaiseInterrupt(); Interrupt?.Invoke(entry); break;
                         case CallbackKind.End: entry.RaiseEnd(); End?.Invoke(entry); break;
                         case CallbackKind.Complete: entry.RaiseComplete(); Complete?.Invoke(entry); break;
-                        case CallbackKind.Event: entry.RaiseEvent(c.Event); Event?.Invoke(entry, c.Event); break;
+                        case CallbackKind.Event: entry.RaiseEvent(c.Event); RaiseEventHandlers(entry, c.Event); break;
                         case CallbackKind.Dispose:
                             entry.Reset();
                             entry.ended = true;

@@ -39,4 +39,41 @@ public class AllocationTests
         Assert.True(events > 0);
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void Event_handlers_come_and_go_without_allocating_and_are_called_as_a_delegate_would()
+    {
+        var doc = RigFixture.Chain();
+        doc.Animations["swing"] = RigFixture.Swing();
+        var data = RigFixture.Load(doc);
+        var s = new Mordrift.Engine.Skeleton(data);
+        var state = new AnimationState(new AnimationStateData(data));
+        var calls = new List<string>(64);
+        Action<TrackEntry, Event> first = (_, _) => calls.Add("first");
+        Action<TrackEntry, Event> third = (_, _) => calls.Add("third");
+        // Taking another handler out during a call: it still hears this event, not the next.
+        Action<TrackEntry, Event> second = (_, _) => { calls.Add("second"); state.Event -= third; };
+        Action<TrackEntry, Event> passing = (_, _) => calls.Add("passing");
+
+        state.Event += passing;
+        state.Event -= passing;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            state.Event += passing;
+            state.Event -= passing;
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        state.Event += first;
+        state.Event += second;
+        state.Event += third;
+        state.SetAnimation(0, "swing", true);
+        for (int f = 0; f < 130; f++)
+        {
+            state.Update(1f / 60f);
+            state.Apply(s);
+        }
+        Assert.Equal(new[] { "first", "second", "third", "first", "second" }, calls);
+    }
 }

@@ -42,6 +42,39 @@ public class HitReactionTests : ZombieFixture
     }
 
     [Fact]
+    public void A_zombie_under_fire_again_and_again_reacts_each_time_without_allocating()
+    {
+        // Far off: it never reaches the player in these seconds.
+        var z = Spawn(x: 80f);
+        var hops = new HashSet<IState>(ReferenceEqualityComparer.Instance);
+        var stuns = new HashSet<IState>(ReferenceEqualityComparer.Instance);
+        long allocated = 0;
+        for (int burst = 0; burst < 5; burst++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 4; i++)
+            {
+                if (i > 0) StepSeconds(0.1f);
+                z.TakeHit(HitType.BODY, 0, 0f, true);
+            }
+            Assert.True(Has<S_hitIdle>(z) && Has<S_hitBack>(z), $"burst {burst}");
+            hops.Add(z.stateMachine.GetState(typeof(S_hitBack)));
+            stuns.Add(z.stateMachine.GetState(typeof(S_takeHit)));
+            var hop = (S_hitBack)z.stateMachine.GetState(typeof(S_hitBack));
+            Assert.False(hop.isJumping);
+            StepSeconds(3f);
+            Assert.False(Has<S_takeHit>(z) || Has<S_hitBack>(z) || Has<S_hitIdle>(z), $"burst {burst}");
+            // The first two bursts grow what the zombie keeps for good (its reactions, the rig's entries).
+            if (burst >= 2) allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.Single(hops);
+        Assert.Single(stuns);
+        // Three bursts of four hits: fresh reactions with their event handlers cost several hundred bytes a burst;
+        // under 100 B a burst is left, none of it the reactions'.
+        Assert.InRange(allocated, 0, 3 * 100);
+    }
+
+    [Fact]
     public void Each_hit_inside_a_crawl_adds_a_tenth_of_a_second()
     {
         var z = Spawn();

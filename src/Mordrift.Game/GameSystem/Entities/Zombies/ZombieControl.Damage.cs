@@ -13,7 +13,7 @@ public partial class ZombieControl
         if (!Dead())
         {
             if (stateMachine.GetState(typeof(S_takeHit)) is S_takeHit stun) stun.ExtendStun(ZombieConfig.TakeHitDuration);
-            else stateMachine.AddState(new S_takeHit(this, Time.time));
+            else stateMachine.AddState(stateMachine.TakeHitState(Time.time));
         }
         ReduceHPBodyPart(hitType, damage, bulletForce);
         CurrentHP -= damage;

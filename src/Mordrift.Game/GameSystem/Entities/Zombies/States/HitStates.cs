@@ -13,7 +13,14 @@ public class S_takeHit : IState
     public S_takeHit(ZombieControl control, float timeStartStun)
     {
         this.control = control;
+        Rearm(timeStartStun);
+    }
+
+    /// <summary>Starts afresh, as if just made: the zombie's machine reuses one stun for every hit.</summary>
+    public void Rearm(float timeStartStun)
+    {
         this.timeStartStun = timeStartStun;
+        durationStun = ZombieConfig.TakeHitDuration;
         stateChangeEvent = control.stateChangeEvent;
     }
 
@@ -55,11 +62,11 @@ public class S_takeHit : IState
         }
         if (d < 0.6f)
         {
-            if (!m.HasState(typeof(S_hitIdle))) m.AddState(new S_hitIdle(control));
+            if (!m.HasState(typeof(S_hitIdle))) m.AddState(m.HitIdleState());
         }
         else if (!m.HasState(typeof(S_hitBack)))
         {
-            m.AddState(new S_hitBack(control));
+            m.AddState(m.HitBackState());
         }
     }
 }
@@ -121,11 +128,26 @@ public class S_hitBack : IState, ISkeletonEventState
     public S_hitBack(ZombieControl control)
     {
         this.control = control;
+        handler = HandleEvent;
+        Rearm();
+    }
+
+    /// <summary>Starts afresh, as if just made: the zombie's machine reuses one stagger for every hit.</summary>
+    public void Rearm()
+    {
         stateChangeEvent = control.stateChangeEvent;
         anim = control.zanimation?.skeletonAnim;
         startY = control.transform.position.Y;
-        handler = HandleEvent;
-        if (anim != null && anim.AnimationState != null) anim.AnimationState.Event += handler;
+        timeStart = 0f;
+        waiting = false;
+        eventTriggered = false;
+        elapsedTime = 0f;
+        isJumping = false;
+        duration = 0f;
+        if (anim == null || anim.AnimationState == null) return;
+        // Never twice on the events, whatever way it left the machine last time.
+        anim.AnimationState.Event -= handler;
+        anim.AnimationState.Event += handler;
     }
 
     public void Enter()

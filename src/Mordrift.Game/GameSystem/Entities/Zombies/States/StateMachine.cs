@@ -15,6 +15,9 @@ public class StateMachine
     readonly List<IState> exitScratch = new(8);
     S_move moveState;
     S_attack attackState;
+    S_takeHit stunState;
+    S_hitIdle hitIdleState;
+    S_hitBack hitBackState;
     bool exitScratchInUse;
 
     public StateMachine(ZombieControl zombieControl, StateChangeEvent stateChangeEvent)
@@ -224,6 +227,29 @@ public class StateMachine
         }
         if (stateType == typeof(S_eat)) return new S_eat(zombieControl);
         return null;
+    }
+
+    // A zombie under fire is hit many times a second: the reactions it is not in now are taken up again rather
+    // than rebuilt. Each keeps nothing once out of the machine, and a reused one starts as a new one would.
+
+    public S_takeHit TakeHitState(float timeStartStun)
+    {
+        if (stunState == null || activeStates.Contains(stunState)) return stunState = new S_takeHit(zombieControl, timeStartStun);
+        stunState.Rearm(timeStartStun);
+        return stunState;
+    }
+
+    public S_hitIdle HitIdleState()
+    {
+        if (hitIdleState == null || activeStates.Contains(hitIdleState)) hitIdleState = new S_hitIdle(zombieControl);
+        return hitIdleState;
+    }
+
+    public S_hitBack HitBackState()
+    {
+        if (hitBackState == null || activeStates.Contains(hitBackState)) return hitBackState = new S_hitBack(zombieControl);
+        hitBackState.Rearm();
+        return hitBackState;
     }
 
     /// <summary>
