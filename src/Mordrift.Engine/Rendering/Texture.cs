@@ -248,18 +248,20 @@ public sealed class Texture
         if (bitDepth != 8 || interlace != 0) throw new InvalidDataException($"PNG bit depth {bitDepth} / interlace {interlace} not supported");
         int channels = colorType switch { 0 => 1, 2 => 3, 3 => 1, 4 => 2, 6 => 4, _ => throw new InvalidDataException($"PNG colour type {colorType}") };
         int stride = w * channels;
-        var raw = new byte[(stride + 1) * h];
         idat.Position = 0;
-        using (var z = new ZLibStream(idat, CompressionMode.Decompress)) z.ReadExactly(raw);
-
+        // Row by row out of the inflater: a whole-image buffer of raw bytes would be as large again as the pixels,
+        // garbage the moment the picture is decoded.
+        using var z = new ZLibStream(idat, CompressionMode.Decompress);
+        var filterByte = new byte[1];
         var cur = new byte[stride];
         var prev = new byte[stride];
         var tex = new Texture(w, h);
         var px = tex.data;
         for (int y = 0; y < h; y++)
         {
-            int filter = raw[y * (stride + 1)];
-            Buffer.BlockCopy(raw, y * (stride + 1) + 1, cur, 0, stride);
+            z.ReadExactly(filterByte);
+            int filter = filterByte[0];
+            z.ReadExactly(cur);
             for (int i = 0; i < stride; i++)
             {
                 int a = i >= channels ? cur[i - channels] : 0;
