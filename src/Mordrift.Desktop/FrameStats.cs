@@ -77,12 +77,14 @@ public sealed class FrameStats
         var (p50, p99, pMax) = Percentiles(presents, presentCount);
         double fps = drawCount / elapsed;
         long rss = ResidentBytes();
+        var gc = GC.GetGCMemoryInfo();
         return string.Create(CultureInfo.InvariantCulture,
             $"frame stats over {elapsed:0.0} s: update ms p50 {u50:0.00} p99 {u99:0.00} max {uMax:0.00}; draw ms p50 {d50:0.00} p99 {d99:0.00} max {dMax:0.00}; " +
             $"present ms p50 {p50:0.00} p99 {p99:0.00} max {pMax:0.00}; " +
             $"{fps:0.0} fps presented; draw calls {drawCallsLast} (max {drawCallsMax}); allocated {allocated} B ({(updateCount > 0 ? allocated / updateCount : 0)} B per frame); " +
             $"GC gen0 {GC.CollectionCount(0) - collectionsAtStart[0]} gen1 {GC.CollectionCount(1) - collectionsAtStart[1]} gen2 {GC.CollectionCount(2) - collectionsAtStart[2]}; " +
-            $"RSS {rss / (1024.0 * 1024.0):0.0} MB; managed heap {GC.GetTotalMemory(false) / (1024.0 * 1024.0):0.0} MB");
+            $"RSS {rss / (1024.0 * 1024.0):0.0} MB; managed heap {GC.GetTotalMemory(false) / (1024.0 * 1024.0):0.0} MB " +
+            $"(committed {gc.TotalCommittedBytes / (1024.0 * 1024.0):0.0} MB, pinned {gc.GenerationInfo[4].SizeAfterBytes / (1024.0 * 1024.0):0.0} MB at the last collection)");
     }
 
     (double p50, double p99, double max) Percentiles(double[] samples, int count)
