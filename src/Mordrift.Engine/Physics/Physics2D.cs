@@ -337,6 +337,20 @@ public static partial class Physics2D
         list.RemoveAt(list.Count - 1);
     }
 
+    /// <summary>
+    /// Builds a switched-off collider's shapes now and keeps them aside, as switching it off does, so switching it
+    /// on later takes them up again instead of building them then (a melee box first opened in a fight).
+    /// </summary>
+    public static void Prebuild(Collider2D c)
+    {
+        if (stepping || !EngineObject.Alive(c) || c.destroyed || c.live || c.parked.Count > 0) return;
+        ColliderOn(c);
+        dirtyColliders.Remove(c);
+        c.dirty = false;
+        Rebuild(c);
+        ColliderOff(c);
+    }
+
     internal static void MarkDirty(Collider2D c)
     {
         if (c.dirty) return;

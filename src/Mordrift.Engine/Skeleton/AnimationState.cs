@@ -113,6 +113,13 @@ public sealed class AnimationState
 
     public AnimationState(AnimationStateData data) { Data = data ?? throw new ArgumentNullException(nameof(data)); }
 
+    /// <summary>Makes entries ahead, up to <paramref name="count"/> kept free, so later changes of animation take
+    /// them instead of making them in play.</summary>
+    public void ReserveEntries(int count)
+    {
+        while (pool.Count < count) pool.Push(new TrackEntry());
+    }
+
     public IReadOnlyList<TrackEntry> Tracks => tracks;
 
     public TrackEntry GetCurrent(int trackIndex) => trackIndex >= 0 && trackIndex < tracks.Count ? tracks[trackIndex] : null;

@@ -57,21 +57,50 @@ public class HitReactionTests : ZombieFixture
                 if (i > 0) StepSeconds(0.1f);
                 z.TakeHit(HitType.BODY, 0, 0f, true);
             }
-            Assert.True(Has<S_hitIdle>(z) && Has<S_hitBack>(z), $"burst {burst}");
+            Assert.True(Has<S_hitIdle>(z) && Has<S_hitBack>(z));
             hops.Add(z.stateMachine.GetState(typeof(S_hitBack)));
             stuns.Add(z.stateMachine.GetState(typeof(S_takeHit)));
             var hop = (S_hitBack)z.stateMachine.GetState(typeof(S_hitBack));
             Assert.False(hop.isJumping);
             StepSeconds(3f);
-            Assert.False(Has<S_takeHit>(z) || Has<S_hitBack>(z) || Has<S_hitIdle>(z), $"burst {burst}");
-            // The first two bursts grow what the zombie keeps for good (its reactions, the rig's entries).
-            if (burst >= 2) allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.False(Has<S_takeHit>(z) || Has<S_hitBack>(z) || Has<S_hitIdle>(z));
+            // The first burst makes what the zombie keeps for good (its reactions).
+            if (burst >= 1) allocated += GC.GetAllocatedBytesForCurrentThread() - before;
         }
         Assert.Single(hops);
         Assert.Single(stuns);
-        // Three bursts of four hits: fresh reactions with their event handlers cost several hundred bytes a burst;
-        // under 100 B a burst is left, none of it the reactions'.
-        Assert.InRange(allocated, 0, 3 * 100);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void A_new_zombies_bites_build_next_to_nothing_in_the_fight()
+    {
+        // The first fight grows what every later one shares (timer lists, the world's tree, the player's entries).
+        var first = Spawn(x: 3f);
+        Bite(first);
+        var z = Spawn(x: 3.5f);
+        Host.Step(2);
+        Func<bool> open = () => z.boxAttack[0].gameObject.activeSelf, shut = () => !z.boxAttack[0].gameObject.activeSelf;
+        var bites = new long[2];
+        for (int i = 0; i < bites.Length; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Host.RunUntil(open, 5f);
+            bool opened = open();
+            Host.RunUntil(shut, 2f);
+            bites[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(opened && shut());
+        }
+        // The attack, its timers' scope, the rig's entries and the melee boxes' shapes come with the zombie; the
+        // first bite still meets the physics library's first contacts (built to about 2.9 KB before).
+        Assert.InRange(bites[0], 0, 1024);
+        Assert.Equal(0, bites[1]);
+    }
+
+    void Bite(ZombieControl z)
+    {
+        Host.RunUntil(() => z.boxAttack[0].gameObject.activeSelf, 5f);
+        Host.RunUntil(() => !z.boxAttack[0].gameObject.activeSelf, 2f);
     }
 
     [Fact]

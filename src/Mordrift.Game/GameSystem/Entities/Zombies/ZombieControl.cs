@@ -100,8 +100,14 @@ public partial class ZombieControl : Behaviour
         if (ZombieRagdoll != null) ZombieRagdoll.StartCoroutine(ZombieRagdoll.Restore());
         stateChangeEvent = new StateChangeEvent();
         stateMachine = new StateMachine(this, stateChangeEvent);
-        stateMachine.AddState(new S_move(this));
+        stateMachine.AddState(stateMachine.CreateState(typeof(S_move)));
         stateMachine.AddState(new S_beforeAttack(this));
+        // What the first attack needs is made with the zombie, not in the middle of the fight: the attack, the
+        // rig's entries for the changes of animation and the melee boxes' shapes.
+        stateMachine.PrepareAttack();
+        zanimation?.skeletonAnim?.AnimationState?.ReserveEntries(8);
+        for (int i = 0; i < boxAttack.Length; i++)
+            if (boxAttack[i] != null && boxAttack[i].TryGetComponent(out BoxCollider2D box)) Physics2D.Prebuild(box);
         if (stateMachineWrapper != null) stateMachineWrapper.stateMachine = stateMachine;
         allColliderHit.Clear();
         GetComponentsInChildren(false, allColliderHit);

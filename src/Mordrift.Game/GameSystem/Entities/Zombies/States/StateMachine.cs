@@ -232,6 +232,13 @@ public class StateMachine
     // A zombie under fire is hit many times a second: the reactions it is not in now are taken up again rather
     // than rebuilt. Each keeps nothing once out of the machine, and a reused one starts as a new one would.
 
+    /// <summary>Makes the one attack state, and the scope its melee timers run in, ahead of the first attack.</summary>
+    public void PrepareAttack()
+    {
+        attackState ??= new S_attack(zombieControl);
+        _ = zombieControl.LifetimeScope;
+    }
+
     public S_takeHit TakeHitState(float timeStartStun)
     {
         if (stunState == null || activeStates.Contains(stunState)) return stunState = new S_takeHit(zombieControl, timeStartStun);
