@@ -47,8 +47,12 @@ public static class HouseAds
     /// <summary>Seconds a banner shows one creative before the next.</summary>
     public static float BannerRotateSeconds = 10f;
 
-    public static HouseAdStyle Style { get; private set; } = new();
-    public static IReadOnlyList<HouseCreative> Creatives => creatives;
+    static HouseAdStyle style = new();
+    static Func<IEnumerable<HouseCreative>> pendingList;
+    static Func<HouseAdStyle> pendingStyle;
+
+    public static HouseAdStyle Style { get { BuildPending(); return style; } }
+    public static IReadOnlyList<HouseCreative> Creatives { get { BuildPending(); return creatives; } }
 
     [System.Runtime.CompilerServices.ModuleInitializer]
     internal static void RegisterReset() => EngineLoop.OnReset(() =>
@@ -56,13 +60,17 @@ public static class HouseAds
         creatives = Array.Empty<HouseCreative>();
         next = 0;
         cutOut.Clear();
-        Style = new HouseAdStyle();
+        style = new HouseAdStyle();
+        pendingList = null;
+        pendingStyle = null;
         BannerRotateSeconds = 10f;
     });
 
     /// <summary>Replaces the creatives and the look; creatives without a picture or headline are left out (logged).</summary>
     public static void Use(IEnumerable<HouseCreative> list, HouseAdStyle style = null)
     {
+        pendingList = null;
+        pendingStyle = null;
         var kept = new List<HouseCreative>();
         foreach (var c in list ?? Array.Empty<HouseCreative>())
         {
@@ -76,7 +84,28 @@ public static class HouseAds
         }
         creatives = kept.ToArray();
         next = 0;
-        Style = style ?? new HouseAdStyle();
+        HouseAds.style = style ?? new HouseAdStyle();
+    }
+
+    /// <summary>
+    /// As <see cref="Use"/>, built when an ad first asks for them: their pictures are read then, not while the
+    /// first frame waits.
+    /// </summary>
+    public static void UseWhenNeeded(Func<IEnumerable<HouseCreative>> list, Func<HouseAdStyle> style = null)
+    {
+        Use(null);
+        pendingList = list ?? (() => null);
+        pendingStyle = style;
+    }
+
+    static void BuildPending()
+    {
+        if (pendingList == null) return;
+        var list = pendingList;
+        var look = pendingStyle;
+        pendingList = null;
+        pendingStyle = null;
+        Use(list(), look?.Invoke());
     }
 
     static readonly Dictionary<Sprite, Texture> cutOut = new();
@@ -100,6 +129,7 @@ public static class HouseAds
     /// <summary>The next creative in turn (each ad shown takes the next), or null when there are none.</summary>
     public static HouseCreative Next()
     {
+        BuildPending();
         if (creatives.Length == 0)
         {
             Debug.LogWarningOnce("house-ads-none", "no house ads were handed in: the ad stand-ins show an empty frame");

@@ -81,6 +81,6 @@ public static class HouseAdCatalog
         Ink = Ui.Ink,
     };
 
-    /// <summary>Hands the creatives and the look to the ad stand-ins.</summary>
-    public static void HandToAds() => HouseAds.Use(Build(), Style());
+    /// <summary>Hands the creatives and the look to the ad stand-ins (built at the first ad, not at start-up).</summary>
+    public static void HandToAds() => HouseAds.UseWhenNeeded(Build, Style);
 }

@@ -1,0 +1,37 @@
+using Microsoft.Xna.Framework;
+
+namespace Mordrift.Engine.Tests.Sdk;
+
+public class HouseAdsTests
+{
+    static HouseCreative Creative(string id, Sprite picture) => new() { Id = id, Headline = id.ToUpperInvariant(), Picture = picture };
+
+    [Fact]
+    public void Creatives_handed_in_for_later_are_built_once_at_the_first_ad_and_rotate_as_if_handed_in_at_once()
+    {
+        using var host = new HeadlessHost();
+        var picture = Sprite.Create(new Texture(8, 8), new Rectangle(0, 0, 8, 8), new Vector2(0.5f, 0.5f), 100f);
+        int built = 0;
+        var look = new HouseAdStyle { Brand = "Brand" };
+        HouseAds.UseWhenNeeded(() =>
+        {
+            built++;
+            return new[] { Creative("a", picture), Creative("no picture", null), Creative("b", picture) };
+        }, () => look);
+        Assert.Equal(0, built);
+
+        Assert.Equal("a", HouseAds.Next().Id);
+        Assert.Equal(1, built);
+        Assert.Equal("b", HouseAds.Next().Id);
+        Assert.Equal("a", HouseAds.Next().Id);
+        Assert.Equal(2, HouseAds.Creatives.Count);
+        Assert.Same(look, HouseAds.Style);
+        Assert.Equal(1, built);
+
+        // Whatever is handed in next replaces a list still waiting to be built.
+        HouseAds.UseWhenNeeded(() => { built++; return new[] { Creative("late", picture) }; });
+        HouseAds.Use(new[] { Creative("now", picture) });
+        Assert.Equal("now", HouseAds.Next().Id);
+        Assert.Equal(1, built);
+    }
+}
