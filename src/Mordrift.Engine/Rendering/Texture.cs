@@ -223,14 +223,24 @@ public sealed class Texture
         if (sig[0] != 0x89 || sig[1] != 'P' || sig[2] != 'N' || sig[3] != 'G') throw new InvalidDataException("not a PNG file");
         int w = 0, h = 0, bitDepth = 0, colorType = 0, interlace = 0;
         byte[] palette = null, trns = null;
-        using var idat = new MemoryStream();
+        // The compressed image data goes straight into one buffer of at most the file's size: no array per chunk.
+        long left = s.CanSeek ? s.Length - s.Position : -1;
+        using var idat = new MemoryStream(left > 0 && left < int.MaxValue ? (int)left : 0);
         var head = new byte[8];
         while (true)
         {
             s.ReadExactly(head);
             int len = (head[0] << 24) | (head[1] << 16) | (head[2] << 8) | head[3];
             string type = System.Text.Encoding.ASCII.GetString(head, 4, 4);
-            if (len < 0) throw new InvalidDataException("bad PNG chunk");
+            if (len < 0 || (left >= 0 && len > left)) throw new InvalidDataException("bad PNG chunk");
+            if (type == "IDAT")
+            {
+                int at = (int)idat.Length;
+                idat.SetLength(at + (long)len);
+                s.ReadExactly(idat.GetBuffer().AsSpan(at, len));
+                s.ReadExactly(head.AsSpan(0, 4)); // crc
+                continue;
+            }
             var data = new byte[len];
             s.ReadExactly(data);
             s.ReadExactly(head.AsSpan(0, 4)); // crc
@@ -242,7 +252,6 @@ public sealed class Texture
             }
             else if (type == "PLTE") palette = data;
             else if (type == "tRNS") trns = data;
-            else if (type == "IDAT") idat.Write(data);
             else if (type == "IEND") break;
         }
         if (bitDepth != 8 || interlace != 0) throw new InvalidDataException($"PNG bit depth {bitDepth} / interlace {interlace} not supported");
