@@ -36,6 +36,9 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
         public bool ColourOpaque, GreyOpaque;
         public TexturePages.Slot ColourSlot, GreySlot;
         public int ColourVersion, GreyVersion;
+        // Where a picture of its own is transparent or opaque (both copies share the alpha), for the pixels of CoverVersion.
+        public CoverMap Cover;
+        public int CoverVersion;
         public WeakReference<Texture> Owner;
         public TexturePages Pages;
 
@@ -88,6 +91,9 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
     }
 
     readonly TexturePages pages;
+    readonly Overdraw overdraw = new();
+    // The first vertex of each quad handed to the overdraw pass, in drawing order.
+    int[] candidateVertex = new int[16];
     TexturePages.Slot whiteSlot;
     Source whiteSource;
 
@@ -181,11 +187,12 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
 
         var commands = list.Commands;
         var source = list.Vertices;
+        int candidates = PlanOverdraw(list, box), next = 0;
+        clipDepth = 0;
         for (int c = 0; c < commands.Length; c++)
         {
             ref readonly var cmd = ref commands[c];
-            // The banner strip's canvases are clipped to the strip, everything else to the design screen.
-            if (clipDepth == 0) clipStack[0] = cmd.Space == DrawSpace.Band ? box.Band : box.Bounds;
+            TrackClip(cmd, box, true);
             switch (cmd.Kind)
             {
                 case DrawKind.Quads:
@@ -197,6 +204,21 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
                     bool world = cmd.Space == DrawSpace.World;
                     for (int v = cmd.VertexStart, end = cmd.VertexStart + cmd.VertexCount; v + 3 < end; v += 4)
                     {
+                        if (next < candidates && candidateVertex[next] == v)
+                        {
+                            // Only the parts of a large picture that show.
+                            var color = source[v].Color;
+                            foreach (ref readonly var piece in overdraw.Pieces(next++))
+                            {
+                                ref var pb = ref BatchFor(tex.Texture, blend, false, 4);
+                                Put(new DrawVertex { Position = piece.TopLeft, UV = piece.UvTopLeft, Color = color }, tex, false);
+                                Put(new DrawVertex { Position = new(piece.BottomRight.X, piece.TopLeft.Y), UV = new(piece.UvBottomRight.X, piece.UvTopLeft.Y), Color = color }, tex, false);
+                                Put(new DrawVertex { Position = piece.BottomRight, UV = piece.UvBottomRight, Color = color }, tex, false);
+                                Put(new DrawVertex { Position = new(piece.TopLeft.X, piece.BottomRight.Y), UV = new(piece.UvTopLeft.X, piece.UvBottomRight.Y), Color = color }, tex, false);
+                                pb.Count += 4;
+                            }
+                            continue;
+                        }
                         ref var b = ref BatchFor(tex.Texture, blend, false, 4);
                         Put(source[v], tex, world); Put(source[v + 1], tex, world); Put(source[v + 2], tex, world); Put(source[v + 3], tex, world);
                         b.Count += 4;
@@ -217,24 +239,86 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
                 case DrawKind.Text:
                     DrawText(cmd, list, box);
                     break;
-                case DrawKind.ClipPush:
-                {
-                    var r = box.DesignToWindow(cmd.Clip, clipStack[0]);
-                    var clipped = Rectangle.Intersect(r, clipStack[clipDepth]);
-                    if (clipDepth + 1 == clipStack.Length) Array.Resize(ref clipStack, clipStack.Length * 2);
-                    clipStack[++clipDepth] = clipped;
-                    break;
-                }
-                case DrawKind.ClipPop:
-                    if (clipDepth > 0) clipDepth--;
-                    else Debug.LogWarningOnce("clip-underflow", "draw list pops a clip it never pushed; ignored");
-                    break;
             }
         }
 
         CopyPendingGlyphs();
         pages.Commit();
         Submit(box);
+    }
+
+    /// <summary>The clip in force for a command: the banner strip's canvases are clipped to the strip, everything else
+    /// to the design screen, and to the clips pushed so far.</summary>
+    void TrackClip(in DrawCommand cmd, Letterbox box, bool warn)
+    {
+        if (clipDepth == 0) clipStack[0] = cmd.Space == DrawSpace.Band ? box.Band : box.Bounds;
+        if (cmd.Kind == DrawKind.ClipPush)
+        {
+            var r = box.DesignToWindow(cmd.Clip, clipStack[0]);
+            var clipped = Rectangle.Intersect(r, clipStack[clipDepth]);
+            if (clipDepth + 1 == clipStack.Length) Array.Resize(ref clipStack, clipStack.Length * 2);
+            clipStack[++clipDepth] = clipped;
+        }
+        else if (cmd.Kind == DrawKind.ClipPop)
+        {
+            if (clipDepth > 0) clipDepth--;
+            else if (warn) Debug.LogWarningOnce("clip-underflow", "draw list pops a clip it never pushed; ignored");
+        }
+    }
+
+    /// <summary>
+    /// Hands the overdraw pass every upright rectangle of a large picture with a cover map (the street layers), and
+    /// lets it work out which parts of them show. Returns how many it took.
+    /// </summary>
+    int PlanOverdraw(DrawList list, Letterbox box)
+    {
+        var pp = device.PresentationParameters;
+        overdraw.Begin(pp.BackBufferWidth, pp.BackBufferHeight, box.Scale, box.X, box.Y);
+        var commands = list.Commands;
+        var source = list.Vertices;
+        int count = 0;
+        clipDepth = 0;
+        for (int c = 0; c < commands.Length; c++)
+        {
+            ref readonly var cmd = ref commands[c];
+            TrackClip(cmd, box, false);
+            if (cmd.Kind != DrawKind.Quads || cmd.Blend != BlendMode.Alpha) continue;
+            var cover = CoverOf(cmd.Texture, cmd.Grayscale);
+            if (cover == null) continue;
+            bool world = cmd.Space == DrawSpace.World;
+            for (int v = cmd.VertexStart, end = cmd.VertexStart + cmd.VertexCount; v + 3 < end; v += 4)
+            {
+                ref readonly var a = ref source[v];
+                ref readonly var b = ref source[v + 1];
+                ref readonly var d = ref source[v + 2];
+                ref readonly var e = ref source[v + 3];
+                if (a.Color != b.Color || a.Color != d.Color || a.Color != e.Color) continue;
+                Vector2 p0 = ToDesign(a.Position, world), p1 = ToDesign(b.Position, world), p2 = ToDesign(d.Position, world), p3 = ToDesign(e.Position, world);
+                // An upright rectangle whose texture coordinates run along its sides.
+                if (p0.Y != p1.Y || p2.Y != p3.Y || p0.X != p3.X || p1.X != p2.X) continue;
+                if (a.UV.Y != b.UV.Y || d.UV.Y != e.UV.Y || a.UV.X != e.UV.X || b.UV.X != d.UV.X) continue;
+                if (count == candidateVertex.Length) Array.Resize(ref candidateVertex, count * 2);
+                candidateVertex[count++] = v;
+                overdraw.Add(cover, p0, a.UV, p2, d.UV, a.Color.A == 255, clipStack[clipDepth]);
+            }
+        }
+        if (count > 0) overdraw.Resolve();
+        return count;
+    }
+
+    /// <summary>The cover map of a picture already on the GPU as a texture of its own, as it is now; else null.</summary>
+    static CoverMap CoverOf(Texture t, bool grey)
+    {
+        if (t == null || t.IsDisposed || t.HostHandle is not GpuTexture gpu || gpu.Cover == null || gpu.CoverVersion != t.Version) return null;
+        bool current = grey ? gpu.Grey != null && gpu.GreyVersion == t.Version : gpu.Colour != null && gpu.ColourVersion == t.Version;
+        return current ? gpu.Cover : null;
+    }
+
+    Vector2 ToDesign(Vector2 p, bool world)
+    {
+        if (!world) return p;
+        ref readonly var m = ref worldToDesign;
+        return new Vector2(p.X * m.M11 + p.Y * m.M21 + m.M31, p.X * m.M12 + p.Y * m.M22 + m.M32);
     }
 
     /// <summary>
@@ -403,11 +487,7 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
         if (vertexCount == vertices.Length) Array.Resize(ref vertices, vertices.Length * 2);
         ref var d = ref vertices[vertexCount++];
         var p = v.Position;
-        if (world)
-        {
-            ref readonly var m = ref worldToDesign;
-            p = new Vector2(p.X * m.M11 + p.Y * m.M21 + m.M31, p.X * m.M12 + p.Y * m.M22 + m.M32);
-        }
+        if (world) p = ToDesign(p, true);
         d.Position = new Vector3(p.X, p.Y, 0f);
         d.Color = v.Color;
         d.TextureCoordinate = src.Map(v.UV);
@@ -498,7 +578,11 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
             {
                 var px = t.PixelsForUpload;
                 Place(t, ref gpu.Colour, ref gpu.ColourSlot, px, px.Length);
-                if (gpu.Colour != null) gpu.ColourOpaque = IsOpaque(px, px.Length);
+                if (gpu.Colour != null)
+                {
+                    gpu.ColourOpaque = IsOpaque(px, px.Length);
+                    MapCover(gpu, t, px);
+                }
                 gpu.ColourVersion = t.Version;
                 t.Uploaded();
             }
@@ -509,11 +593,24 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
             var src = t.PixelsForUpload;
             Desaturate(src);
             Place(t, ref gpu.Grey, ref gpu.GreySlot, greyScratch, src.Length);
-            if (gpu.Grey != null) gpu.GreyOpaque = IsOpaque(greyScratch, src.Length);
+            if (gpu.Grey != null)
+            {
+                gpu.GreyOpaque = IsOpaque(greyScratch, src.Length);
+                MapCover(gpu, t, greyScratch);
+            }
             gpu.GreyVersion = t.Version;
             t.Uploaded();
         }
         return gpu.GreySlot.IsEmpty ? new Source(gpu.Grey, gpu.GreyOpaque) : new Source(gpu.GreySlot);
+    }
+
+    /// <summary>Maps where a picture of its own is transparent or opaque, once per version of its pixels.</summary>
+    static void MapCover(GpuTexture gpu, Texture t, Color[] pixels)
+    {
+        if (gpu.CoverVersion == t.Version) return;
+        var map = CoverMap.Build(pixels, t.width, t.height);
+        gpu.Cover = map != null && map.Useful ? map : null;
+        gpu.CoverVersion = t.Version;
     }
 
     static bool IsOpaque(Color[] pixels, int count)
