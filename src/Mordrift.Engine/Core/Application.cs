@@ -6,7 +6,7 @@ namespace Mordrift.Engine;
 public static class Application
 {
     static readonly List<Action> beforeFirstScene = new();
-    static string dataPath;
+    static string? dataPath;
 
     public static int targetFrameRate { get; set; } = -1;
     public static bool isFocused { get; internal set; } = true;
@@ -34,9 +34,9 @@ public static class Application
     public static CultureInfo culture { get; set; } = CultureInfo.CurrentCulture;
 
     /// <summary>Called by the host for http/https links; others are refused.</summary>
-    public static Action<string> UrlOpener;
+    public static Action<string>? UrlOpener { get; set; }
 
-    public static event Action quitting;
+    public static event Action? quitting;
 
     public static void OpenURL(string url)
     {

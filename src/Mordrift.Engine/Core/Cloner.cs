@@ -14,10 +14,10 @@ internal static class Cloner
     static readonly Dictionary<Type, FieldInfo[]> fieldCache = new();
     static readonly Dictionary<Type, bool> referenceCache = new();
 
-    public static T Clone<T>(T original, Transform parent, Vector3? position, float? rotationZ, bool worldPositionStays) where T : EngineObject
+    public static T? Clone<T>(T original, Transform? parent, Vector3? position, float? rotationZ, bool worldPositionStays) where T : EngineObject
     {
         if (!EngineObject.Alive(original)) { Debug.LogError("cannot clone a destroyed object"); return null; }
-        var srcGo = original switch { GameObject g => g, Component c => c.gameObject, _ => null };
+        GameObject? srcGo = original switch { GameObject g => g, Component c => c.gameObject, _ => null };
         if (srcGo == null) return null;
 
         var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);

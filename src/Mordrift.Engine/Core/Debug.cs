@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Globalization;
 
 namespace Mordrift.Engine;
 
@@ -7,21 +8,21 @@ public enum LogLevel { Info, Warning, Error }
 /// <summary>The engine's log. Every line goes to the listeners (console by default, a file in the desktop host, a capture in tests).</summary>
 public static class Debug
 {
-    public static event Action<LogLevel, string> MessageLogged;
+    public static event Action<LogLevel, string>? MessageLogged;
 
     /// <summary>Write log lines to standard error as well (on by default; tests may turn it off).</summary>
-    public static bool WriteToConsole = true;
+    public static bool WriteToConsole { get; set; } = true;
 
     static readonly ConcurrentDictionary<string, byte> onceKeys = new();
 
-    public static void Log(object message) => Write(LogLevel.Info, message?.ToString() ?? "null");
-    public static void LogWarning(object message) => Write(LogLevel.Warning, message?.ToString() ?? "null");
-    public static void LogError(object message) => Write(LogLevel.Error, message?.ToString() ?? "null");
-    public static void LogException(Exception e) => Write(LogLevel.Error, e?.ToString() ?? "null exception");
+    public static void Log(object? message) => Write(LogLevel.Info, message?.ToString() ?? "null");
+    public static void LogWarning(object? message) => Write(LogLevel.Warning, message?.ToString() ?? "null");
+    public static void LogError(object? message) => Write(LogLevel.Error, message?.ToString() ?? "null");
+    public static void LogException(Exception? e) => Write(LogLevel.Error, e?.ToString() ?? "null exception");
 
-    public static void LogFormat(string format, params object[] args) => Log(string.Format(format, args));
-    public static void LogWarningFormat(string format, params object[] args) => LogWarning(string.Format(format, args));
-    public static void LogErrorFormat(string format, params object[] args) => LogError(string.Format(format, args));
+    public static void LogFormat(string format, params object?[] args) => Log(string.Format(CultureInfo.InvariantCulture, format, args));
+    public static void LogWarningFormat(string format, params object?[] args) => LogWarning(string.Format(CultureInfo.InvariantCulture, format, args));
+    public static void LogErrorFormat(string format, params object?[] args) => LogError(string.Format(CultureInfo.InvariantCulture, format, args));
 
     /// <summary>Logs a warning only the first time a given key is seen (missing assets, bad data repeated every frame).</summary>
     public static void LogWarningOnce(string key, string message)

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Mordrift.Engine;
 
 /// <summary>A node of the scene: a transform, a set of components, a tag, a physics layer and an active flag.</summary>
@@ -14,7 +16,7 @@ public sealed class GameObject : EngineObject
     public Transform transform { get; private set; }
 
     /// <summary>Raised when the layer changes (physics refreshes its filters).</summary>
-    internal event Action<GameObject> LayerChanged;
+    internal event Action<GameObject>? LayerChanged;
 
     public int layer
     {
@@ -32,10 +34,10 @@ public sealed class GameObject : EngineObject
 
     public GameObject(string name) : this(name, null, false) { }
 
-    public GameObject(string name, Transform parent) : this(name, parent, false) { }
+    public GameObject(string name, Transform? parent) : this(name, parent, false) { }
 
     /// <summary>Creates an object; <paramref name="ui"/> gives it a rect transform for the UI toolkit.</summary>
-    public GameObject(string name, Transform parent, bool ui)
+    public GameObject(string name, Transform? parent, bool ui)
     {
         this.name = name;
         transform = ui ? new RectTransform() : new Transform();
@@ -83,7 +85,8 @@ public sealed class GameObject : EngineObject
 
     public Component AddComponent(Type type)
     {
-        var c = (Component)Activator.CreateInstance(type);
+        // CreateInstance returns null only for nullable value types, never for a component class.
+        var c = (Component)Activator.CreateInstance(type)!;
         AttachComponent(c);
         return c;
     }
@@ -98,7 +101,7 @@ public sealed class GameObject : EngineObject
         World.ComponentAdded(c);
     }
 
-    public T GetComponent<T>() where T : class
+    public T? GetComponent<T>() where T : class
     {
         var list = components;
         for (int i = 0; i < list.Count; i++)
@@ -106,7 +109,7 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
-    public Component GetComponent(Type type)
+    public Component? GetComponent(Type type)
     {
         var list = components;
         for (int i = 0; i < list.Count; i++)
@@ -114,7 +117,7 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
-    public bool TryGetComponent<T>(out T component) where T : class
+    public bool TryGetComponent<T>([NotNullWhen(true)] out T? component) where T : class
     {
         component = GetComponent<T>();
         return component != null;
@@ -133,7 +136,7 @@ public sealed class GameObject : EngineObject
         foreach (var c in components) if (c is T t && !c.destroyed) results.Add(t);
     }
 
-    public T GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
         if (!includeInactive && !activeInHierarchy) return null;
         var own = GetComponent<T>();
@@ -168,7 +171,7 @@ public sealed class GameObject : EngineObject
         for (int i = 0; i < tr.childCount; i++) CollectInChildren(tr.GetChild(i).gameObject, includeInactive, results);
     }
 
-    public T GetComponentInParent<T>(bool includeInactive = false) where T : class
+    public T? GetComponentInParent<T>(bool includeInactive = false) where T : class
     {
         for (var t = transform; t != null; t = t.parent)
         {
@@ -180,9 +183,9 @@ public sealed class GameObject : EngineObject
     }
 
     /// <summary>Finds an active object by name anywhere in the loaded scenes.</summary>
-    public static GameObject Find(string name) => World.FindByName(name);
+    public static GameObject? Find(string name) => World.FindByName(name);
 
-    public static GameObject FindWithTag(string tag) => World.FindByTag(tag);
+    public static GameObject? FindWithTag(string tag) => World.FindByTag(tag);
 
     public static GameObject[] FindGameObjectsWithTag(string tag) => World.FindAllByTag(tag);
 

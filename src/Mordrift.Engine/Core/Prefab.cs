@@ -8,21 +8,21 @@ namespace Mordrift.Engine;
 /// </summary>
 public sealed class Prefab<T> where T : Component
 {
-    readonly Func<Transform, T> build;
+    readonly Func<Transform?, T?> build;
 
     public string Name { get; }
 
     /// <param name="build">Creates the tree under the given parent (may be null) and returns the root's component.</param>
-    public Prefab(string name, Func<Transform, T> build)
+    public Prefab(string name, Func<Transform?, T?> build)
     {
         Name = name;
         this.build = build ?? throw new ArgumentNullException(nameof(build));
     }
 
-    internal T Create(Transform parent, Vector3? position, float? rotationZ, bool worldPositionStays)
+    internal T? Create(Transform? parent, Vector3? position, float? rotationZ, bool worldPositionStays)
     {
         World.BeginConstruction();
-        T root = null;
+        T? root = null;
         try
         {
             root = build(parent);

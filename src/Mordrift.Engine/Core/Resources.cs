@@ -5,9 +5,10 @@ namespace Mordrift.Engine;
 /// <summary>Raw text loaded from a file (JSON data, level tables).</summary>
 public sealed class TextAsset
 {
-    public string name;
-    public string text;
-    public byte[] bytes;
+    // Filled by the loader.
+    public string name = null!;
+    public string text = null!;
+    public byte[] bytes = null!;
 }
 
 /// <summary>
@@ -20,7 +21,7 @@ public static class Resources
     static readonly Dictionary<Type, (string[] exts, Func<string, Type, object> load)> loaders = new();
     static readonly Dictionary<(Type, string), object> cache = new();
     static readonly Dictionary<string, object> registered = new();
-    static string root;
+    static string? root;
 
     public static readonly JsonSerializerOptions JsonOptions = new()
     {
@@ -71,7 +72,7 @@ public static class Resources
     /// <summary>Makes a code-built object loadable by path (e.g. the "Services" template).</summary>
     public static void Register(string path, object asset) => registered[Normalize(path)] = asset;
 
-    public static string ResolveFile(string path, params string[] extensions)
+    public static string? ResolveFile(string path, params string[] extensions)
     {
         var basePath = Path.Combine(ContentRoot, Normalize(path));
         foreach (var e in extensions)
@@ -82,17 +83,17 @@ public static class Resources
         return File.Exists(basePath) ? basePath : null;
     }
 
-    public static T Load<T>(string path) where T : class => (T)Load(path, typeof(T));
+    public static T? Load<T>(string path) where T : class => (T?)Load(path, typeof(T));
 
-    public static object Load(string path, Type type)
+    public static object? Load(string? path, Type type)
     {
         if (string.IsNullOrEmpty(path)) return null;
         var key = Normalize(path);
         if (registered.TryGetValue(key, out var r) && type.IsInstanceOfType(r)) return r;
         if (cache.TryGetValue((type, key), out var cached)) return cached;
 
-        object result = null;
-        string file = null;
+        object? result = null;
+        string? file = null;
         try
         {
             if (loaders.TryGetValue(type, out var loader))

@@ -33,7 +33,7 @@ public sealed class AsyncOperation : CustomYieldInstruction
     public float progress { get; internal set; }
     public bool isDone { get; internal set; }
     public bool allowSceneActivation { get; set; } = true;
-    public event Action<AsyncOperation> completed;
+    public event Action<AsyncOperation>? completed;
 
     internal AsyncOperation(string sceneName) { this.sceneName = sceneName; }
 
@@ -56,18 +56,19 @@ public static class SceneManager
 {
     static readonly List<(string name, Action<Scene> build)> registry = new();
     static readonly Queue<AsyncOperation> pending = new();
-    static AsyncOperation current;
-    static string immediateRequest;
+    static AsyncOperation? current;
+    static string? immediateRequest;
 
-    internal static Scene activeSceneInternal;
+    internal static Scene? activeSceneInternal;
     internal static Scene DontDestroyScene { get; private set; } = new("DontDestroyOnLoad", -1) { isLoaded = true };
 
     /// <summary>Simulated real seconds for a load to reach 0.9 (a real load streams assets; ours builds at once).</summary>
-    public static float SimulatedLoadSeconds = 0.25f;
+    public static float SimulatedLoadSeconds { get; set; } = 0.25f;
 
-    public static event Action<Scene, LoadSceneMode> sceneLoaded;
-    public static event Action<Scene> sceneUnloaded;
-    public static event Action<Scene, Scene> activeSceneChanged;
+    public static event Action<Scene, LoadSceneMode>? sceneLoaded;
+    public static event Action<Scene>? sceneUnloaded;
+    /// <summary>Old scene (null at the first load), new scene.</summary>
+    public static event Action<Scene?, Scene>? activeSceneChanged;
 
     public static int sceneCountInBuildSettings => registry.Count;
 
@@ -81,7 +82,7 @@ public static class SceneManager
 
     public static bool IsRegistered(string name) => IndexOf(name) >= 0;
 
-    public static string NameOf(int buildIndex) => buildIndex >= 0 && buildIndex < registry.Count ? registry[buildIndex].name : null;
+    public static string? NameOf(int buildIndex) => buildIndex >= 0 && buildIndex < registry.Count ? registry[buildIndex].name : null;
 
     static int IndexOf(string name)
     {
@@ -89,9 +90,9 @@ public static class SceneManager
         return -1;
     }
 
-    public static Scene GetActiveScene() => activeSceneInternal;
+    public static Scene? GetActiveScene() => activeSceneInternal;
 
-    public static bool SetActiveScene(Scene s)
+    public static bool SetActiveScene(Scene? s)
     {
         if (s == null || !s.isLoaded) return false;
         var old = activeSceneInternal;
@@ -114,7 +115,7 @@ public static class SceneManager
         LoadScene(n);
     }
 
-    public static AsyncOperation LoadSceneAsync(string name, LoadSceneMode mode = LoadSceneMode.Single)
+    public static AsyncOperation? LoadSceneAsync(string name, LoadSceneMode mode = LoadSceneMode.Single)
     {
         if (IndexOf(name) < 0) { Debug.LogError($"scene '{name}' is not registered"); return null; }
         var op = new AsyncOperation(name);
@@ -122,7 +123,7 @@ public static class SceneManager
         return op;
     }
 
-    public static AsyncOperation LoadSceneAsync(int buildIndex)
+    public static AsyncOperation? LoadSceneAsync(int buildIndex)
     {
         var n = NameOf(buildIndex);
         if (n == null) { Debug.LogError($"no scene with build index {buildIndex}"); return null; }
@@ -168,9 +169,9 @@ public static class SceneManager
     }
 
     /// <summary>Builds a scene at once (start-up and tests): destroys the old scene, builds and wakes the new.</summary>
-    public static Scene LoadSceneImmediate(string name) => Activate(name);
+    public static Scene? LoadSceneImmediate(string name) => Activate(name);
 
-    static Scene Activate(string name)
+    static Scene? Activate(string name)
     {
         int index = IndexOf(name);
         if (index < 0) { Debug.LogError($"scene '{name}' is not registered"); return null; }

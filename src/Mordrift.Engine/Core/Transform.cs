@@ -10,7 +10,7 @@ namespace Mordrift.Engine;
 /// </summary>
 public class Transform : Component, IEnumerable<Transform>
 {
-    [NonSerialized] internal Transform parentRef;
+    [NonSerialized] internal Transform? parentRef;
     [NonSerialized] internal readonly List<Transform> children = new(0);
 
     [NonSerialized] Vector3 localPos;
@@ -29,7 +29,7 @@ public class Transform : Component, IEnumerable<Transform>
     /// <summary>Set whenever this transform or an ancestor moves; physics and renderers clear it after reading.</summary>
     [NonSerialized] public bool hasChanged = true;
 
-    public Transform parent
+    public Transform? parent
     {
         get => parentRef;
         set => SetParent(value, true);
@@ -196,6 +196,7 @@ public class Transform : Component, IEnumerable<Transform>
         }
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Part of the transform's instance API, like up and right.")]
     public Vector3 forward => Vector3.UnitZ;
 
     // ---------- conversions ----------
@@ -275,9 +276,9 @@ public class Transform : Component, IEnumerable<Transform>
 
     // ---------- hierarchy ----------
 
-    public void SetParent(Transform newParent) => SetParent(newParent, true);
+    public void SetParent(Transform? newParent) => SetParent(newParent, true);
 
-    public void SetParent(Transform newParent, bool worldPositionStays)
+    public void SetParent(Transform? newParent, bool worldPositionStays)
     {
         if (newParent == parentRef) return;
         if (newParent != null && (newParent == this || newParent.IsChildOf(this)))
@@ -289,7 +290,7 @@ public class Transform : Component, IEnumerable<Transform>
         World.RefreshActive(gameObject);
     }
 
-    internal void SetParentInternal(Transform newParent, bool worldPositionStays)
+    internal void SetParentInternal(Transform? newParent, bool worldPositionStays)
     {
         Vector3 wp = default, ws = default;
         float wr = 0f;
@@ -327,9 +328,9 @@ public class Transform : Component, IEnumerable<Transform>
 
     static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 
-    public bool IsChildOf(Transform other)
+    public bool IsChildOf(Transform? other)
     {
-        for (var t = this; t != null; t = t.parentRef) if (t == other) return true;
+        for (Transform? t = this; t != null; t = t.parentRef) if (t == other) return true;
         return false;
     }
 
@@ -348,12 +349,12 @@ public class Transform : Component, IEnumerable<Transform>
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 
     /// <summary>Finds a descendant by name or by a slash-separated path ("Panel/Button").</summary>
-    public Transform Find(string path)
+    public Transform? Find(string path)
     {
         var t = this;
         foreach (var part in path.Split('/'))
         {
-            Transform next = null;
+            Transform? next = null;
             for (int i = 0; i < t.children.Count; i++)
                 if (t.children[i].gameObject.name == part) { next = t.children[i]; break; }
             if (next == null) return null;

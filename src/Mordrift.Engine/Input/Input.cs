@@ -208,7 +208,7 @@ public static class Input
 /// </summary>
 public static class Cursor
 {
-    public static bool visible = true;
+    public static bool visible { get; set; } = true;
 
     [System.Runtime.CompilerServices.ModuleInitializer]
     internal static void RegisterReset() => EngineLoop.OnReset(() => visible = true);
