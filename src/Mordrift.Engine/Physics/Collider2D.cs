@@ -23,27 +23,27 @@ public abstract class Collider2D : Behaviour
     [NonSerialized] internal readonly List<Fixture> fixtures = new(1);
     // Shapes of a switched-off collider, kept to be put back as they were when it is switched on unchanged.
     [NonSerialized] internal readonly List<Fixture> parked = new(1);
-    [NonSerialized] internal Body parkedBody;
+    [NonSerialized] internal Body? parkedBody;
     [NonSerialized] internal Matrix3x2 parkedFit;
     [NonSerialized] internal int parkedVersion;
     [NonSerialized] internal int shapeVersion;
-    [NonSerialized] internal Rigidbody2D owner;
-    [NonSerialized] internal Body body;
-    [NonSerialized] internal Body staticBody;
+    [NonSerialized] internal Rigidbody2D? owner;
+    [NonSerialized] internal Body? body;
+    [NonSerialized] internal Body? staticBody;
     [NonSerialized] internal bool live;
     [NonSerialized] internal bool dirty;
     [NonSerialized] internal int liveIndex = -1;
     [NonSerialized] internal int triggerIndex = -1;
     [NonSerialized] internal Matrix3x2 fit;
-    [NonSerialized] internal Transform fitParent;
-    [NonSerialized] internal Transform fitOwnerTransform;
+    [NonSerialized] internal Transform? fitParent;
+    [NonSerialized] internal Transform? fitOwnerTransform;
     [NonSerialized] internal Vector2 staticPosition;
     [NonSerialized] internal float staticRotation;
     [NonSerialized] internal int queryStamp;
     [NonSerialized] internal int queryIndex;
-    [NonSerialized] internal List<Collider2D> ignored;
-    [NonSerialized] Action<GameObject> layerHandler;
-    [NonSerialized] GameObject layerSource;
+    [NonSerialized] internal List<Collider2D>? ignored;
+    [NonSerialized] Action<GameObject>? layerHandler;
+    [NonSerialized] GameObject? layerSource;
 
     public bool isTrigger
     {
@@ -71,7 +71,7 @@ public abstract class Collider2D : Behaviour
     }
 
     /// <summary>The body this collider is a shape of, or none when it stands alone.</summary>
-    public Rigidbody2D attachedRigidbody => live && !dirty ? owner : FindOwner();
+    public Rigidbody2D? attachedRigidbody => live && !dirty ? owner : FindOwner();
 
     /// <summary>Number of convex pieces the collider is made of in the world (0 while off).</summary>
     public int shapeCount { get { Physics2D.Flush(); return fixtures.Count; } }
@@ -87,7 +87,7 @@ public abstract class Collider2D : Behaviour
                 var p = transform.position;
                 return new Rectangle2(new Vector2(p.X, p.Y), Vector2.Zero);
             }
-            body.GetTransform(out ATransform xf);
+            body!.GetTransform(out ATransform xf); // shapes live on a body
             Vector2 lo = new(float.MaxValue), hi = new(float.MinValue);
             for (int i = 0; i < fixtures.Count; i++)
             {
@@ -128,7 +128,7 @@ public abstract class Collider2D : Behaviour
             return new Vector2(p.X, p.Y);
         }
         if (OverlapPoint(point)) return point;
-        body.GetTransform(out ATransform xf);
+        body!.GetTransform(out ATransform xf);
         var probe = Physics2D.PointProbe(point);
         float best = float.MaxValue;
         Vector2 bestPoint = point;
@@ -176,7 +176,7 @@ public abstract class Collider2D : Behaviour
     }
 
     /// <summary>The nearest simulated body on this object or above it.</summary>
-    internal Rigidbody2D FindOwner()
+    internal Rigidbody2D? FindOwner()
     {
         for (var t = transform; t != null; t = t.parentRef)
         {

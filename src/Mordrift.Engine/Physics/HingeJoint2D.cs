@@ -11,7 +11,7 @@ namespace Mordrift.Engine;
 /// </summary>
 public sealed class HingeJoint2D : Behaviour
 {
-    Rigidbody2D connected;
+    Rigidbody2D? connected;
     Vector2 anchorValue;
     Vector2 connectedAnchorValue;
     bool autoConfigure = true;
@@ -21,16 +21,16 @@ public sealed class HingeJoint2D : Behaviour
     public float breakForce = float.PositiveInfinity;
     public float breakTorque = float.PositiveInfinity;
 
-    [NonSerialized] internal RevoluteJoint joint;
-    [NonSerialized] internal Rigidbody2D ownBody;
-    [NonSerialized] internal Rigidbody2D connectedBodyRef;
+    [NonSerialized] internal RevoluteJoint? joint;
+    [NonSerialized] internal Rigidbody2D? ownBody;
+    [NonSerialized] internal Rigidbody2D? connectedBodyRef;
     [NonSerialized] internal bool queued;
     [NonSerialized] internal int listIndex = -1;
     [NonSerialized] bool wanted;
     [NonSerialized] bool configured;
 
     /// <summary>The body at the other end; none pins this body to the world.</summary>
-    public Rigidbody2D connectedBody
+    public Rigidbody2D? connectedBody
     {
         get => connected;
         set { if (connected == value) return; connected = value; configured = false; Changed(); }

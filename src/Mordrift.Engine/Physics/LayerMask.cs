@@ -12,7 +12,7 @@ public struct LayerMask
 
     public bool Contains(int layer) => (uint)layer < 32u && (value & (1 << layer)) != 0;
 
-    static readonly string[] names = new string[32];
+    static readonly string?[] names = new string?[32];
 
     static LayerMask() => ResetNames();
 
@@ -30,7 +30,7 @@ public struct LayerMask
     }
 
     /// <summary>The layer of a name, or -1 when no layer has it.</summary>
-    public static int NameToLayer(string layerName)
+    public static int NameToLayer(string? layerName)
     {
         if (string.IsNullOrEmpty(layerName)) return -1;
         for (int i = 0; i < 32; i++) if (names[i] == layerName) return i;
@@ -41,14 +41,14 @@ public struct LayerMask
     public static string LayerToName(int layer) => (uint)layer < 32u ? names[layer] ?? "" : "";
 
     /// <summary>Names a layer (content set-up); an empty name clears it.</summary>
-    public static void SetLayerName(int layer, string layerName)
+    public static void SetLayerName(int layer, string? layerName)
     {
         if ((uint)layer >= 32u) { Debug.LogWarning($"layer {layer} out of range"); return; }
         names[layer] = string.IsNullOrEmpty(layerName) ? null : layerName;
     }
 
     /// <summary>The mask of the named layers; unknown names are logged and left out.</summary>
-    public static int GetMask(params string[] layerNames)
+    public static int GetMask(params string[]? layerNames)
     {
         int mask = 0;
         if (layerNames == null) return 0;

@@ -18,7 +18,7 @@ public static partial class Physics2D
         public EventKind kind;
         public Collider2D a, b;
         // The objects of the colliders' bodies when the event was queued: a call may switch a collider off first.
-        public GameObject aBody, bBody;
+        public GameObject? aBody, bBody;
         public Vector2 point, normal, relativeVelocity;
         public bool hasPoint;
     }
@@ -26,7 +26,7 @@ public static partial class Physics2D
     struct TriggerPair
     {
         public Collider2D a, b;
-        public GameObject aBody, bBody;
+        public GameObject? aBody, bBody;
         public int stamp;
     }
 
@@ -103,7 +103,7 @@ public static partial class Physics2D
         for (int i = 0; i < triggers.Count; i++)
         {
             var a = triggers[i];
-            if (!a.live || a.fixtures.Count == 0 || !a.body.Enabled) continue;
+            if (!a.live || a.fixtures.Count == 0 || !a.body!.Enabled) continue;
             var body = a.body;
             body.GetTransform(out ATransform xfEnd);
             // A fast body is checked along its path through the step, not only where it ended.
@@ -269,9 +269,9 @@ public static partial class Physics2D
         sharedCollision.Clear();
     }
 
-    static GameObject BodyObject(Collider2D c) => c.owner?.gameObject;
+    static GameObject? BodyObject(Collider2D c) => c.owner?.gameObject;
 
-    static void DeliverTrigger(EventKind kind, Collider2D self, GameObject body, Collider2D other)
+    static void DeliverTrigger(EventKind kind, Collider2D self, GameObject? body, Collider2D other)
     {
         var go = self.gameObject;
         if (go == null || go.destroyed) return;
@@ -285,7 +285,7 @@ public static partial class Physics2D
         if (body != null && body != go && !body.destroyed) CallOn(body, need, kind, other, null);
     }
 
-    static void DeliverCollision(EventKind kind, Collider2D self, GameObject body, Collider2D other, Vector2 relVel, Vector2 point, Vector2 normal, bool hasPoint)
+    static void DeliverCollision(EventKind kind, Collider2D self, GameObject? body, Collider2D other, Vector2 relVel, Vector2 point, Vector2 normal, bool hasPoint)
     {
         var go = self.gameObject;
         if (go == null || go.destroyed) return;
@@ -299,7 +299,7 @@ public static partial class Physics2D
         }
     }
 
-    static void CallOn(GameObject go, ContactHooks need, EventKind kind, Collider2D other, Collision2D collision)
+    static void CallOn(GameObject go, ContactHooks need, EventKind kind, Collider2D other, Collision2D? collision)
     {
         var comps = go.components;
         for (int i = 0; i < comps.Count; i++)
@@ -313,8 +313,9 @@ public static partial class Physics2D
                     case EventKind.TriggerEnter: b.OnTriggerEnter2D(other); break;
                     case EventKind.TriggerStay: b.OnTriggerStay2D(other); break;
                     case EventKind.TriggerExit: b.OnTriggerExit2D(other); break;
-                    case EventKind.CollisionEnter: b.OnCollisionEnter2D(collision); break;
-                    case EventKind.CollisionExit: b.OnCollisionExit2D(collision); break;
+                    // Collision kinds always come with the shared collision.
+                    case EventKind.CollisionEnter: b.OnCollisionEnter2D(collision!); break;
+                    case EventKind.CollisionExit: b.OnCollisionExit2D(collision!); break;
                 }
             }
             catch (Exception ex) { Debug.LogError($"{b.GetType().Name} on '{go.name}': {ex}"); }

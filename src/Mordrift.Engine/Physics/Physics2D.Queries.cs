@@ -20,11 +20,11 @@ public static partial class Physics2D
     static float rayLength;
     static Vector2 rayOrigin;
     static bool rayClosestOnly;
-    static Shape queryShape;
+    static Shape queryShape = null!; // set by each overlap query before the world is asked
     static ATransform queryXf;
     static Vector2 queryPoint;
     static readonly CircleShape queryCircle = new(0.5f, 1f);
-    static PolygonShape queryBox;
+    static PolygonShape? queryBox;
     static Vector2 queryBoxSize;
     static readonly CircleShape pointShape = new(0f, 1f);
 
@@ -66,11 +66,11 @@ public static partial class Physics2D
     }
 
     /// <summary>As <see cref="RaycastAll(Vector2, Vector2, float, int)"/> into a caller's array; returns the number written.</summary>
-    public static int RaycastNonAlloc(Vector2 origin, Vector2 direction, RaycastHit2D[] results, float distance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
+    public static int RaycastNonAlloc(Vector2 origin, Vector2 direction, RaycastHit2D[]? results, float distance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
     {
         int found = CastRay(origin, direction, distance, layerMask, false);
         int n = results == null ? 0 : Math.Min(found, results.Length);
-        if (n > 0) Array.Copy(hitBuffer, results, n);
+        if (results != null && n > 0) Array.Copy(hitBuffer, results, n);
         ReleaseHits(found);
         return n;
     }
@@ -167,38 +167,38 @@ public static partial class Physics2D
 
     // ---------------- overlaps ----------------
 
-    public static Collider2D OverlapCircle(Vector2 point, float radius, int layerMask = DefaultRaycastLayers)
+    public static Collider2D? OverlapCircle(Vector2 point, float radius, int layerMask = DefaultRaycastLayers)
         => FirstOverlap(OverlapCircleInto(point, radius, layerMask));
 
     public static Collider2D[] OverlapCircleAll(Vector2 point, float radius, int layerMask = DefaultRaycastLayers)
         => CopyOverlaps(OverlapCircleInto(point, radius, layerMask));
 
-    public static int OverlapCircleNonAlloc(Vector2 point, float radius, Collider2D[] results, int layerMask = DefaultRaycastLayers)
+    public static int OverlapCircleNonAlloc(Vector2 point, float radius, Collider2D[]? results, int layerMask = DefaultRaycastLayers)
         => CopyOverlaps(OverlapCircleInto(point, radius, layerMask), results);
 
     public static int OverlapCircle(Vector2 point, float radius, List<Collider2D> results, int layerMask = DefaultRaycastLayers)
         => CopyOverlaps(OverlapCircleInto(point, radius, layerMask), results);
 
     /// <summary>Colliders overlapping a box of <paramref name="size"/> centred on a point and turned by <paramref name="angle"/> degrees.</summary>
-    public static Collider2D OverlapBox(Vector2 point, Vector2 size, float angle, int layerMask = DefaultRaycastLayers)
+    public static Collider2D? OverlapBox(Vector2 point, Vector2 size, float angle, int layerMask = DefaultRaycastLayers)
         => FirstOverlap(OverlapBoxInto(point, size, angle, layerMask));
 
     public static Collider2D[] OverlapBoxAll(Vector2 point, Vector2 size, float angle, int layerMask = DefaultRaycastLayers)
         => CopyOverlaps(OverlapBoxInto(point, size, angle, layerMask));
 
-    public static int OverlapBoxNonAlloc(Vector2 point, Vector2 size, float angle, Collider2D[] results, int layerMask = DefaultRaycastLayers)
+    public static int OverlapBoxNonAlloc(Vector2 point, Vector2 size, float angle, Collider2D[]? results, int layerMask = DefaultRaycastLayers)
         => CopyOverlaps(OverlapBoxInto(point, size, angle, layerMask), results);
 
-    public static Collider2D OverlapPoint(Vector2 point, int layerMask = DefaultRaycastLayers)
+    public static Collider2D? OverlapPoint(Vector2 point, int layerMask = DefaultRaycastLayers)
         => FirstOverlap(OverlapPointInto(point, layerMask));
 
     public static Collider2D[] OverlapPointAll(Vector2 point, int layerMask = DefaultRaycastLayers)
         => CopyOverlaps(OverlapPointInto(point, layerMask));
 
-    public static int OverlapPointNonAlloc(Vector2 point, Collider2D[] results, int layerMask = DefaultRaycastLayers)
+    public static int OverlapPointNonAlloc(Vector2 point, Collider2D[]? results, int layerMask = DefaultRaycastLayers)
         => CopyOverlaps(OverlapPointInto(point, layerMask), results);
 
-    static Collider2D FirstOverlap(int n)
+    static Collider2D? FirstOverlap(int n)
     {
         if (n == 0) return null;
         var first = overlapBuffer[0];
@@ -215,10 +215,10 @@ public static partial class Physics2D
         return result;
     }
 
-    static int CopyOverlaps(int found, Collider2D[] results)
+    static int CopyOverlaps(int found, Collider2D[]? results)
     {
         int n = results == null ? 0 : Math.Min(found, results.Length);
-        if (n > 0) Array.Copy(overlapBuffer, results, n);
+        if (results != null && n > 0) Array.Copy(overlapBuffer, results, n);
         ReleaseOverlaps(found);
         return n;
     }

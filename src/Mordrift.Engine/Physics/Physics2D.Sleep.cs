@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Joints;
 
@@ -41,7 +42,7 @@ public static partial class Physics2D
         }
     }
 
-    static bool CanRest(Body b) => b != null && b.Enabled && b.Awake && b.BodyType == BodyType.Dynamic && b.SleepingAllowed;
+    static bool CanRest([NotNullWhen(true)] Body? b) => b != null && b.Enabled && b.Awake && b.BodyType == BodyType.Dynamic && b.SleepingAllowed;
 
     /// <summary>The bodies joined to a body by joints and touching contacts, as the solver groups them; true when all rest.</summary>
     static bool GatherRestingGroup(Body seed)

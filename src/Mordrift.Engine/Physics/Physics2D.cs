@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework;
@@ -30,9 +31,9 @@ public static partial class Physics2D
     static Vector2 gravityValue = DefaultGravity;
 
     /// <summary>Queries report trigger colliders too.</summary>
-    public static bool queriesHitTriggers = true;
+    public static bool queriesHitTriggers { get; set; } = true;
     /// <summary>A ray that starts inside a collider reports it at its origin (distance 0).</summary>
-    public static bool queriesStartInColliders = true;
+    public static bool queriesStartInColliders { get; set; } = true;
 
     static readonly List<Rigidbody2D> bodies = new(256);
     static Rigidbody2D[] writeOrder = new Rigidbody2D[256];
@@ -75,6 +76,7 @@ public static partial class Physics2D
     public static int BodyCount => bodies.Count;
     public static int ColliderCount => liveColliders.Count;
 
+    [MemberNotNull(nameof(broadPhase), nameof(world), nameof(groundBody))]
     static void CreateWorld()
     {
         broadPhase = new SolidPairBroadPhase();
@@ -278,7 +280,7 @@ public static partial class Physics2D
         var p = t.position;
         rb.syncedPosition = new Vector2(p.X, p.Y);
         rb.syncedRotation = t.rotationZ;
-        rb.lastBodyPosition = rb.body.Position;
+        rb.lastBodyPosition = rb.body!.Position;
         rb.lastBodyRotation = rb.body.Rotation;
         rb.frozenPosition = rb.body.Position;
     }
@@ -484,7 +486,7 @@ public static partial class Physics2D
         if (owner != null)
         {
             ReleaseStatic(c);
-            target = owner.body;
+            target = owner.body!; // FindOwner only returns bodies that have one
             ownerTransform = owner.transform;
         }
         else
@@ -561,12 +563,12 @@ public static partial class Physics2D
 
     // Placing a body makes the library look for new pairs at once; placing a crowd's bodies one by one looked for
     // them once per body. The bodies are placed without it and the pairs are looked for once, after the last.
-    static readonly Action<ContactManager> findNewContacts = FindNewContactsOf();
+    static readonly Action<ContactManager>? findNewContacts = FindNewContactsOf();
 
-    static Action<ContactManager> FindNewContactsOf()
+    static Action<ContactManager>? FindNewContactsOf()
     {
         var m = typeof(ContactManager).GetMethod("FindNewContacts", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes);
-        return m != null ? (Action<ContactManager>)Delegate.CreateDelegate(typeof(Action<ContactManager>), m, false) : null;
+        return m != null ? (Action<ContactManager>?)Delegate.CreateDelegate(typeof(Action<ContactManager>), m, false) : null;
     }
 
     static void Place(Body b, Vector2 position, float rotation, ref bool placed)
@@ -582,7 +584,7 @@ public static partial class Physics2D
         for (int i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
-            var b = rb.body;
+            var b = rb.body!; // listed bodies are live
             var t = rb.transform;
             var p = t.position;
             float rot = t.rotationZ;
@@ -618,10 +620,10 @@ public static partial class Physics2D
                 }
             }
             else if (c.owner.body == null) { MarkDirty(c); continue; }
-            var m = RelativeMatrix(t, c.fitOwnerTransform);
+            var m = RelativeMatrix(t, c.fitOwnerTransform!);
             if (!NearlyEqual(m, c.fit)) MarkDirty(c);
         }
-        if (placed) findNewContacts(world.ContactManager);
+        if (placed) findNewContacts!(world.ContactManager); // placed only without the per-body search
     }
 
     static void WriteBodiesToTransforms()
@@ -642,7 +644,7 @@ public static partial class Physics2D
         for (int i = 0; i < n; i++)
         {
             var rb = writeOrder[i];
-            writeOrder[i] = null;
+            writeOrder[i] = null!; // a scratch slot, let go
             var b = rb.body;
             if (b == null || !b.Enabled || b.BodyType == BodyType.Static) continue;
             var bp = b.Position;
@@ -703,7 +705,7 @@ public static partial class Physics2D
         for (int i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
-            var b = rb.body;
+            var b = rb.body!; // listed bodies are live
             rb.stepStartPosition = b.Position;
             rb.stepStartRotation = b.Rotation;
             if (!b.Enabled || b.BodyType == BodyType.Static) continue;
@@ -731,7 +733,7 @@ public static partial class Physics2D
         for (int i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
-            var b = rb.body;
+            var b = rb.body!; // listed bodies are live
             if (rb.hasMoveTarget)
             {
                 rb.hasMoveTarget = false;

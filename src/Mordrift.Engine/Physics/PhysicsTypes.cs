@@ -35,7 +35,8 @@ public struct JointAngleLimits2D
 /// <summary>One ray-cast hit; converts to true when something was hit.</summary>
 public struct RaycastHit2D
 {
-    public Collider2D collider;
+    /// <summary>Null on a miss.</summary>
+    public Collider2D? collider;
     public Vector2 point;
     public Vector2 normal;
     /// <summary>Distance from the ray's origin to the hit.</summary>
@@ -43,10 +44,10 @@ public struct RaycastHit2D
     /// <summary>Distance as a fraction of the ray's length.</summary>
     public float fraction;
 
-    public Rigidbody2D rigidbody => collider?.attachedRigidbody;
+    public Rigidbody2D? rigidbody => collider?.attachedRigidbody;
 
     /// <summary>The transform of the hit collider's body, or of the collider itself when it has no body.</summary>
-    public Transform transform
+    public Transform? transform
     {
         get
         {
@@ -64,8 +65,8 @@ public struct ContactPoint2D
     public Vector2 point;
     /// <summary>Points from the other collider towards the one receiving the call.</summary>
     public Vector2 normal;
-    public Collider2D collider;
-    public Collider2D otherCollider;
+    public Collider2D? collider;
+    public Collider2D? otherCollider;
     public Vector2 relativeVelocity;
 }
 
@@ -77,18 +78,19 @@ public sealed class Collision2D
 {
     readonly ContactPoint2D[] contactArray = new ContactPoint2D[1];
 
-    /// <summary>The other collider.</summary>
-    public Collider2D collider { get; internal set; }
+    /// <summary>The other collider (set for the length of a contact call).</summary>
+    public Collider2D collider { get; internal set; } = null!;
     /// <summary>The collider on the receiving side.</summary>
-    public Collider2D otherCollider { get; internal set; }
+    public Collider2D otherCollider { get; internal set; } = null!;
     /// <summary>Velocity of the other body relative to the receiving one at the moment of contact.</summary>
     public Vector2 relativeVelocity { get; internal set; }
     public bool enabled { get; internal set; } = true;
 
-    public Rigidbody2D rigidbody => collider?.attachedRigidbody;
-    public Rigidbody2D otherRigidbody => otherCollider?.attachedRigidbody;
-    public Transform transform => collider?.transform;
-    public GameObject gameObject => collider?.gameObject;
+    // Null-tolerant: a collision read after its call has been cleared.
+    public Rigidbody2D? rigidbody => collider?.attachedRigidbody;
+    public Rigidbody2D? otherRigidbody => otherCollider?.attachedRigidbody;
+    public Transform? transform => collider?.transform;
+    public GameObject? gameObject => collider?.gameObject;
 
     public int contactCount { get; internal set; }
 
@@ -101,7 +103,7 @@ public sealed class Collision2D
         return contactArray[index];
     }
 
-    public int GetContacts(ContactPoint2D[] buffer)
+    public int GetContacts(ContactPoint2D[]? buffer)
     {
         if (buffer == null || buffer.Length == 0) return 0;
         int n = Math.Min(buffer.Length, contactCount);
@@ -118,5 +120,6 @@ public sealed class Collision2D
         contactArray[0] = new ContactPoint2D { point = point, normal = normal, collider = other, otherCollider = self, relativeVelocity = relVel };
     }
 
-    internal void Clear() => Set(null, null, default, default, default, false);
+    // Between calls nothing reads the colliders; they are let go so a dead object is not kept alive.
+    internal void Clear() => Set(null!, null!, default, default, default, false);
 }

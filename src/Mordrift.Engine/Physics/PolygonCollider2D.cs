@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Microsoft.Xna.Framework;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
@@ -14,7 +15,7 @@ public sealed class PolygonCollider2D : Collider2D
 {
     List<Vector2[]> paths = new();
 
-    [NonSerialized] List<Vector2[]> pieces;
+    [NonSerialized] List<Vector2[]>? pieces;
 
     public int pathCount
     {
@@ -29,6 +30,7 @@ public sealed class PolygonCollider2D : Collider2D
     }
 
     /// <summary>The first path (a copy); setting it replaces every path with this one.</summary>
+    [AllowNull]
     public Vector2[] points
     {
         get => paths.Count > 0 ? (Vector2[])paths[0].Clone() : Array.Empty<Vector2>();
@@ -43,7 +45,7 @@ public sealed class PolygonCollider2D : Collider2D
     public Vector2[] GetPath(int index)
         => (uint)index < (uint)paths.Count ? (Vector2[])paths[index].Clone() : Array.Empty<Vector2>();
 
-    public void SetPath(int index, Vector2[] path)
+    public void SetPath(int index, Vector2[]? path)
     {
         if (index < 0) { Debug.LogWarning($"polygon path index {index} on '{name}' ignored"); return; }
         while (paths.Count <= index) paths.Add(Array.Empty<Vector2>());
@@ -51,7 +53,7 @@ public sealed class PolygonCollider2D : Collider2D
         Changed();
     }
 
-    public void SetPath(int index, List<Vector2> path) => SetPath(index, path?.ToArray());
+    public void SetPath(int index, List<Vector2>? path) => SetPath(index, path?.ToArray());
 
     public int GetTotalPointCount()
     {
@@ -61,7 +63,7 @@ public sealed class PolygonCollider2D : Collider2D
     }
 
     /// <summary>One outline given in world space (a skeleton bounding box's world vertices), stored in local space.</summary>
-    public void SetWorldPath(Vector2[] worldPoints)
+    public void SetWorldPath(Vector2[]? worldPoints)
     {
         if (worldPoints == null) { points = null; return; }
         var local = new Vector2[worldPoints.Length];

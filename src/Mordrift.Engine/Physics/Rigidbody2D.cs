@@ -22,7 +22,7 @@ public sealed class Rigidbody2D : Component
     Vector2 velocityValue;
     float angularVelocityValue;
 
-    [NonSerialized] internal Body body;
+    [NonSerialized] internal Body? body;
     [NonSerialized] internal int listIndex = -1;
     [NonSerialized] internal int depth;
     [NonSerialized] internal readonly List<Collider2D> attached = new(2);
@@ -280,8 +280,10 @@ public sealed class Rigidbody2D : Component
 
     internal override void OnDetached() => Physics2D.RemoveBody(this);
 
+    // Called once the body exists.
     internal void ApplySettings()
     {
+        var body = this.body!;
         body.IgnoreGravity = gravityScaleValue != 1f;
         body.LinearDamping = dragValue;
         body.AngularDamping = angularDragValue;
@@ -294,6 +296,7 @@ public sealed class Rigidbody2D : Component
     // Only continuous bodies are swept; discrete ones (and everything standing still) skip the sweep entirely.
     void ApplyDetection()
     {
+        var body = this.body!;
         bool continuous = detectionValue == CollisionDetectionMode2D.Continuous && bodyTypeValue == RigidbodyType2D.Dynamic;
         body.IsBullet = continuous;
         body.IgnoreCCD = !continuous;
@@ -314,6 +317,7 @@ public sealed class Rigidbody2D : Component
     internal void ApplyStoredVelocity()
     {
         if (bodyTypeValue == RigidbodyType2D.Static) return;
+        var body = this.body!;
         body.LinearVelocity = velocityValue;
         body.AngularVelocity = angularVelocityValue * Mathf.Deg2Rad;
     }

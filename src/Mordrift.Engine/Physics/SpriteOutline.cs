@@ -23,23 +23,24 @@ public static class SpriteOutline
     sealed class Traced
     {
         public int Version;
-        public Texture Texture;
-        public Vector2[][] Paths;
+        public Texture Texture = null!;
+        public Vector2[][] Paths = null!;
     }
 
     // Every zombie of a skin wears the same clean sprites: trace each once per pixel version and flip.
-    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Sprite, Traced[]> cache = new();
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Sprite, Traced?[]> cache = new();
 
     /// <summary>
     /// The outlines of a sprite, cached per sprite, flip and pixel version (a texture edited and applied is traced
     /// again). Each call returns a new list; the outline arrays in it are shared and must not be changed.
     /// </summary>
-    public static List<Vector2[]> Trace(Sprite sprite, bool flipX = false, bool flipY = false)
+    public static List<Vector2[]> Trace(Sprite? sprite, bool flipX = false, bool flipY = false)
     {
-        var tex = sprite?.texture;
+        if (sprite == null) return new List<Vector2[]>();
+        var tex = sprite.texture;
         if (tex == null || tex.IsDisposed) return new List<Vector2[]>();
         int slot = (flipX ? 1 : 0) | (flipY ? 2 : 0);
-        var entries = cache.GetValue(sprite, static _ => new Traced[4]);
+        var entries = cache.GetValue(sprite, static _ => new Traced?[4]);
         var e = entries[slot];
         if (e == null || e.Version != tex.ContentStamp || e.Texture != tex)
         {
@@ -55,10 +56,11 @@ public static class SpriteOutline
     /// island stays in one piece around it. A patch reaching the sprite's edge, an older hole or the outside may
     /// reshape an outline, and the answer is then false.
     /// </summary>
-    public static bool ClearingKeepsOutline(Sprite sprite, List<int> cleared)
+    public static bool ClearingKeepsOutline(Sprite? sprite, List<int>? cleared)
     {
         if (cleared == null || cleared.Count == 0) return true;
-        var tex = sprite?.texture;
+        if (sprite == null) return false;
+        var tex = sprite.texture;
         if (tex == null || tex.IsDisposed) return false;
         var rect = sprite.rect;
         int tw = tex.width;
