@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Microsoft.Xna.Framework;
 using Matrix3x2 = System.Numerics.Matrix3x2;
 
@@ -13,11 +14,11 @@ public sealed class Camera : Behaviour
     public int depth;
 
     /// <summary>The camera drawing the world: the first enabled one tagged "MainCamera", else the first enabled.</summary>
-    public static Camera main
+    public static Camera? main
     {
         get
         {
-            Camera first = null;
+            Camera? first = null;
             foreach (var c in all)
             {
                 if (!c.isActiveAndEnabled) continue;
@@ -28,9 +29,14 @@ public sealed class Camera : Behaviour
         }
     }
 
+    // Instance members so callers read them off the camera they hold, as with the other camera values.
+    [SuppressMessage("Performance", "CA1822", Justification = "Part of the camera's instance API.")]
     public float aspect => (float)Screen.width / Screen.height;
+    [SuppressMessage("Performance", "CA1822", Justification = "Part of the camera's instance API.")]
     public int pixelWidth => Screen.width;
+    [SuppressMessage("Performance", "CA1822", Justification = "Part of the camera's instance API.")]
     public int pixelHeight => Screen.height;
+    [SuppressMessage("Performance", "CA1822", Justification = "Part of the camera's instance API.")]
     public bool orthographic => true;
 
     internal override void OnActiveChanged(bool active)

@@ -30,14 +30,15 @@ public struct DrawCommand
 {
     public DrawKind Kind;
     public DrawSpace Space;
-    public Texture Texture;
+    /// <summary>The run's texture; none for lines, text and clips.</summary>
+    public Texture? Texture;
     public BlendMode Blend;
     public bool Grayscale;
     public int VertexStart;
     /// <summary>Vertices of the run (four per quad), or of the line list.</summary>
     public int VertexCount;
     // text
-    public string Text;
+    public string? Text;
     public int TextStart, TextLength;
     public float Size;
     public FontFace Face;
@@ -121,7 +122,7 @@ public sealed class DrawList
     }
 
     /// <summary>A run of text at a position (top-left of the first line's box), without copying the string.</summary>
-    public void AddText(string text, int start, int length, Vector2 position, float size, Color color, FontFace face = FontFace.Regular)
+    public void AddText(string? text, int start, int length, Vector2 position, float size, Color color, FontFace face = FontFace.Regular)
     {
         if (string.IsNullOrEmpty(text) || length <= 0 || color.A == 0) return;
         ref var c = ref NewCommand();
@@ -136,7 +137,7 @@ public sealed class DrawList
         c.Face = face;
     }
 
-    public void AddText(string text, Vector2 position, float size, Color color, FontFace face = FontFace.Regular)
+    public void AddText(string? text, Vector2 position, float size, Color color, FontFace face = FontFace.Regular)
         => AddText(text, 0, text?.Length ?? 0, position, size, color, face);
 
     /// <summary>A coloured line segment (debug lines, laser sights drawn thin).</summary>
@@ -165,7 +166,7 @@ public sealed class DrawList
         c.Space = Space;
     }
 
-    ref DrawCommand LastRun(DrawKind kind, Texture texture, BlendMode blend, bool grayscale)
+    ref DrawCommand LastRun(DrawKind kind, Texture? texture, BlendMode blend, bool grayscale)
     {
         if (commandCount > 0)
         {

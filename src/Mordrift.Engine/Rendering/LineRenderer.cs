@@ -15,7 +15,7 @@ public sealed class LineRenderer : Renderer
     public Color endColor = Color.White;
     /// <summary>Points are world positions; otherwise they are in this object's local space.</summary>
     public bool useWorldSpace = true;
-    public Texture texture;
+    public Texture? texture;
     public BlendMode blend = BlendMode.Alpha;
 
     public int positionCount

@@ -85,11 +85,11 @@ public sealed class ParticleSystem : Renderer
     public Color colorOverLifetimeEnd = Color.White;
 
     // look
-    public Texture texture;
+    public Texture? texture;
     public BlendMode blend = BlendMode.Alpha;
 
     /// <summary>Raised once each time a played system has finished (copies start without subscribers).</summary>
-    [field: NonSerialized] public event Action<ParticleSystem> stopped;
+    [field: NonSerialized] public event Action<ParticleSystem>? stopped;
 
     struct Particle
     {
@@ -98,7 +98,7 @@ public sealed class ParticleSystem : Renderer
         public Color color;
     }
 
-    [NonSerialized] Particle[] particles;
+    [NonSerialized] Particle[] particles = null!; // made in Awake
     [NonSerialized] int count;
     [NonSerialized] bool emitting;
     [NonSerialized] bool playedSinceStop;

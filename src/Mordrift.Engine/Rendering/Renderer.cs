@@ -54,7 +54,7 @@ public abstract class Renderer : Behaviour
     internal long ComputeSortKey()
     {
         // The nearest sorting group decides the block; the renderer's own order sorts within it.
-        SortingGroup group = null;
+        SortingGroup? group = null;
         for (var t = transform; t != null; t = t.parentRef)
         {
             var g = t.gameObject.GetComponent<SortingGroup>();
@@ -87,7 +87,7 @@ public static class RenderSystem
     public static int RendererCount => renderers.Count;
 
     /// <summary>Extra world-space drawing after the sorted renderers (debug lines, overlays).</summary>
-    public static event Action<DrawList> AfterWorld;
+    public static event Action<DrawList>? AfterWorld;
 
     internal static void Add(Renderer r)
     {
@@ -113,16 +113,17 @@ public static class RenderSystem
 
     sealed class KeyComparer : IComparer<Renderer>
     {
-        public int Compare(Renderer a, Renderer b)
+        public int Compare(Renderer? a, Renderer? b)
         {
-            int c = a.sortKey.CompareTo(b.sortKey);
+            // The sort buffer holds live renderers only.
+            int c = a!.sortKey.CompareTo(b!.sortKey);
             return c != 0 ? c : a.sequence.CompareTo(b.sequence);
         }
     }
 
     sealed class ScreenComparer : IComparer<IScreenDrawer>
     {
-        public int Compare(IScreenDrawer a, IScreenDrawer b) => a.ScreenSortOrder.CompareTo(b.ScreenSortOrder);
+        public int Compare(IScreenDrawer? a, IScreenDrawer? b) => a!.ScreenSortOrder.CompareTo(b!.ScreenSortOrder);
     }
 
     static readonly KeyComparer keyComparer = new();
@@ -153,7 +154,7 @@ public static class RenderSystem
         for (int i = 0; i < n; i++)
         {
             var r = sortBuffer[i];
-            sortBuffer[i] = null;
+            sortBuffer[i] = null!; // a drawn slot is cleared so the buffer keeps no renderer alive; refilled before use
             try { r.Draw(list); }
             catch (Exception e) { Debug.LogErrorOnce("draw:" + r.GetType().Name, $"{r.GetType().Name} failed to draw: {e}"); }
         }
@@ -174,7 +175,7 @@ public static class RenderSystem
         for (int i = 0; i < m; i++)
         {
             var s = screenBuffer[i];
-            screenBuffer[i] = null;
+            screenBuffer[i] = null!; // as above
             try { s.DrawScreen(list); }
             catch (Exception e) { Debug.LogErrorOnce("drawscreen:" + s.GetType().Name, $"{s.GetType().Name} failed to draw: {e}"); }
         }

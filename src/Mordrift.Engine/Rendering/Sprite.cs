@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
 using Microsoft.Xna.Framework;
 
@@ -9,8 +10,8 @@ namespace Mordrift.Engine;
 /// </summary>
 public sealed class Sprite
 {
-    public string name;
-    public Texture texture { get; private set; }
+    public string name = "";
+    public Texture texture { get; private set; } = null!; // set by Create, the only way to make one
     public Rectangle rect { get; private set; }
     public Vector2 pivot { get; private set; }
     public float pixelsPerUnit { get; private set; }
@@ -24,7 +25,7 @@ public sealed class Sprite
 
     public static Sprite Create(Texture texture, Rectangle rect, Vector2 pivot, float pixelsPerUnit = 100f, Vector4 border = default)
     {
-        if (texture == null) throw new ArgumentNullException(nameof(texture));
+        ArgumentNullException.ThrowIfNull(texture);
         if (pixelsPerUnit <= 0f) pixelsPerUnit = 100f;
         return new Sprite { texture = texture, rect = rect, pivot = pivot, pixelsPerUnit = pixelsPerUnit, border = border, name = texture.name };
     }
@@ -43,6 +44,7 @@ public sealed class Sprite
     /// Loads a PNG as a whole-texture sprite. Settings (pixels per unit, pivot, nine-slice border) come from the first
     /// JSON found of "name.meta.json", "name.json", or the folder's own "folder.json" shared by all its pictures.
     /// </summary>
+    [SuppressMessage("Usage", "CA1507", Justification = "The names are the settings file's keys, not this type's members.")]
     internal static Sprite FromFile(string path)
     {
         var tex = Texture.LoadPng(path);

@@ -5,7 +5,7 @@ namespace Mordrift.Engine;
 /// <summary>Draws a sprite at its transform, tinted, optionally flipped.</summary>
 public sealed class SpriteRenderer : Renderer
 {
-    public Sprite sprite;
+    public Sprite? sprite;
     public Color color = Color.White;
     public bool flipX, flipY;
     public BlendMode blend = BlendMode.Alpha;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Microsoft.Xna.Framework;
 
 namespace Mordrift.Engine;
@@ -23,17 +24,17 @@ internal sealed class TweenCore
     public bool active;
     public TweenValueKind kind;
     public TweenTarget target;
-    public object targetObject;
-    public object id;
+    public object? targetObject;
+    public object? id;
     public int axisMask = 0xF;
-    public string format;
+    public string? format;
     public int lastInt = int.MinValue;
 
-    public Func<float> getF; public Action<float> setF;
-    public Func<int> getI; public Action<int> setI;
-    public Func<Vector2> getV2; public Action<Vector2> setV2;
-    public Func<Vector3> getV3; public Action<Vector3> setV3;
-    public Func<Color> getC; public Action<Color> setC;
+    public Func<float>? getF; public Action<float>? setF;
+    public Func<int>? getI; public Action<int>? setI;
+    public Func<Vector2>? getV2; public Action<Vector2>? setV2;
+    public Func<Vector3>? getV3; public Action<Vector3>? setV3;
+    public Func<Color>? getC; public Action<Color>? setC;
 
     public Vector4 endValue, from, change;
     public bool relative;
@@ -45,9 +46,9 @@ internal sealed class TweenCore
     public LoopType loopType;
     public Ease ease;
     public bool ignoreTimeScale, paused, started, completed, autoKill = true;
-    public GameObject link;
+    public GameObject? link;
 
-    public Action onStart, onUpdate, onStepComplete, onComplete, onKill;
+    public Action? onStart, onUpdate, onStepComplete, onComplete, onKill;
 
     // time
     public float delayElapsed;
@@ -57,7 +58,7 @@ internal sealed class TweenCore
     public float lastChildTime = -1f;
 
     // sequences
-    public TweenCore parent;
+    public TweenCore? parent;
     public readonly List<SeqItem> items = new();
     public float seqEnd, lastAppendAt;
     public float seqTime = -1f;
@@ -65,8 +66,8 @@ internal sealed class TweenCore
     public struct SeqItem
     {
         public float at;
-        public TweenCore child;
-        public Action callback;
+        public TweenCore? child;
+        public Action? callback;
     }
 
     public void Clear()
@@ -117,28 +118,29 @@ internal sealed class TweenCore
 
     public Vector4 Read()
     {
+        var o = targetObject!; // a helper target always carries its object; custom tweens don't read it
         switch (target)
         {
-            case TweenTarget.Position: return V(((Transform)targetObject).position);
-            case TweenTarget.LocalPosition: return V(((Transform)targetObject).localPosition);
-            case TweenTarget.AnchoredPosition: { var v = ((RectTransform)targetObject).anchoredPosition; return new Vector4(v.X, v.Y, 0, 0); }
-            case TweenTarget.SizeDelta: { var v = ((RectTransform)targetObject).sizeDelta; return new Vector4(v.X, v.Y, 0, 0); }
-            case TweenTarget.LocalScale: return V(((Transform)targetObject).localScale);
-            case TweenTarget.RotationZ: return new Vector4(((Transform)targetObject).rotationZ, 0, 0, 0);
-            case TweenTarget.LocalRotationZ: return new Vector4(((Transform)targetObject).localRotationZ, 0, 0, 0);
-            case TweenTarget.GraphicColor: return ((Graphic)targetObject).color.ToVector4();
-            case TweenTarget.SpriteColor: return ((SpriteRenderer)targetObject).color.ToVector4();
-            case TweenTarget.CanvasGroupAlpha: return new Vector4(((CanvasGroup)targetObject).alpha, 0, 0, 0);
-            case TweenTarget.FillAmount: return new Vector4(((Image)targetObject).fillAmount, 0, 0, 0);
+            case TweenTarget.Position: return V(((Transform)o).position);
+            case TweenTarget.LocalPosition: return V(((Transform)o).localPosition);
+            case TweenTarget.AnchoredPosition: { var v = ((RectTransform)o).anchoredPosition; return new Vector4(v.X, v.Y, 0, 0); }
+            case TweenTarget.SizeDelta: { var v = ((RectTransform)o).sizeDelta; return new Vector4(v.X, v.Y, 0, 0); }
+            case TweenTarget.LocalScale: return V(((Transform)o).localScale);
+            case TweenTarget.RotationZ: return new Vector4(((Transform)o).rotationZ, 0, 0, 0);
+            case TweenTarget.LocalRotationZ: return new Vector4(((Transform)o).localRotationZ, 0, 0, 0);
+            case TweenTarget.GraphicColor: return ((Graphic)o).color.ToVector4();
+            case TweenTarget.SpriteColor: return ((SpriteRenderer)o).color.ToVector4();
+            case TweenTarget.CanvasGroupAlpha: return new Vector4(((CanvasGroup)o).alpha, 0, 0, 0);
+            case TweenTarget.FillAmount: return new Vector4(((Image)o).fillAmount, 0, 0, 0);
             case TweenTarget.TextCount: return new Vector4(lastInt == int.MinValue ? 0 : lastInt, 0, 0, 0);
         }
         switch (kind)
         {
-            case TweenValueKind.Float: return new Vector4(getF(), 0, 0, 0);
-            case TweenValueKind.Int: return new Vector4(getI(), 0, 0, 0);
-            case TweenValueKind.Vector2: { var v = getV2(); return new Vector4(v.X, v.Y, 0, 0); }
-            case TweenValueKind.Vector3: return V(getV3());
-            case TweenValueKind.Color: return getC().ToVector4();
+            case TweenValueKind.Float: return new Vector4(getF!(), 0, 0, 0);
+            case TweenValueKind.Int: return new Vector4(getI!(), 0, 0, 0);
+            case TweenValueKind.Vector2: { var v = getV2!(); return new Vector4(v.X, v.Y, 0, 0); }
+            case TweenValueKind.Vector3: return V(getV3!());
+            case TweenValueKind.Color: return getC!().ToVector4();
         }
         return Vector4.Zero;
     }
@@ -156,37 +158,38 @@ internal sealed class TweenCore
             if ((axisMask & 4) == 0) v.Z = cur.Z;
             if ((axisMask & 8) == 0) v.W = cur.W;
         }
+        var o = targetObject!; // as in Read
         switch (target)
         {
-            case TweenTarget.Position: ((Transform)targetObject).position = new Vector3(v.X, v.Y, v.Z); return;
-            case TweenTarget.LocalPosition: ((Transform)targetObject).localPosition = new Vector3(v.X, v.Y, v.Z); return;
-            case TweenTarget.AnchoredPosition: ((RectTransform)targetObject).anchoredPosition = new Vector2(v.X, v.Y); return;
-            case TweenTarget.SizeDelta: ((RectTransform)targetObject).sizeDelta = new Vector2(v.X, v.Y); return;
-            case TweenTarget.LocalScale: ((Transform)targetObject).localScale = new Vector3(v.X, v.Y, v.Z); return;
-            case TweenTarget.RotationZ: ((Transform)targetObject).rotationZ = v.X; return;
-            case TweenTarget.LocalRotationZ: ((Transform)targetObject).localRotationZ = v.X; return;
-            case TweenTarget.GraphicColor: ((Graphic)targetObject).color = new Color(v); return;
-            case TweenTarget.SpriteColor: ((SpriteRenderer)targetObject).color = new Color(v); return;
-            case TweenTarget.CanvasGroupAlpha: ((CanvasGroup)targetObject).alpha = v.X; return;
-            case TweenTarget.FillAmount: ((Image)targetObject).fillAmount = v.X; return;
+            case TweenTarget.Position: ((Transform)o).position = new Vector3(v.X, v.Y, v.Z); return;
+            case TweenTarget.LocalPosition: ((Transform)o).localPosition = new Vector3(v.X, v.Y, v.Z); return;
+            case TweenTarget.AnchoredPosition: ((RectTransform)o).anchoredPosition = new Vector2(v.X, v.Y); return;
+            case TweenTarget.SizeDelta: ((RectTransform)o).sizeDelta = new Vector2(v.X, v.Y); return;
+            case TweenTarget.LocalScale: ((Transform)o).localScale = new Vector3(v.X, v.Y, v.Z); return;
+            case TweenTarget.RotationZ: ((Transform)o).rotationZ = v.X; return;
+            case TweenTarget.LocalRotationZ: ((Transform)o).localRotationZ = v.X; return;
+            case TweenTarget.GraphicColor: ((Graphic)o).color = new Color(v); return;
+            case TweenTarget.SpriteColor: ((SpriteRenderer)o).color = new Color(v); return;
+            case TweenTarget.CanvasGroupAlpha: ((CanvasGroup)o).alpha = v.X; return;
+            case TweenTarget.FillAmount: ((Image)o).fillAmount = v.X; return;
             case TweenTarget.TextCount:
             {
                 int n = (int)MathF.Round(v.X);
                 if (n == lastInt) return;
                 lastInt = n;
                 // Only a changed number makes a new string.
-                ((Text)targetObject).text = format == null ? n.ToString() : string.Format(format, n);
+                ((Text)o).text = format == null ? n.ToString(CultureInfo.CurrentCulture) : string.Format(CultureInfo.CurrentCulture, format, n);
                 setI?.Invoke(n);
                 return;
             }
         }
         switch (kind)
         {
-            case TweenValueKind.Float: setF(v.X); return;
-            case TweenValueKind.Int: setI((int)MathF.Round(v.X)); return;
-            case TweenValueKind.Vector2: setV2(new Vector2(v.X, v.Y)); return;
-            case TweenValueKind.Vector3: setV3(new Vector3(v.X, v.Y, v.Z)); return;
-            case TweenValueKind.Color: setC(new Color(v)); return;
+            case TweenValueKind.Float: setF!(v.X); return;
+            case TweenValueKind.Int: setI!((int)MathF.Round(v.X)); return;
+            case TweenValueKind.Vector2: setV2!(new Vector2(v.X, v.Y)); return;
+            case TweenValueKind.Vector3: setV3!(new Vector3(v.X, v.Y, v.Z)); return;
+            case TweenValueKind.Color: setC!(new Color(v)); return;
         }
     }
 
@@ -291,7 +294,7 @@ internal sealed class TweenCore
     void RewindChildren()
     {
         for (int i = items.Count - 1; i >= 0; i--)
-            if (items[i].child != null) ChildGoto(items[i].child, -1f, false);
+            if (items[i].child is { } child) ChildGoto(child, -1f, false);
         seqTime = -1f;
     }
 
@@ -307,19 +310,19 @@ internal sealed class TweenCore
                 {
                     if (it.at > prev && it.at <= t || (it.at == 0f && prev < 0f && t >= 0f)) Safe(it.callback);
                 }
-                else ChildGoto(it.child, t - it.at, true);
+                else ChildGoto(it.child!, t - it.at, true); // an item holds a callback or a child
             }
         }
         else
         {
             for (int i = items.Count - 1; i >= 0 && active; i--)
-                if (items[i].child != null) ChildGoto(items[i].child, t - items[i].at, false);
+                if (items[i].child is { } child) ChildGoto(child, t - items[i].at, false);
         }
         seqTime = t;
     }
 
     /// <summary>Puts a child at a local time (its own delay included); fires its callbacks going forwards.</summary>
-    void ChildGoto(TweenCore c, float local, bool forward)
+    static void ChildGoto(TweenCore c, float local, bool forward)
     {
         if (!c.active) return;
         float t = local - c.delay;
@@ -364,7 +367,7 @@ internal sealed class TweenCore
         c.lastChildTime = t;
     }
 
-    static void Safe(Action a)
+    static void Safe(Action? a)
     {
         if (a == null) return;
         try { a(); }

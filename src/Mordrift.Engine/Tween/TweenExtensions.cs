@@ -116,10 +116,10 @@ public static class TweenExtensions
     /// the text changes only when the shown number does; <paramref name="onValue"/> hears each new number.
     /// The last step shows exactly <paramref name="to"/>.
     /// </summary>
-    public static Tween TweenCount(this Text text, int from, int to, float duration, string format = null, Action<int> onValue = null)
+    public static Tween TweenCount(this Text text, int from, int to, float duration, string? format = null, Action<int>? onValue = null)
     {
         var t = Tweens.ForTarget(text, TweenTarget.TextCount, new Vector4(to, 0, 0, 0), duration, 1);
-        var c = t.Live;
+        var c = t.Live!; // a handle just made is live
         c.format = format;
         c.setI = onValue;
         c.hasFrom = true;

@@ -5,7 +5,7 @@ namespace Mordrift.Engine;
 /// <summary>Common surface of <see cref="Tween"/> and <see cref="Sequence"/> handles.</summary>
 public interface ITweenHandle
 {
-    internal TweenCore Core { get; }
+    internal TweenCore? Core { get; }
 }
 
 /// <summary>
@@ -14,16 +14,16 @@ public interface ITweenHandle
 /// </summary>
 public readonly struct Tween : ITweenHandle, IEquatable<Tween>
 {
-    readonly TweenCore core;
+    readonly TweenCore? core;
     readonly int version;
 
     internal Tween(TweenCore core) { this.core = core; version = core.version; }
 
-    TweenCore ITweenHandle.Core => core != null && core.version == version ? core : null;
-    internal TweenCore Live => core != null && core.version == version ? core : null;
+    TweenCore? ITweenHandle.Core => core != null && core.version == version ? core : null;
+    internal TweenCore? Live => core != null && core.version == version ? core : null;
 
     public bool Equals(Tween other) => core == other.core && version == other.version;
-    public override bool Equals(object obj) => obj is Tween t && Equals(t);
+    public override bool Equals(object? obj) => obj is Tween t && Equals(t);
     public override int GetHashCode() => HashCode.Combine(core, version);
     public static bool operator ==(Tween a, Tween b) => a.Equals(b);
     public static bool operator !=(Tween a, Tween b) => !a.Equals(b);
@@ -32,13 +32,13 @@ public readonly struct Tween : ITweenHandle, IEquatable<Tween>
 /// <summary>A handle to a sequence: tweens, intervals and callbacks placed on one timeline.</summary>
 public readonly struct Sequence : ITweenHandle
 {
-    readonly TweenCore core;
+    readonly TweenCore? core;
     readonly int version;
 
     internal Sequence(TweenCore core) { this.core = core; version = core.version; }
 
-    TweenCore ITweenHandle.Core => core != null && core.version == version ? core : null;
-    internal TweenCore Live => core != null && core.version == version ? core : null;
+    TweenCore? ITweenHandle.Core => core != null && core.version == version ? core : null;
+    internal TweenCore? Live => core != null && core.version == version ? core : null;
 
     public static implicit operator Tween(Sequence s) => s.Live != null ? new Tween(s.Live) : default;
 
@@ -99,7 +99,7 @@ public static class Tweens
     static readonly Stack<TweenCore> pool = new();
 
     /// <summary>The easing of tweens that set none.</summary>
-    public static Ease DefaultEase = Ease.OutQuad;
+    public static Ease DefaultEase { get; set; } = Ease.OutQuad;
 
     /// <summary>Tweens and sequences running or waiting at top level.</summary>
     public static int ActiveCount
@@ -197,7 +197,7 @@ public static class Tweens
         }
     }
 
-    internal static void Kill(TweenCore c, bool complete)
+    internal static void Kill(TweenCore? c, bool complete)
     {
         if (c == null || !c.active) return;
         if (complete && !c.completed) Complete(c);
@@ -226,7 +226,7 @@ public static class Tweens
         // frame they were made); pooling it twice would hand one state to two tweens.
         if (c.pooled) return;
         for (int i = 0; i < c.items.Count; i++)
-            if (c.items[i].child != null) Recycle(c.items[i].child);
+            if (c.items[i].child is { } child) Recycle(child);
         c.Clear();
         if (pool.Count < 1024) { c.pooled = true; pool.Push(c); }
     }
@@ -261,7 +261,7 @@ public static class Tweens
         c.paused = false;
     }
 
-    static void SafeCall(Action a)
+    static void SafeCall(Action? a)
     {
         if (a == null) return;
         try { a(); }
@@ -282,7 +282,8 @@ public static class Tweens
     public static Tween To(Func<float> getter, Action<float> setter, float endValue, float duration)
     {
         var t = Make(TweenValueKind.Float, new Vector4(endValue, 0, 0, 0), duration);
-        t.Live.getF = getter; t.Live.setF = setter;
+        var c = t.Live!; // a handle just made is live
+        c.getF = getter; c.setF = setter;
         return t;
     }
 
@@ -290,28 +291,32 @@ public static class Tweens
     public static Tween To(Func<int> getter, Action<int> setter, int endValue, float duration)
     {
         var t = Make(TweenValueKind.Int, new Vector4(endValue, 0, 0, 0), duration);
-        t.Live.getI = getter; t.Live.setI = setter;
+        var c = t.Live!; // a handle just made is live
+        c.getI = getter; c.setI = setter;
         return t;
     }
 
     public static Tween To(Func<Vector2> getter, Action<Vector2> setter, Vector2 endValue, float duration)
     {
         var t = Make(TweenValueKind.Vector2, new Vector4(endValue.X, endValue.Y, 0, 0), duration);
-        t.Live.getV2 = getter; t.Live.setV2 = setter;
+        var c = t.Live!; // a handle just made is live
+        c.getV2 = getter; c.setV2 = setter;
         return t;
     }
 
     public static Tween To(Func<Vector3> getter, Action<Vector3> setter, Vector3 endValue, float duration)
     {
         var t = Make(TweenValueKind.Vector3, new Vector4(endValue, 0), duration);
-        t.Live.getV3 = getter; t.Live.setV3 = setter;
+        var c = t.Live!; // a handle just made is live
+        c.getV3 = getter; c.setV3 = setter;
         return t;
     }
 
     public static Tween To(Func<Color> getter, Action<Color> setter, Color endValue, float duration)
     {
         var t = Make(TweenValueKind.Color, endValue.ToVector4(), duration);
-        t.Live.getC = getter; t.Live.setC = setter;
+        var c = t.Live!; // a handle just made is live
+        c.getC = getter; c.setC = setter;
         return t;
     }
 
@@ -327,7 +332,7 @@ public static class Tweens
     public static Tween DelayedCall(float seconds, Action callback, bool ignoreTimeScale = true)
     {
         var t = Make(TweenValueKind.None, Vector4.Zero, 0f);
-        var c = t.Live;
+        var c = t.Live!; // a handle just made is live
         c.delay = MathF.Max(0f, seconds);
         c.onComplete = callback;
         c.ignoreTimeScale = ignoreTimeScale;
@@ -346,7 +351,7 @@ public static class Tweens
     internal static Tween ForTarget(object target, TweenTarget kind, Vector4 end, float duration, int axisMask = 0xF)
     {
         var t = Make(TweenValueKind.None, end, duration);
-        var c = t.Live;
+        var c = t.Live!; // a handle just made is live
         c.kind = TweenValueKind.Float; // any value kind: the target decides how values are read and written
         c.target = kind;
         c.targetObject = target;

@@ -12,7 +12,7 @@ public class UIEvent
 {
     // Copies of an object start without listeners: handlers are wired by code, and a copied one would still
     // point at the original's objects.
-    [NonSerialized] Action[] listeners = Array.Empty<Action>();
+    [NonSerialized] Action?[] listeners = Array.Empty<Action>();
     [NonSerialized] int count;
     [NonSerialized] int invoking;
 
@@ -29,7 +29,7 @@ public class UIEvent
     public void RemoveListener(Action a)
     {
         for (int i = count - 1; i >= 0; i--)
-            if (listeners[i] == a || (listeners[i] != null && listeners[i].Equals(a)))
+            if (listeners[i] == a || (listeners[i] is { } l && l.Equals(a)))
             {
                 CopyIfInvoking();
                 Array.Copy(listeners, i + 1, listeners, i, count - i - 1);
@@ -123,7 +123,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
 {
     bool interactableValue = true;
     public SelectableTransition transition = SelectableTransition.ColorTint;
-    public Graphic targetGraphic;
+    public Graphic? targetGraphic;
     public ColorBlock colors = ColorBlock.Default;
     public SpriteState spriteState;
     /// <summary>Scale of the object while pressed (1 = no press effect, e.g. 0.92 for a squeeze).</summary>
@@ -131,7 +131,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
 
     [NonSerialized] protected bool isPointerDown;
     [NonSerialized] protected bool isPointerInside;
-    [NonSerialized] Sprite normalSprite;
+    [NonSerialized] Sprite? normalSprite;
     [NonSerialized] bool haveNormalSprite;
     [NonSerialized] Vector3 restScale;
     [NonSerialized] bool scaled;
@@ -149,7 +149,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         }
     }
 
-    public Image image { get => targetGraphic as Image; set => targetGraphic = value; }
+    public Image? image { get => targetGraphic as Image; set => targetGraphic = value; }
 
     /// <summary>Interactable, and no canvas group above forbids it.</summary>
     public bool IsInteractable()
@@ -283,8 +283,8 @@ public class Toggle : Selectable, IPointerClickHandler
 {
     bool on = true;
     /// <summary>Shown while on (a check mark).</summary>
-    public Graphic graphic;
-    public ToggleGroup group;
+    public Graphic? graphic;
+    public ToggleGroup? group;
     public UIEvent<bool> onValueChanged = new();
 
     public bool isOn

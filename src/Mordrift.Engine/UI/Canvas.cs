@@ -19,7 +19,7 @@ public sealed class Canvas : Behaviour, IScreenDrawer
     [NonSerialized] internal int enableSequence;
     [NonSerialized] float appliedScale = -1f;
 
-    public RectTransform rectTransform => transform as RectTransform;
+    public RectTransform? rectTransform => transform as RectTransform;
 
     /// <summary>Design pixels per canvas unit (from a <see cref="CanvasScaler"/>, else 1).</summary>
     public float scaleFactor { get; private set; } = 1f;
@@ -27,7 +27,7 @@ public sealed class Canvas : Behaviour, IScreenDrawer
     int IScreenDrawer.ScreenSortOrder => sortingOrder;
 
     /// <summary>The nearest enabled canvas above this one, if any.</summary>
-    public Canvas parentCanvas
+    public Canvas? parentCanvas
     {
         get
         {
@@ -295,7 +295,7 @@ internal static class UIRenderPass
     // ---------------- pointer rays ----------------
 
     /// <summary>The topmost raycast target under a screen point, or null.</summary>
-    internal static Graphic Raycast(Vector2 screenPoint)
+    internal static Graphic? Raycast(Vector2 screenPoint)
     {
         var sorted = SortedUnits();
         var ui = UISpace.FromScreen(screenPoint);
@@ -323,7 +323,7 @@ internal static class UIRenderPass
         return true;
     }
 
-    static Graphic RaycastTree(Transform t, Vector2 ui, bool isUnitRoot)
+    static Graphic? RaycastTree(Transform t, Vector2 ui, bool isUnitRoot)
     {
         var go = t.gameObject;
         if (!go.activeSelf) return null;
@@ -383,7 +383,7 @@ internal static class UIRenderPass
         return new Vector2(ui.X * inv.M11 + ui.Y * inv.M21 + inv.M31, ui.X * inv.M12 + ui.Y * inv.M22 + inv.M32);
     }
 
-    internal static T Find<T>(GameObject go) where T : Behaviour
+    internal static T? Find<T>(GameObject go) where T : Behaviour
     {
         var comps = go.components;
         for (int i = 0; i < comps.Count; i++)

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Microsoft.Xna.Framework;
 
 namespace Mordrift.Engine;
@@ -20,11 +21,11 @@ public sealed class PointerEventData
     /// <summary>A handler may mark the event used (the default handlers ignore it).</summary>
     public bool used;
     /// <summary>The graphic the ray hit.</summary>
-    public GameObject pointerCurrentRaycast;
-    public GameObject pointerEnter;
-    public GameObject pointerPress;
-    public GameObject rawPointerPress;
-    public GameObject pointerDrag;
+    public GameObject? pointerCurrentRaycast;
+    public GameObject? pointerEnter;
+    public GameObject? pointerPress;
+    public GameObject? rawPointerPress;
+    public GameObject? pointerDrag;
 
     /// <summary>The position in UI space (design pixels, y up).</summary>
     public Vector2 uiPosition => UISpace.FromScreen(position);
@@ -52,14 +53,14 @@ public interface IScrollHandler : IEventSystemHandler { void OnScroll(PointerEve
 public static class EventSystem
 {
     /// <summary>Pixels the pointer must travel before a press turns into a drag.</summary>
-    public static float dragThreshold = 8f;
+    public static float dragThreshold { get; set; } = 8f;
 
     /// <summary>The topmost UI raycast target under a screen point (design pixels, top-left origin), or null.</summary>
-    public static GameObject RaycastUI(Vector2 screenPoint) => UIRenderPass.Raycast(screenPoint)?.gameObject;
-    public static bool enabled = true;
+    public static GameObject? RaycastUI(Vector2 screenPoint) => UIRenderPass.Raycast(screenPoint)?.gameObject;
+    public static bool enabled { get; set; } = true;
 
     static readonly PointerEventData data = new();
-    static GameObject hovered;
+    static GameObject? hovered;
     static Vector2 lastPosition;
     static bool havePosition;
     static int lastFrame = -1;
@@ -74,7 +75,7 @@ public static class EventSystem
     /// <summary>The pointer's current event data (read-only use).</summary>
     public static PointerEventData Current => data;
 
-    public static GameObject hoveredObject => hovered;
+    public static GameObject? hoveredObject => hovered;
 
     [System.Runtime.CompilerServices.ModuleInitializer]
     internal static void Register()
@@ -98,7 +99,7 @@ public static class EventSystem
     }
 
     /// <summary>The topmost raycast target under a screen point (tests, tutorial hints).</summary>
-    public static GameObject RaycastScreen(Vector2 screenPoint)
+    public static GameObject? RaycastScreen(Vector2 screenPoint)
     {
         var g = UIRenderPass.Raycast(screenPoint);
         return g != null ? g.gameObject : null;
@@ -153,7 +154,7 @@ public static class EventSystem
         }
     }
 
-    static void UpdateHover(GameObject hit)
+    static void UpdateHover(GameObject? hit)
     {
         var d = data;
         var common = CommonAncestor(hovered, hit);
@@ -166,9 +167,9 @@ public static class EventSystem
             Send<IPointerEnterHandler>(t.gameObject, d, static (h, e) => h.OnPointerEnter(e));
     }
 
-    static bool Alive(GameObject g) => EngineObject.Alive(g);
+    static bool Alive([NotNullWhen(true)] GameObject? g) => g is not null && EngineObject.Alive(g);
 
-    static GameObject CommonAncestor(GameObject a, GameObject b)
+    static GameObject? CommonAncestor(GameObject? a, GameObject? b)
     {
         if (a == null || b == null || !Alive(a) || !Alive(b)) return null;
         for (var x = a.transform; x != null; x = x.parentRef)
@@ -177,7 +178,7 @@ public static class EventSystem
         return null;
     }
 
-    static void Press(GameObject hit)
+    static void Press(GameObject? hit)
     {
         var d = data;
         d.pressPosition = d.position;
@@ -222,7 +223,7 @@ public static class EventSystem
         if (d.delta != Vector2.Zero) Send<IDragHandler>(d.pointerDrag, d, static (h, e) => h.OnDrag(e));
     }
 
-    static void Release(GameObject hit)
+    static void Release(GameObject? hit)
     {
         var d = data;
         var press = d.pointerPress;
@@ -243,7 +244,7 @@ public static class EventSystem
     }
 
     /// <summary>The object on the chain from <paramref name="start"/> upwards that has an enabled handler of T.</summary>
-    public static GameObject FindHandler<T>(GameObject start) where T : class, IEventSystemHandler
+    public static GameObject? FindHandler<T>(GameObject? start) where T : class, IEventSystemHandler
     {
         for (var t = start?.transform; t != null; t = t.parentRef)
             if (HasHandler<T>(t.gameObject)) return t.gameObject;
@@ -259,7 +260,7 @@ public static class EventSystem
     }
 
     /// <summary>Calls every enabled handler of T on the object; a failing handler is logged and the rest still run.</summary>
-    public static void Send<T>(GameObject go, PointerEventData e, Action<T, PointerEventData> call) where T : class
+    public static void Send<T>(GameObject? go, PointerEventData e, Action<T, PointerEventData> call) where T : class
     {
         if (go == null || !Alive(go)) return;
         var comps = go.components;

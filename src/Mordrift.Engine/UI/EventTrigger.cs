@@ -20,9 +20,9 @@ public sealed class EventTrigger : Behaviour,
     [Serializable]
     public sealed class Binding
     {
-        public Component target;
-        public string method;
-        [NonSerialized] internal Action<PointerEventData> resolved;
+        public Component? target;
+        public string? method;
+        [NonSerialized] internal Action<PointerEventData>? resolved;
         [NonSerialized] internal bool tried;
     }
 
@@ -71,7 +71,7 @@ public sealed class EventTrigger : Behaviour,
             {
                 var bind = entry.bindings[b];
                 if (!bind.tried) Resolve(bind);
-                if (bind.resolved == null || !Alive(bind.target)) continue;
+                if (bind.resolved == null || bind.target is null || !Alive(bind.target)) continue;
                 try { bind.resolved(e); }
                 catch (Exception ex) { Debug.LogError($"event trigger '{name}' {type} → {bind.method} failed: {ex.InnerException ?? ex}"); }
             }
@@ -140,7 +140,7 @@ public sealed class ModalOverlay : Behaviour, IPointerClickHandler
 /// <summary>Immediate-mode text drawn over everything for one frame (frame-time overlay, developer scenes).</summary>
 public static class ScreenLabel
 {
-    struct Item { public string text; public Vector2 pos; public float size; public Color color; }
+    struct Item { public string? text; public Vector2 pos; public float size; public Color color; }
 
     sealed class Drawer : IScreenDrawer
     {

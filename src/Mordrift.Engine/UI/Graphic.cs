@@ -10,7 +10,7 @@ public abstract class Graphic : Behaviour
     /// <summary>Pointer rays stop here (even when fully transparent).</summary>
     public bool raycastTarget = true;
     /// <summary>Parameters of the draw; its grayscale flag desaturates the graphic.</summary>
-    public Material material;
+    public Material? material;
 
     // Tint applied by selectable transitions, multiplied with the colour (kept apart so game code owns `color`).
     [NonSerialized] internal Color stateTint = Color.White;
@@ -18,7 +18,7 @@ public abstract class Graphic : Behaviour
     [NonSerialized] float fadeTime, fadeDuration = -1f;
     [NonSerialized] bool fadeUnscaled;
 
-    public RectTransform rectTransform => transform as RectTransform;
+    public RectTransform? rectTransform => transform as RectTransform;
 
     /// <summary>The nearest canvas above (or on) this object.</summary>
     public Canvas canvas => GetComponentInParent<Canvas>();
@@ -110,11 +110,11 @@ public static class UIColor
 /// <summary>Textures made in code: a white pixel for plain rectangles and a soft disc for particles.</summary>
 public static class BuiltinTextures
 {
-    static Texture white, softCircle, circle;
+    static Texture? white, softCircle, circle;
 
     public static Texture White => white is { IsDisposed: false } ? white : white = MakeWhite();
     public static Sprite WhiteSprite => whiteSprite ??= Sprite.Create(White);
-    static Sprite whiteSprite;
+    static Sprite? whiteSprite;
 
     /// <summary>A 64×64 disc whose alpha falls off smoothly to the edge.</summary>
     public static Texture SoftCircle => softCircle is { IsDisposed: false } ? softCircle : softCircle = MakeCircle(64, true);

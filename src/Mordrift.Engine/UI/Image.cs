@@ -13,7 +13,7 @@ public enum FillMethod { Horizontal, Vertical, Radial90, Radial180, Radial360 }
 /// </summary>
 public class Image : Graphic
 {
-    public Sprite sprite;
+    public Sprite? sprite;
     public ImageType type = ImageType.Simple;
     public bool preserveAspect;
     public bool fillCenter = true;
@@ -35,7 +35,7 @@ public class Image : Graphic
     }
 
     /// <summary>Alias kept for scene code that names the sprite "overrideSprite".</summary>
-    public Sprite overrideSprite { get => sprite; set => sprite = value; }
+    public Sprite? overrideSprite { get => sprite; set => sprite = value; }
 
     /// <summary>The sprite's size in UI pixels (100 pixels per unit is one UI pixel per texture pixel).</summary>
     public Vector2 NativeSize => sprite == null ? Vector2.Zero : new Vector2(sprite.rect.Width, sprite.rect.Height) * (100f / sprite.pixelsPerUnit);
@@ -95,18 +95,19 @@ public class Image : Graphic
 
     Rectangle2 FitAspect(Rectangle2 r)
     {
-        float aspect = sprite.rect.Width / (float)Math.Max(1, sprite.rect.Height);
+        float aspect = sprite!.rect.Width / (float)Math.Max(1, sprite.rect.Height);
         float w = r.width, h = r.height;
         if (w / h > aspect) w = h * aspect; else h = w / aspect;
         var center = r.center;
         return new Rectangle2(new Vector2(center.X - w * 0.5f, center.Y - h * 0.5f), new Vector2(w, h));
     }
 
-    float BorderScale => 100f / sprite.pixelsPerUnit / Math.Max(0.01f, pixelsPerUnitMultiplier);
+    // Sliced and tiled drawing, the only users, run with a sprite.
+    float BorderScale => 100f / sprite!.pixelsPerUnit / Math.Max(0.01f, pixelsPerUnitMultiplier);
 
     void DrawSliced(DrawList list, Texture tex, in Matrix3x2 m, Rectangle2 r, Vector2 uvTL, Vector2 uvBR, Color c, bool gray)
     {
-        var b = sprite.border; // left, bottom, right, top in pixels
+        var b = sprite!.border; // left, bottom, right, top in pixels
         float k = BorderScale;
         float l = b.X * k, bo = b.Y * k, ri = b.Z * k, t = b.W * k;
         // Borders larger than the rect shrink together so the corners still meet.
@@ -132,7 +133,8 @@ public class Image : Graphic
     void DrawTiled(DrawList list, Texture tex, in Matrix3x2 m, Rectangle2 r, Vector2 uvTL, Vector2 uvBR, Color c, bool gray)
     {
         float k = BorderScale;
-        float tileW = sprite.rect.Width * k, tileH = sprite.rect.Height * k;
+        var s = sprite!;
+        float tileW = s.rect.Width * k, tileH = s.rect.Height * k;
         if (tileW < 1f || tileH < 1f) return;
         // Keep pathological settings from flooding the draw list.
         if (r.width / tileW * (r.height / tileH) > 4096f)
@@ -280,7 +282,7 @@ public class Image : Graphic
     public override bool HitTest(Vector2 localPoint)
     {
         if (type != ImageType.Filled || fill >= 1f) return true;
-        var rt = rectTransform;
+        var rt = rectTransform!; // rays test graphics on rect transforms only
         var r = rt.rect;
         switch (fillMethod)
         {

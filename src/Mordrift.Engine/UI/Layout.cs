@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Microsoft.Xna.Framework;
 
 namespace Mordrift.Engine;
@@ -27,7 +28,7 @@ public abstract class LayoutGroup : Behaviour
     public RectPadding padding;
     public TextAlign childAlignment = TextAlign.UpperLeft;
 
-    public RectTransform rectTransform => transform as RectTransform;
+    public RectTransform? rectTransform => transform as RectTransform;
 
     protected internal override void OnEnable() => UILayout.Add(this);
     protected internal override void OnDisable() => UILayout.Remove(this);
@@ -48,6 +49,7 @@ public abstract class LayoutGroup : Behaviour
     }
 
     /// <summary>Places a child's rect with its top-left corner at (x, y) below and right of our top-left.</summary>
+    [SuppressMessage("Performance", "CA1822", Justification = "Part of the layout groups' instance API for subclasses.")]
     protected void Place(RectTransform child, float x, float y, float w, float h, bool setW, bool setH)
     {
         var topLeft = new Vector2(0f, 1f);
@@ -293,7 +295,7 @@ public sealed class ContentSizeFitter : Behaviour
 public static class UILayout
 {
     static readonly List<Behaviour> controllers = new();
-    static Behaviour[] order = new Behaviour[16];
+    static Behaviour?[] order = new Behaviour?[16];
     static int[] depths = new int[16];
 
     [System.Runtime.CompilerServices.ModuleInitializer]
@@ -311,7 +313,7 @@ public static class UILayout
     {
         int n = controllers.Count;
         if (n == 0) return;
-        if (order.Length < n) { order = new Behaviour[n * 2]; depths = new int[n * 2]; }
+        if (order.Length < n) { order = new Behaviour?[n * 2]; depths = new int[n * 2]; }
         int m = 0;
         for (int i = 0; i < n; i++)
         {
@@ -325,7 +327,7 @@ public static class UILayout
         }
         for (int i = 0; i < m; i++)
         {
-            var b = order[i];
+            var b = order[i]!; // the first m slots were filled above
             order[i] = null;
             try
             {
@@ -337,7 +339,7 @@ public static class UILayout
     }
 
     /// <summary>Lays out one subtree now (after adding children, before reading their positions).</summary>
-    public static void ForceRebuild(RectTransform root)
+    public static void ForceRebuild(RectTransform? root)
     {
         if (root == null) return;
         Rebuild(root);

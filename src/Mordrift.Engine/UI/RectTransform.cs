@@ -23,7 +23,7 @@ public class RectTransform : Transform
     Vector2 appliedLocal;
 
     [NonSerialized] bool applying;
-    [NonSerialized] Transform lastParent;
+    [NonSerialized] Transform? lastParent;
 
     /// <summary>Bumped whenever any rect changes size or anchoring (cheap staleness test for caches).</summary>
     public static int LayoutVersion { get; private set; }
@@ -252,7 +252,7 @@ public static class UISpace
     public static Vector2 FromScreen(Vector3 screen) => new(screen.X, Screen.DesignHeight - screen.Y);
 
     /// <summary>Where a world point shows in UI space (for a hint pointing at something in the level).</summary>
-    public static Vector2 FromWorld(Vector3 world, Camera camera = null)
+    public static Vector2 FromWorld(Vector3 world, Camera? camera = null)
     {
         var cam = camera ?? Camera.main;
         if (cam == null) return Vector2.Zero;
@@ -260,7 +260,7 @@ public static class UISpace
     }
 
     /// <summary>The world point under a UI-space point (z = 0).</summary>
-    public static Vector3 ToWorld(Vector2 ui, Camera camera = null)
+    public static Vector3 ToWorld(Vector2 ui, Camera? camera = null)
     {
         var cam = camera ?? Camera.main;
         if (cam == null) return Vector3.Zero;

@@ -17,9 +17,9 @@ public enum ScrollMovement
 /// </summary>
 public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
-    public RectTransform content;
+    public RectTransform? content;
     /// <summary>The visible window (this object's rect when not set).</summary>
-    public RectTransform viewport;
+    public RectTransform? viewport;
     public bool horizontal = true;
     public bool vertical = true;
     public ScrollMovement movementType = ScrollMovement.Elastic;
@@ -39,7 +39,8 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
 
     public Vector2 Velocity { get => velocity; set => velocity = value; }
 
-    RectTransform View => viewport != null ? viewport : transform as RectTransform;
+    // A scroll view lives on a UI object, so its own transform is a rect when no viewport is set.
+    RectTransform View => viewport != null ? viewport : (transform as RectTransform)!;
 
     public void StopMovement() => velocity = Vector2.Zero;
 
@@ -52,8 +53,9 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
         var vr = view.rect;
         vMin = vr.min;
         vMax = vr.max;
-        var cr = content.rect;
-        var cm = content.localToWorldMatrix;
+        var c = content!; // every caller returns first without content
+        var cr = c.rect;
+        var cm = c.localToWorldMatrix;
         var inv = view.worldToLocalMatrix;
         cMin = new Vector2(float.MaxValue);
         cMax = new Vector2(float.MinValue);
@@ -137,9 +139,10 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
         if (viewDelta == Vector2.Zero) return;
         var view = View;
         var world = view.TransformVector(new Vector3(viewDelta, 0f));
-        var parent = content.parentRef;
+        var c = content!; // every caller returns first without content
+        var parent = c.parentRef;
         var local = parent != null ? parent.InverseTransformVector(world) : world;
-        content.anchoredPosition += new Vector2(local.X, local.Y);
+        c.anchoredPosition += new Vector2(local.X, local.Y);
     }
 
     // ---------------- input ----------------

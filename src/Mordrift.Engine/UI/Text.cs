@@ -43,12 +43,12 @@ public class Text : Graphic
     [NonSerialized] string plain = "";
     [NonSerialized] readonly List<Span> spans = new();
     [NonSerialized] readonly List<Line> lines = new();
-    [NonSerialized] string cachedSource;
+    [NonSerialized] string? cachedSource;
     [NonSerialized] int cachedSize = -1, cachedMin, cachedMax;
     [NonSerialized] float cachedWidth = -1f, cachedHeight = -1f, cachedSpacing;
     [NonSerialized] bool cachedRich, cachedWrap, cachedFit;
     [NonSerialized] FontFace cachedFace;
-    [NonSerialized] IFontMetrics cachedProvider;
+    [NonSerialized] IFontMetrics? cachedProvider;
     [NonSerialized] int usedSize;
 
     /// <summary>The size actually drawn (differs from fontSize with best fit).</summary>
