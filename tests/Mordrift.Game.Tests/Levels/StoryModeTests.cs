@@ -6,62 +6,58 @@ namespace Mordrift.Game.Tests.Levels;
 
 public class StoryModeTests : LevelFixture
 {
-    public static TheoryData<string> WaveCases => new() { "smaller-than-cap", "five-with-cap-three", "several-waves" };
-
-    [Theory]
-    [MemberData(nameof(WaveCases))]
-    public void Waves_spawn_under_the_cap_refill_per_death_and_follow_after_a_clear_street(string name)
+    [Fact]
+    public void A_wave_smaller_than_the_cap_spawns_whole_and_counts_as_the_first_wave()
     {
-        switch (name)
-        {
-            case "smaller-than-cap":
-                StartLevel(Design(3, W((2, ZombieType.Z01))));
-                Step(1f);
-                Assert.Equal(2, Spawned);
-                Assert.False(Story.wavePaused);
-                Assert.Equal(1, Story.wave);
-                break;
+        StartLevel(Design(3, W((2, ZombieType.Z01))));
+        Step(1f);
+        Assert.Equal(2, Spawned);
+        Assert.False(Story.wavePaused);
+        Assert.Equal(1, Story.wave);
+    }
 
-            case "five-with-cap-three":
-                StartLevel(Design(3, W((2, ZombieType.Z01), (3, ZombieType.Z02)), W((1, ZombieType.Z03))));
-                Assert.Equal(1, Spawned); // the first zombie comes with the level
-                Step(1f);
-                Assert.Equal(3, Spawned);
-                Assert.True(Story.wavePaused);
-                Assert.Equal(3, Story.indexPause);
-                Assert.Equal(0, Story.wave);
-                KillOne();
-                Assert.Equal(4, Spawned);
-                Assert.True(Story.wavePaused);
-                KillOne();
-                Assert.Equal(5, Spawned);
-                Assert.False(Story.wavePaused);
-                Assert.Equal(1, Story.wave);
-                // The refills carry their own entries' kind (Z02: skins 5 and 6).
-                Assert.InRange((int)Story.allZombie[3].zombieType, 5, 6);
-                Assert.InRange((int)Story.allZombie[4].zombieType, 5, 6);
-                KillAll();
-                Step(2.9f);
-                Assert.Equal(5, Spawned);
-                Step(0.2f);
-                Assert.Equal(6, Spawned);
-                Assert.InRange((int)Story.allZombie[5].zombieType, 7, 8);
-                break;
+    [Fact]
+    public void A_wave_over_the_cap_pauses_at_it_refills_one_per_death_in_its_own_kind_and_the_next_follows_a_clear_street()
+    {
+        StartLevel(Design(3, W((2, ZombieType.Z01), (3, ZombieType.Z02)), W((1, ZombieType.Z03))));
+        Assert.Equal(1, Spawned); // the first zombie comes with the level
+        Step(1f);
+        Assert.Equal(3, Spawned);
+        Assert.True(Story.wavePaused);
+        Assert.Equal(3, Story.indexPause);
+        Assert.Equal(0, Story.wave);
+        KillOne();
+        Assert.Equal(4, Spawned);
+        Assert.True(Story.wavePaused);
+        KillOne();
+        Assert.Equal(5, Spawned);
+        Assert.False(Story.wavePaused);
+        Assert.Equal(1, Story.wave);
+        // The refills carry their own entries' kind (Z02: skins 5 and 6).
+        Assert.InRange((int)Story.allZombie[3].zombieType, 5, 6);
+        Assert.InRange((int)Story.allZombie[4].zombieType, 5, 6);
+        KillAll();
+        Step(2.9f);
+        Assert.Equal(5, Spawned);
+        Step(0.2f);
+        Assert.Equal(6, Spawned);
+        Assert.InRange((int)Story.allZombie[5].zombieType, 7, 8);
+    }
 
-            case "several-waves":
-                StartLevel(Design(4, W((2, ZombieType.Z01)), W((3, ZombieType.Z01)), W((1, ZombieType.Z02))));
-                Step(1f);
-                KillAll();
-                Step(3.1f);
-                Step(1f);
-                Assert.Equal(5, Spawned);
-                Assert.Equal(2, Story.wave);
-                KillAll();
-                Step(3.3f);
-                Assert.Equal(6, Spawned);
-                Assert.Equal(3, Story.wave);
-                break;
-        }
+    [Fact]
+    public void Several_waves_follow_one_another_each_after_a_clear_street()
+    {
+        StartLevel(Design(4, W((2, ZombieType.Z01)), W((3, ZombieType.Z01)), W((1, ZombieType.Z02))));
+        Step(1f);
+        KillAll();
+        Step(3.1f);
+        Step(1f);
+        Assert.Equal(5, Spawned);
+        Assert.Equal(2, Story.wave);
+        KillAll();
+        Step(3.3f);
+        Assert.Equal(6, Spawned);
+        Assert.Equal(3, Story.wave);
     }
 
     [Fact]

@@ -97,9 +97,18 @@ public class MovementMathTests : IDisposable
     [Fact]
     public void Bad_bounds_do_not_throw()
     {
+        // A reversed pair is not refused: the clamp settles on its low end and the player stays there, whichever way
+        // the input pushes.
         move.moveBounds = new Vector2(5f, -5f);
-        input.Horizontal = 1f;
-        move.Step(Dt);
+        foreach (float h in new[] { 1f, -1f, 0f })
+        {
+            input.Horizontal = h;
+            for (int i = 0; i < 5; i++)
+            {
+                Assert.Null(Record.Exception(() => move.Step(Dt)));
+                Assert.Equal(5f, move.transform.position.X);
+            }
+        }
     }
 
     public void Dispose() { }
