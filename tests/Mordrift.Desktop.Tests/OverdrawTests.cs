@@ -85,7 +85,7 @@ public class OverdrawTests
         }
     }
 
-    record Quad(Layer Layer, Vector2 TopLeft, Vector2 BottomRight, Vector2 Uv0, Vector2 Uv1, bool Opaque, Rectangle Scissor);
+    sealed record Quad(Layer Layer, Vector2 TopLeft, Vector2 BottomRight, Vector2 Uv0, Vector2 Uv1, bool Opaque, Rectangle Scissor);
 
     const int WindowW = 200, WindowH = 120;
 

@@ -108,7 +108,7 @@ public class StartupWindowTests
         int opened = log.IndexOf("Auto ShowMode : " + chapter, StringComparison.Ordinal);
         Assert.True(opened >= 0, $"chapter {chapter} was not the one opened\n" + log);
         Assert.True(log.IndexOf("ONEABLE UI SETUP", opened, StringComparison.Ordinal) > opened, "the equipment screen did not open\n" + log);
-        Assert.Equal(1, System.Text.RegularExpressions.Regex.Matches(log, "Auto ShowMode : ").Count);
+        Assert.Single(System.Text.RegularExpressions.Regex.Matches(log, "Auto ShowMode : "));
 
         // The equipment screen is what the player sees: its green Play button where the menu's layout puts it.
         var play = MenuRect(m => m.UISetup.btnPlay);

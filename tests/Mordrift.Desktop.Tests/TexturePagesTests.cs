@@ -8,7 +8,7 @@ public class TexturePagesTests
     static Rectangle WithGutter(TexturePages.Slot s)
         => new(s.Rect.X - TexturePages.Gutter, s.Rect.Y - TexturePages.Gutter, s.Rect.Width + 2 * TexturePages.Gutter, s.Rect.Height + 2 * TexturePages.Gutter);
 
-    static void AssertDisjointAndInside(IReadOnlyList<TexturePages.Slot> slots, int maxSide, int pageHeight)
+    static void AssertDisjointAndInside(List<TexturePages.Slot> slots, int maxSide, int pageHeight)
     {
         int pageWidth = 2 * (maxSide + 2 * TexturePages.Gutter);
         for (int i = 0; i < slots.Count; i++)

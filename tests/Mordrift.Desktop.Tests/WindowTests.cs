@@ -228,9 +228,9 @@ public class WindowTests
 
         Assert.True(WaitForCount(p, "smoke: key Q up", 2, TimeSpan.FromSeconds(20)), "a key tap was lost\n" + p.Describe());
         var log = p.ReadLog();
-        Assert.Equal(points.Length, Regex.Matches(log, "smoke: button 0 down").Count);
-        Assert.Equal(points.Length, Regex.Matches(log, "smoke: button 0 up").Count);
-        Assert.Equal(2, Regex.Matches(log, "smoke: key Q down").Count);
+        Assert.Equal(points.Length, Regex.Count(log, "smoke: button 0 down"));
+        Assert.Equal(points.Length, Regex.Count(log, "smoke: button 0 up"));
+        Assert.Equal(2, Regex.Count(log, "smoke: key Q down"));
         Assert.Single(Regex.Matches(log, "smoke: key Escape down"));
         Assert.Single(Regex.Matches(log, "smoke: key Escape up"));
         var downs = Regex.Matches(log, @"smoke: button 0 down at (-?[0-9.]+), (-?[0-9.]+)");
@@ -246,11 +246,11 @@ public class WindowTests
         var until = DateTime.UtcNow + timeout;
         while (DateTime.UtcNow < until)
         {
-            if (Regex.Matches(p.ReadLog(), Regex.Escape(fragment)).Count >= count) return true;
+            if (Regex.Count(p.ReadLog(), Regex.Escape(fragment)) >= count) return true;
             if (p.HasExited) break;
             Thread.Sleep(100);
         }
-        return Regex.Matches(p.ReadLog(), Regex.Escape(fragment)).Count >= count;
+        return Regex.Count(p.ReadLog(), Regex.Escape(fragment)) >= count;
     }
 
     [WindowFact]

@@ -140,7 +140,7 @@ public static class XInput
 
     [DllImport("libX11.so.6")] static extern IntPtr XOpenDisplay(IntPtr name);
     [DllImport("libX11.so.6")] static extern int XCloseDisplay(IntPtr display);
-    [DllImport("libX11.so.6")] static extern nuint XInternAtom(IntPtr display, string name, int onlyIfExists);
+    [DllImport("libX11.so.6", CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)] static extern nuint XInternAtom(IntPtr display, string name, int onlyIfExists);
     [DllImport("libX11.so.6")] static extern int XSendEvent(IntPtr display, nuint window, int propagate, nint mask, ref XClientMessageEvent e);
     [DllImport("libX11.so.6")] static extern int XFlush(IntPtr display);
     [DllImport("libX11.so.6")] static extern int XSetInputFocus(IntPtr display, nuint focus, int revertTo, nuint time);
@@ -152,10 +152,10 @@ public static class XInput
         Assert.True(d != IntPtr.Zero, "cannot open the X display");
         try
         {
-            XSetInputFocus(d, 0 /* None */, 0 /* RevertToNone */, 0 /* CurrentTime */);
-            XFlush(d);
+            _ = XSetInputFocus(d, 0 /* None */, 0 /* RevertToNone */, 0 /* CurrentTime */);
+            _ = XFlush(d);
         }
-        finally { XCloseDisplay(d); }
+        finally { _ = XCloseDisplay(d); }
     }
 
     public static void Focus(long window) => Xdotool("windowfocus", "--sync", window.ToString(CultureInfo.InvariantCulture));
@@ -179,8 +179,8 @@ public static class XInput
                 l1 = 0, // CurrentTime
             };
             Assert.NotEqual(0, XSendEvent(d, (nuint)window, 0, 0, ref e));
-            XFlush(d);
+            _ = XFlush(d);
         }
-        finally { XCloseDisplay(d); }
+        finally { _ = XCloseDisplay(d); }
     }
 }

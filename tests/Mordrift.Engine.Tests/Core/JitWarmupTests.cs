@@ -13,13 +13,13 @@ public class JitWarmupTests
     }
 
     [Fact]
-    public void Every_preparable_method_is_compiled_and_the_rest_is_skipped_quietly()
+    public async Task Every_preparable_method_is_compiled_and_the_rest_is_skipped_quietly()
     {
         // This assembly holds abstract, open generic and native methods, which are passed over.
         int prepared = JitWarmup.Prepare(typeof(JitWarmupTests).Assembly);
         Assert.True(prepared > 100, $"{prepared} methods");
         var started = JitWarmup.Start(typeof(JitWarmupTests).Assembly);
-        Assert.True(started.Wait(TimeSpan.FromSeconds(60)));
-        Assert.True(started.Result > prepared, "the engine and the physics library are prepared too");
+        Assert.Same(started, await Task.WhenAny(started, Task.Delay(TimeSpan.FromSeconds(60))));
+        Assert.True(await started > prepared, "the engine and the physics library are prepared too");
     }
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Mordrift.Engine;
 
 namespace Mordrift.Engine.Tests.Core;
@@ -9,7 +10,7 @@ public class TimingTests
     {
         public readonly List<string> marks = new();
         public void Mark(string m) => marks.Add(m);
-        void Ping() => marks.Add("ping@" + Time.time.ToString("0.00"));
+        void Ping() => marks.Add("ping@" + Time.time.ToString("0.00", CultureInfo.InvariantCulture));
     }
 
     static IEnumerator WaitThen(YieldInstruction wait, Runner r, string mark)
@@ -127,8 +128,8 @@ public class TimingTests
     public void Async_load_holds_at_ninety_percent_until_allowed()
     {
         using var host = new HeadlessHost(0.1f);
-        SceneManager.Register("a", _ => new GameObject("in-a"));
-        SceneManager.Register("b", _ => new GameObject("in-b"));
+        SceneManager.Register("a", scene => _ = new GameObject("in-a"));
+        SceneManager.Register("b", scene => _ = new GameObject("in-b"));
         host.Boot("a");
         var keep = new GameObject("kept");
         EngineObject.DontDestroyOnLoad(keep);

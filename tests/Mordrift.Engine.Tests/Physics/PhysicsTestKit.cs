@@ -37,9 +37,8 @@ internal sealed class ContactLog : Behaviour
     public List<Collision2D> collisions = new();
     public Vector2 lastPoint, lastNormal, lastRelativeVelocity;
     public Action<Collision2D> onCollisionEnter;
-    public Action<Collider2D> onTriggerEnter;
 
-    protected internal override void OnTriggerEnter2D(Collider2D other) { lines.Add("trigger enter " + other.name); onTriggerEnter?.Invoke(other); }
+    protected internal override void OnTriggerEnter2D(Collider2D other) => lines.Add("trigger enter " + other.name);
     protected internal override void OnTriggerExit2D(Collider2D other) => lines.Add("trigger exit " + other.name);
     protected internal override void OnCollisionEnter2D(Collision2D c)
     {

@@ -152,7 +152,7 @@ public class SimulationTests
         // Moving the zone off them, as game code moves a part on a bone, ends every one.
         zone.transform.position = new Vector3(0, 50, 0);
         host.Step();
-        Assert.Equal(expected.Count, log.lines.Count(l => l.StartsWith("trigger exit")));
+        Assert.Equal(expected.Count, log.lines.Count(l => l.StartsWith("trigger exit", StringComparison.Ordinal)));
     }
 
     [Fact]

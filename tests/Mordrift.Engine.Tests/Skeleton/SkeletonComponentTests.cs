@@ -7,7 +7,6 @@ public class SkeletonComponentTests
 {
     sealed class LateWriter : Behaviour
     {
-        public SkeletonAnimation target;
         public List<string> log;
         protected internal override void LateUpdate() => log.Add("late");
     }

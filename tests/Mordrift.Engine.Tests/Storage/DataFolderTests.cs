@@ -39,7 +39,7 @@ public class DataFolderTests : IDisposable
 
     [Theory]
     [MemberData(nameof(OddFiles))]
-    public void A_file_that_is_not_a_regular_file_or_is_too_big_is_set_aside_unread_and_the_store_starts_empty(string file, string kind)
+    public async Task A_file_that_is_not_a_regular_file_or_is_too_big_is_set_aside_unread_and_the_store_starts_empty(string file, string kind)
     {
         if (!OperatingSystem.IsLinux()) return; // pipes and /dev/zero
         var path = dir.File(file);
@@ -57,7 +57,8 @@ public class DataFolderTests : IDisposable
 
         // A pipe would block the open until a writer comes, a device link would read for ever.
         var read = Task.Run(() => Open(file));
-        Assert.True(read.Wait(TimeSpan.FromSeconds(10)), $"reading {kind} {file} hung");
+        Assert.True(await Task.WhenAny(read, Task.Delay(TimeSpan.FromSeconds(10))) == read, $"reading {kind} {file} hung");
+        await read;
 
         Assert.True(log.Contains("is not read"), string.Join("\n", log.Lines));
         Assert.False(File.Exists(path) || Directory.Exists(path), "the odd file is still in the way");

@@ -182,7 +182,7 @@ public class TweenTests
         float a = 0f;
         var seq = Tweens.Sequence().Append(Tweens.To(() => a, x => a = x, 1f, 1f));
         int before = Tweens.PooledCount;
-        if (reset) new HeadlessHost(0.1f);
+        if (reset) _ = new HeadlessHost(0.1f);
         else { seq.Kill(); host.Step(); }
         Assert.Equal(before + 2, Tweens.PooledCount);
 

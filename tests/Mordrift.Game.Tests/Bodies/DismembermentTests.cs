@@ -139,7 +139,7 @@ public class DismembermentTests : ZombieFixture
         Assert.False(Sprite(z, "r_upper_arm_bonus").gameObject.activeSelf);
         z.disableAnimation.RemoveLeftHand(10f);
         z.disableAnimation.RemoveRightHand(10f);
-        var uppers = Pieces().FindAll(p => p.name.EndsWith("upper_arm"));
+        var uppers = Pieces().FindAll(p => p.name.EndsWith("upper_arm", StringComparison.Ordinal));
         Assert.Equal(2, uppers.Count);
         Assert.NotNull(uppers.Find(p => p.name == "l_upper_arm").transform.Find("l_upper_arm_bonus"));
         Assert.Null(uppers.Find(p => p.name == "r_upper_arm").transform.Find("r_upper_arm_bonus"));

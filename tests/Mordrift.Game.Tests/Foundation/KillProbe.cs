@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Mordrift.Engine;
 using Mordrift.Game;
 
@@ -15,7 +16,7 @@ public static class KillProbe
 
     public static int Main(string[] args)
     {
-        if (args.Length == 3 && args[0] == Menu.StoreProbe.Option) return Menu.StoreProbe.Run(args[1], int.Parse(args[2]));
+        if (args.Length == 3 && args[0] == Menu.StoreProbe.Option) return Menu.StoreProbe.Run(args[1], int.Parse(args[2], CultureInfo.InvariantCulture));
         if (args.Length != 2 || args[0] != Option) return 0;
         Engine.Debug.WriteToConsole = false;
         using var host = new HeadlessHost();
@@ -74,7 +75,7 @@ public class KillTests : FoundationFixture
             while ((line = child.StandardOutput.ReadLine()) != null && DateTime.UtcNow < deadline)
             {
                 if (line == "equipped") { equipped = true; continue; }
-                lastDone = int.Parse(line);
+                lastDone = int.Parse(line, CultureInfo.InvariantCulture);
                 if (lastDone >= 150) break;
             }
         }

@@ -12,6 +12,8 @@ public sealed class BindingTests : IDisposable
     public BindingTests() => Bus.RemoveAllListeners();
     public void Dispose() { log.Dispose(); Bus.RemoveAllListeners(); }
 
+    // The fields are written only by the binder and the reflection helpers under test.
+#pragma warning disable CS0649
     sealed class Target : Behaviour
     {
         public int count;
@@ -19,6 +21,7 @@ public sealed class BindingTests : IDisposable
         public string readOnly => "x";
         public Vector2Holder holder;
     }
+#pragma warning restore CS0649
 
     public struct Vector2Holder { public float x; }
 

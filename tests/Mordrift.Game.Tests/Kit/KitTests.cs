@@ -81,7 +81,7 @@ public sealed class KitTests : IDisposable
         var back = bg.AddComponent<ParallaxBackground>();
         var far = new GameObject("far", bg.transform).AddComponent<ParallaxLayer>();
         far.parallaxFactor = 0.5f;
-        new GameObject("plain", bg.transform);
+        _ = new GameObject("plain", bg.transform);
         var near = new GameObject("near", bg.transform).AddComponent<ParallaxLayer>();
         near.parallaxFactor = 0.2f;
         host.Step();

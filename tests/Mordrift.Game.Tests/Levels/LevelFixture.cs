@@ -33,7 +33,7 @@ public abstract class LevelFixture : IDisposable
         GameController.Instance = null;
         Log = new LogCapture();
         GameplayScene.TrainingMode = false;
-        SceneManager.Register(SceneControl.MenuScene, _ => new GameObject("menu"));
+        SceneManager.Register(SceneControl.MenuScene, scene => _ = new GameObject("menu"));
         SceneManager.Register(SceneControl.Gameplay, GameplayScene.Build);
         SceneManager.Register("level-test", BuildStart);
     }

@@ -51,20 +51,20 @@ public class PopupStackTests : LevelFixture
     public void Escape_acts_on_what_is_on_top(string open, bool pauseAfter, bool ratingAfter)
     {
         StartLevel(Design(1, W((1, ZombieType.Z01))));
-        if (open.StartsWith("rating")) RatingDue();
+        if (open.StartsWith("rating", StringComparison.Ordinal)) RatingDue();
         if (open == "pause") Click(UIGameplay.Instance.btnPause);
-        if (open.EndsWith("lose")) Popups.ShowLose(0, 0, 0);
-        if (open.EndsWith("win")) Popups.ShowWin(1, 10, 0, false);
+        if (open.EndsWith("lose", StringComparison.Ordinal)) Popups.ShowLose(0, 0, 0);
+        if (open.EndsWith("win", StringComparison.Ordinal)) Popups.ShowWin(1, 10, 0, false);
         Host.Step();
-        if (open.StartsWith("rating")) Assert.True(Open(Popups.UIRate));
+        if (open.StartsWith("rating", StringComparison.Ordinal)) Assert.True(Open(Popups.UIRate));
 
         Escape();
         Assert.Equal(pauseAfter, Open(Popups.UIPause));
         Assert.Equal(ratingAfter, Open(Popups.UIRate));
         Assert.Equal(pauseAfter ? 0f : 1f, Time.timeScale);
         // The win and lose popups stay: their buttons are the only ways on.
-        if (open.EndsWith("lose")) Assert.True(Open(Popups.UILose));
-        if (open.EndsWith("win")) Assert.True(Open(Popups.UIWin));
+        if (open.EndsWith("lose", StringComparison.Ordinal)) Assert.True(Open(Popups.UILose));
+        if (open.EndsWith("win", StringComparison.Ordinal)) Assert.True(Open(Popups.UIWin));
     }
 
     [Fact]

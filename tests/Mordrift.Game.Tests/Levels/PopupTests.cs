@@ -166,7 +166,7 @@ public class PopupTests : LevelFixture
     [InlineData("text")]
     [InlineData(2.5)]
     [InlineData(null)]
-    public void A_bad_threshold_falls_back_and_never_blocks_the_popups(object value)
+    public void A_bad_threshold_falls_back_and_never_blocks_the_popups(object? value)
     {
         StartLevel(Design(1, W((1, ZombieType.Z01))));
         Remote.localValues[EnumRemoteVarible.level_show_rate] = value;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Mordrift.Engine;
 using TarvelGame.Mordrift;
 using TarvelGame.Mordrift.EntitySystem;
@@ -140,7 +141,7 @@ public class StoryModeTests : LevelFixture
         Assert.False(Popups.blockClick);
         Assert.Equal(2, UserData.Instance.GetLevelProgress(1).LevelPass);
         Assert.Equal("2", Popups.UIWin.txtZombieDead.text);
-        Assert.Equal(Story.cashInlevel.ToString(), Popups.UIWin.txtCashcollect.text);
+        Assert.Equal(Story.cashInlevel.ToString(CultureInfo.InvariantCulture), Popups.UIWin.txtCashcollect.text);
     }
 
     [Fact]

@@ -39,7 +39,7 @@ public abstract class MenuFixture : FoundationFixture
     {
         GameController game = null;
         AdsManager ads = null;
-        SceneManager.Register(SceneControl.Gameplay, _ => new GameObject("level"));
+        SceneManager.Register(SceneControl.Gameplay, scene => _ = new GameObject("level"));
         SceneManager.Register("menu-test", scene =>
         {
             EngineObject.DontDestroyOnLoad(data.gameObject);

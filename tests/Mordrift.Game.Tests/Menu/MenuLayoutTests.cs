@@ -21,7 +21,7 @@ public class MenuLayoutTests : MenuFixture
         for (int i = 0; i < parent.childCount; i++)
         {
             var t = parent.GetChild(i);
-            if (t.gameObject.activeInHierarchy && t is RectTransform rt && !t.gameObject.name.StartsWith("UI")) list.Add(rt);
+            if (t.gameObject.activeInHierarchy && t is RectTransform rt && !t.gameObject.name.StartsWith("UI", StringComparison.Ordinal)) list.Add(rt);
         }
         return list;
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Mordrift.Engine;
 
 namespace Mordrift.Game.Tests.Menu;
@@ -31,7 +32,7 @@ public class MenuShellTests : MenuFixture
         Click(Settings.btnMusic);
         Assert.Equal(0, PlayerPrefs.GetInt("MUSIC", -1));
         Assert.Equal(new[] { "sound=False", "music=False", "music=True" }, raised);
-        Assert.Empty(raised.FindAll(r => r.StartsWith("haptic")));
+        Assert.Empty(raised.FindAll(r => r.StartsWith("haptic", StringComparison.Ordinal)));
 
         Click(Settings.btnClose);
         Assert.False(Settings.gameObject.activeSelf);
@@ -117,7 +118,7 @@ public class MenuShellTests : MenuFixture
 
         Data.ChangeCash(500);
         Host.StepSeconds(0.5f);
-        int mid = int.Parse(bar.txtCash.text);
+        int mid = int.Parse(bar.txtCash.text, CultureInfo.InvariantCulture);
         Assert.InRange(mid, 501, 999);
         Data.ChangeCash(200); // a second change starts from the value shown
         Host.StepSeconds(1.1f);

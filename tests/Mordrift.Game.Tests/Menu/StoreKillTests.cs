@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Text.Json;
 using Mordrift.Engine;
 using Mordrift.Game.Tests.Foundation;
@@ -119,7 +120,7 @@ public class StoreKillTests : FoundationFixture
             int round = 0;
             while (budget.Elapsed < limit && Volatile.Read(ref kills) < target && failures.IsEmpty)
             {
-                using (var child = KillProbe.Start(StoreProbe.Option, folder, rng.Next().ToString()))
+                using (var child = KillProbe.Start(StoreProbe.Option, folder, rng.Next().ToString(CultureInfo.InvariantCulture)))
                 {
                     child.ErrorDataReceived += (_, _) => { };
                     child.BeginErrorReadLine();

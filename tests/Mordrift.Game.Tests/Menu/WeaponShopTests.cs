@@ -1,3 +1,4 @@
+using System.Globalization;
 using Mordrift.Engine;
 
 namespace Mordrift.Game.Tests.Menu;
@@ -193,7 +194,7 @@ public class WeaponShopTests : MenuFixture
         Click(card.btnInfo);
         Assert.True(Shown(card.uiWeaponInfo));
         Assert.Equal(card.data.Accuracy / 100f, card.uiWeaponInfo.fillAccuracy.fillAmount, 3);
-        Assert.Equal(card.data.Damage.ToString(), card.uiWeaponInfo.txtDmg.text);
+        Assert.Equal(card.data.Damage.ToString(CultureInfo.InvariantCulture), card.uiWeaponInfo.txtDmg.text);
         Assert.Equal("Ak47", card.uiWeaponInfo.txtName.text);
     }
 

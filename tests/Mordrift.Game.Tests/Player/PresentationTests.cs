@@ -179,14 +179,14 @@ public class EffectsTests : PlayerWorld
     public void Armour_hit_effect_shows_one_unit_further_right_and_effects_return_to_the_pool()
     {
         VfxControl.Instance.OnHitArmo(new Vector3(2f, 1f, 5f));
-        var fx = EngineObject.FindObjectsOfType<ParticleSystem>().Single(p => p.name.StartsWith("vfxHitArmo") && p.gameObject.activeInHierarchy);
+        var fx = EngineObject.FindObjectsOfType<ParticleSystem>().Single(p => p.name.StartsWith("vfxHitArmo", StringComparison.Ordinal) && p.gameObject.activeInHierarchy);
         Assert.Equal(new Vector3(3f, 1f, 0f), fx.transform.position);
         StepSeconds(1.5f);
         Assert.False(fx.gameObject.activeInHierarchy, $"alive {EngineObject.Alive(fx)} count {fx.particleCount} playing {fx.isPlaying} emitting {fx.isEmitting} parent {fx.transform.parent?.name} lines {string.Join("|", Log.Lines.Select(l => l.Text))}");
         // Later hits are served from the pool: no new copies are made.
-        int copies = EngineObject.FindObjectsOfType<ParticleSystem>().Count(p => p.name.StartsWith("vfxHitArmo"));
+        int copies = EngineObject.FindObjectsOfType<ParticleSystem>().Count(p => p.name.StartsWith("vfxHitArmo", StringComparison.Ordinal));
         for (int i = 0; i < 20; i++) { VfxControl.Instance.OnHitArmo(Vector3.Zero); StepSeconds(0.5f); }
-        Assert.Equal(copies, EngineObject.FindObjectsOfType<ParticleSystem>().Count(p => p.name.StartsWith("vfxHitArmo")));
+        Assert.Equal(copies, EngineObject.FindObjectsOfType<ParticleSystem>().Count(p => p.name.StartsWith("vfxHitArmo", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -216,8 +216,8 @@ public class EffectsTests : PlayerWorld
         Audio.Plays.Clear();
         InHand.TryReload();
         StepSeconds(InHand.Data.reloadDuration + 0.2f);
-        Assert.Equal(1, Audio.Plays.Count(p => p.ClipName.EndsWith("reload_out")));
-        Assert.Equal(1, Audio.Plays.Count(p => p.ClipName.EndsWith("reload_in")));
+        Assert.Equal(1, Audio.Plays.Count(p => p.ClipName.EndsWith("reload_out", StringComparison.Ordinal)));
+        Assert.Equal(1, Audio.Plays.Count(p => p.ClipName.EndsWith("reload_in", StringComparison.Ordinal)));
     }
 
     [Fact]

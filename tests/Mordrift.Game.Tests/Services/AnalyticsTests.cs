@@ -38,7 +38,7 @@ public class AnalyticsTests : ServicesFixture
     {
         { "Revive", "", new[] { "placement=Revive", "error=" } },
         { "", "", new[] { "placement=" } },
-        { "", "no fill", new string[0] },
+        { "", "no fill", Array.Empty<string>() },
     };
 
     [Theory, MemberData(nameof(AdsEvents))]
@@ -47,7 +47,7 @@ public class AnalyticsTests : ServicesFixture
         Boot(Add);
         AnalyticsManager.Instance.LogAdsEvent("rewarded_call_show", placement, error);
         var ev = Events("rewarded_call_show").Single();
-        var got = ev["params"] is System.Text.Json.Nodes.JsonObject p ? p.Select(kv => $"{kv.Key}={kv.Value}").ToArray() : new string[0];
+        var got = ev["params"] is System.Text.Json.Nodes.JsonObject p ? p.Select(kv => $"{kv.Key}={kv.Value}").ToArray() : Array.Empty<string>();
         Assert.Equal(expected, got);
     }
 

@@ -13,7 +13,7 @@ public class AttributionTests : ServicesFixture
     [InlineData(null, null, true)]
     [InlineData("Summer Campaign", "VideoNet", false)]
     [InlineData("Summer Campaign", "adjust_sdk_test", true)]
-    public void The_first_attribution_decides_once_whether_the_player_is_organic(string tracker, string network, bool organic)
+    public void The_first_attribution_decides_once_whether_the_player_is_organic(string? tracker, string? network, bool organic)
     {
         Attribution.Script.TrackerName = tracker;
         Attribution.Script.Network = network;

@@ -102,7 +102,7 @@ public class HouseAdTests : ServicesFixture
     {
         var catalog = HouseAdCatalog.Build();
         Assert.Contains(catalog, c => c.Id == "weapon/Gun15_Ak47" && c.Headline == "Ak47" && c.Price == "500" && c.PriceIcon != null);
-        Assert.Contains(catalog, c => c.Id.StartsWith("skin/") && c.Price != null);
+        Assert.Contains(catalog, c => c.Id.StartsWith("skin/", StringComparison.Ordinal) && c.Price != null);
         Assert.Contains(catalog, c => c.Id == "chapter/Bridge" && c.Price == null);
         Assert.DoesNotContain(catalog, c => c.Id == "weapon/Gun1_M1911"); // the starter pistol is not for sale
         Assert.All(catalog, c => Assert.NotNull(c.Picture));
@@ -180,7 +180,7 @@ public class HouseAdTests : ServicesFixture
         var ad = Show("rewarded");
         Assert.Null(ad.Creative);
         AssertNoPlumbingOnScreen(ad.gameObject, ad.UnitId);
-        Assert.All(LayoutFacts.ActiveTexts(ad.gameObject), t => Assert.True(t.text == "AD" || t.text.StartsWith("Reward in"), t.text));
+        Assert.All(LayoutFacts.ActiveTexts(ad.gameObject), t => Assert.True(t.text == "AD" || t.text.StartsWith("Reward in", StringComparison.Ordinal), t.text));
         Assert.True(Log.Contains("no house ads", LogLevel.Warning));
         ad.WatchAndClose();
     }

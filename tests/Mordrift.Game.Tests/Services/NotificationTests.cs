@@ -66,7 +66,7 @@ public class NotificationTests : ServicesFixture
     {
         Boot(With(0));
         Assert.Empty(LocalNotifications.All);
-        Assert.Equal(22, Log.Lines.Count(l => l.Level == LogLevel.Error && l.Text.StartsWith("notification not scheduled")));
+        Assert.Equal(22, Log.Lines.Count(l => l.Level == LogLevel.Error && l.Text.StartsWith("notification not scheduled", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -100,7 +100,7 @@ public class NotificationTests : ServicesFixture
     [Theory]
     [InlineData("3", true)]
     [InlineData(null, false)]
-    public void Opening_from_a_notification_is_reported_once_the_back_end_is_ready(string intent, bool reported)
+    public void Opening_from_a_notification_is_reported_once_the_back_end_is_ready(string? intent, bool reported)
     {
         LaunchOptions.NotificationIntent = intent;
         try

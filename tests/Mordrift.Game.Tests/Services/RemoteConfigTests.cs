@@ -205,10 +205,10 @@ public class RemoteConfigTests : ServicesFixture
         Boot(Add);
         Time.timeScale = 0f;
         Host.StepSeconds(5f);
-        Assert.Equal(1, Log.Lines.Count(l => l.Text.StartsWith("Could not resolve all analytics dependencies")));
+        Assert.Equal(1, Log.Lines.Count(l => l.Text.StartsWith("Could not resolve all analytics dependencies", StringComparison.Ordinal)));
         Time.timeScale = 1f;
         Host.StepSeconds(70f);
-        Assert.Equal(AnalyticsBackendManager.MaxChecks, Log.Lines.Count(l => l.Text.StartsWith("Could not resolve all analytics dependencies")));
+        Assert.Equal(AnalyticsBackendManager.MaxChecks, Log.Lines.Count(l => l.Text.StartsWith("Could not resolve all analytics dependencies", StringComparison.Ordinal)));
         Assert.False(AnalyticsBackendManager.Instance.IsInitialized);
     }
 

@@ -18,8 +18,8 @@ public class SceneControlTests
     static Rig Make()
     {
         var host = new HeadlessHost(Frame);
-        SceneManager.Register("from", _ => new GameObject("old-scene"));
-        SceneManager.Register("to", _ => new GameObject("new-scene"));
+        SceneManager.Register("from", scene => _ = new GameObject("old-scene"));
+        SceneManager.Register("to", scene => _ = new GameObject("new-scene"));
         host.Boot("from");
         var go = new GameObject("SceneControl");
         var overlay = new GameObject("Overlay", go.transform, true);
@@ -109,7 +109,7 @@ public class SceneControlTests
     public void Second_request_during_a_load_is_ignored()
     {
         var r = Make();
-        SceneManager.Register("other", _ => new GameObject("other-scene"));
+        SceneManager.Register("other", scene => _ = new GameObject("other-scene"));
         r.Control.LoadScene("to", 0f);
         r.Host.StepSeconds(1f);
         r.Control.LoadScene("other", 0f);

@@ -38,7 +38,7 @@ public class MenuRoadTests : TutorialFixture
             control.Init();
         });
         SceneManager.Register(SceneControl.MenuScene, MenuScene.Build);
-        SceneManager.Register(SceneControl.Gameplay, _ => new GameObject("level-fixture"));
+        SceneManager.Register(SceneControl.Gameplay, scene => _ = new GameObject("level-fixture"));
         Host.Boot("tut-start");
         SceneManager.LoadSceneImmediate(SceneControl.MenuScene);
         Host.Step(2);

@@ -20,8 +20,8 @@ public class StartupRoadTests : TutorialFixture
             LoadingScene.Build(scene);
         });
         if (realMenu) SceneManager.Register(SceneControl.MenuScene, MenuScene.Build);
-        else SceneManager.Register(SceneControl.MenuScene, _ => new GameObject("menu-fixture"));
-        SceneManager.Register(SceneControl.Gameplay, _ => new GameObject("level-fixture"));
+        else SceneManager.Register(SceneControl.MenuScene, scene => _ = new GameObject("menu-fixture"));
+        SceneManager.Register(SceneControl.Gameplay, scene => _ = new GameObject("level-fixture"));
         Host.Boot(SceneControl.LoadingScene);
     }
 

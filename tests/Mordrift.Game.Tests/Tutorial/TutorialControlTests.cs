@@ -1,3 +1,4 @@
+using System.Globalization;
 using Mordrift.Engine;
 
 namespace Mordrift.Game.Tests.Tutorial;
@@ -22,7 +23,7 @@ public class TutorialControlTests : TutorialFixture
     public void The_current_step_is_the_lowest_unfinished(string done, int expected)
     {
         var data = NewUserData();
-        foreach (var s in done.Split(',', StringSplitOptions.RemoveEmptyEntries)) data.CompleteTut((TutorialID)(int.Parse(s) - 1));
+        foreach (var s in done.Split(',', StringSplitOptions.RemoveEmptyEntries)) data.CompleteTut((TutorialID)(int.Parse(s, CultureInfo.InvariantCulture) - 1));
         var control = NewController();
 
         var step = control.GetTutMinID();

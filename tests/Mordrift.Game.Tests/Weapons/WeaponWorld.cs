@@ -8,7 +8,7 @@ namespace Mordrift.Game.Tests.Weapons;
 /// <summary>A body-part receiver that only records what reached it.</summary>
 public class RecordingReceiver : HitTrigger
 {
-    public static List<string> Journal;
+    public static List<string>? Journal { get; set; }
     public readonly List<(Vector2 at, int normal, int head, float force, string kind)> Hits = new();
 
     void Note(Vector2 at, int n, int h, float f, string kind)
