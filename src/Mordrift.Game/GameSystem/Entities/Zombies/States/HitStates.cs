@@ -3,16 +3,13 @@ using Mordrift.Engine;
 using TarvelGame.Mordrift;
 
 /// <summary>The stun of a hit; further hits inside it lengthen it and escalate the reaction.</summary>
-public class S_takeHit : IState
+public class S_takeHit : ZombieState
 {
     public float timeStartStun;
     public float durationStun = ZombieConfig.TakeHitDuration;
-    public StateChangeEvent stateChangeEvent;
-    public ZombieControl control;
 
-    public S_takeHit(ZombieControl control, float timeStartStun)
+    public S_takeHit(ZombieControl control, float timeStartStun) : base(control)
     {
-        this.control = control;
         Rearm(timeStartStun);
     }
 
@@ -24,7 +21,7 @@ public class S_takeHit : IState
         stateChangeEvent = control.stateChangeEvent;
     }
 
-    public void Enter()
+    public override void Enter()
     {
         control.zanimation.TakeHit();
         // The first hit in the tutorial fight hides the hint's pointing hand.
@@ -33,18 +30,7 @@ public class S_takeHit : IState
             UIGameplay.Instance?.OffHandTut2();
     }
 
-    public void Tick() { }
-    public void FixedTick() { }
-    public void Exit() { }
-
-    public bool IsFinished()
-    {
-        if (Time.time < timeStartStun + durationStun) return false;
-        stateChangeEvent.TriggerStateEnd(this);
-        return true;
-    }
-
-    public void ReEnter() { }
+    public override bool IsFinished() => FinishAfter(timeStartStun, durationStun);
 
     public void ExtendStun(float additionalDuration)
     {
@@ -72,46 +58,29 @@ public class S_takeHit : IState
 }
 
 /// <summary>A stagger on the spot.</summary>
-public class S_hitIdle : IState
+public class S_hitIdle : ZombieState
 {
-    public ZombieControl control;
-    public StateChangeEvent stateChangeEvent;
     public float timeStart;
     float duration;
 
-    public S_hitIdle(ZombieControl control)
-    {
-        this.control = control;
-        stateChangeEvent = control.stateChangeEvent;
-    }
+    public S_hitIdle(ZombieControl control) : base(control) { }
 
-    public void Enter()
+    public override void Enter()
     {
         control.zanimation.Hitidle();
         timeStart = Time.time;
         duration = control.zanimation.GetDurationHitidle();
     }
 
-    public void Tick() { }
-    public void FixedTick() { }
-    public void Exit() { }
-
-    public bool IsFinished()
-    {
-        if (Time.time < timeStart + duration && !control.stateMachine.HasState(typeof(S_hitBack))) return false;
-        stateChangeEvent.TriggerStateEnd(this);
-        return true;
-    }
-
-    public void ReEnter() { }
+    // A hop waiting behind the stagger cuts it short.
+    public override bool IsFinished() =>
+        control.stateMachine.HasState(typeof(S_hitBack)) ? Finish() : FinishAfter(timeStart, duration);
 }
 
 /// <summary>A stagger with a small hop backwards that starts on the rig's "hit" event.</summary>
-public class S_hitBack : IState, ISkeletonEventState
+public class S_hitBack : ZombieState, ISkeletonEventState
 {
     public string StartMove = "hit";
-    public ZombieControl control;
-    public StateChangeEvent stateChangeEvent;
     public float timeStart;
     public bool waiting;
     public SkeletonAnimation anim;
@@ -125,9 +94,8 @@ public class S_hitBack : IState, ISkeletonEventState
     float duration;
     readonly Action<TrackEntry, Event> handler;
 
-    public S_hitBack(ZombieControl control)
+    public S_hitBack(ZombieControl control) : base(control)
     {
-        this.control = control;
         handler = HandleEvent;
         Rearm();
     }
@@ -150,7 +118,7 @@ public class S_hitBack : IState, ISkeletonEventState
         anim.AnimationState.Event += handler;
     }
 
-    public void Enter()
+    public override void Enter()
     {
         if (control.stateMachine.HasState(typeof(S_hitIdle)))
         {
@@ -160,7 +128,7 @@ public class S_hitBack : IState, ISkeletonEventState
         Play();
     }
 
-    public void ReEnter()
+    public override void ReEnter()
     {
         waiting = false;
         Play();
@@ -184,9 +152,7 @@ public class S_hitBack : IState, ISkeletonEventState
         isJumping = true;
     }
 
-    public void Tick() { }
-
-    public void FixedTick()
+    public override void FixedTick()
     {
         if (!isJumping) return;
         elapsedTime += Time.deltaTime;
@@ -208,18 +174,17 @@ public class S_hitBack : IState, ISkeletonEventState
         tr.position = new Vector3(p.X, startY, p.Z);
     }
 
-    public void Exit()
+    public override void Exit()
     {
         if (isJumping) Land();
     }
 
-    public bool IsFinished()
+    // It waits for the stagger in front of it; a crawl cuts it short; mid-hop it lands first.
+    public override bool IsFinished()
     {
         if (waiting) return false;
-        bool done = (!isJumping && Time.time >= timeStart + duration) || control.stateMachine.HasState(typeof(S_hitScareBack));
-        if (!done) return false;
-        stateChangeEvent.TriggerStateEnd(this);
-        return true;
+        if (control.stateMachine.HasState(typeof(S_hitScareBack))) return Finish();
+        return !isJumping && FinishAfter(timeStart, duration);
     }
 
     public void Unhook()
@@ -229,10 +194,9 @@ public class S_hitBack : IState, ISkeletonEventState
 }
 
 /// <summary>A zombie that lost a leg crawls backwards, in pushes that start on the rig's "hit" events.</summary>
-public class S_hitScareBack : IState, ISkeletonEventState
+public class S_hitScareBack : ZombieState, ISkeletonEventState
 {
     public string StartMove = "hit";
-    public ZombieControl control;
     public SkeletonAnimation anim;
     public bool eventTriggered;
     public float elapsedTime;
@@ -240,16 +204,13 @@ public class S_hitScareBack : IState, ISkeletonEventState
     public float acceleration = 2f;
     public float moveDuration = 0.4f;
     public float timeStart;
-    public StateChangeEvent stateChangeEvent;
     public float durationScareBack = 1f;
     public float currentSpeed;
     readonly Action<TrackEntry, Event> handler;
 
-    public S_hitScareBack(ZombieControl control, float timeStart)
+    public S_hitScareBack(ZombieControl control, float timeStart) : base(control)
     {
-        this.control = control;
         this.timeStart = timeStart;
-        stateChangeEvent = control.stateChangeEvent;
         anim = control.zanimation?.skeletonAnim;
         SetMoveSpeed();
         handler = HandleEvent;
@@ -265,7 +226,7 @@ public class S_hitScareBack : IState, ISkeletonEventState
 
     public void ExtendSHitScareBack(float additionalDuration) => durationScareBack += additionalDuration;
 
-    public void Enter() => control.zanimation.HitScareBack();
+    public override void Enter() => control.zanimation.HitScareBack();
 
     public void HandleEvent(TrackEntry trackEntry, Event e)
     {
@@ -274,9 +235,7 @@ public class S_hitScareBack : IState, ISkeletonEventState
         elapsedTime = 0f;
     }
 
-    public void Tick() { }
-
-    public void FixedTick()
+    public override void FixedTick()
     {
         if (eventTriggered) MoveCrawl();
     }
@@ -297,16 +256,10 @@ public class S_hitScareBack : IState, ISkeletonEventState
         else elapsedTime += dt;
     }
 
-    public void Exit() => control.zanimation.StopHitScareBack();
+    public override void Exit() => control.zanimation.StopHitScareBack();
 
-    public bool IsFinished()
-    {
-        if (!(Time.time > timeStart + durationScareBack)) return false;
-        stateChangeEvent.TriggerStateEnd(this);
-        return true;
-    }
-
-    public void ReEnter() { }
+    // Strictly past its time, where the other timed states end at it.
+    public override bool IsFinished() => Time.time > timeStart + durationScareBack && Finish();
 
     public void Unhook()
     {
@@ -315,90 +268,55 @@ public class S_hitScareBack : IState, ISkeletonEventState
 }
 
 /// <summary>Kicked by the player: knocked down as a ragdoll, 3 s.</summary>
-public class S_hitKick : IState
+public class S_hitKick : ZombieState
 {
-    public ZombieControl control;
-    public StateChangeEvent changeEvent;
     public float timeStart;
 
-    public S_hitKick(ZombieControl control)
-    {
-        this.control = control;
-        changeEvent = control.stateChangeEvent;
-    }
+    public S_hitKick(ZombieControl control) : base(control) { }
 
-    public void Enter()
+    public override void Enter()
     {
         timeStart = Time.time;
         control.Scared_back(true, false, ZombieConfig.ScaredBackDuration, new Vector2(10f, 15f), true);
     }
 
-    public void Tick() { }
-    public void FixedTick() { }
-    public void Exit() { }
-
-    public bool IsFinished()
-    {
-        if (Time.time < timeStart + ZombieConfig.ScaredBackDuration) return false;
-        changeEvent.TriggerStateEnd(this);
-        return true;
-    }
-
-    public void ReEnter() { }
+    public override bool IsFinished() => FinishAfter(timeStart, ZombieConfig.ScaredBackDuration);
 }
 
 /// <summary>Knocked down, lying as a ragdoll, 3 s.</summary>
-public class S_scaredBack : IState
+public class S_scaredBack : ZombieState
 {
-    public ZombieControl control;
     public float timeStart;
-    public StateChangeEvent stateChangeEvent;
 
     public float duration => ZombieConfig.ScaredBackDuration;
 
-    public S_scaredBack(ZombieControl control, StateChangeEvent stateChangeEvent)
-    {
-        this.control = control;
-        this.stateChangeEvent = control.stateChangeEvent;
-    }
+    // The event passed in is the zombie's own; the base takes it from the zombie.
+    public S_scaredBack(ZombieControl control, StateChangeEvent stateChangeEvent) : base(control) { }
 
-    public void Enter()
+    public override void Enter()
     {
         control.zanimation.ScareBack();
         timeStart = Time.time;
     }
 
-    public void Tick() { }
-    public void FixedTick() { }
-    public void Exit() { }
-
-    public bool IsFinished()
-    {
-        if (Time.time < timeStart + ZombieConfig.ScaredBackDuration) return false;
-        stateChangeEvent.TriggerStateEnd(this);
-        return true;
-    }
-
-    public void ReEnter() { }
+    public override bool IsFinished() => FinishAfter(timeStart, duration);
 }
 
 /// <summary>Hands over the head, over the walk, 4.5 s.</summary>
-public class S_coverHead : IState
+public class S_coverHead : ZombieState
 {
-    public ZombieControl control;
     public float timeStart;
 
-    public S_coverHead(ZombieControl control) => this.control = control;
+    public S_coverHead(ZombieControl control) : base(control) { }
 
-    public void Enter()
+    public override void Enter()
     {
         timeStart = Time.time;
         control.zanimation.CoverHead();
     }
 
-    public void Tick() { }
-    public void FixedTick() { }
-    public void Exit() => control.zanimation.StopCoverHeadAnimation();
-    public bool IsFinished() => Time.time >= timeStart + ZombieConfig.CoverHeadDuration - 0.5f;
-    public void ReEnter() { }
+    public override void Exit() => control.zanimation.StopCoverHeadAnimation();
+
+    // It lets go half a second early, and the walk it covered goes on without a rule being asked.
+    public override bool IsFinished() => Time.time >= timeStart + ZombieConfig.CoverHeadDuration - 0.5f;
 }

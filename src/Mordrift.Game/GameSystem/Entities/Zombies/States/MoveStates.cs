@@ -4,10 +4,9 @@ using TarvelGame.Mordrift;
 using TarvelGame.Mordrift.EntitySystem;
 
 /// <summary>Walking towards the player; with a leg lost, pushes that start on the rig's "hit" events.</summary>
-public class S_move : IState, ISkeletonEventState
+public class S_move : ZombieState, ISkeletonEventState
 {
     public string StartMove = "hit";
-    public ZombieControl control;
     public StateMachine stateMachine;
     public SkeletonAnimation anim;
     public bool eventTriggered;
@@ -22,9 +21,8 @@ public class S_move : IState, ISkeletonEventState
     readonly Action<TrackEntry, Event> handler;
     bool hooked;
 
-    public S_move(ZombieControl control)
+    public S_move(ZombieControl control) : base(control)
     {
-        this.control = control;
         stateMachine = control.stateMachine;
         anim = control.zanimation?.skeletonAnim;
         SetMoveSpeed();
@@ -57,7 +55,7 @@ public class S_move : IState, ISkeletonEventState
         acceleration = v;
     }
 
-    public void Enter()
+    public override void Enter()
     {
         SetMoveSpeed();
         control.zanimation.OnStartMove();
@@ -70,9 +68,7 @@ public class S_move : IState, ISkeletonEventState
         elapsedTime = 0f;
     }
 
-    public void Tick() { }
-
-    public void FixedTick()
+    public override void FixedTick()
     {
         var body = control.zombieBodyStatus;
         if (body.L_Leg && body.R_Leg) MoveNormal();
@@ -120,17 +116,13 @@ public class S_move : IState, ISkeletonEventState
         t.position = p;
     }
 
-    public bool IsFinished()
+    public override bool IsFinished()
     {
         var m = stateMachine;
         return m.HasState(typeof(S_dead)) || m.HasState(typeof(S_scaredBack)) || m.HasState(typeof(S_standUp))
             || m.HasState(typeof(S_attack)) || m.HasState(typeof(S_hitIdle)) || m.HasState(typeof(S_hitBack))
             || m.HasState(typeof(S_hitScareBack)) || m.HasState(typeof(S_hitKick)) || m.HasState(typeof(S_freeze));
     }
-
-    public void Exit() { }
-
-    public void ReEnter() { }
 
     public void Unhook()
     {
@@ -141,25 +133,16 @@ public class S_move : IState, ISkeletonEventState
 }
 
 /// <summary>Watches the distance to the player and starts attacks in reach; never finishes.</summary>
-public class S_beforeAttack : IState
+public class S_beforeAttack : ZombieState
 {
-    public ZombieControl control;
-    public StateChangeEvent stateChangeEvent;
     public float attackrange = 3f;
 
     // A zombie held off at exactly the range by the position clamp must still reach.
     const float ReachTolerance = 1e-4f;
 
-    public S_beforeAttack(ZombieControl control)
-    {
-        this.control = control;
-        stateChangeEvent = control.stateChangeEvent;
-    }
+    public S_beforeAttack(ZombieControl control) : base(control) { }
 
-    public void Enter() { }
-    public void Tick() { }
-
-    public void FixedTick()
+    public override void FixedTick()
     {
         var player = Player.instance;
         var m = control.stateMachine;
@@ -179,31 +162,23 @@ public class S_beforeAttack : IState
         }
         control.SetInrangeAttack(false);
     }
-
-    public void Exit() { }
-    public bool IsFinished() => false;
-    public void ReEnter() { }
 }
 
 /// <summary>One attack: the melee boxes open 0.3 s and close 0.8 s after it starts, in real time.</summary>
-public class S_attack : IState
+public class S_attack : ZombieState
 {
-    public ZombieControl control;
-    public StateChangeEvent stateChangeEvent;
     public float timeAttack;
     float duration;
     readonly Action openBoxes, closeBoxes;
 
-    public S_attack(ZombieControl control)
+    public S_attack(ZombieControl control) : base(control)
     {
-        this.control = control;
-        stateChangeEvent = control.stateChangeEvent;
         // Bound once: a zombie in reach attacks every second or so for as long as the fight lasts.
         openBoxes = OpenBoxes;
         closeBoxes = CloseBoxes;
     }
 
-    public void Enter()
+    public override void Enter()
     {
         control.stateMachine.ForceRemoveState(typeof(S_coverHead));
         control.zanimation.Attack();
@@ -235,151 +210,75 @@ public class S_attack : IState
         if (EngineObject.Alive(control)) control.ActiveBoxAttack(false);
     }
 
-    public void Tick() { }
-    public void FixedTick() { }
-    public void Exit() { }
-
-    public bool IsFinished()
-    {
-        if (control.stateMachine.HasState(typeof(S_hitKick))) return true;
-        if (Time.time >= timeAttack + duration)
-        {
-            stateChangeEvent.TriggerStateEnd(this);
-            return true;
-        }
-        return false;
-    }
-
-    public void ReEnter() { }
+    // A kick cuts the attack short without the rules hearing of it.
+    public override bool IsFinished() =>
+        control.stateMachine.HasState(typeof(S_hitKick)) || FinishAfter(timeAttack, duration);
 }
 
 /// <summary>Eating the dead player; announces its end when taken out.</summary>
-public class S_eat : IState
+public class S_eat : ZombieState
 {
-    public ZombieControl control;
-    public StateChangeEvent stateChangeEvent;
+    public S_eat(ZombieControl control) : base(control) { }
 
-    public S_eat(ZombieControl control)
-    {
-        this.control = control;
-        stateChangeEvent = control.stateChangeEvent;
-    }
-
-    public void Enter() => control.zanimation.Eat();
-    public void Tick() { }
-    public void FixedTick() { }
-    public void Exit() => stateChangeEvent.TriggerStateEnd(this);
-    public bool IsFinished() => false;
-    public void ReEnter() { }
+    public override void Enter() => control.zanimation.Eat();
+    public override void Exit() => stateChangeEvent.TriggerStateEnd(this);
 }
 
 /// <summary>Getting up after a knock-down.</summary>
-public class S_standUp : IState
+public class S_standUp : ZombieState
 {
-    public ZombieControl control;
     public float timeStart;
-    public StateChangeEvent stateChangeEvent;
     float duration;
 
-    public S_standUp(ZombieControl control)
-    {
-        this.control = control;
-        stateChangeEvent = control.stateChangeEvent;
-    }
+    public S_standUp(ZombieControl control) : base(control) { }
 
-    public void Enter()
+    public override void Enter()
     {
         timeStart = Time.time;
         control.zanimation.StandUp();
         duration = control.zanimation.GetDurationStandUp();
     }
 
-    public void Tick() { }
-    public void FixedTick() { }
-    public void Exit() { }
-
-    public bool IsFinished()
-    {
-        if (Time.time < timeStart + duration) return false;
-        stateChangeEvent.TriggerStateEnd(this);
-        return true;
-    }
-
-    public void ReEnter() { }
+    public override bool IsFinished() => FinishAfter(timeStart, duration);
 }
 
 /// <summary>Dead: the pose freezes and the zombie's object goes away 4 s of game time later.</summary>
-public class S_dead : IState
+public class S_dead : ZombieState
 {
-    public ZombieControl control;
     public float timeStart;
     public float duration = 4f;
 
-    public S_dead(ZombieControl control) => this.control = control;
+    public S_dead(ZombieControl control) : base(control) { }
 
-    public void Enter()
+    public override void Enter()
     {
         control.zanimation.Dead();
         timeStart = Time.time;
     }
 
-    public void Tick()
+    public override void Tick()
     {
         if (Time.time - timeStart >= duration) control.OffAfterDead();
     }
-
-    public void FixedTick() { }
-    public void Exit() { }
-    public bool IsFinished() => false;
-    public void ReEnter() { }
 }
 
 /// <summary>Standing still during the tutorial pause, until hit or kicked.</summary>
-public class S_freeze : IState
+public class S_freeze : ZombieState
 {
-    public ZombieControl control;
     public float timeStart;
     public float duration = 4f;
-    public StateChangeEvent stateChangeEvent;
 
-    public S_freeze(ZombieControl control)
-    {
-        this.control = control;
-        stateChangeEvent = control.stateChangeEvent;
-    }
+    public S_freeze(ZombieControl control) : base(control) { }
 
-    public void Enter() => control.zanimation.Freeze();
-    public void Tick() { }
-    public void FixedTick() { }
-    public void Exit() { }
+    public override void Enter() => control.zanimation.Freeze();
 
-    public bool IsFinished()
+    public override bool IsFinished()
     {
         var m = control.stateMachine;
-        if (!m.HasState(typeof(S_hitKick)) && !m.HasState(typeof(S_takeHit))) return false;
-        stateChangeEvent.TriggerStateEnd(this);
-        return true;
+        return (m.HasState(typeof(S_hitKick)) || m.HasState(typeof(S_takeHit))) && Finish();
     }
-
-    public void ReEnter() { }
 }
 
-public class S_idle : IState
-{
-    public void Enter() { }
-    public void Tick() { }
-    public void FixedTick() { }
-    public void Exit() { }
-    public bool IsFinished() => false;
-    public void ReEnter() { }
-}
+public class S_idle : StateBase { }
 
-public class S_afterAttack : IState
-{
-    public void Enter() { }
-    public void Tick() { }
-    public void FixedTick() { }
-    public void Exit() { }
-    public bool IsFinished() => false;
-    public void ReEnter() { }
-}
+public class S_afterAttack : StateBase { }
