@@ -1,4 +1,3 @@
-using Mordrift.Engine;
 using TarvelGame.Mordrift;
 using TarvelGame.Mordrift.EntitySystem;
 
@@ -278,12 +277,4 @@ public class StateMachine
             AddState(stateToAdd);
         }, zc.LifetimeScope);
     }
-}
-
-/// <summary>Exposes a zombie's live machine for inspection.</summary>
-public class StateMachineWrapper : Behaviour
-{
-    public StateMachine stateMachine;
-
-    public void SetStateMAchineDebug(StateMachine machine) => stateMachine = machine;
 }

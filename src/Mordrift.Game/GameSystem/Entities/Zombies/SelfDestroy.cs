@@ -1,0 +1,7 @@
+namespace TarvelGame.Mordrift;
+
+public class SelfDestroy : SpecialSkill
+{
+    public override void Active() => throw new NotImplementedException();
+    public override void DeActive() => throw new NotImplementedException();
+}

@@ -1,0 +1,1 @@
+public class S_idle : StateBase { }

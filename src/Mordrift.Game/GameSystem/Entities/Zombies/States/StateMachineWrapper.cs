@@ -1,0 +1,7 @@
+/// <summary>Exposes a zombie's live machine for inspection.</summary>
+public class StateMachineWrapper : Behaviour
+{
+    public StateMachine stateMachine;
+
+    public void SetStateMAchineDebug(StateMachine machine) => stateMachine = machine;
+}

@@ -1,0 +1,7 @@
+namespace TarvelGame.Mordrift.GameplaySystem;
+
+public class GameTrack
+{
+    public int loginCount;
+    public long lastLogin;
+}

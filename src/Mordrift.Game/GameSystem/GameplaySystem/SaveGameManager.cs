@@ -1,0 +1,16 @@
+using Fennroot;
+
+namespace TarvelGame.Mordrift.GameplaySystem;
+
+public class SaveGameManager : GenericSingleton<SaveGameManager>
+{
+    public SaveGameData data = new();
+    public static SaveGameData Data => instance != null ? instance.data : null;
+    public void LoadGameData() { }
+
+    /// <summary>Copies the settings into the record; nothing is stored.</summary>
+    public void SaveGameData()
+    {
+        if (GameSetting.Data != null) data.gametSetting = GameSetting.Data;
+    }
+}
