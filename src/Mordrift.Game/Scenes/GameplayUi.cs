@@ -175,21 +175,14 @@ public static class GameplayUi
         control.UIPause = BuildPause(canvas.transform);
         control.UILose = BuildLose(canvas.transform);
         control.UIWin = BuildWin(canvas.transform);
-        control.UIRate = BuildRate(canvas.transform);
+        // Its own canvas above the others: it opens over the win or lose popup.
+        var rateCanvas = Ui.Canvas("RateCanvas", GameplayScene.PopupOrder + 10);
+        control.UIRate = RatingPopup.Build(rateCanvas.transform, PopupHeader.InGame);
         control.UIRate._hideBeneath = new[] { control.UIPause.gameObject, control.UILose.gameObject, control.UIWin.gameObject };
     }
 
     static RectTransform Popup(string name, Transform root, Vector2 size, string title, out RectTransform panel)
-    {
-        var go = Ui.Stretch(name, root);
-        Ui.Block(go, Ui.Dim).raycastTarget = true; // nothing behind an open popup takes a click
-        panel = Ui.Rect("Panel", go, Center, new Vector2(0, -10), size);
-        Ui.Image(panel, "UI/Panels/panel").raycastTarget = true;
-        var header = Ui.Image("Header", panel, new Vector2(0.5f, 1f), new Vector2(0, 4), new Vector2(520, 110), "UI/Panels/header");
-        header.raycastTarget = false;
-        Ui.Label(Ui.Stretch("Title", header.transform, 40, 22, 40, 12), title, 46, Ui.TextLight, TextAlign.MiddleCenter, FontFace.Bold);
-        return go;
-    }
+        => PopupFrame.Build(name, root, size, title, PopupHeader.InGame, out panel);
 
     static Text Stat(Transform panel, string name, Vector2 position, string icon)
     {
@@ -295,31 +288,5 @@ public static class GameplayUi
 
         go.gameObject.SetActive(false);
         return win;
-    }
-
-    /// <summary>The rating popup's two pages: the stars with Later and Rate, and the thank-you page after Rate.</summary>
-    internal static void RatePages(PanelRating rate, RectTransform panel)
-    {
-        var step1 = Ui.Stretch("Step1", panel);
-        for (int i = 0; i < 5; i++)
-            Ui.Image("Star" + i, step1, Center, new Vector2(-200 + i * 100, 60), new Vector2(86, 86), "UI/Icons/star").raycastTarget = false;
-        rate._btnLater = Ui.Button("btnLater", step1, Center, new Vector2(-140, -100), new Vector2(250, 96), "UI/Buttons/button_blue", "LATER", 36, "UI/Buttons/button_blue_pressed");
-        rate._btnRate = Ui.Button("btnRate", step1, Center, new Vector2(140, -100), new Vector2(250, 96), "UI/Buttons/button_green", "RATE", 36, "UI/Buttons/button_green_pressed");
-        var step2 = Ui.Stretch("Step2", panel);
-        Ui.Label("Thanks", step2, Center, new Vector2(0, 40), new Vector2(560, 70), "THANK YOU!", 48, Ui.Accent);
-        Ui.Label("Review", step2, Center, new Vector2(0, -40), new Vector2(560, 50), "Opening the store review...", 28, Ui.TextLight);
-        step2.gameObject.SetActive(false);
-        rate._step1 = step1.gameObject;
-        rate._step2 = step2.gameObject;
-    }
-
-    static PanelRating BuildRate(Transform root)
-    {
-        var canvas = Ui.Canvas("RateCanvas", GameplayScene.PopupOrder + 10);
-        var go = Popup("PanelRating", canvas.transform, new Vector2(640, 420), "ENJOYING IT?", out var panel);
-        var rate = go.gameObject.AddComponent<PanelRating>();
-        RatePages(rate, panel);
-        go.gameObject.SetActive(false);
-        return rate;
     }
 }
