@@ -19,23 +19,8 @@ public static class BodyLabScene
 
     static void Build(Scene scene)
     {
-        var cam = new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
-        cam.orthographicSize = 6f;
-        cam.transform.position = new Vector3(8f, 4.5f, -10f);
-        cam.backgroundColor = new Color(40, 44, 60);
-
-        var tex = Resources.Load<Texture>("Backgrounds/STREET");
-        if (tex != null)
-        {
-            var sprite = Sprite.Create(tex, new Rectangle(0, 0, tex.width, tex.height), new Vector2(0.5f, 0.5f), 40f);
-            for (int i = 0; i < 2; i++)
-            {
-                var sr = new GameObject("Street " + i).AddComponent<SpriteRenderer>();
-                sr.sprite = sprite;
-                sr.sortingOrder = -1000;
-                sr.transform.position = new Vector3(-12f + i * sprite.size.X, 4.5f, 0f);
-            }
-        }
+        DevStage.Camera(6f, new Vector3(8f, 4.5f, -10f));
+        DevStage.Street();
 
         // The street the bodies fall on.
         var ground = new GameObject("Ground") { tag = "ground" };
@@ -44,14 +29,7 @@ public static class BodyLabScene
         ground.transform.position = new Vector3(10f, -0.5f, 0f);
         ground.AddComponent<BoxCollider2D>().size = new Vector2(200f, 1f);
 
-        var playerGo = new GameObject("Player") { tag = "Player" };
-        var player = playerGo.AddComponent<Player>();
-        player.movement = playerGo.AddComponent<PlayerMovement>();
-        var look = new GameObject("Look", playerGo.transform).AddComponent<SkeletonAnimation>();
-        look.skeletonDataAsset = Resources.Load<SkeletonDataAsset>("skeletons/player");
-        look.AnimationName = "IdleGun1_5";
-        look.sortingOrder = 100;
-        look.gameObject.AddComponent<LabPlayerLook>();
+        DevStage.StandInPlayer(body: false);
 
         var vfx = new GameObject("VfxControl").AddComponent<VfxControl>();
         vfx.vfxHit = Effects.Hit;
@@ -60,24 +38,6 @@ public static class BodyLabScene
         vfx.vfxHeadsot = Effects.HeadBreak;
 
         new GameObject("Body Lab").AddComponent<BodyLab>();
-    }
-}
-
-/// <summary>Dresses the stand-in player in a character and a pistol.</summary>
-public sealed class LabPlayerLook : Behaviour
-{
-    protected override void Start()
-    {
-        var sk = GetComponent<SkeletonAnimation>().Skeleton;
-        if (sk == null) return;
-        var skin = new Skin("look");
-        foreach (var name in new[] { "Man/MainMan1", "Gun/Gun1" })
-        {
-            var part = sk.Data.FindSkin(name);
-            if (part != null) skin.AddSkin(part);
-        }
-        sk.SetSkin(skin);
-        sk.SetSlotsToSetupPose();
     }
 }
 

@@ -18,61 +18,10 @@ public static class ZombieArenaScene
 
     static void Build(Scene scene)
     {
-        var cam = new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
-        cam.orthographicSize = 7.5f;
-        cam.transform.position = new Vector3(9f, 5f, -10f);
-        cam.backgroundColor = new Color(40, 44, 60);
-
-        Street();
-
-        var playerGo = new GameObject("Player") { tag = "Player" };
-        var player = playerGo.AddComponent<Player>();
-        player.movement = playerGo.AddComponent<PlayerMovement>();
-        var body = playerGo.AddComponent<Rigidbody2D>();
-        body.bodyType = RigidbodyType2D.Kinematic;
-        var box = playerGo.AddComponent<BoxCollider2D>();
-        box.size = new Vector2(2f, 8f);
-        box.offset = new Vector2(0f, 4f);
-        var look = new GameObject("Look", playerGo.transform).AddComponent<SkeletonAnimation>();
-        look.skeletonDataAsset = Resources.Load<SkeletonDataAsset>("skeletons/player");
-        look.AnimationName = "IdleGun1_5";
-        look.sortingOrder = 100;
-        look.gameObject.AddComponent<PlayerLook>();
-
+        DevStage.Camera(7.5f, new Vector3(9f, 5f, -10f));
+        DevStage.Street();
+        DevStage.StandInPlayer(body: true);
         new GameObject("Arena").AddComponent<ZombieArena>();
-    }
-
-    static void Street()
-    {
-        var tex = Resources.Load<Texture>("Backgrounds/STREET");
-        if (tex == null) return;
-        // The tile is drawn at 40 pixels per unit with its street at 4.5 units below the centre.
-        var sprite = Sprite.Create(tex, new Rectangle(0, 0, tex.width, tex.height), new Vector2(0.5f, 0.5f), 40f);
-        for (int i = 0; i < 2; i++)
-        {
-            var sr = new GameObject("Street " + i).AddComponent<SpriteRenderer>();
-            sr.sprite = sprite;
-            sr.sortingOrder = -1000;
-            sr.transform.position = new Vector3(-12f + i * sprite.size.X, 4.5f, 0f);
-        }
-    }
-
-    /// <summary>Dresses the stand-in player in a character and a pistol.</summary>
-    sealed class PlayerLook : Behaviour
-    {
-        protected override void Start()
-        {
-            var sk = GetComponent<SkeletonAnimation>().Skeleton;
-            if (sk == null) return;
-            var skin = new Skin("look");
-            foreach (var name in new[] { "Man/MainMan1", "Gun/Gun1" })
-            {
-                var part = sk.Data.FindSkin(name);
-                if (part != null) skin.AddSkin(part);
-            }
-            sk.SetSkin(skin);
-            sk.SetSlotsToSetupPose();
-        }
     }
 }
 
