@@ -1,3 +1,4 @@
+using System.Globalization;
 using Microsoft.Xna.Framework;
 using Mordrift.Engine;
 
@@ -68,7 +69,7 @@ public static class DetechBoundingBox
                 if (!RayIntersectsPolygon(localOrigin, localDir, into.Polygons[i], out var hit, scale)) continue;
                 var w = t.TransformPoint(hit.X, hit.Y);
                 string name = into.BoundingBoxes[i].Name;
-                Debug.Log(string.Format("Va chạm với Bounding Box: {0} tại {1}", name, new Vector2(w.X, w.Y)));
+                Debug.Log(string.Format(CultureInfo.InvariantCulture, "Va chạm với Bounding Box: {0} tại {1}", name, new Vector2(w.X, w.Y)));
                 return name;
             }
         }

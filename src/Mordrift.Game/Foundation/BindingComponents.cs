@@ -52,7 +52,7 @@ public class EventDataBinder : Behaviour
             catch (Exception e)
             {
                 member = null;
-                Debug.LogError(string.Format("Cannot find member: {0} {1}", e.Message, e.StackTrace));
+                Debug.LogError(string.Format(CultureInfo.InvariantCulture, "Cannot find member: {0} {1}", e.Message, e.StackTrace));
             }
             return;
         }
@@ -64,7 +64,7 @@ public class EventDataBinder : Behaviour
         EventDispatcher.Instance.RemoveListener(EventName, OnEvent);
     }
 
-    public void OnEvent(EventName key, object data)
+    public void OnEvent(EventName key, object? data)
     {
         if (member == null || !Alive(component)) return;
         try
@@ -105,7 +105,7 @@ public class EventListener : Behaviour
         if (eventType != EventName.NONE) EventDispatcher.Instance.RemoveListener(eventType, OnEvent);
     }
 
-    public void OnEvent(EventName key, object data) => handler.Invoke();
+    public void OnEvent(EventName key, object? data) => handler.Invoke();
 }
 
 /// <summary>Reads and writes one instance field or property of a type found by name.</summary>
@@ -133,8 +133,8 @@ public class Member
             var p = t.GetProperty(name, Flags);
             if (p != null && p.GetIndexParameters().Length == 0) propertyInfo = p;
         }
-        if (propertyInfo == null) throw new ArgumentException(string.Format("Cannot find field or property named \"{0}\" of type {1}", name, type));
-        if (writable && !propertyInfo.CanWrite) throw new ArgumentException(string.Format("Property \"{0}\" of {1} is not writable", name, type));
+        if (propertyInfo == null) throw new ArgumentException(string.Format(CultureInfo.InvariantCulture, "Cannot find field or property named \"{0}\" of type {1}", name, type));
+        if (writable && !propertyInfo.CanWrite) throw new ArgumentException(string.Format(CultureInfo.InvariantCulture, "Property \"{0}\" of {1} is not writable", name, type));
     }
 
     public Type NodeType() => type == Kind.FIELD ? fieldInfo.FieldType : propertyInfo.PropertyType;
@@ -147,7 +147,7 @@ public class Member
 
     public object GetValue(object target) => type == Kind.FIELD ? fieldInfo.GetValue(target) : propertyInfo.GetValue(target, null);
 
-    public override string ToString() => string.Format("[Member: kind = {0}, type = {1}]", type, NodeType());
+    public override string ToString() => string.Format(CultureInfo.InvariantCulture, "[Member: kind = {0}, type = {1}]", type, NodeType());
 
     /// <summary>The value as the member's type: as it is when it fits, as text for a text member, else converted.</summary>
     public static bool TryConvert(object value, Type target, out object result)
@@ -189,7 +189,7 @@ public static class ReflectionUtils
         var dup = new System.Text.StringBuilder();
         foreach (var v in values)
             if (!seen.Add(v ?? "")) dup.Append(' ').Append(v);
-        if (dup.Length > 0) Debug.LogError(string.Format("Duplicate Keys {0}", dup));
+        if (dup.Length > 0) Debug.LogError(string.Format(CultureInfo.InvariantCulture, "Duplicate Keys {0}", dup));
         return values.ToArray();
     }
 

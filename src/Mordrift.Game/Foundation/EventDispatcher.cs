@@ -47,7 +47,7 @@ public sealed class EventTypeComparer : IEqualityComparer<EventName>
 /// The game's one event bus. Payloads are boxed values or tuples: ints for the balances and counters,
 /// strings for names, <c>ValueTuple</c>s for the pairs (health, weapon card, shake), bools for the switches.
 /// </summary>
-public sealed class EventDispatcher : PriorityEventDispatcher<EventName, object, EventTypeComparer>
+public sealed class EventDispatcher : PriorityEventDispatcher<EventName, object?, EventTypeComparer>
 {
     static readonly EventDispatcher instance = new();
 

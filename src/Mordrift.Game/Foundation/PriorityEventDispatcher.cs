@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Buffers;
 
 namespace Mordrift.Game;
@@ -6,10 +7,11 @@ namespace Mordrift.Game;
 /// Calls every handler registered for a key, in ascending priority; with equal priorities the newest
 /// registration is called first. Handlers run synchronously inside <see cref="Dispatch"/>, main thread only.
 /// </summary>
-public class PriorityEventDispatcher<K, T, C> where C : IEqualityComparer<K>, new()
+public class PriorityEventDispatcher<TKey, TData, TComparer> where TKey : notnull where TComparer : IEqualityComparer<TKey>, new()
 {
-    public delegate void Handler(K key, T data);
+    public delegate void Handler(TKey key, TData data);
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1036", Justification = "Listeners are ordered only by the priority list; nothing compares them with operators.")]
     public class Listener : IComparable<Listener>
     {
         int priority;
@@ -24,29 +26,29 @@ public class PriorityEventDispatcher<K, T, C> where C : IEqualityComparer<K>, ne
         public int Priority { get => priority; set => priority = value; }
         public Handler Handler => handler;
 
-        public override bool Equals(object obj) => obj is Listener other && Equals(other);
+        public override bool Equals(object? obj) => obj is Listener other && Equals(other);
 
-        public bool Equals(Listener other) => other != null && Equals(handler, other.handler);
+        public bool Equals(Listener? other) => other != null && Equals(handler, other.handler);
 
         public override int GetHashCode() => handler?.GetHashCode() ?? 0;
 
         public override string ToString() => $"[Listener: Priority={priority}]";
 
         // Compared, not subtracted: a difference of far-apart priorities would overflow and flip the order.
-        public int CompareTo(Listener other) => other == null ? 1 : priority.CompareTo(other.priority);
+        public int CompareTo(Listener? other) => other == null ? 1 : priority.CompareTo(other.priority);
     }
 
     // One map per closed dispatcher type, as the bus is class-wide.
-    static Dictionary<K, PriorityList<Listener>> nameToEvent = new();
+    static Dictionary<TKey, PriorityList<Listener>> nameToEvent = new();
 
     public bool Paused { get; set; }
 
     public PriorityEventDispatcher()
     {
-        nameToEvent = new Dictionary<K, PriorityList<Listener>>(new C());
+        nameToEvent = new Dictionary<TKey, PriorityList<Listener>>(new TComparer());
     }
 
-    public void AddListener(K key, Handler handler, int priority)
+    public void AddListener(TKey key, Handler handler, int priority)
     {
         if (handler == null) { Mordrift.Engine.Debug.LogWarning($"PriorityEventDispatcher::AddListener : ({key}, null) ignored"); return; }
         if (nameToEvent.TryGetValue(key, out var list))
@@ -67,7 +69,7 @@ public class PriorityEventDispatcher<K, T, C> where C : IEqualityComparer<K>, ne
         nameToEvent[key] = list;
     }
 
-    public void RemoveListener(K key, Handler handler)
+    public void RemoveListener(TKey key, Handler handler)
     {
         if (handler == null || !nameToEvent.TryGetValue(key, out var list)) return;
         for (int i = list.Count - 1; i >= 0; i--)
@@ -81,7 +83,7 @@ public class PriorityEventDispatcher<K, T, C> where C : IEqualityComparer<K>, ne
     /// added meanwhile is first called next time, one removed meanwhile is still called this time.
     /// A handler that throws is logged and the others still run.
     /// </summary>
-    public void Dispatch(K key, T data)
+    public void Dispatch(TKey key, TData data)
     {
         if (Paused) return;
         if (!nameToEvent.TryGetValue(key, out var list)) return;
@@ -110,9 +112,9 @@ public class PriorityEventDispatcher<K, T, C> where C : IEqualityComparer<K>, ne
     }
 
     /// <summary>Listeners registered for the key (0 when it has none).</summary>
-    public int ListenerCount(K key) => nameToEvent.TryGetValue(key, out var list) ? list.Count : 0;
+    public int ListenerCount(TKey key) => nameToEvent.TryGetValue(key, out var list) ? list.Count : 0;
 
-    static string Describe(Handler h)
+    static string Describe(Handler? h)
         => h == null ? "null" : $"{h.Method.DeclaringType?.Name}.{h.Method.Name}";
 
     /// <summary>Developer self-check of the sorted insertion.</summary>
@@ -123,11 +125,11 @@ public class PriorityEventDispatcher<K, T, C> where C : IEqualityComparer<K>, ne
         bool all = true;
         for (int i = 0; i < 100; i++)
         {
-            list.Add(new Listener(null, rng.Next(0, 200)));
+            list.Add(new Listener(static (_, _) => { }, rng.Next(0, 200)));
             bool ok = list.CheckConsistent();
             all &= ok;
-            Mordrift.Engine.Debug.Log(string.Format("Consistent ? {0}", ok));
+            Mordrift.Engine.Debug.Log(string.Format(CultureInfo.InvariantCulture, "Consistent ? {0}", ok));
         }
-        Mordrift.Engine.Debug.Log(string.Format("{0} - {1}", all, list));
+        Mordrift.Engine.Debug.Log(string.Format(CultureInfo.InvariantCulture, "{0} - {1}", all, list));
     }
 }

@@ -141,13 +141,13 @@ public class SoundManager : Behaviour
         return clips[Rand.Range(0, clips.Length)];
     }
 
-    public void UpdateSoundStatus(EventName evn, object ob)
+    public void UpdateSoundStatus(EventName evn, object? ob)
     {
         if (ob is bool on) Enable = on;
         else Debug.LogWarning($"SoundManager: {evn} needs a bool, got {ob ?? "nothing"}");
     }
 
-    public void UpdateMusicStatus(EventName evn, object ob)
+    public void UpdateMusicStatus(EventName evn, object? ob)
     {
         if (ob is not bool on)
         {

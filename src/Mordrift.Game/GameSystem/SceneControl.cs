@@ -83,7 +83,7 @@ public class SceneControl : Behaviour
         }
     }
 
-    public void CLOSE_ADS_AOA(EventName evn, object ob)
+    public void CLOSE_ADS_AOA(EventName evn, object? ob)
     {
         skipLoading = true;
         if (!isloading) SetOverlay(false);

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
 using Mordrift.Engine;
 
 namespace Tarvel.AdNetwork;
@@ -7,15 +9,16 @@ namespace Tarvel.AdNetwork;
 /// time at most), then starts both ad SDKs once. Library completions are handed to the main thread.
 /// The hold is this component's own: releasing it leaves any other hold (the pause popup) in place.
 /// </summary>
+[SuppressMessage("Performance", "CA1822", Justification = "Debug and settings buttons call these on the start-up component.")]
 public class AdNetworkController : Behaviour
 {
     public const float SafetyReleaseSeconds = 30f;
-    public static AdNetworkController Instance;
-    public static List<string> TestDeviceIds = new() { "SIMULATOR", SdkSettings.Get("backfill_test_device", "00000000000000000000000000000000") };
+    public static AdNetworkController? Instance { get; set; }
+    public static List<string> TestDeviceIds { get; } = new() { "SIMULATOR", SdkSettings.Get("backfill_test_device", "00000000000000000000000000000000") };
 
     static bool? _isInitialized;
     bool _isDidResumeGame;
-    public AdConsentController _consentController;
+    public AdConsentController? _consentController;
 
     [System.Runtime.CompilerServices.ModuleInitializer]
     internal static void RegisterReset() => EngineLoop.OnReset(() => { Instance = null; _isInitialized = null; });
@@ -63,7 +66,7 @@ public class AdNetworkController : Behaviour
                 _isInitialized = null;
                 return;
             }
-            foreach (var kv in status.Adapters) Debug.Log(string.Format("Adapter {0} is {1}", kv.Key, kv.Value ? "Ready" : "NotReady"));
+            foreach (var kv in status.Adapters) Debug.Log(string.Format(CultureInfo.InvariantCulture, "Adapter {0} is {1}", kv.Key, kv.Value ? "Ready" : "NotReady"));
             Debug.Log("Backfill ad network initialization complete.");
             _isInitialized = true;
             BackfillAdManager.Instance?.Init();
@@ -109,10 +112,11 @@ public class AdNetworkController : Behaviour
 }
 
 /// <summary>Wraps the consent library; its completions reach the caller on the main thread.</summary>
+[SuppressMessage("Performance", "CA1822", Justification = "Part of the consent wrapper's instance API.")]
 public class AdConsentController : Behaviour
 {
-    public static AdConsentController Instance;
-    public static event Action OnChangePrivacyButtonStatus;
+    public static AdConsentController? Instance { get; set; }
+    public static event Action? OnChangePrivacyButtonStatus;
     public bool PrivacyButtonStatus { get; private set; }
     public bool CanRequestAds => ConsentLibrary.CanRequestAds();
 
@@ -129,7 +133,7 @@ public class AdConsentController : Behaviour
 
     void OnMain(Action a) => MainThread.Post(a, LifetimeScope);
 
-    public void GatherConsent(Action<string> onComplete)
+    public void GatherConsent(Action<string?> onComplete)
     {
         Debug.Log("Gathering consent.");
         var p = new ConsentRequestParameters { TagForUnderAgeOfConsent = false, DebugGeographyEea = false, TestDeviceHashedIds = new List<string>(AdNetworkController.TestDeviceIds) };
@@ -146,7 +150,7 @@ public class AdConsentController : Behaviour
         }));
     }
 
-    public void ShowPrivacyOptionsForm(Action<string> onComplete)
+    public void ShowPrivacyOptionsForm(Action<string?> onComplete)
     {
         Debug.Log("Showing privacy options form.");
         ConsentLibrary.ShowPrivacyOptionsForm(error => OnMain(() =>
@@ -172,7 +176,7 @@ public class AdConsentController : Behaviour
 /// <summary>A button that opens the privacy-options form.</summary>
 public class ButtonPrivacyOption : Behaviour
 {
-    public Button _btn;
+    public Button? _btn;
 
     protected override void Awake()
     {
@@ -186,7 +190,7 @@ public class ButtonPrivacyOption : Behaviour
 /// <summary>Shows its privacy button only where privacy options are required.</summary>
 public class ButtonPrivacyOptionChecker : Behaviour
 {
-    public ButtonPrivacyOption _buttonPrivacyOption;
+    public ButtonPrivacyOption? _buttonPrivacyOption;
     public UIEvent _onButtonStatusOn = new();
     public UIEvent _onButtonStatusOff = new();
 

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
 using Microsoft.Xna.Framework;
 using Mordrift.Engine;
 using Mordrift.Game;
@@ -8,6 +10,7 @@ using Mordrift.Game;
 /// the interstitial fallback of rewarded requests, the fallback panel, and the app-open gate on resume.
 /// Every SDK callback is handed to the main thread before it touches a field or a caller's action.
 /// </summary>
+[SuppressMessage("Performance", "CA1822", Justification = "The ad calls are the facade's instance API, reached through its Instance.")]
 public class AdsManager : Behaviour
 {
     [Flags]
@@ -16,7 +19,7 @@ public class AdsManager : Behaviour
     public const string CountOpenGame = "CountOpenGame";
     public const string CountInterShowed = "Count_inter_showed";
 
-    public static AdsManager Instance;
+    public static AdsManager? Instance { get; set; }
 
     // Issued by the mediation provider: settings with placeholder values.
     public static string MediationSdkKey => SdkSettings.Get("mediation_sdk_key", "MEDIATION-SDK-KEY-PLACEHOLDER");
@@ -29,24 +32,24 @@ public class AdsManager : Behaviour
     public bool _isShowBannerOnLoad;
     public AdViewPosition _defaultBannerPosition = AdViewPosition.BottomCenter;
     public AdViewPosition _defaultMRECPosition = AdViewPosition.Centered;
-    public GameObject _panelIntersFake;
-    public GameObject _btnCloseMrecFake;
+    public GameObject? _panelIntersFake;
+    public GameObject? _btnCloseMrecFake;
     public float _timeDelayShowBtnCloseIntersFake = 5.0f;
     public bool _isShowMRECWhenIntersFailed = true;
     public bool _isUseIntersBackFill = true;
     public bool _isUseRewardBackFill = true;
     public bool _isUseInterWhenRewardFailed;
 
-    Action _callBackReward;
-    Action _callBackInters;
+    Action? _callBackReward;
+    Action? _callBackInters;
     int _interstitialRetryAttempt;
     int _rewardedRetryAttempt;
     DateTime _timeStartPause = DateTime.MinValue;
     float _timeCloseAds = -999f;
     bool _isCanShowAOAWhenBackToGame;
     bool _isMrecLoaded;
-    string _intersPlacement;
-    string _rewardPlacement;
+    string _intersPlacement = "";
+    string _rewardPlacement = "";
     public DateTime TimeCloseAOA { get; set; } = DateTime.MinValue;
     public bool IsMrecShow { get; private set; }
     public int countInterSucess;
@@ -58,7 +61,7 @@ public class AdsManager : Behaviour
     /// <summary>Test seam: answers <see cref="IsRewardAdReady"/> in place of the SDK (null asks the SDK).</summary>
     internal bool? rewardedReady;
     /// <summary>Test seam: replaces the whole rewarded request (null runs the real one).</summary>
-    internal Action<Action, string, Action> rewardedStandIn;
+    internal Action<Action, string, Action?>? rewardedStandIn;
 
     [System.Runtime.CompilerServices.ModuleInitializer]
     internal static void RegisterReset() => EngineLoop.OnReset(() => Instance = null);
@@ -80,7 +83,7 @@ public class AdsManager : Behaviour
         _isCanShowAOAWhenBackToGame = true;
         bool canAoa = IsCanShowAOA();
         if (canAoa && AppOpenAdManager.I != null) AppOpenAdManager.I.LoadAd();
-        Debug.LogError(string.Format("Is Can ShowAOA {0}", canAoa ? "True" : "False"));
+        Debug.LogError(string.Format(CultureInfo.InvariantCulture, "Is Can ShowAOA {0}", canAoa ? "True" : "False"));
         countInterSucess = PlayerPrefs.GetInt("countInterSucess", 0);
         countRewardSucess = PlayerPrefs.GetInt("countRewardSucess", 0);
     }
@@ -120,7 +123,7 @@ public class AdsManager : Behaviour
 
     // ---------------- helpers ----------------
 
-    static object Remote(EnumRemoteVarible key) => RemoteConfigControl.Instance != null ? RemoteConfigControl.Instance.GetValue(key) : null;
+    static object? Remote(EnumRemoteVarible key) => RemoteConfigControl.Instance != null ? RemoteConfigControl.Instance.GetValue(key) : null;
 
     static bool RemoteBool(EnumRemoteVarible key, bool fallback = true)
         => Remote(key) is bool b ? b : fallback;
@@ -130,7 +133,7 @@ public class AdsManager : Behaviour
 
     static string RemoteText(EnumRemoteVarible key) => Remote(key) as string ?? "";
 
-    static void Report(Func<AttributionManager, string> token)
+    static void Report(Func<AttributionManager, string?> token)
     {
         var analytics = AnalyticsManager.Instance;
         if (analytics == null) return;
@@ -236,7 +239,7 @@ public class AdsManager : Behaviour
         AdsEvent("inters_displayed", _intersPlacement);
         int c = SaveStore.GetInt(CountInterShowed, 0) + 1;
         SaveStore.SetInt(CountInterShowed, c);
-        Func<AttributionManager, string> milestone = c switch
+        Func<AttributionManager, string?>? milestone = c switch
         {
             3 => a => a.AD_INTER_DISPLAYED_3,
             5 => a => a.AD_INTER_DISPLAYED_5,
@@ -342,7 +345,7 @@ public class AdsManager : Behaviour
 
     public bool IsRewardAdReady() => rewardedReady ?? AdMediation.Rewarded.IsReady(RewardedAdUnitId);
 
-    public void ShowRewarded(Action callBack, string placement, Action Failed = null)
+    public void ShowRewarded(Action callBack, string placement, Action? Failed = null)
     {
         Debug.Log($"rewarded '{placement}'");
         if (rewardedStandIn != null) { rewardedStandIn(callBack, placement, Failed); return; }
@@ -410,15 +413,15 @@ public class AdsManager : Behaviour
 
     public void ShowAOA(bool isFirstTime)
     {
-        Debug.LogError(string.Format("SHOW AOA isFirstTime: {0}", isFirstTime ? "True" : "False"));
+        Debug.LogError(string.Format(CultureInfo.InvariantCulture, "SHOW AOA isFirstTime: {0}", isFirstTime ? "True" : "False"));
         if (AOACapped(isFirstTime)) return;
         Debug.LogError("AOA");
         AppOpenAdManager.I?.ShowAd();
     }
 
-    protected override void OnApplicationPause(bool pause)
+    protected override void OnApplicationPause(bool paused)
     {
-        if (pause) { _timeStartPause = DateTime.UtcNow; return; }
+        if (paused) { _timeStartPause = DateTime.UtcNow; return; }
         if (IsCanShowAOA() && (DateTime.UtcNow - _timeStartPause).TotalSeconds >= RemoteLong(EnumRemoteVarible.time_pause_to_show_AOA, 30))
         {
             // The cover goes up only in front of an ad that will show: a capped or missing ad leaves the game seen.
@@ -538,6 +541,7 @@ public class BannerAdsLoader : Behaviour
 }
 
 /// <summary>Debug buttons for trying each ad format.</summary>
+[SuppressMessage("Performance", "CA1822", Justification = "Buttons call these on the component.")]
 public class TestAds : Behaviour
 {
     public void Banner() => AdsManager.Instance?.ShowBanner();

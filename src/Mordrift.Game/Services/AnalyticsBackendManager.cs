@@ -4,8 +4,8 @@ using Mordrift.Engine;
 public class AnalyticsBackendManager : Behaviour
 {
     public const int MaxChecks = 60;
-    public static AnalyticsBackendManager Instance;
-    public static event Action OnInitDone;
+    public static AnalyticsBackendManager? Instance { get; set; }
+    public static event Action? OnInitDone;
 
     float _timeInit;
     bool _isInitialized;

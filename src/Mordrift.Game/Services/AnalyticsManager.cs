@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
 using Mordrift.Engine;
 
 /// <summary>Event-name constants of the analytics facade.</summary>
@@ -14,9 +16,10 @@ public static class AnalyticsEvent
 /// The one door to the analytics back end and the attribution reports. Fire and forget: every back-end call is
 /// guarded and an exception is logged, never thrown to the caller.
 /// </summary>
+[SuppressMessage("Performance", "CA1822", Justification = "The logging calls are the manager's instance API, reached through its Instance.")]
 public class AnalyticsManager : Behaviour
 {
-    public static AnalyticsManager Instance;
+    public static AnalyticsManager? Instance { get; set; }
 
     [System.Runtime.CompilerServices.ModuleInitializer]
     internal static void RegisterReset() => EngineLoop.OnReset(() => Instance = null);
@@ -46,9 +49,9 @@ public class AnalyticsManager : Behaviour
             int retention = 0;
             if (first.Day != now.Day) retention = (int)MathF.Floor((float)(now - first).TotalDays);
             int level = SaveStore.GetInt("high_level", 0) + 1;
-            SetUserproperties("level", level.ToString());
-            SetUserproperties("retent_type", retention.ToString());
-            SetUserproperties("days_played", days.ToString());
+            SetUserproperties("level", level.ToString(CultureInfo.InvariantCulture));
+            SetUserproperties("retent_type", retention.ToString(CultureInfo.InvariantCulture));
+            SetUserproperties("days_played", days.ToString(CultureInfo.InvariantCulture));
         }
         catch (Exception e) { Debug.LogError(e.ToString()); }
     }
@@ -126,7 +129,7 @@ public class AnalyticsManager : Behaviour
         catch (Exception e) { Debug.LogError(e.ToString()); }
     }
 
-    public void LogAttributionEvent(string token) => Attribution.TrackEvent(token);
+    public void LogAttributionEvent(string? token) => Attribution.TrackEvent(token);
 
     public void LogAttributionRevenueMediated(MediatedAdInfo impression)
         => Attribution.TrackAdRevenue("applovin_max_sdk", impression.Revenue, "USD", impression.NetworkName, impression.AdUnitIdentifier, impression.Placement);
@@ -151,9 +154,9 @@ public class AnalyticsManager : Behaviour
     public void LogLevelFailNoParamEvent() => LogEvent(AnalyticsEvent.LEVEL_FAIL);
     public void LogEarnVirtualCurrencyEvent(string virtualCurrencyName, long value, string source)
         => Log(AnalyticsEvent.EARN_VIRTUAL_CURRENCY, new AnalyticsParameter("virtualCurrencyName", virtualCurrencyName),
-            new AnalyticsParameter("value", value.ToString()), new AnalyticsParameter("source", source));
+            new AnalyticsParameter("value", value.ToString(CultureInfo.InvariantCulture)), new AnalyticsParameter("source", source));
     public void LogSpendVirtualCurrencyEvent(string virtualCurrencyName, long value, string item_name)
         => Log(AnalyticsEvent.SPEND_VIRTUAL_CURRENCY, new AnalyticsParameter("virtualCurrencyName", virtualCurrencyName),
-            new AnalyticsParameter("value", value.ToString()), new AnalyticsParameter("item_name", item_name));
+            new AnalyticsParameter("value", value.ToString(CultureInfo.InvariantCulture)), new AnalyticsParameter("item_name", item_name));
     public void LogEventCheckPoint(string checkPoint) => LogEvent("check_point" + checkPoint);
 }

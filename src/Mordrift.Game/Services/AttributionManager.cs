@@ -6,7 +6,7 @@ using Mordrift.Engine;
 /// </summary>
 public class AttributionManager : Behaviour
 {
-    public static AttributionManager Instance { get; private set; }
+    public static AttributionManager? Instance { get; private set; }
 
     public string _appToken = SdkSettings.Get("attribution_app_token", "attrtoken000");
     public string _interCallShow = Token("inter_call_show"), _interPassedCappingTime = Token("inter_passed_capping_time"),

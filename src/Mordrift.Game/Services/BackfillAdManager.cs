@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
 using Mordrift.Engine;
 using Mordrift.Game;
 
@@ -7,17 +9,17 @@ using Mordrift.Game;
 /// </summary>
 public class BackfillAdManager : Behaviour
 {
-    public static BackfillAdManager Instance;
+    public static BackfillAdManager? Instance { get; set; }
 
     /// <summary>The second network's published sample unit id for rewarded ads (a setting; placeholder here).</summary>
     public static string RewardedSampleUnitId => SdkSettings.Get("backfill_rewarded_unit", "bf-app-pub-0000000000000000/0000000001");
 
-    public BackfillBannerLoader _bannerCollapsible;
+    public BackfillBannerLoader? _bannerCollapsible;
     public string InterstitialAdUnitId = SdkSettings.Get("backfill_interstitial_unit", "bf-app-pub-0000000000000000/0000000002");
 
-    BackfillFullScreenAd _interstitialAd;
-    BackfillFullScreenAd _rewardedAd;
-    Action _callBackCloseInters;
+    BackfillFullScreenAd? _interstitialAd;
+    BackfillFullScreenAd? _rewardedAd;
+    Action? _callBackCloseInters;
     bool _isInitialized;
     bool _isBannerShowing;
     bool _isCollapsibleShow;
@@ -80,7 +82,7 @@ public class BackfillAdManager : Behaviour
         ad.OnAdPaid += v => OnMain(() =>
         {
             AnalyticsManager.Instance?.LogAdImpressionBackfill("INTERS", v, ad.GetResponseInfo());
-            Debug.Log(string.Format("Interstitial ad paid {0} {1}.", v.Value, v.CurrencyCode));
+            Debug.Log(string.Format(CultureInfo.InvariantCulture, "Interstitial ad paid {0} {1}.", v.Value, v.CurrencyCode));
         });
         ad.OnAdImpressionRecorded += () => OnMain(() => Debug.Log("Interstitial ad recorded an impression."));
         ad.OnAdClicked += () => OnMain(() => Debug.Log("Interstitial ad was clicked."));
@@ -95,6 +97,7 @@ public class BackfillAdManager : Behaviour
         ad.OnAdFullScreenContentFailed += e => OnMain(() => Debug.LogError("Interstitial ad failed to open full screen content with error : " + e));
     }
 
+    [MemberNotNullWhen(true, nameof(_interstitialAd))]
     public bool IsCanShowInterstitial() => _interstitialAd != null && _interstitialAd.CanShowAd();
 
     public void ShowInterstitial(Action callBack)
@@ -128,7 +131,7 @@ public class BackfillAdManager : Behaviour
             ad.OnAdPaid += v => OnMain(() =>
             {
                 AnalyticsManager.Instance?.LogAdImpressionBackfill("REWARDED", v, ad.GetResponseInfo());
-                Debug.Log(string.Format("Rewarded ad paid {0} {1}.", v.Value, v.CurrencyCode));
+                Debug.Log(string.Format(CultureInfo.InvariantCulture, "Rewarded ad paid {0} {1}.", v.Value, v.CurrencyCode));
             });
             ad.OnAdImpressionRecorded += () => OnMain(() => Debug.Log("Rewarded ad recorded an impression."));
             ad.OnAdClicked += () => OnMain(() => Debug.Log("Rewarded ad was clicked."));
@@ -157,7 +160,7 @@ public class BackfillAdManager : Behaviour
             _rewardedAd.Show(reward => OnMain(() =>
             {
                 callBack?.Invoke();
-                Debug.Log(string.Format("Rewarded ad granted a reward: {0} {1}", reward.Amount, reward.Type));
+                Debug.Log(string.Format(CultureInfo.InvariantCulture, "Rewarded ad granted a reward: {0} {1}", reward.Amount, reward.Type));
             }));
         }
         else
@@ -232,14 +235,14 @@ public class BackfillAdManager : Behaviour
 /// <summary>The app-open ad: valid for 4 hours after loading; its close lets a waiting scene load finish.</summary>
 public class AppOpenAdManager : Behaviour
 {
-    public static AppOpenAdManager I;
+    public static AppOpenAdManager? I { get; set; }
     public static readonly TimeSpan TIMEOUT = TimeSpan.FromHours(4);
 
     DateTime _expireTime;
-    BackfillFullScreenAd _appOpenAd;
+    BackfillFullScreenAd? _appOpenAd;
 
     /// <summary>Tests: the universal time taken as now (null = the clock).</summary>
-    internal static Func<DateTime> Now;
+    internal static Func<DateTime>? Now;
     // Universal time, so a clock change (daylight saving) never stretches or shortens the 4 hours.
     static DateTime UtcNow => Now?.Invoke() ?? DateTime.UtcNow;
 
@@ -267,9 +270,11 @@ public class AppOpenAdManager : Behaviour
         }));
     }
 
+    [MemberNotNullWhen(true, nameof(_appOpenAd))]
     internal bool HasLoadedAd => _appOpenAd != null && _appOpenAd.CanShowAd();
 
     /// <summary>A loaded ad that has not expired: what <see cref="ShowAd"/> would show.</summary>
+    [MemberNotNullWhen(true, nameof(_appOpenAd))]
     public bool CanShow => HasLoadedAd && UtcNow < _expireTime;
 
     void RegisterEvents(BackfillFullScreenAd ad)
@@ -277,7 +282,7 @@ public class AppOpenAdManager : Behaviour
         ad.OnAdPaid += v => OnMain(() =>
         {
             AnalyticsManager.Instance?.LogAdImpressionBackfill("appopen", v, ad.GetResponseInfo());
-            Debug.Log(string.Format("App open ad paid {0} {1}.", v.Value, v.CurrencyCode));
+            Debug.Log(string.Format(CultureInfo.InvariantCulture, "App open ad paid {0} {1}.", v.Value, v.CurrencyCode));
         });
         ad.OnAdImpressionRecorded += () => OnMain(() => Debug.Log("App open ad recorded an impression."));
         ad.OnAdClicked += () => OnMain(() => Debug.Log("App open ad was clicked."));

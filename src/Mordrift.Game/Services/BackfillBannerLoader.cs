@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
 using Mordrift.Engine;
 
 /// <summary>One banner view of the second network at the bottom, optionally collapsible; reports load results.</summary>
@@ -5,9 +7,9 @@ public class BackfillBannerLoader : Behaviour
 {
     public string _bannerAdUnitId = SdkSettings.Get("backfill_banner_unit", "bf-app-pub-0000000000000000/0000000003");
     public bool _isCollapsible = true;
-    public Action OnLoadFail;
-    public Action OnLoadSuccess;
-    BackfillBannerView _bannerView;
+    public Action? OnLoadFail;
+    public Action? OnLoadSuccess;
+    BackfillBannerView? _bannerView;
     public bool IsLoaded { get; private set; }
 
     void OnMain(Action a) => MainThread.Post(a, LifetimeScope);
@@ -27,6 +29,7 @@ public class BackfillBannerLoader : Behaviour
     }
 
 
+    [MemberNotNull(nameof(_bannerView))]
     void CreateBannerView()
     {
         Debug.Log("Creating banner view : " + _bannerAdUnitId);
@@ -46,7 +49,7 @@ public class BackfillBannerLoader : Behaviour
         view.OnAdPaid += v => OnMain(() =>
         {
             AnalyticsManager.Instance?.LogAdImpressionBackfill("collapsible", v, view.GetResponseInfo());
-            Debug.Log(string.Format("Banner view paid {0} {1}.", v.Value, v.CurrencyCode));
+            Debug.Log(string.Format(CultureInfo.InvariantCulture, "Banner view paid {0} {1}.", v.Value, v.CurrencyCode));
         });
         view.OnAdImpressionRecorded += () => OnMain(() => Debug.Log("Banner view recorded an impression."));
         view.OnAdClicked += () => OnMain(() => Debug.Log("Banner view was clicked."));

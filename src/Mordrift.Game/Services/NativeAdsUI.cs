@@ -1,3 +1,4 @@
+using System.Globalization;
 using Mordrift.Engine;
 
 /// <summary>
@@ -7,20 +8,23 @@ using Mordrift.Engine;
 /// </summary>
 public class NativeAdsUI : Behaviour
 {
-    public GameObject _content;
-    public Image _icon;
-    public Image _adChoices;
-    public Text _adHeadline, _adCallToAction, _adAdvertiser;
-    public GameObject _loading;
+    public GameObject? _content;
+    public Image? _icon;
+    public Image? _adChoices;
+    public Text? _adHeadline, _adCallToAction, _adAdvertiser;
+    public GameObject? _loading;
     public bool nativeAdLoaded;
-    public BackfillNativeAd nativeAd;
+    public BackfillNativeAd? nativeAd;
     float _timeRequestNative;
-    public static event Action<bool> OnActiveNativeAds;
+    public static event Action<bool>? OnActiveNativeAds;
 
     [System.Runtime.CompilerServices.ModuleInitializer]
     internal static void RegisterReset() => EngineLoop.OnReset(() => OnActiveNativeAds = null);
 
     internal int Requests { get; private set; }
+
+    /// <summary>Switches every panel's clickable parts on or off (the ad-blocking popups of a scene may call it).</summary>
+    internal static void SetClickable(bool isActive) => OnActiveNativeAds?.Invoke(isActive);
 
     public static string GetID() => RemoteConfigControl.Instance?.GetValue(EnumRemoteVarible.NATIVE_AD_UNIT_ID) as string ?? "";
 
@@ -78,15 +82,15 @@ public class NativeAdsUI : Behaviour
         ad.OnPaidEvent += v => MainThread.Post(() => OnAdPaid(ad, v), LifetimeScope);
     }
 
-    void OnAdPaid(BackfillNativeAd ad, BackfillAdValue v)
+    static void OnAdPaid(BackfillNativeAd ad, BackfillAdValue v)
     {
         AnalyticsManager.Instance?.LogAdImpressionBackfill("NATIVE", v, ad.GetResponseInfo());
-        Debug.Log(string.Format("Native ad paid {0} {1}.", v.Value, v.CurrencyCode));
+        Debug.Log(string.Format(CultureInfo.InvariantCulture, "Native ad paid {0} {1}.", v.Value, v.CurrencyCode));
     }
 
     protected override void Update()
     {
-        if (!nativeAdLoaded) return;
+        if (!nativeAdLoaded || nativeAd == null) return;
         nativeAdLoaded = false;
         if (_content != null) _content.SetActive(true);
         if (_loading != null) _loading.SetActive(false);
@@ -95,16 +99,16 @@ public class NativeAdsUI : Behaviour
         if (_adCallToAction != null) _adCallToAction.text = nativeAd.GetCallToActionText();
         if (_adHeadline != null) _adHeadline.text = nativeAd.GetHeadlineText();
         if (_adAdvertiser != null) _adAdvertiser.text = nativeAd.GetAdvertiserText();
-        nativeAd.Register(_icon?.gameObject);
-        nativeAd.Register(_adChoices?.gameObject);
-        nativeAd.Register(_adHeadline?.gameObject);
-        nativeAd.Register(_adCallToAction?.gameObject);
-        nativeAd.Register(_adAdvertiser?.gameObject);
+        if (_icon != null) nativeAd.Register(_icon.gameObject);
+        if (_adChoices != null) nativeAd.Register(_adChoices.gameObject);
+        if (_adHeadline != null) nativeAd.Register(_adHeadline.gameObject);
+        if (_adCallToAction != null) nativeAd.Register(_adCallToAction.gameObject);
+        if (_adAdvertiser != null) nativeAd.Register(_adAdvertiser.gameObject);
     }
 
     void OnActiveNativeAdsAction(bool isActive)
     {
-        foreach (Graphic g in new Graphic[] { _icon, _adChoices, _adHeadline, _adCallToAction, _adAdvertiser })
+        foreach (Graphic? g in new Graphic?[] { _icon, _adChoices, _adHeadline, _adCallToAction, _adAdvertiser })
         {
             if (g == null) continue;
             g.raycastTarget = isActive;

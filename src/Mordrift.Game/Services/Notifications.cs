@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Mordrift.Engine;
 
@@ -5,8 +6,8 @@ using Mordrift.Engine;
 [Serializable]
 public class NotiContent
 {
-    public string Tittle;
-    public string Des;
+    public string Tittle = "";
+    public string Des = "";
 }
 
 /// <summary>The data asset of one notification title and text.</summary>
@@ -24,12 +25,13 @@ public class NotificationConfigSet
 }
 
 /// <summary>A thin wrapper of the local-notification service: channel, permission, one-shot notifications, opening intent.</summary>
+[SuppressMessage("Performance", "CA1822", Justification = "The wrapper's calls are its instance API, reached through its Instance.")]
 public class NotificationHelper : Behaviour
 {
     public const string channelID = "channel_id";
-    public static NotificationHelper Instance;
+    public static NotificationHelper? Instance { get; set; }
     bool initialized;
-    NotificationPermissionRequest request;
+    NotificationPermissionRequest? request;
 
     [System.Runtime.CompilerServices.ModuleInitializer]
     internal static void RegisterReset() => EngineLoop.OnReset(() => Instance = null);
@@ -50,7 +52,7 @@ public class NotificationHelper : Behaviour
         RequestPermision(null);
     }
 
-    public void SendNotification(string title, string text, TimeSpan timeDelayFromNow, string smallIcon = null, string largeIcon = null,
+    public void SendNotification(string title, string text, TimeSpan timeDelayFromNow, string? smallIcon = null, string? largeIcon = null,
         string customData = "", TimeSpan? repeatInterval = null)
     {
         var n = new ScheduledNotification
@@ -63,11 +65,11 @@ public class NotificationHelper : Behaviour
         LocalNotifications.Send(n, channelID);
     }
 
-    public string AppWasOpenFromNotification() => LocalNotifications.GetLastNotificationIntent()?.IntentData;
+    public string? AppWasOpenFromNotification() => LocalNotifications.GetLastNotificationIntent()?.IntentData;
 
-    public void RequestPermision(Action<NotificationPermission> completeMethod) => StartCoroutine(PermissionRoutine(completeMethod));
+    public void RequestPermision(Action<NotificationPermission>? completeMethod) => StartCoroutine(PermissionRoutine(completeMethod));
 
-    System.Collections.IEnumerator PermissionRoutine(Action<NotificationPermission> completeMethod)
+    System.Collections.IEnumerator PermissionRoutine(Action<NotificationPermission>? completeMethod)
     {
         request = LocalNotifications.RequestPermission();
         while (request.Status == NotificationPermission.Pending) yield return null;
@@ -89,7 +91,7 @@ public class NotificationManager : Behaviour
     DateTime firstLog;
 
     /// <summary>Tests: the local time taken as now (null = the clock).</summary>
-    internal static Func<DateTime> Now;
+    internal static Func<DateTime>? Now;
     internal static DateTime LocalNow => Now?.Invoke() ?? DateTime.Now;
 
     [System.Runtime.CompilerServices.ModuleInitializer]
@@ -128,7 +130,7 @@ public class NotificationManager : Behaviour
     /// a device whose culture changes later still reads the same moment. An old text without the copy is read in
     /// the current culture, then the invariant one, before it is given up.
     /// </summary>
-    DateTime ReadFirstLogin()
+    static DateTime ReadFirstLogin()
     {
         var text = PlayerPrefs.GetString(FirstLoginKey, "");
         var now = LocalNow;
@@ -155,12 +157,14 @@ public class NotificationManager : Behaviour
         {
             var config = datas[Rand.Range(0, datas.Count)];
             var delay = fireTime - LocalNow;
-            NotificationHelper.Instance.SendNotification(config.NotiContents.Tittle, config.NotiContents.Des, delay, "", "icon_0", _dayIndex, null);
+            var helper = NotificationHelper.Instance;
+            if (helper == null) { Debug.LogError("notification not scheduled: no notification helper"); return; }
+            helper.SendNotification(config.NotiContents.Tittle, config.NotiContents.Des, delay, "", "icon_0", _dayIndex, null);
         }
         catch (Exception e) { Debug.LogError("notification not scheduled: " + e.Message); }
     }
 
-    System.Collections.IEnumerator OpenEventRoutine(string intentData)
+    static System.Collections.IEnumerator OpenEventRoutine(string? intentData)
     {
         while (AnalyticsBackendManager.Instance == null || !AnalyticsBackendManager.Instance.IsInitialized) yield return null;
         if (!string.IsNullOrEmpty(intentData)) AnalyticsManager.Instance?.LogEvent("open_game_by_", "notice_", intentData);

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Microsoft.Xna.Framework;
 using Mordrift.Engine;
 using Mordrift.Game.Scenes;
@@ -9,8 +10,8 @@ using Mordrift.Game.Scenes;
 public class PanelNoInternet : Behaviour
 {
     public const int SortOrder = 1600;
-    public GameObject _content;
-    public Button _btnOk;
+    public GameObject? _content;
+    public Button? _btnOk;
     bool _isShow;
     bool _isShowMREC;
 
@@ -62,7 +63,7 @@ public class PanelNoInternet : Behaviour
         Showing = true;
         var ads = AdsManager.Instance;
         _isShowMREC = ads != null && ads.IsMrecShow;
-        if (_isShowMREC) ads.HideMRec();
+        if (ads != null && _isShowMREC) ads.HideMRec();
         HoldLevel(InLevel);
     }
 
@@ -76,6 +77,7 @@ public class PanelNoInternet : Behaviour
         HoldLevel(false);
     }
 
+    [SuppressMessage("Performance", "CA1822", Justification = "A button's handler on the panel.")]
     public void OnBtnOkClicked() => Network.OpenWifiSettings();
 
     /// <summary>The panel on its own canvas over the game (below the ads).</summary>

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Mordrift.Engine;
 using Mordrift.Game;
 
@@ -10,13 +11,13 @@ using Mordrift.Game;
 public class PanelRating : Behaviour
 {
     public bool _isForceRateWhenSelect5Star;
-    public GameObject _step1, _step2;
-    public Button[] _btnArray;
-    public Sprite _goldStar, _silverStar;
-    public Button _btnRate, _btnLater, _btnNever, _btnNoThanks, _btnGiveFeedback;
+    public GameObject? _step1, _step2;
+    public Button?[]? _btnArray;
+    public Sprite? _goldStar, _silverStar;
+    public Button? _btnRate, _btnLater, _btnNever, _btnNoThanks, _btnGiveFeedback;
     public int _rateCount;
     /// <summary>Popups this one may open over: out of sight while it shows, as they were once it goes.</summary>
-    public GameObject[] _hideBeneath;
+    public GameObject?[]? _hideBeneath;
     readonly List<(CanvasGroup group, float alpha)> hidden = new();
 
     public static bool IsCallShowRate
@@ -39,9 +40,10 @@ public class PanelRating : Behaviour
         for (int i = 0; _btnArray != null && i < _btnArray.Length; i++)
         {
             int index = i;
-            if (_btnArray[i] == null) continue;
-            _btnArray[i].onClick.RemoveAllListeners();
-            _btnArray[i].onClick.AddListener(() => { Click(); _rateCount = index; ShowStars(index); });
+            var star = _btnArray[i];
+            if (star == null) continue;
+            star.onClick.RemoveAllListeners();
+            star.onClick.AddListener(() => { Click(); _rateCount = index; ShowStars(index); });
         }
         Wire(_btnRate, () => { RateForUs(_rateCount); IsRated = true; });
         Wire(_btnLater, Hide);
@@ -68,7 +70,7 @@ public class PanelRating : Behaviour
         _btnArray = stars.ToArray();
     }
 
-    static Transform FindDeep(Transform t, string name)
+    static Transform? FindDeep(Transform t, string name)
     {
         for (int i = 0; i < t.childCount; i++)
         {
@@ -80,7 +82,7 @@ public class PanelRating : Behaviour
         return null;
     }
 
-    static void Wire(Button b, Action a)
+    static void Wire(Button? b, Action a)
     {
         if (b == null) return;
         b.onClick.RemoveAllListeners();
@@ -120,7 +122,7 @@ public class PanelRating : Behaviour
         hidden.Clear();
     }
 
-    void SetAllStars(Sprite s)
+    void SetAllStars(Sprite? s)
     {
         if (_btnArray == null || s == null) return;
         foreach (var b in _btnArray) if (b != null && b.image != null) b.image.sprite = s;
@@ -129,8 +131,11 @@ public class PanelRating : Behaviour
     void ShowStars(int index)
     {
         SetAllStars(_silverStar);
-        for (int i = 0; i <= index && i < _btnArray.Length; i++)
-            if (_btnArray[i]?.image != null && _goldStar != null) _btnArray[i].image.sprite = _goldStar;
+        for (int i = 0; _btnArray != null && i <= index && i < _btnArray.Length; i++)
+        {
+            var star = _btnArray[i]?.image;
+            if (star != null && _goldStar != null) star.sprite = _goldStar;
+        }
         if (_btnRate != null) _btnRate.interactable = true;
         if (_isForceRateWhenSelect5Star && index == 4)
         {
@@ -144,12 +149,12 @@ public class PanelRating : Behaviour
         _rateCount = rateCount;
         StartCoroutine(RateRoutine(rateCount));
         UserPref.RateTurn += 5;
-        Debug.LogError(string.Format("Click RATE With :{0}", rateCount));
+        Debug.LogError(string.Format(CultureInfo.InvariantCulture, "Click RATE With :{0}", rateCount));
     }
 
     System.Collections.IEnumerator RateRoutine(int rateCount)
     {
-        Debug.LogError(string.Format("IE RATE With :{0}", rateCount));
+        Debug.LogError(string.Format(CultureInfo.InvariantCulture, "IE RATE With :{0}", rateCount));
         // The thank-you page shows while the store's review comes up.
         if (_step2 != null)
         {
@@ -188,8 +193,8 @@ public class PanelRating : Behaviour
 /// <summary>The store's in-app review flow, with the store page when the flow fails.</summary>
 public class InAppReview : Behaviour
 {
-    public static InAppReview Instance;
-    StoreReview.ReviewInfo playReviewInfo;
+    public static InAppReview? Instance { get; set; }
+    StoreReview.ReviewInfo? playReviewInfo;
 
     [System.Runtime.CompilerServices.ModuleInitializer]
     internal static void RegisterReset() => EngineLoop.OnReset(() => Instance = null);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Mordrift.Engine;
 
 /// <summary>The remote values' keys; the enumerator name is the remote parameter's key.</summary>
@@ -33,10 +34,10 @@ public enum EnumRemoteVarible
 public class RemoteConfigControl : Behaviour
 {
     public const string CachePrefix = "RemoteVariable_";
-    public static RemoteConfigControl Instance;
-    public static event Action OnFetchDone;
+    public static RemoteConfigControl? Instance { get; set; }
+    public static event Action? OnFetchDone;
 
-    public RemoteVariableInfoSO _remoteVariableInfoSO;
+    public RemoteVariableInfoSO _remoteVariableInfoSO = null!; // the defaults asset when none was wired, from Awake on
     Dictionary<string, RemoteVariableInfo> _remoteVariables = new();
     // The same entries by key, so a read allocates nothing (some panels read a switch every frame).
     readonly Dictionary<EnumRemoteVarible, RemoteVariableInfo> byKey = new();
@@ -71,7 +72,8 @@ public class RemoteConfigControl : Behaviour
         var defaults = new Dictionary<string, object>();
         foreach (var info in _remoteVariableInfoSO.RemoteVariableInfos)
         {
-            var boxed = info?.BoxedDefault();
+            if (info == null) continue;
+            var boxed = info.BoxedDefault();
             if (boxed != null) defaults[info.Type.ToString()] = boxed;
         }
         Debug.Log("RemoteConfig configured and ready!");
@@ -94,7 +96,7 @@ public class RemoteConfigControl : Behaviour
         }, TaskContinuationOptions.ExecuteSynchronously);
     }
 
-    void FetchComplete(Task task, string error)
+    void FetchComplete(Task task, string? error)
     {
         if (task.IsCanceled) Debug.Log("Fetch canceled.");
         else if (task.IsFaulted)
@@ -109,7 +111,7 @@ public class RemoteConfigControl : Behaviour
         {
             case FetchStatus.Success:
                 _ = AnalyticsBackend.ActivateAsync();
-                Debug.Log(string.Format("Remote data loaded and ready (last fetch time {0}).", info.FetchTime));
+                Debug.Log(string.Format(CultureInfo.InvariantCulture, "Remote data loaded and ready (last fetch time {0}).", info.FetchTime));
                 RefrectProperties();
                 break;
             case FetchStatus.Failure when info.LastFetchFailureReason == FetchFailureReason.Throttled:
@@ -138,7 +140,7 @@ public class RemoteConfigControl : Behaviour
     }
 
     /// <summary>The key's value boxed as bool, double or 64-bit integer, or the text; null for an undeclared key.</summary>
-    public object GetValue(EnumRemoteVarible key)
+    public object? GetValue(EnumRemoteVarible key)
     {
         if (localValues.Count > 0 && localValues.TryGetValue(key, out var v)) return v;
         return byKey.TryGetValue(key, out var info) ? info.BoxedValue() : null;

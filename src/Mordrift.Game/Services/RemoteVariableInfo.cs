@@ -6,7 +6,7 @@ public class RemoteVariableInfo
 {
     public enum EnumVariable { BooleanValue = 0, DoubleValue = 1, LongValue = 2, StringValue = 3 }
 
-    public string Name;
+    public string Name = "";
     public EnumRemoteVarible Type;
     public EnumVariable TypeVariable;
     public bool DefaultValueBoolean;
@@ -23,7 +23,7 @@ public class RemoteVariableInfo
 
     string StoreKey => RemoteConfigControl.CachePrefix + Type;
 
-    public object BoxedDefault() => TypeVariable switch
+    public object? BoxedDefault() => TypeVariable switch
     {
         EnumVariable.BooleanValue => DefaultValueBoolean,
         EnumVariable.DoubleValue => DefaultValueDouble,
@@ -35,7 +35,7 @@ public class RemoteVariableInfo
     // Switches are read every frame by some panels; their answers are boxed once.
     static readonly object True = true, False = false;
 
-    public object BoxedValue() => TypeVariable switch
+    public object? BoxedValue() => TypeVariable switch
     {
         EnumVariable.BooleanValue => ValueBoolean ? True : False,
         EnumVariable.DoubleValue => ValueDouble,

@@ -1,11 +1,12 @@
+using System.Diagnostics.CodeAnalysis;
 using Microsoft.Xna.Framework;
 using Mordrift.Engine;
 
 /// <summary>Opens the animated rate popup: a new one under the given canvas on each call.</summary>
 public class VoskRate : Behaviour
 {
-    public Prefab<Vosk.Rate.RateManager> ratePrefab;
-    public Transform canvasTrans;
+    public Prefab<Vosk.Rate.RateManager>? ratePrefab;
+    public Transform? canvasTrans;
 
     public void CallRatePopup()
     {
@@ -21,25 +22,25 @@ namespace Vosk.Rate
     /// A self-contained animated rate popup: it slides in, five stars lead either to the store review (five) or to
     /// a feedback panel (fewer), and closing it asks for the "Rate_Close" interstitial.
     /// </summary>
+    [SuppressMessage("Performance", "CA1822", Justification = "Buttons set up with the scene call these on the popup.")]
     public class RateManager : Behaviour
     {
         public List<GameObject> starsOn = new();
-        public RectTransform starRow;
-        public GameObject feedbackObj;
-        public GameObject titleObject;
-        public RectTransform container;
-        public Transform topPoint;
-        public Canvas canvas;
-        public CanvasGroup canvasGroup;
-        public Button btnBackdrop;
-        public GameObject objSubmitGray, objSubmitGreen;
+        public RectTransform? starRow;
+        public GameObject? feedbackObj;
+        public GameObject? titleObject;
+        public RectTransform? container;
+        public Transform? topPoint;
+        public Canvas? canvas;
+        public CanvasGroup? canvasGroup;
+        public Button? btnBackdrop;
+        public GameObject? objSubmitGray, objSubmitGreen;
         public float effectTime = 0.2f;
         Sequence sequence1, sequence2;
         bool showFB;
         public float panelHeight = 852f;
-        StoreReview.ReviewInfo _playReviewInfo;
-        bool preparing;
-        Coroutine _coroutine;
+        StoreReview.ReviewInfo? _playReviewInfo;
+        Coroutine? _coroutine;
 
         public static int IsCallShowRate
         {
@@ -57,10 +58,8 @@ namespace Vosk.Rate
 
         System.Collections.IEnumerator Prepare(bool force)
         {
-            preparing = true;
             var request = StoreReview.RequestReviewFlowAsync();
             while (!request.IsCompleted) yield return null;
-            preparing = false;
             if (!request.IsCompletedSuccessfully || request.Result.error != 0)
             {
                 if (force) DirectlyOpen();
@@ -178,7 +177,7 @@ namespace Vosk.Rate
     /// <summary>A press effect: the target grows while the pointer holds it down.</summary>
     public class ButtonScale : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
     {
-        public Transform _tfTarget;
+        public Transform _tfTarget = null!; // this object's own transform unless one was wired, from Awake on
         public Vector2 _scaleValue = new(1f, 1.1f);
         public float _scaleSpeed = 1f;
         bool _isDown;

@@ -65,6 +65,32 @@ public class BackfillViewTests : ServicesFixture
     }
 
     [Fact]
+    public void Switching_the_panels_clickable_parts_reaches_every_enabled_panel_and_skips_missing_parts()
+    {
+        Boot(Add);
+        var go = new GameObject("Native", null, true);
+        var panel = go.AddComponent<NativeAdsUI>();
+        panel._icon = new GameObject("Icon", go.transform, true).AddComponent<Image>();
+        panel._adHeadline = new GameObject("Headline", go.transform, true).AddComponent<Text>();
+        var box = panel._icon.gameObject.AddComponent<BoxCollider2D>();
+        Host.Step();
+
+        NativeAdsUI.SetClickable(false);
+        Assert.False(panel._icon.raycastTarget);
+        Assert.False(panel._adHeadline.raycastTarget);
+        Assert.False(box.enabled);
+
+        NativeAdsUI.SetClickable(true);
+        Assert.True(panel._icon.raycastTarget);
+        Assert.True(box.enabled);
+
+        // A disabled panel has let go of the switch.
+        go.SetActive(false);
+        NativeAdsUI.SetClickable(false);
+        Assert.True(panel._icon.raycastTarget);
+    }
+
+    [Fact]
     public void With_native_ads_off_the_panel_hides_for_good()
     {
         Boot(Add);

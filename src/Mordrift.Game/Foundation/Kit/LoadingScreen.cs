@@ -1,3 +1,4 @@
+using System.Globalization;
 using Mordrift.Engine;
 
 namespace Fennroot;
@@ -65,7 +66,7 @@ public class LoadingScreen : Behaviour
         targetValue = Mathf.Clamp01(loadOperation.progress / 0.9f);
         currentValue = Mathf.MoveTowards(currentValue, targetValue, progressAnimationMultiplier * Time.deltaTime);
         if (progressBar != null) progressBar.fillAmount = currentValue;
-        if (percentText != null) percentText.text = string.Format("{0}%", (currentValue * 100f).ToString("F0"));
+        if (percentText != null) percentText.text = string.Format(CultureInfo.CurrentCulture, "{0}%", (currentValue * 100f).ToString("F0", CultureInfo.CurrentCulture));
         if (Mathf.Approximately(currentValue, 1f)) isLoading = false;
     }
 }

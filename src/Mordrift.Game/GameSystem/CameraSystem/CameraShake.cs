@@ -36,7 +36,7 @@ public class CameraShake : Behaviour
         EventDispatcher.Instance.RemoveListener(EventName.SHAKE_CUSTOM, onCustom);
     }
 
-    void OnCustom(EventName evn, object ob)
+    void OnCustom(EventName evn, object? ob)
     {
         if (ob is ValueTuple<float, float> p) TriggerShake(p.Item1, p.Item2);
         else Debug.LogWarning("CameraShake: a custom shake without a (duration, magnitude) pair");

@@ -270,7 +270,7 @@ public class StoryMode : Behaviour
 
     // ------------------------------------------------------------------ deaths
 
-    public void ZombieDead(EventName evn, object ob)
+    public void ZombieDead(EventName evn, object? ob)
     {
         zombieAliveOnScreen -= 1;
         totalzombieAlive -= 1;

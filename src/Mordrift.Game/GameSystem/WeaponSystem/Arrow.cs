@@ -37,7 +37,7 @@ public class Arrow : Gun
 
     public override void WeaponFired() { }
 
-    public void InitArrowArchery(EventName evn, object ob)
+    public void InitArrowArchery(EventName evn, object? ob)
     {
         StartCoroutine(Release());
         PlaySound(Sound.FIRE_ARROW);

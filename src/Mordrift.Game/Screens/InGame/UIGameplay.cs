@@ -295,12 +295,12 @@ public class UIGameplay : Behaviour
 
     // ------------------------------------------------------------------ counters
 
-    void UpdateZombieAlive(EventName evn, object ob)
+    void UpdateZombieAlive(EventName evn, object? ob)
     {
         if (txtZombieCount != null && ob is int n) txtZombieCount.text = IntText(n);
     }
 
-    void UpdateCashInLevel(EventName evn, object ob)
+    void UpdateCashInLevel(EventName evn, object? ob)
     {
         if (ob is not int total) return;
         Tweens.Count(_cashInlevel, total, 1f, showCash).SetLink(gameObject);

@@ -171,7 +171,7 @@ public class UITopbar : Behaviour
         listening = false;
     }
 
-    public void UpdateGem(EventName evt, object payload)
+    public void UpdateGem(EventName evt, object? payload)
     {
         if (payload is not int to) return;
         if (txtGem != null) txtGem.text = gem.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -182,7 +182,7 @@ public class UITopbar : Behaviour
         }).SetLink(gameObject);
     }
 
-    public void UpdateCash(EventName evt, object payload)
+    public void UpdateCash(EventName evt, object? payload)
     {
         if (payload is not int to) return;
         if (txtCash != null) txtCash.text = cash.ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -256,7 +256,7 @@ public class ItemWeapon : Behaviour
         SoundManager.Instance?.PlaySound(Sound.Click_normalButton);
     }
 
-    public void OnSelect(EventName evt, object payload)
+    public void OnSelect(EventName evt, object? payload)
     {
         if (data?.presentData == null || payload is not ValueTuple<string, string> pair) return;
         if (pair.Item1 != data.presentData.id)
@@ -269,7 +269,7 @@ public class ItemWeapon : Behaviour
     }
 
     // The slot setters announce before they store: the payload is newer than its key.
-    void OnSlotChange(EventName evt, object payload)
+    void OnSlotChange(EventName evt, object? payload)
     {
         var name = payload as string ?? "";
         if (evt == EventName.FIRST_WP_CHANGE) RefreshEquipped(name, UserPref.SecondWeapon);

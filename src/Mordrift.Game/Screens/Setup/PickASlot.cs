@@ -96,7 +96,7 @@ public class ItemMCWeapon : Behaviour
 
     public void UpdateUI() => ShowIcon(Stored);
 
-    public void ChangeIcon(EventName evt, object payload) => ShowIcon(payload as string);
+    public void ChangeIcon(EventName evt, object? payload) => ShowIcon(payload as string);
 
     void ShowIcon(string resourceName)
     {

@@ -52,14 +52,14 @@ public class UIMainCharacter : Behaviour
         ChangeSkin();
     }
 
-    public void UpdateSkinMC(EventName evt, object payload)
+    public void UpdateSkinMC(EventName evt, object? payload)
     {
         // A reward picture keeps the skin it shows whatever the player wears.
         if (!autoLoadSkin || payload is not string skin) return;
         UpdateSkinMC(skin);
     }
 
-    public void UpdateSkinWeapon(EventName evt, object payload)
+    public void UpdateSkinWeapon(EventName evt, object? payload)
     {
         if (!autoLoadSkin || payload is not ValueTuple<string, string> pair) return;
         weaponSkin = pair.Item2;

@@ -353,7 +353,7 @@ public class PlayerWeaponManager : WeaponController
         if (weapon?.Data != null) weaponBoneAimOffset = weapon.Data.weaponBoneAimOffset;
     }
 
-    public void SaveCurrentWeapon(EventName evn, object ob)
+    public void SaveCurrentWeapon(EventName evn, object? ob)
     {
         var id = currentWeapon?.Data?.presentData?.resourceName;
         if (!string.IsNullOrEmpty(id)) UserPref.LastWeaponUse = id;

@@ -31,7 +31,7 @@ public class UIPlayerHP : Behaviour
         if (reported && PlayerDead() != shownDead) Show();
     }
 
-    public void UpdateHP(EventName evn, object ob)
+    public void UpdateHP(EventName evn, object? ob)
     {
         if (ob is not ValueTuple<int, int> hp) return;
         current = hp.Item1;
