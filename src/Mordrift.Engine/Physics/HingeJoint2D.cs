@@ -76,7 +76,7 @@ public sealed class HingeJoint2D : Behaviour
         set { enableCollisionValue = value; if (joint != null) joint.CollideConnected = value; }
     }
 
-    public Rigidbody2D attachedRigidbody => GetComponent<Rigidbody2D>();
+    public Rigidbody2D? attachedRigidbody => GetComponent<Rigidbody2D>();
 
     /// <summary>This body's angle relative to the connected body, from the angle at creation, in degrees.</summary>
     public float jointAngle { get { Physics2D.Flush(); return joint != null ? joint.JointAngle * Mathf.Rad2Deg : 0f; } }

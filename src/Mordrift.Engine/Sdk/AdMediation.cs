@@ -5,14 +5,15 @@ namespace Mordrift.Engine;
 /// <summary>What a mediated ad reports about itself (impressions, revenue).</summary>
 public sealed class MediatedAdInfo
 {
-    public string AdUnitIdentifier, AdFormat, NetworkName, Placement;
+    public string AdUnitIdentifier = "", AdFormat = "", NetworkName = "";
+    public string? Placement;
     public double Revenue;
 }
 
 public sealed class MediatedAdError
 {
     public int Code;
-    public string Message;
+    public string Message = "";
     public override string ToString() => $"{Code}: {Message}";
 }
 
@@ -34,15 +35,15 @@ public sealed class MediatedFullScreen
     readonly HashSet<string> ready = new();
     readonly HashSet<string> loading = new();
 
-    public event Action<string, MediatedAdInfo> Loaded, Displayed, Clicked, Hidden, RevenuePaid, RewardReceived;
-    public event Action<string, MediatedAdError> LoadFailed;
-    public event Action<string, MediatedAdError, MediatedAdInfo> DisplayFailed;
+    public event Action<string, MediatedAdInfo>? Loaded, Displayed, Clicked, Hidden, RevenuePaid, RewardReceived;
+    public event Action<string, MediatedAdError>? LoadFailed;
+    public event Action<string, MediatedAdError, MediatedAdInfo>? DisplayFailed;
 
     internal MediatedFullScreen(string format) => this.format = format;
 
     internal void Reset() { ready.Clear(); loading.Clear(); Loaded = Displayed = Clicked = Hidden = RevenuePaid = RewardReceived = null; LoadFailed = null; DisplayFailed = null; }
 
-    MediatedAdInfo Info(string unit, string placement = null) => new()
+    MediatedAdInfo Info(string unit, string? placement = null) => new()
     {
         AdUnitIdentifier = unit, AdFormat = format, NetworkName = "HouseMix", Placement = placement ?? "", Revenue = AdMediation.Script.Revenue,
     };
@@ -68,7 +69,7 @@ public sealed class MediatedFullScreen
 
     public bool IsReady(string adUnitId) => ready.Contains(adUnitId);
 
-    public void Show(string adUnitId, string placement = null)
+    public void Show(string adUnitId, string? placement = null)
     {
         var info = Info(adUnitId, placement);
         if (!ready.Remove(adUnitId) || AdMediation.Script.FailDisplay)
@@ -103,8 +104,11 @@ public sealed class MediatedAdView
     readonly Dictionary<string, AdViewPosition> pending = new();
     readonly HashSet<string> wantShown = new();
 
-    public event Action<string, MediatedAdInfo> Loaded, Clicked, RevenuePaid, Expanded, Collapsed;
-    public event Action<string, MediatedAdError> LoadFailed;
+    // Expanded and Collapsed belong to the banner's surface; the stand-in's boxes never change size, so they never fire.
+#pragma warning disable CS0414
+    public event Action<string, MediatedAdInfo>? Loaded, Clicked, RevenuePaid, Expanded, Collapsed;
+#pragma warning restore CS0414
+    public event Action<string, MediatedAdError>? LoadFailed;
 
     internal MediatedAdView(string format, Vector2 size) { this.format = format; this.size = size; }
 
@@ -113,7 +117,7 @@ public sealed class MediatedAdView
     public bool IsShowing(string unit) => views.TryGetValue(unit, out var v) && v.Visible;
 
     /// <summary>The stand-in's view of a unit (what it shows, where), or null before it is created.</summary>
-    public AdBoxView View(string unit) => views.TryGetValue(unit, out var v) ? v : null;
+    public AdBoxView? View(string unit) => views.TryGetValue(unit, out var v) ? v : null;
 
     public void Create(string adUnitId, AdViewPosition position)
     {
@@ -141,6 +145,7 @@ public sealed class MediatedAdView
     public void SetPoint(string adUnitId, float x, float y) { if (views.TryGetValue(adUnitId, out var v)) v.SetPoint(new Vector2(x, y)); }
     public void SetWidth(string adUnitId, float width) { if (views.TryGetValue(adUnitId, out var v)) v.SetWidth(width); }
     public void SetExtraParameter(string adUnitId, string key, string value) => Debug.Log($"{format} {adUnitId}: {key}={value}");
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Part of the banner surface the game calls on an instance; the stand-in draws its own frame.")]
     public void SetBackgroundColor(string adUnitId, Color c) { }
 
     public void Show(string adUnitId)
@@ -163,11 +168,11 @@ public sealed class MediatedAdView
 /// </summary>
 public static class AdMediation
 {
-    public static MediationScript Script = new();
-    public static bool InvokeOnMainThread;
+    public static MediationScript Script { get; set; } = new();
+    public static bool InvokeOnMainThread { get; set; }
     public static bool IsInitialized { get; private set; }
-    public static string SdkKey { get; private set; }
-    public static event Action SdkInitialized;
+    public static string? SdkKey { get; private set; }
+    public static event Action? SdkInitialized;
 
     public static readonly MediatedFullScreen Interstitials = new("INTER");
     public static readonly MediatedFullScreen Rewarded = new("REWARDED");
@@ -191,7 +196,7 @@ public static class AdMediation
         Interstitials.Reset(); Rewarded.Reset(); Banners.Reset(); MRecs.Reset();
     });
 
-    public static void SetSdkKey(string key) => SdkKey = key;
+    public static void SetSdkKey(string? key) => SdkKey = key;
 
     public static void Initialize()
     {

@@ -87,7 +87,7 @@ internal static class AdDraw
     }
 
     /// <summary>A kit picture (sliced when it has borders), or a plain block when the game gave none.</summary>
-    public static Image Picture(RectTransform rt, Sprite sprite, Color color, bool keepAspect = false)
+    public static Image Picture(RectTransform rt, Sprite? sprite, Color color, bool keepAspect = false)
     {
         var img = rt.gameObject.AddComponent<Image>();
         img.sprite = sprite ?? BuiltinTextures.WhiteSprite;
@@ -129,7 +129,7 @@ internal static class AdDraw
 public sealed class FullScreenAdView : Behaviour
 {
     /// <summary>The ad on screen, or null (tests close it through this).</summary>
-    public static FullScreenAdView Current { get; private set; }
+    public static FullScreenAdView? Current { get; private set; }
 
     public const float CardWidth = 880f, CardHeight = 540f;
 
@@ -140,20 +140,20 @@ public sealed class FullScreenAdView : Behaviour
     public bool WatchedToEnd => Elapsed >= Duration;
 
     /// <summary>Which ad this is: the network that filled it, its format and unit (kept off screen; in the log).</summary>
-    public string Network { get; private set; }
-    public string Format { get; private set; }
-    public string UnitId { get; private set; }
+    public string Network { get; private set; } = "";
+    public string Format { get; private set; } = "";
+    public string? UnitId { get; private set; }
     /// <summary>The house creative on the card; null when the game handed in none.</summary>
-    public HouseCreative Creative { get; private set; }
+    public HouseCreative? Creative { get; private set; }
 
     /// <summary>The card and what sits on its frame (layout tests).</summary>
-    public RectTransform Card { get; private set; }
+    public RectTransform Card { get; private set; } = null!;
     public Text CountdownText => countdown;
-    public Button CloseButton => closeButton != null ? closeButton.GetComponent<Button>() : null;
+    public Button? CloseButton => closeButton != null ? closeButton.GetComponent<Button>() : null;
 
-    Action<bool> onClosed;
-    Text countdown;
-    GameObject closeButton;
+    Action<bool>? onClosed;
+    Text countdown = null!;
+    GameObject closeButton = null!;
     int shownSecond = -1;
     bool closed;
 
@@ -163,7 +163,7 @@ public sealed class FullScreenAdView : Behaviour
     /// <summary>True: the ad pays out when watched to the end (its countdown is the reward's).</summary>
     public bool Rewarded { get; private set; }
 
-    internal static FullScreenAdView Open(string network, string format, string unitId, float duration, float closeAfter, Action<bool> onClosed,
+    internal static FullScreenAdView Open(string network, string format, string? unitId, float duration, float closeAfter, Action<bool> onClosed,
         bool rewarded = false)
     {
         if (Current != null) Current.Finish();
@@ -220,7 +220,7 @@ public sealed class FullScreenAdView : Behaviour
                 AdDraw.Picture(pill, style.Inner, style.Ink);
                 if (c.PriceIcon != null)
                     AdDraw.Picture(AdDraw.Rect("Icon", pill, new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(44, 44)), c.PriceIcon, Color.White, true);
-                AdDraw.Label(AdDraw.Stretch("Text", pill), c.Price, 30, style.Accent, TextAlign.MiddleCenter).rectTransform.offsetMin = new Vector2(52, 0);
+                AdDraw.Label(AdDraw.Stretch("Text", pill), c.Price ?? "", 30, style.Accent, TextAlign.MiddleCenter).rectTransform.offsetMin = new Vector2(52, 0);
             }
         }
         Current = view;
@@ -292,14 +292,14 @@ public sealed class AdBoxView
     public AdViewPosition Position { get; private set; }
     /// <summary>Which ad this is (kept off screen; in the log).</summary>
     public string Name { get; }
-    public string UnitId { get; }
+    public string? UnitId { get; }
     /// <summary>The creative on show; null when the game handed in none.</summary>
-    public HouseCreative Creative => rotator != null && EngineObject.Alive(rotator) ? rotator.Creative : null;
+    public HouseCreative? Creative => rotator != null && EngineObject.Alive(rotator) ? rotator.Creative : null;
     /// <summary>True while drawn in the banner strip under the design screen.</summary>
     public bool InBannerBand => canvas != null && EngineObject.Alive(canvas) && canvas.inBannerBand;
     public RectTransform Box => box;
 
-    internal AdBoxView(string name, Vector2 size, AdViewPosition position, Color background, string unitId = null)
+    internal AdBoxView(string name, Vector2 size, AdViewPosition position, Color background, string? unitId = null)
     {
         Name = name;
         UnitId = unitId;
@@ -354,15 +354,17 @@ public sealed class AdBoxView
 /// <summary>Fills a banner box with one house creative and moves to the next on real time.</summary>
 public sealed class HouseBannerRotator : Behaviour
 {
-    RectTransform box;
-    Image picture, priceIcon;
-    Text headline, price;
+    // Wired by Build, straight after the component is added.
+    RectTransform box = null!;
+    Image picture = null!, priceIcon = null!;
+    Text headline = null!, price = null!;
     float shownFor;
-    string adName, unitId;
+    string adName = "";
+    string? unitId;
 
-    public HouseCreative Creative { get; private set; }
+    public HouseCreative? Creative { get; private set; }
 
-    internal void Build(RectTransform target, string name, string unit)
+    internal void Build(RectTransform target, string name, string? unit)
     {
         box = target;
         adName = name;
@@ -418,7 +420,7 @@ public sealed class HouseBannerRotator : Behaviour
         rt.sizeDelta = size;
     }
 
-    void Show(HouseCreative c)
+    void Show(HouseCreative? c)
     {
         Creative = c;
         shownFor = 0f;

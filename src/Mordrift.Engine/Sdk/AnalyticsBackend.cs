@@ -9,18 +9,19 @@ public enum FetchFailureReason { Invalid, Throttled, Error }
 public readonly struct AnalyticsParameter
 {
     public readonly string Name;
-    public readonly string Text;
+    /// <summary>Null for a number.</summary>
+    public readonly string? Text;
     public readonly double Number;
     public readonly bool IsNumber;
-    public AnalyticsParameter(string name, string value) { Name = name; Text = value ?? ""; Number = 0; IsNumber = false; }
+    public AnalyticsParameter(string name, string? value) { Name = name; Text = value ?? ""; Number = 0; IsNumber = false; }
     public AnalyticsParameter(string name, double value) { Name = name; Text = null; Number = value; IsNumber = true; }
 }
 
 /// <summary>One remote value as the back end holds it, readable as any kind.</summary>
 public sealed class RemoteValue
 {
-    readonly JsonNode node;
-    public RemoteValue(JsonNode node) => this.node = node;
+    readonly JsonNode? node;
+    public RemoteValue(JsonNode? node) => this.node = node;
     public bool HasValue => node != null;
 
     public string StringValue => node is JsonValue v ? (v.TryGetValue<string>(out var s) ? s : v.ToJsonString()) : node?.ToJsonString() ?? "";
@@ -86,12 +87,13 @@ public sealed class AnalyticsScript
 public static class AnalyticsBackend
 {
     public const string RemoteFileName = "remote-config.json";
-    public static AnalyticsScript Script = new();
+    public static AnalyticsScript Script { get; set; } = new();
     public static readonly SdkJournal Journal = new("analytics.jsonl");
     public static readonly RemoteFetchInfo Info = new();
 
-    static readonly Dictionary<string, JsonNode> defaults = new();
-    static Dictionary<string, JsonNode> fetched, active = new();
+    static readonly Dictionary<string, JsonNode?> defaults = new();
+    static Dictionary<string, JsonNode?>? fetched;
+    static Dictionary<string, JsonNode?> active = new();
     static readonly List<DateTime> fetchTimes = new();
     static readonly object gate = new();
 
@@ -196,9 +198,9 @@ public static class AnalyticsBackend
         return tcs.Task;
     }
 
-    static bool ReadServer(out Dictionary<string, JsonNode> values, ref string failure)
+    static bool ReadServer(out Dictionary<string, JsonNode?> values, ref string failure)
     {
-        values = new Dictionary<string, JsonNode>();
+        values = new Dictionary<string, JsonNode?>();
         var path = DataPaths.FileIn(RemoteFileName);
         if (Network.reachability == NetworkReachability.NotReachable) { failure = "remote config fetch failed: no network"; return false; }
         string text;

@@ -2,15 +2,15 @@ using System.Text.Json.Nodes;
 
 namespace Mordrift.Engine;
 
-public sealed class AttributionData { public string TrackerName, Network, Campaign; }
+public sealed class AttributionData { public string? TrackerName, Network, Campaign; }
 
 public sealed class AttributionConfig
 {
-    public string AppToken;
+    public string? AppToken;
     public string Environment = "Production";
     public string LogLevel = "Info";
-    public Action<AttributionData> AttributionChanged;
-    public Action<string> DeferredDeeplink;
+    public Action<AttributionData>? AttributionChanged;
+    public Action<string>? DeferredDeeplink;
 }
 
 /// <summary>Scripted outcomes of the attribution stand-in.</summary>
@@ -21,7 +21,7 @@ public sealed class AttributionScript
     public string TrackerName = "Organic";
     public string Network = "Organic";
     /// <summary>A deferred deep link to report after start-up, or null.</summary>
-    public string DeferredDeeplink;
+    public string? DeferredDeeplink;
 }
 
 /// <summary>
@@ -30,14 +30,14 @@ public sealed class AttributionScript
 /// </summary>
 public static class Attribution
 {
-    public static AttributionScript Script = new();
+    public static AttributionScript Script { get; set; } = new();
     public static readonly SdkJournal Journal = new("attribution.jsonl");
     public static bool Started { get; private set; }
 
     [System.Runtime.CompilerServices.ModuleInitializer]
     internal static void RegisterReset() => EngineLoop.OnReset(() => { Script = new AttributionScript(); Started = false; });
 
-    public static void Start(AttributionConfig config)
+    public static void Start(AttributionConfig? config)
     {
         if (config == null || string.IsNullOrEmpty(config.AppToken)) { Debug.LogWarning("attribution: no app token; not started"); return; }
         if (Started) return;
@@ -48,13 +48,13 @@ public static class Attribution
         {
             var data = new AttributionData { TrackerName = s.TrackerName, Network = s.Network };
             SdkThreads.Raise(() => config.AttributionChanged?.Invoke(data), false);
-            if (s.DeferredDeeplink != null) SdkThreads.Raise(() => config.DeferredDeeplink?.Invoke(s.DeferredDeeplink), false);
+            if (s.DeferredDeeplink is { } link) SdkThreads.Raise(() => config.DeferredDeeplink?.Invoke(link), false);
         });
     }
 
     public static void TrackEvent(string token) => Journal.Append(new JsonObject { ["event"] = token });
 
-    public static void TrackAdRevenue(string source, double revenue, string currency, string network = null, string adUnit = null, string placement = null)
+    public static void TrackAdRevenue(string source, double revenue, string currency, string? network = null, string? adUnit = null, string? placement = null)
         => Journal.Append(new JsonObject
         {
             ["revenue_source"] = source, ["revenue"] = revenue, ["currency"] = currency,

@@ -12,19 +12,19 @@ public sealed class BackfillAdValue
     public AdValuePrecision Precision = AdValuePrecision.Estimated;
 }
 
-public sealed class BackfillAdapterInfo { public string AdSourceId, AdSourceName; }
+public sealed class BackfillAdapterInfo { public string AdSourceId = "", AdSourceName = ""; }
 
 public sealed class BackfillResponseInfo
 {
-    public string ResponseId;
-    public BackfillAdapterInfo LoadedAdapter;
+    public string ResponseId = "";
+    public BackfillAdapterInfo? LoadedAdapter;
     public override string ToString() => $"{{response {ResponseId}, source {LoadedAdapter?.AdSourceName}}}";
 }
 
 public sealed class BackfillError
 {
     public int Code;
-    public string Message;
+    public string Message = "";
     public override string ToString() => Message;
 }
 
@@ -59,9 +59,9 @@ public sealed class BackfillScript
 /// </summary>
 public static class BackfillAds
 {
-    public static BackfillScript Script = new();
-    public static bool RaiseAdEventsOnMainThread;
-    public static bool PauseAppInBackground;
+    public static BackfillScript Script { get; set; } = new();
+    public static bool RaiseAdEventsOnMainThread { get; set; }
+    public static bool PauseAppInBackground { get; set; }
     public static IReadOnlyList<string> TestDeviceIds { get; private set; } = Array.Empty<string>();
     public static bool IsInitialized { get; private set; }
 
@@ -79,11 +79,11 @@ public static class BackfillAds
     public static void SetTestDevices(IEnumerable<string> ids) => TestDeviceIds = ids.ToArray();
 
     /// <summary>Starts the network; the completion gets null when the start failed.</summary>
-    public static void Initialize(Action<BackfillInitStatus> completion)
+    public static void Initialize(Action<BackfillInitStatus?>? completion)
     {
         MainThread.Delay(Script.InitSeconds, () =>
         {
-            BackfillInitStatus status = null;
+            BackfillInitStatus? status = null;
             if (!Script.FailInit)
             {
                 IsInitialized = true;
@@ -119,9 +119,12 @@ public sealed class BackfillFullScreenAd
     readonly BackfillResponseInfo response;
     bool used, destroyed;
 
-    public event Action<BackfillAdValue> OnAdPaid;
-    public event Action OnAdImpressionRecorded, OnAdClicked, OnAdFullScreenContentOpened, OnAdFullScreenContentClosed;
-    public event Action<BackfillError> OnAdFullScreenContentFailed;
+    public event Action<BackfillAdValue>? OnAdPaid;
+#pragma warning disable CS0067 // house ads take no click
+    public event Action? OnAdClicked;
+#pragma warning restore CS0067
+    public event Action? OnAdImpressionRecorded, OnAdFullScreenContentOpened, OnAdFullScreenContentClosed;
+    public event Action<BackfillError>? OnAdFullScreenContentFailed;
 
     BackfillFullScreenAd(BackfillFormat format, string unit)
     {
@@ -131,12 +134,12 @@ public sealed class BackfillFullScreenAd
     }
 
     /// <summary>Loads an ad; the completion gets the ad or an error (never both).</summary>
-    public static void Load(BackfillFormat format, string adUnitId, BackfillRequest request, Action<BackfillFullScreenAd, BackfillError> completion)
+    public static void Load(BackfillFormat format, string adUnitId, BackfillRequest? request, Action<BackfillFullScreenAd?, BackfillError?>? completion)
     {
         MainThread.Delay(BackfillAds.Script.LoadSeconds, () =>
         {
-            BackfillFullScreenAd ad = null;
-            BackfillError error = null;
+            BackfillFullScreenAd? ad = null;
+            BackfillError? error = null;
             if (!BackfillAds.IsInitialized) error = new BackfillError { Code = 0, Message = "Network not initialized." };
             else if (string.IsNullOrEmpty(adUnitId)) error = new BackfillError { Code = 1, Message = "Invalid ad unit id." };
             else if (!BackfillAds.Fill()) error = new BackfillError { Code = 3, Message = "No fill." };
@@ -149,7 +152,7 @@ public sealed class BackfillFullScreenAd
 
     public BackfillResponseInfo GetResponseInfo() => response;
 
-    public void Show(Action<BackfillReward> onReward = null)
+    public void Show(Action<BackfillReward>? onReward = null)
     {
         if (!CanShowAd() || BackfillAds.Script.FailOpen)
         {
@@ -182,19 +185,23 @@ public sealed class BackfillFullScreenAd
 public sealed class BackfillBannerView
 {
     readonly string adUnitId;
-    AdBoxView view;
-    BackfillResponseInfo response;
+    AdBoxView? view;
+    BackfillResponseInfo? response;
 
-    public event Action OnBannerAdLoaded;
-    public event Action<BackfillError> OnBannerAdLoadFailed;
-    public event Action<BackfillAdValue> OnAdPaid;
-    public event Action OnAdImpressionRecorded, OnAdClicked, OnAdFullScreenContentOpened, OnAdFullScreenContentClosed;
+    public event Action? OnBannerAdLoaded;
+    public event Action<BackfillError>? OnBannerAdLoadFailed;
+    public event Action<BackfillAdValue>? OnAdPaid;
+    // The rest of the banner's surface: a house banner takes no click and opens nothing, so they never fire.
+#pragma warning disable CS0067
+    public event Action? OnAdImpressionRecorded, OnAdClicked, OnAdFullScreenContentOpened, OnAdFullScreenContentClosed;
+#pragma warning restore CS0067
 
     public BackfillBannerView(string adUnitId) => this.adUnitId = adUnitId;
 
-    public BackfillResponseInfo GetResponseInfo() => response;
+    /// <summary>Null before the first fill.</summary>
+    public BackfillResponseInfo? GetResponseInfo() => response;
 
-    public void LoadAd(BackfillRequest request)
+    public void LoadAd(BackfillRequest? request)
     {
         bool collapsible = request != null && request.Extras.TryGetValue("collapsible", out var c) && c == "bottom";
         MainThread.Delay(BackfillAds.Script.LoadSeconds, () =>
@@ -218,22 +225,23 @@ public sealed class BackfillBannerView
     public void Destroy() { view?.Destroy(); view = null; }
     public bool Visible => view != null && view.Visible;
     /// <summary>The stand-in's view (what it shows, where), or null before it loads.</summary>
-    public AdBoxView Box => view;
+    public AdBoxView? Box => view;
 }
 
 /// <summary>A loaded native ad: its assets for the game's own layout, and its paid event.</summary>
 public sealed class BackfillNativeAd
 {
-    static Texture blankIcon, adChoices;
+    static Texture? blankIcon, adChoices;
     readonly BackfillResponseInfo response = BackfillAds.NewResponse("Backfill.Native");
     readonly List<GameObject> registered = new();
 
     /// <summary>The house creative this ad shows (null when the game handed in none: then it shows a blank icon and no copy).</summary>
-    public HouseCreative Creative { get; } = HouseAds.Next();
+    public HouseCreative? Creative { get; } = HouseAds.Next();
 
-    public event Action<BackfillAdValue> OnPaidEvent;
+    public event Action<BackfillAdValue>? OnPaidEvent;
 
     public Texture GetIconTexture() => Creative != null ? HouseAds.WholeTexture(Creative.Picture) : blankIcon ??= Swatch(64, new Color(0x2A, 0x31, 0x4F));
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "One of the ad's assets, read off the ad like the others.")]
     public Texture GetAdChoicesLogoTexture() => adChoices ??= Swatch(16, new Color(0x3D, 0x9B, 0xF5));
     public string GetHeadlineText() => Creative?.Headline ?? "";
     public string GetCallToActionText() => Creative?.CallToAction ?? "";
@@ -241,7 +249,7 @@ public sealed class BackfillNativeAd
     public BackfillResponseInfo GetResponseInfo() => response;
 
     /// <summary>Registers a scene object that shows one of the ad's assets, so that taps on it count as clicks.</summary>
-    public bool Register(GameObject go)
+    public bool Register(GameObject? go)
     {
         if (go == null) return false;
         registered.Add(go);
@@ -266,13 +274,16 @@ public sealed class BackfillNativeAd
 public sealed class BackfillNativeLoader
 {
     readonly string adUnitId;
-    public event Action<BackfillNativeAd> OnNativeAdLoaded;
-    public event Action<BackfillError> OnAdFailedToLoad;
-    public event Action OnNativeAdClicked, OnNativeAdImpression;
+    public event Action<BackfillNativeAd>? OnNativeAdLoaded;
+    public event Action<BackfillError>? OnAdFailedToLoad;
+    // Clicks and impressions are the loaded ad's own (see BackfillNativeAd.Register); the loader never raises these.
+#pragma warning disable CS0067
+    public event Action? OnNativeAdClicked, OnNativeAdImpression;
+#pragma warning restore CS0067
 
     public BackfillNativeLoader(string adUnitId) => this.adUnitId = adUnitId;
 
-    public void LoadAd(BackfillRequest request)
+    public void LoadAd(BackfillRequest? request)
     {
         MainThread.Delay(BackfillAds.Script.LoadSeconds, () =>
         {

@@ -13,7 +13,7 @@ public sealed class ConsentRequestParameters
     public List<string> TestDeviceHashedIds = new();
 }
 
-public sealed class ConsentFormError { public int ErrorCode; public string Message; }
+public sealed class ConsentFormError { public int ErrorCode; public string Message = ""; }
 
 /// <summary>Scripted outcomes of the consent stand-in.</summary>
 public sealed class ConsentScript
@@ -33,10 +33,10 @@ public sealed class ConsentScript
 public static class ConsentLibrary
 {
     public const string FileName = "consent.json";
-    public static ConsentScript Script = new();
+    public static ConsentScript Script { get; set; } = new();
     public static ConsentStatus Status { get; private set; }
     static bool accepted, loaded, updated;
-    static ConsentFormView openForm;
+    static ConsentFormView? openForm;
 
     [System.Runtime.CompilerServices.ModuleInitializer]
     internal static void RegisterReset() => EngineLoop.OnReset(() => { Script = new ConsentScript(); loaded = updated = false; openForm = null; });
@@ -53,7 +53,7 @@ public static class ConsentLibrary
             if (StoredFile.TryReadTextOrWarn(path, FileName, "consent will be asked again", out var text)
                 && JsonNode.Parse(text) is JsonObject o)
             {
-                Status = Enum.TryParse<ConsentStatus>((string)o["status"], out var s) ? s : ConsentStatus.Unknown;
+                Status = Enum.TryParse<ConsentStatus>((string?)o["status"], out var s) ? s : ConsentStatus.Unknown;
                 accepted = (bool?)o["accepted"] ?? false;
             }
         }
@@ -97,14 +97,14 @@ public static class ConsentLibrary
 
     public static bool PlayerAccepted { get { Load(); return accepted; } }
 
-    public static void Update(ConsentRequestParameters request, Action<ConsentFormError> completion)
+    public static void Update(ConsentRequestParameters? request, Action<ConsentFormError?>? completion)
     {
         Load();
         bool region = Script.InConsentRegion || (request?.DebugGeographyEea ?? false)
             || string.Equals(SdkSettings.Get("consent_region", ""), "EEA", StringComparison.OrdinalIgnoreCase);
         MainThread.Delay(Script.UpdateSeconds, () =>
         {
-            ConsentFormError error = null;
+            ConsentFormError? error = null;
             if (Script.FailUpdate) error = new ConsentFormError { ErrorCode = 2, Message = "Consent information could not be updated (network)." };
             else
             {
@@ -117,14 +117,14 @@ public static class ConsentLibrary
         });
     }
 
-    public static void LoadAndShowConsentFormIfRequired(Action<ConsentFormError> completion)
+    public static void LoadAndShowConsentFormIfRequired(Action<ConsentFormError?>? completion)
     {
         Load();
         if (Status != ConsentStatus.Required) { SdkThreads.Raise(() => completion?.Invoke(null), false); return; }
         ShowForm("Your privacy matters", completion);
     }
 
-    public static void ShowPrivacyOptionsForm(Action<ConsentFormError> completion)
+    public static void ShowPrivacyOptionsForm(Action<ConsentFormError?>? completion)
     {
         if (PrivacyOptionsRequirementStatus != PrivacyOptionsRequirementStatus.Required)
         {
@@ -134,7 +134,7 @@ public static class ConsentLibrary
         ShowForm("Privacy options", completion);
     }
 
-    static void ShowForm(string title, Action<ConsentFormError> completion)
+    static void ShowForm(string title, Action<ConsentFormError?>? completion)
     {
         if (Script.FailForm) { SdkThreads.Raise(() => completion?.Invoke(new ConsentFormError { ErrorCode = 1, Message = "Form unavailable." }), false); return; }
         MainThread.Post(() =>
@@ -153,7 +153,7 @@ public static class ConsentLibrary
     }
 
     /// <summary>The form on screen (tests answer it through this), or null.</summary>
-    public static ConsentFormView OpenForm => openForm;
+    public static ConsentFormView? OpenForm => openForm;
 
     public static void Reset()
     {
@@ -168,7 +168,7 @@ public static class ConsentLibrary
 /// <summary>The modal consent form: a dimmed screen with the notice and Accept / Decline.</summary>
 public sealed class ConsentFormView : Behaviour
 {
-    Action<bool> answer;
+    Action<bool>? answer;
 
     internal static ConsentFormView Open(string title, Action<bool> answer)
     {

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Microsoft.Xna.Framework;
 
 namespace Mordrift.Engine;
@@ -9,15 +10,16 @@ namespace Mordrift.Engine;
 public sealed class HouseCreative
 {
     /// <summary>Stable name for the log and tests ("weapon/Ak47").</summary>
-    public string Id;
-    public string Headline;
-    public string Line;
-    public Sprite Picture;
+    public string Id = "";
+    public string Headline = "";
+    public string? Line;
+    /// <summary>Required: a creative without one is left out when handed in.</summary>
+    public Sprite Picture = null!;
     /// <summary>Optional price tag: the currency's icon and the amount as shown.</summary>
-    public Sprite PriceIcon;
-    public string Price;
+    public Sprite? PriceIcon;
+    public string? Price;
     /// <summary>What a native ad's button says for it ("SHOP", "PLAY").</summary>
-    public string CallToAction;
+    public string? CallToAction;
 
     public override string ToString() => Id;
 }
@@ -25,7 +27,7 @@ public sealed class HouseCreative
 /// <summary>The look the game gives its house ads (its UI kit's panel, close button and colours).</summary>
 public sealed class HouseAdStyle
 {
-    public Sprite Panel, Inner, Close, Tag;
+    public Sprite? Panel, Inner, Close, Tag;
     /// <summary>Who a house ad is from, where an ad names its advertiser (the game's own name).</summary>
     public string Brand = "";
     public Color Text = new(0xF4, 0xF1, 0xE8);
@@ -45,11 +47,11 @@ public static class HouseAds
     static int next;
 
     /// <summary>Seconds a banner shows one creative before the next.</summary>
-    public static float BannerRotateSeconds = 10f;
+    public static float BannerRotateSeconds { get; set; } = 10f;
 
     static HouseAdStyle style = new();
-    static Func<IEnumerable<HouseCreative>> pendingList;
-    static Func<HouseAdStyle> pendingStyle;
+    static Func<IEnumerable<HouseCreative>?>? pendingList;
+    static Func<HouseAdStyle>? pendingStyle;
 
     public static HouseAdStyle Style { get { BuildPending(); return style; } }
     public static IReadOnlyList<HouseCreative> Creatives { get { BuildPending(); return creatives; } }
@@ -67,12 +69,12 @@ public static class HouseAds
     });
 
     /// <summary>Replaces the creatives and the look; creatives without a picture or headline are left out (logged).</summary>
-    public static void Use(IEnumerable<HouseCreative> list, HouseAdStyle style = null)
+    public static void Use(IEnumerable<HouseCreative?>? list, HouseAdStyle? style = null)
     {
         pendingList = null;
         pendingStyle = null;
         var kept = new List<HouseCreative>();
-        foreach (var c in list ?? Array.Empty<HouseCreative>())
+        foreach (var c in list ?? Array.Empty<HouseCreative?>())
         {
             if (c == null) continue;
             if (c.Picture == null || string.IsNullOrEmpty(c.Headline))
@@ -91,7 +93,7 @@ public static class HouseAds
     /// As <see cref="Use"/>, built when an ad first asks for them: their pictures are read then, not while the
     /// first frame waits.
     /// </summary>
-    public static void UseWhenNeeded(Func<IEnumerable<HouseCreative>> list, Func<HouseAdStyle> style = null)
+    public static void UseWhenNeeded(Func<IEnumerable<HouseCreative>?>? list, Func<HouseAdStyle>? style = null)
     {
         Use(null);
         pendingList = list ?? (() => null);
@@ -114,7 +116,8 @@ public static class HouseAds
     /// A sprite's picture as a texture of its own: the sprite's texture when the sprite covers all of it, else a copy
     /// of its rectangle, made once (consumers such as a native ad's icon take a whole texture).
     /// </summary>
-    public static Texture WholeTexture(Sprite sprite)
+    [return: NotNullIfNotNull(nameof(sprite))]
+    public static Texture? WholeTexture(Sprite? sprite)
     {
         if (sprite == null) return null;
         var t = sprite.texture;
@@ -127,7 +130,7 @@ public static class HouseAds
     }
 
     /// <summary>The next creative in turn (each ad shown takes the next), or null when there are none.</summary>
-    public static HouseCreative Next()
+    public static HouseCreative? Next()
     {
         BuildPending();
         if (creatives.Length == 0)

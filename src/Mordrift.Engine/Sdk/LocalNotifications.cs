@@ -5,9 +5,9 @@ namespace Mordrift.Engine;
 /// <summary>The notification that opened the application: its title and the data it carried.</summary>
 public sealed class NotificationIntent
 {
-    public string Title;
-    public string Text;
-    public string IntentData;
+    public string Title = "";
+    public string Text = "";
+    public string IntentData = "";
 }
 
 public enum NotificationPermission { Pending, Allowed, Denied }
@@ -16,19 +16,19 @@ public enum NotificationPermission { Pending, Allowed, Denied }
 public sealed class ScheduledNotification
 {
     public int Id;
-    public string Channel;
-    public string Title;
-    public string Text;
-    public string SmallIcon;
-    public string LargeIcon;
-    public string IntentData;
+    public string? Channel;
+    public string? Title;
+    public string? Text;
+    public string? SmallIcon;
+    public string? LargeIcon;
+    public string? IntentData;
     public DateTime FireTime;
     public long RepeatSeconds;
 }
 
 public sealed class NotificationChannel
 {
-    public string Id, Name, Description;
+    public string? Id, Name, Description;
     public int Importance;
 }
 
@@ -40,22 +40,22 @@ public sealed class NotificationChannel
 public static class LocalNotifications
 {
     public const string FileName = "notifications.json";
-    static NotificationIntent launchIntent;
-    static List<ScheduledNotification> scheduled;
+    static NotificationIntent? launchIntent;
+    static List<ScheduledNotification>? scheduled;
     static readonly Dictionary<string, NotificationChannel> channels = new();
     static int nextId = 1;
 
     /// <summary>What the permission request answers (tests; the desktop allows).</summary>
-    public static NotificationPermission PermissionAnswer = NotificationPermission.Allowed;
+    public static NotificationPermission PermissionAnswer { get; set; } = NotificationPermission.Allowed;
 
     [System.Runtime.CompilerServices.ModuleInitializer]
     internal static void RegisterReset() => EngineLoop.OnReset(() => { scheduled = null; channels.Clear(); PermissionAnswer = NotificationPermission.Allowed; launchIntent = null; });
 
     /// <summary>Host: the intent the game was opened with.</summary>
-    public static void SetLaunchIntent(NotificationIntent intent) => launchIntent = intent;
+    public static void SetLaunchIntent(NotificationIntent? intent) => launchIntent = intent;
 
     /// <summary>The last notification intent that opened the application, or null.</summary>
-    public static NotificationIntent GetLastNotificationIntent()
+    public static NotificationIntent? GetLastNotificationIntent()
     {
         ResolveLaunchIntent();
         return launchIntent;
@@ -72,7 +72,7 @@ public static class LocalNotifications
         launchIntent = new NotificationIntent { IntentData = data, Title = match?.Title ?? "", Text = match?.Text ?? "" };
     }
 
-    public static void RegisterChannel(NotificationChannel channel) { if (channel?.Id != null) channels[channel.Id] = channel; }
+    public static void RegisterChannel(NotificationChannel? channel) { if (channel?.Id != null) channels[channel.Id] = channel; }
     public static bool HasChannel(string id) => channels.ContainsKey(id);
 
     /// <summary>Asks for permission; the answer arrives after a moment.</summary>
@@ -115,7 +115,7 @@ public static class LocalNotifications
         int skipped = 0;
         foreach (var entry in entries)
         {
-            ScheduledNotification n = null;
+            ScheduledNotification? n = null;
             try { n = entry?.Deserialize<ScheduledNotification>(Json.Options); }
             catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException) { }
             if (n == null) skipped++;
@@ -126,7 +126,7 @@ public static class LocalNotifications
 
     public static int Send(ScheduledNotification n, string channelId)
     {
-        if (n == null) throw new ArgumentNullException(nameof(n));
+        ArgumentNullException.ThrowIfNull(n);
         if (!channels.ContainsKey(channelId)) throw new InvalidOperationException($"notification channel '{channelId}' is not registered");
         n.Channel = channelId;
         n.Id = nextId++;
@@ -167,24 +167,25 @@ public sealed class NotificationPermissionRequest
 public static class StoreReview
 {
     /// <summary>Scripted: error code of the request and of the launch (0 = no error).</summary>
-    public static int RequestError, LaunchError;
+    public static int RequestError { get; set; }
+    public static int LaunchError { get; set; }
     public static int Launches { get; private set; }
-    public static string StoreUrl(string id) => "https://store.mordrift.example/app/" + Uri.EscapeDataString(id ?? "");
+    public static string StoreUrl(string? id) => "https://store.mordrift.example/app/" + Uri.EscapeDataString(id ?? "");
 
     [System.Runtime.CompilerServices.ModuleInitializer]
     internal static void RegisterReset() => EngineLoop.OnReset(() => { RequestError = LaunchError = 0; Launches = 0; });
 
     public sealed class ReviewInfo { }
 
-    public static Task<(int error, ReviewInfo info)> RequestReviewFlowAsync()
+    public static Task<(int error, ReviewInfo? info)> RequestReviewFlowAsync()
     {
         int err = RequestError;
-        var tcs = new TaskCompletionSource<(int, ReviewInfo)>();
+        var tcs = new TaskCompletionSource<(int, ReviewInfo?)>();
         MainThread.Delay(0.2f, () => tcs.TrySetResult(err != 0 ? (err, null) : (0, new ReviewInfo())));
         return tcs.Task;
     }
 
-    public static Task<int> LaunchReviewFlowAsync(ReviewInfo info)
+    public static Task<int> LaunchReviewFlowAsync(ReviewInfo? info)
     {
         int err = info == null ? -1 : LaunchError;
         var tcs = new TaskCompletionSource<int>();
@@ -196,5 +197,5 @@ public static class StoreReview
         return tcs.Task;
     }
 
-    public static void OpenStorePage(string id) => Application.OpenURL(StoreUrl(id));
+    public static void OpenStorePage(string? id) => Application.OpenURL(StoreUrl(id));
 }

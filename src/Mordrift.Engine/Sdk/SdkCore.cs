@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -14,7 +15,7 @@ public static class SdkThreads
     static readonly object gate = new();
 
     /// <summary>Wait at the end of each frame for worker callbacks raised during it (default: headless runs).</summary>
-    public static bool? SettleEachFrame;
+    public static bool? SettleEachFrame { get; set; }
 
     [System.Runtime.CompilerServices.ModuleInitializer]
     internal static void Register()
@@ -67,14 +68,15 @@ public static class SdkThreads
 public static class SdkSettings
 {
     public const string FileName = "sdk-settings.json";
-    static Dictionary<string, string> values;
-    static string loadedFrom;
+    static Dictionary<string, string>? values;
+    static string? loadedFrom;
     static readonly Dictionary<string, string> overrides = new();
 
     [System.Runtime.CompilerServices.ModuleInitializer]
     internal static void RegisterReset() => EngineLoop.OnReset(() => { values = null; overrides.Clear(); });
 
-    public static string Get(string name, string placeholder)
+    [return: NotNullIfNotNull(nameof(placeholder))]
+    public static string? Get(string name, string? placeholder)
     {
         if (overrides.TryGetValue(name, out var o)) return o;
         Load();
@@ -84,6 +86,7 @@ public static class SdkSettings
     /// <summary>Sets a value for this run only (tests, development).</summary>
     public static void Set(string name, string value) => overrides[name] = value;
 
+    [MemberNotNull(nameof(values))]
     static void Load()
     {
         var path = DataPaths.FileIn(FileName);
@@ -148,7 +151,7 @@ public enum NetworkReachability { NotReachable = 0, ReachableViaCarrierDataNetwo
 public static class Network
 {
     /// <summary>Forces the answer (tests, "offline" trials); null asks the machine.</summary>
-    public static NetworkReachability? Override;
+    public static NetworkReachability? Override { get; set; }
     static NetworkReachability cached = NetworkReachability.ReachableViaLocalAreaNetwork;
     static float nextProbe;
     static int probing;
