@@ -9,8 +9,8 @@ public sealed class Animation
     public BoneTimeline[] BoneTimelines { get; internal set; } = Array.Empty<BoneTimeline>();
     public ColorTimeline[] ColorTimelines { get; internal set; } = Array.Empty<ColorTimeline>();
     public AttachmentTimeline[] AttachmentTimelines { get; internal set; } = Array.Empty<AttachmentTimeline>();
-    public DrawOrderTimeline DrawOrderTimeline { get; internal set; }
-    public EventTimeline EventTimeline { get; internal set; }
+    public DrawOrderTimeline? DrawOrderTimeline { get; internal set; }
+    public EventTimeline? EventTimeline { get; internal set; }
 
     public Animation(string name) { Name = name; }
 
@@ -193,7 +193,7 @@ public sealed class AttachmentTimeline
 {
     public int SlotIndex { get; }
     public float[] Times { get; }
-    public string[] Names { get; }
+    public string?[] Names { get; }
     public AttachmentTimeline(int slotIndex, int keyCount) { SlotIndex = slotIndex; Times = new float[keyCount]; Names = new string[keyCount]; }
     public int KeyIndex(float time) => StepTimes.KeyIndex(Times, time);
 }
@@ -202,7 +202,7 @@ public sealed class AttachmentTimeline
 public sealed class DrawOrderTimeline
 {
     public float[] Times { get; }
-    public int[][] Orders { get; }
+    public int[]?[] Orders { get; }
     public DrawOrderTimeline(int keyCount) { Times = new float[keyCount]; Orders = new int[keyCount][]; }
     public int KeyIndex(float time) => StepTimes.KeyIndex(Times, time);
 }

@@ -22,23 +22,23 @@ public sealed class AnimationState
     {
         public CallbackKind Kind;
         public TrackEntry Entry;
-        public global::Mordrift.Engine.Event Event;
+        public global::Mordrift.Engine.Event? Event;
     }
 
     public AnimationStateData Data { get; }
     /// <summary>Speed of every track.</summary>
     public float TimeScale { get; set; } = 1f;
 
-    public event Action<TrackEntry> Start;
-    public event Action<TrackEntry> Interrupt;
-    public event Action<TrackEntry> End;
-    public event Action<TrackEntry> Complete;
+    public event Action<TrackEntry>? Start;
+    public event Action<TrackEntry>? Interrupt;
+    public event Action<TrackEntry>? End;
+    public event Action<TrackEntry>? Complete;
     /// <summary>
     /// Keyed events. States of a fighting zombie subscribe and leave on every hit, so the handlers sit in an array
     /// that is reused rather than in a combined delegate rebuilt on each change; calls go in subscription order and
     /// a change made during a call applies from the next event on, as with a delegate.
     /// </summary>
-    public event Action<TrackEntry, global::Mordrift.Engine.Event> Event
+    public event Action<TrackEntry, global::Mordrift.Engine.Event>? Event
     {
         add
         {
@@ -83,7 +83,7 @@ public sealed class AnimationState
                 eventHandlersShared = false;
             }
             Array.Copy(eventHandlers, i + 1, eventHandlers, i, eventHandlerCount - i - 1);
-            eventHandlers[--eventHandlerCount] = null;
+            eventHandlers[--eventHandlerCount] = null!; // past the count: never called
             return;
         }
     }
@@ -105,7 +105,7 @@ public sealed class AnimationState
         }
     }
 
-    readonly List<TrackEntry> tracks = new();
+    readonly List<TrackEntry?> tracks = new();
     readonly Stack<TrackEntry> pool = new();
     readonly List<Callback> queue = new();
     readonly PoseMixer mixer = new();
@@ -120,20 +120,20 @@ public sealed class AnimationState
         while (pool.Count < count) pool.Push(new TrackEntry());
     }
 
-    public IReadOnlyList<TrackEntry> Tracks => tracks;
+    public IReadOnlyList<TrackEntry?> Tracks => tracks;
 
-    public TrackEntry GetCurrent(int trackIndex) => trackIndex >= 0 && trackIndex < tracks.Count ? tracks[trackIndex] : null;
+    public TrackEntry? GetCurrent(int trackIndex) => trackIndex >= 0 && trackIndex < tracks.Count ? tracks[trackIndex] : null;
 
     // ------------------------------------------------------------ setting animations
 
     /// <summary>Plays the named animation now on the track. An unknown name is logged and ignored (null is returned).</summary>
-    public TrackEntry SetAnimation(int trackIndex, string animationName, bool loop)
+    public TrackEntry? SetAnimation(int trackIndex, string animationName, bool loop)
     {
         var anim = Find(animationName);
         return anim == null ? null : SetAnimation(trackIndex, anim, loop);
     }
 
-    public TrackEntry SetAnimation(int trackIndex, Animation animation, bool loop)
+    public TrackEntry? SetAnimation(int trackIndex, Animation? animation, bool loop)
     {
         if (animation == null || trackIndex < 0) return null;
         bool interrupt = true;
@@ -160,13 +160,13 @@ public sealed class AnimationState
 
     /// <summary>Queues the named animation after the last entry of the track. With a delay ≤ 0 it starts when the
     /// previous entry's animation ends, moved earlier by its mix duration and by −delay.</summary>
-    public TrackEntry AddAnimation(int trackIndex, string animationName, bool loop, float delay)
+    public TrackEntry? AddAnimation(int trackIndex, string animationName, bool loop, float delay)
     {
         var anim = Find(animationName);
         return anim == null ? null : AddAnimation(trackIndex, anim, loop, delay);
     }
 
-    public TrackEntry AddAnimation(int trackIndex, Animation animation, bool loop, float delay)
+    public TrackEntry? AddAnimation(int trackIndex, Animation? animation, bool loop, float delay)
     {
         if (animation == null || trackIndex < 0) return null;
         var last = ExpandTo(trackIndex);
@@ -191,14 +191,14 @@ public sealed class AnimationState
     }
 
     /// <summary>Fades the track out to nothing over <paramref name="mixDuration"/> seconds, then clears it.</summary>
-    public TrackEntry SetEmptyAnimation(int trackIndex, float mixDuration)
+    public TrackEntry? SetEmptyAnimation(int trackIndex, float mixDuration)
     {
         var entry = SetAnimation(trackIndex, EmptyAnimation, false);
         if (entry != null) { entry.MixDuration = Math.Max(0f, mixDuration); entry.TrackTime = 0f; }
         return entry;
     }
 
-    public TrackEntry AddEmptyAnimation(int trackIndex, float mixDuration, float delay)
+    public TrackEntry? AddEmptyAnimation(int trackIndex, float mixDuration, float delay)
     {
         var entry = AddAnimation(trackIndex, EmptyAnimation, false, delay);
         if (entry == null) return null;
@@ -230,7 +230,7 @@ public sealed class AnimationState
         Drain();
     }
 
-    Animation Find(string name)
+    Animation? Find(string name)
     {
         var anim = Data.SkeletonData.FindAnimation(name);
         if (anim == null)
@@ -239,13 +239,13 @@ public sealed class AnimationState
         return anim;
     }
 
-    TrackEntry ExpandTo(int index)
+    TrackEntry? ExpandTo(int index)
     {
         while (tracks.Count <= index) tracks.Add(null);
         return tracks[index];
     }
 
-    TrackEntry NewEntry(int trackIndex, Animation animation, bool loop, TrackEntry last)
+    TrackEntry NewEntry(int trackIndex, Animation animation, bool loop, TrackEntry? last)
     {
         var e = pool.Count > 0 ? pool.Pop() : new TrackEntry();
         e.Reset();
@@ -292,7 +292,7 @@ public sealed class AnimationState
     }
 
     /// <summary>Ends an entry and everything it was fading from, newest first.</summary>
-    void EndChain(TrackEntry e)
+    void EndChain(TrackEntry? e)
     {
         while (e != null)
         {
@@ -499,7 +499,7 @@ public sealed class AnimationState
 
     // ------------------------------------------------------------ callbacks
 
-    void Queue(CallbackKind kind, TrackEntry entry, global::Mordrift.Engine.Event e = null) =>
+    void Queue(CallbackKind kind, TrackEntry entry, global::Mordrift.Engine.Event? e = null) =>
         queue.Add(new Callback { Kind = kind, Entry = entry, Event = e });
 
     void Drain()
@@ -520,7 +520,7 @@ public sealed class AnimationState
                         case CallbackKind.Interrupt: entry.RaiseInterrupt(); Interrupt?.Invoke(entry); break;
                         case CallbackKind.End: entry.RaiseEnd(); End?.Invoke(entry); break;
                         case CallbackKind.Complete: entry.RaiseComplete(); Complete?.Invoke(entry); break;
-                        case CallbackKind.Event: entry.RaiseEvent(c.Event); RaiseEventHandlers(entry, c.Event); break;
+                        case CallbackKind.Event: entry.RaiseEvent(c.Event!); RaiseEventHandlers(entry, c.Event!); break; // queued with its event
                         case CallbackKind.Dispose:
                             entry.Reset();
                             entry.ended = true;

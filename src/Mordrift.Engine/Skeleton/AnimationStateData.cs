@@ -8,7 +8,7 @@ public sealed class AnimationStateData
         public readonly Animation From, To;
         public Pair(Animation from, Animation to) { From = from; To = to; }
         public bool Equals(Pair o) => ReferenceEquals(From, o.From) && ReferenceEquals(To, o.To);
-        public override bool Equals(object obj) => obj is Pair p && Equals(p);
+        public override bool Equals(object? obj) => obj is Pair p && Equals(p);
         public override int GetHashCode() => HashCode.Combine(From, To);
     }
 

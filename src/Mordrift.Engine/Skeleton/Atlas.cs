@@ -7,10 +7,10 @@ public sealed class Atlas
     public List<AtlasRegion> Regions { get; } = new();
     readonly Dictionary<string, AtlasRegion> byName = new(StringComparer.Ordinal);
 
-    public AtlasRegion FindRegion(string name) => name != null && byName.TryGetValue(name, out var r) ? r : null;
+    public AtlasRegion? FindRegion(string? name) => name != null && byName.TryGetValue(name, out var r) ? r : null;
 
     /// <summary>Reads an atlas file's text; <paramref name="basePath"/> is the folder the page images are relative to.</summary>
-    public static Atlas FromJson(string json, string basePath)
+    public static Atlas FromJson(string json, string? basePath)
     {
         var doc = AtlasDocument.Parse(json) ?? throw new FormatException("empty atlas file");
         var atlas = new Atlas();
@@ -43,15 +43,15 @@ public sealed class AtlasPage
     /// <summary>Image file name as written in the atlas.</summary>
     public string Name { get; }
     /// <summary>Image file path resolved against the atlas folder (null when loaded without one).</summary>
-    public string ImagePath { get; }
+    public string? ImagePath { get; }
     public int Width { get; }
     public int Height { get; }
-    Texture texture;
+    Texture? texture;
     bool textureTried;
 
     /// <summary>The page image with CPU-readable pixels, read from <see cref="ImagePath"/> on first use (null, logged
     /// once, when the file is missing). Shared by every skeleton of the rig; setting it repaints them all.</summary>
-    public Texture Texture
+    public Texture? Texture
     {
         get
         {
@@ -70,7 +70,7 @@ public sealed class AtlasPage
         set { texture = value; textureTried = true; }
     }
 
-    public AtlasPage(string name, string imagePath, int width, int height)
+    public AtlasPage(string name, string? imagePath, int width, int height)
     {
         Name = name; ImagePath = imagePath; Width = width; Height = height;
     }

@@ -13,7 +13,7 @@ public abstract class Attachment
 public sealed class RegionAttachment : Attachment
 {
     public string RegionName { get; }
-    public AtlasRegion Region { get; set; }
+    public AtlasRegion? Region { get; set; }
     public float X { get; set; }
     public float Y { get; set; }
     public float Rotation { get; set; }
@@ -26,7 +26,7 @@ public sealed class RegionAttachment : Attachment
     /// <summary>Corners in bone space: bottom-left, bottom-right, top-right, top-left (x, y pairs).</summary>
     public readonly float[] Offset = new float[8];
 
-    public RegionAttachment(string name, string regionName) : base(name) { RegionName = regionName ?? name; }
+    public RegionAttachment(string name, string? regionName) : base(name) { RegionName = regionName ?? name; }
 
     /// <summary>Recomputes <see cref="Offset"/> after X, Y, rotation, scale or size changed.</summary>
     public void UpdateOffset()

@@ -10,7 +10,7 @@ public sealed class Bone
 
     public BoneData Data { get; }
     public Skeleton Skeleton { get; }
-    public Bone Parent { get; }
+    public Bone? Parent { get; }
     public List<Bone> Children { get; } = new();
 
     public float X, Y, Rotation, ScaleX, ScaleY, ShearX, ShearY;
@@ -18,7 +18,7 @@ public sealed class Bone
     /// <summary>World (skeleton-space) 2×2 matrix [A B; C D] and origin.</summary>
     public float A, B, C, D, WorldX, WorldY;
 
-    public Bone(BoneData data, Skeleton skeleton, Bone parent)
+    public Bone(BoneData data, Skeleton skeleton, Bone? parent)
     {
         Data = data ?? throw new ArgumentNullException(nameof(data));
         Skeleton = skeleton; Parent = parent;

@@ -13,7 +13,7 @@ internal sealed class PoseMixer
     int[] touchedList = Array.Empty<int>();
     int touchedCount;
     bool setupBase;
-    Skeleton skeleton;
+    Skeleton skeleton = null!; // set by Begin, before any use
     int boneProps;
 
     public void Begin(Skeleton s)

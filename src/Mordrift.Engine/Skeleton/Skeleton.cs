@@ -10,7 +10,7 @@ public sealed class Skeleton
     public List<Slot> DrawOrder { get; } = new();
     public List<IkConstraint> IkConstraints { get; } = new();
     public List<TransformConstraint> TransformConstraints { get; } = new();
-    public Skin Skin { get; private set; }
+    public Skin? Skin { get; private set; }
 
     /// <summary>Origin of the root bone in skeleton space.</summary>
     public float X, Y;
@@ -46,15 +46,15 @@ public sealed class Skeleton
         UpdateWorldTransform();
     }
 
-    public Bone RootBone => Bones.Count > 0 ? Bones[0] : null;
+    public Bone? RootBone => Bones.Count > 0 ? Bones[0] : null;
 
-    public Bone FindBone(string name)
+    public Bone? FindBone(string name)
     {
         var d = Data.FindBone(name);
         return d == null ? null : Bones[d.Index];
     }
 
-    public Slot FindSlot(string name)
+    public Slot? FindSlot(string name)
     {
         var d = Data.FindSlot(name);
         return d == null ? null : Slots[d.Index];
@@ -62,13 +62,13 @@ public sealed class Skeleton
 
     public int FindSlotIndex(string name) => FindSlot(name)?.Data.Index ?? -1;
 
-    public IkConstraint FindIkConstraint(string name)
+    public IkConstraint? FindIkConstraint(string name)
     {
         foreach (var c in IkConstraints) if (c.Data.Name == name) return c;
         return null;
     }
 
-    public TransformConstraint FindTransformConstraint(string name)
+    public TransformConstraint? FindTransformConstraint(string name)
     {
         foreach (var c in TransformConstraints) if (c.Data.Name == name) return c;
         return null;
@@ -102,7 +102,7 @@ public sealed class Skeleton
     }
 
     /// <summary>The attachment of that name for the slot: from the current skin, else from the default skin; null if neither has it.</summary>
-    public Attachment GetAttachment(int slotIndex, string attachmentName)
+    public Attachment? GetAttachment(int slotIndex, string? attachmentName)
     {
         if (attachmentName == null) return null;
         var a = Skin?.GetAttachment(slotIndex, attachmentName);
@@ -110,14 +110,14 @@ public sealed class Skeleton
         return a;
     }
 
-    public Attachment GetAttachment(string slotName, string attachmentName)
+    public Attachment? GetAttachment(string slotName, string? attachmentName)
     {
         int i = FindSlotIndex(slotName);
         return i < 0 ? null : GetAttachment(i, attachmentName);
     }
 
     /// <summary>Shows the named attachment in the slot; null shows nothing. An unknown slot or attachment is logged and ignored.</summary>
-    public void SetAttachment(string slotName, string attachmentName)
+    public void SetAttachment(string slotName, string? attachmentName)
     {
         int i = FindSlotIndex(slotName);
         if (i < 0)
@@ -128,7 +128,7 @@ public sealed class Skeleton
         SetAttachment(i, attachmentName, logMissing: true);
     }
 
-    internal void SetAttachment(int slotIndex, string attachmentName, bool logMissing = false)
+    internal void SetAttachment(int slotIndex, string? attachmentName, bool logMissing = false)
     {
         var slot = Slots[slotIndex];
         if (attachmentName == null) { slot.Attachment = null; return; }
@@ -144,9 +144,9 @@ public sealed class Skeleton
     }
 
     /// <summary>Switches to the named skin; an unknown name is logged and the current skin is kept. Null removes the skin.</summary>
-    public void SetSkin(string skinName)
+    public void SetSkin(string? skinName)
     {
-        if (skinName == null) { SetSkin((Skin)null); return; }
+        if (skinName == null) { SetSkin((Skin?)null); return; }
         var skin = Data.FindSkin(skinName);
         if (skin == null)
         {
@@ -158,7 +158,7 @@ public sealed class Skeleton
 
     /// <summary>Switches skin. Slots showing an attachment of the old skin take the new skin's attachment of the same
     /// name where it has one; with no previous skin, slots take their setup attachment from the new skin.</summary>
-    public void SetSkin(Skin skin)
+    public void SetSkin(Skin? skin)
     {
         if (skin == Skin) return;
         if (skin != null)
@@ -166,7 +166,7 @@ public sealed class Skeleton
             for (int i = 0; i < Slots.Count; i++)
             {
                 var slot = Slots[i];
-                string name = Skin != null ? slot.Attachment?.Name : slot.Data.AttachmentName;
+                string? name = Skin != null ? slot.Attachment?.Name : slot.Data.AttachmentName;
                 if (name == null) continue;
                 if (Skin != null && slot.Attachment != null && Skin.GetAttachment(i, name) != slot.Attachment) continue;
                 var a = skin.GetAttachment(i, name);
@@ -177,7 +177,7 @@ public sealed class Skeleton
     }
 
     /// <summary>Sets the draw order from slot indices back to front; null restores the setup order.</summary>
-    internal void ApplyDrawOrder(int[] order)
+    internal void ApplyDrawOrder(int[]? order)
     {
         DrawOrder.Clear();
         if (order == null) { for (int i = 0; i < Slots.Count; i++) DrawOrder.Add(Slots[i]); return; }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Microsoft.Xna.Framework;
 
 namespace Mordrift.Engine;
@@ -6,7 +7,7 @@ namespace Mordrift.Engine;
 /// textured quads in slot draw order at its transform, sorted like any renderer.</summary>
 public class SkeletonAnimation : Renderer, ISkeletonComponent, ISkeletonStepper
 {
-    public SkeletonDataAsset skeletonDataAsset;
+    public SkeletonDataAsset? skeletonDataAsset;
     /// <summary>Skin set when the skeleton is built ("" or "default": the default skin only).</summary>
     public string initialSkinName = "";
     /// <summary>Animation started on track 0 when the skeleton is built, if any.</summary>
@@ -19,42 +20,31 @@ public class SkeletonAnimation : Renderer, ISkeletonComponent, ISkeletonStepper
     public Color color = Color.White;
 
     readonly SkeletonPlayer player = new();
-    bool built;
 
     SkeletonPlayer ISkeletonStepper.Player => player;
-    public SkeletonDataAsset SkeletonDataAsset => skeletonDataAsset;
-    public bool IsValid { get { EnsureBuilt(); return player.Valid; } }
-    public Skeleton Skeleton { get { EnsureBuilt(); return player.Skeleton; } }
-    public AnimationState AnimationState { get { EnsureBuilt(); return player.State; } }
+    SkeletonSetup ISkeletonStepper.Setup => new(skeletonDataAsset, initialSkinName, AnimationName, loop, initialFlipX, initialFlipY, name);
+    public SkeletonDataAsset? SkeletonDataAsset => skeletonDataAsset;
+    [MemberNotNullWhen(true, nameof(Skeleton), nameof(AnimationState))]
+    public bool IsValid => player.Ready(this).Valid;
+    public Skeleton? Skeleton => player.Ready(this).Skeleton;
+    public AnimationState? AnimationState => player.Ready(this).State;
 
-    public event Action<ISkeletonComponent> UpdateLocal { add => player.UpdateLocal += value; remove => player.UpdateLocal -= value; }
-    public event Action<ISkeletonComponent> UpdateWorld { add => player.UpdateWorld += value; remove => player.UpdateWorld -= value; }
-    public event Action<ISkeletonComponent> UpdateComplete { add => player.UpdateComplete += value; remove => player.UpdateComplete -= value; }
+    public event Action<ISkeletonComponent>? UpdateLocal { add => player.UpdateLocal += value; remove => player.UpdateLocal -= value; }
+    public event Action<ISkeletonComponent>? UpdateWorld { add => player.UpdateWorld += value; remove => player.UpdateWorld -= value; }
+    public event Action<ISkeletonComponent>? UpdateComplete { add => player.UpdateComplete += value; remove => player.UpdateComplete -= value; }
 
     /// <summary>Builds the skeleton and state from the asset (again when <paramref name="overwrite"/>).</summary>
-    public void Initialize(bool overwrite = false)
-    {
-        if (built && !overwrite) return;
-        built = true;
-        player.Build(skeletonDataAsset, initialSkinName, AnimationName, loop, initialFlipX, initialFlipY, name);
-    }
+    public void Initialize(bool overwrite = false) => player.Initialize(this, overwrite);
 
-    void EnsureBuilt() { if (!built && skeletonDataAsset != null) Initialize(); }
-
-    protected internal override void Awake() => EnsureBuilt();
+    protected internal override void Awake() => player.Ready(this);
     protected internal override void OnEnable() => SkeletonSystem.Add(this);
     protected internal override void OnDisable() => SkeletonSystem.Remove(this);
     protected internal override void OnDestroy() => SkeletonSystem.Remove(this);
 
-    void ISkeletonStepper.StepFrame()
-    {
-        if (!isActiveAndEnabled) return;
-        EnsureBuilt();
-        player.Step(this, Time.deltaTime * timeScale);
-    }
+    void ISkeletonStepper.StepFrame() => player.StepFrame(this, timeScale);
 
     /// <summary>Advances and poses now by <paramref name="delta"/> seconds (the frame does this on its own).</summary>
-    public void Step(float delta) { EnsureBuilt(); player.Step(this, delta * timeScale); }
+    public void Step(float delta) => player.Ready(this).Step(this, delta * timeScale);
 
     public override void Draw(DrawList list)
     {

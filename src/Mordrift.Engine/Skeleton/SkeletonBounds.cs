@@ -79,7 +79,7 @@ public sealed class SkeletonBounds
     public bool AabbContainsPoint(float x, float y) => x >= MinX && x <= MaxX && y >= MinY && y <= MaxY;
 
     /// <summary>The first bounding box whose polygon contains the skeleton-space point, or null.</summary>
-    public BoundingBoxAttachment ContainsPoint(float x, float y)
+    public BoundingBoxAttachment? ContainsPoint(float x, float y)
     {
         for (int i = 0; i < Polygons.Count; i++) if (Polygons[i].ContainsPoint(x, y)) return BoundingBoxes[i];
         return null;
@@ -91,7 +91,7 @@ public sealed class SkeletonBounds
         for (int i = 0; i < Polygons.Count; i++) if (Polygons[i].ContainsPoint(x, y)) into.Add(BoundingBoxes[i]);
     }
 
-    public BoundsPolygon GetPolygon(BoundingBoxAttachment attachment)
+    public BoundsPolygon? GetPolygon(BoundingBoxAttachment attachment)
     {
         int i = BoundingBoxes.IndexOf(attachment);
         return i < 0 ? null : Polygons[i];

@@ -13,14 +13,14 @@ public sealed class SkeletonData
     public List<SlotData> Slots { get; } = new();
     public List<Skin> Skins { get; } = new();
     /// <summary>The skin named "default", or null. Looked up after the current skin.</summary>
-    public Skin DefaultSkin { get; internal set; }
+    public Skin? DefaultSkin { get; internal set; }
     public List<EventData> Events { get; } = new();
     public List<Animation> Animations { get; } = new();
     public List<IkConstraintData> IkConstraints { get; } = new();
     public List<TransformConstraintData> TransformConstraints { get; } = new();
     public float DefaultMix { get; set; }
     public List<(string From, string To, float Duration)> Mixes { get; } = new();
-    public Atlas Atlas { get; internal set; }
+    public Atlas? Atlas { get; internal set; }
 
     readonly Dictionary<string, BoneData> boneByName = new(StringComparer.Ordinal);
     readonly Dictionary<string, SlotData> slotByName = new(StringComparer.Ordinal);
@@ -28,11 +28,11 @@ public sealed class SkeletonData
     readonly Dictionary<string, Animation> animationByName = new(StringComparer.Ordinal);
     readonly Dictionary<string, EventData> eventByName = new(StringComparer.Ordinal);
 
-    public BoneData FindBone(string name) => name != null && boneByName.TryGetValue(name, out var b) ? b : null;
-    public SlotData FindSlot(string name) => name != null && slotByName.TryGetValue(name, out var s) ? s : null;
-    public Skin FindSkin(string name) => name != null && skinByName.TryGetValue(name, out var s) ? s : null;
-    public Animation FindAnimation(string name) => name != null && animationByName.TryGetValue(name, out var a) ? a : null;
-    public EventData FindEvent(string name) => name != null && eventByName.TryGetValue(name, out var e) ? e : null;
+    public BoneData? FindBone(string? name) => name != null && boneByName.TryGetValue(name, out var b) ? b : null;
+    public SlotData? FindSlot(string? name) => name != null && slotByName.TryGetValue(name, out var s) ? s : null;
+    public Skin? FindSkin(string? name) => name != null && skinByName.TryGetValue(name, out var s) ? s : null;
+    public Animation? FindAnimation(string? name) => name != null && animationByName.TryGetValue(name, out var a) ? a : null;
+    public EventData? FindEvent(string? name) => name != null && eventByName.TryGetValue(name, out var e) ? e : null;
 
     public int FindBoneIndex(string name) => FindBone(name)?.Index ?? -1;
     public int FindSlotIndex(string name) => FindSlot(name)?.Index ?? -1;
@@ -58,7 +58,7 @@ public sealed class BoneData
 {
     public int Index { get; internal set; }
     public string Name { get; }
-    public BoneData Parent { get; }
+    public BoneData? Parent { get; }
     public float Length { get; set; }
     public float X { get; set; }
     public float Y { get; set; }
@@ -68,7 +68,7 @@ public sealed class BoneData
     public float ShearX { get; set; }
     public float ShearY { get; set; }
 
-    public BoneData(string name, BoneData parent) { Name = name; Parent = parent; }
+    public BoneData(string name, BoneData? parent) { Name = name; Parent = parent; }
     public override string ToString() => Name;
 }
 
@@ -77,7 +77,7 @@ public sealed class SlotData
     public int Index { get; internal set; }
     public string Name { get; }
     public BoneData BoneData { get; }
-    public string AttachmentName { get; set; }
+    public string? AttachmentName { get; set; }
     public Color Color { get; set; } = Color.White;
     public SlotBlend Blend { get; set; }
 
@@ -90,7 +90,7 @@ public sealed class EventData
     public string Name { get; }
     public int Int { get; set; }
     public float Float { get; set; }
-    public string String { get; set; }
+    public string? String { get; set; }
     public EventData(string name) { Name = name; }
     public override string ToString() => Name;
 }
@@ -102,8 +102,8 @@ public sealed class Event
     public float Time { get; }
     public int Int { get; }
     public float Float { get; }
-    public string String { get; }
-    public Event(EventData data, float time, int i, float f, string s) { Data = data; Time = time; Int = i; Float = f; String = s; }
+    public string? String { get; }
+    public Event(EventData data, float time, int i, float f, string? s) { Data = data; Time = time; Int = i; Float = f; String = s; }
     public override string ToString() => Data.Name;
 }
 
@@ -112,7 +112,7 @@ public sealed class IkConstraintData
     public string Name { get; }
     public int Order { get; set; }
     public List<BoneData> Bones { get; } = new();
-    public BoneData Target { get; set; }
+    public BoneData Target { get; set; } = null!; // the loader keeps only constraints with a known target
     public float Mix { get; set; } = 1f;
     /// <summary>+1 or −1: which way the middle joint of a two-bone chain bends.</summary>
     public int BendDirection { get; set; } = 1;
@@ -124,7 +124,7 @@ public sealed class TransformConstraintData
     public string Name { get; }
     public int Order { get; set; }
     public List<BoneData> Bones { get; } = new();
-    public BoneData Target { get; set; }
+    public BoneData Target { get; set; } = null!; // as above
     public float RotateMix { get; set; } = 1f;
     public float TranslateMix { get; set; } = 1f;
     public float ScaleMix { get; set; } = 1f;

@@ -7,10 +7,10 @@ namespace Mordrift.Engine;
 public sealed class SkeletonDataAsset
 {
     /// <summary>Resource path of the skeleton file, e.g. "skeletons/zombie".</summary>
-    public string path;
+    public string? path;
 
-    SkeletonData data;
-    AnimationStateData stateData;
+    SkeletonData? data;
+    AnimationStateData? stateData;
     bool failed;
 
     public SkeletonDataAsset() { }
@@ -20,7 +20,7 @@ public sealed class SkeletonDataAsset
     public static SkeletonDataAsset FromPath(string path) => new(path);
 
     /// <summary>The rig, loaded once. A missing or broken file gives null; logged unless <paramref name="quiet"/>.</summary>
-    public SkeletonData GetSkeletonData(bool quiet)
+    public SkeletonData? GetSkeletonData(bool quiet)
     {
         if (data != null || failed) return data;
         data = string.IsNullOrEmpty(path) ? null : Resources.Load<SkeletonData>(path);
@@ -32,7 +32,7 @@ public sealed class SkeletonDataAsset
         return data;
     }
 
-    public AnimationStateData GetAnimationStateData()
+    public AnimationStateData? GetAnimationStateData()
     {
         if (stateData != null) return stateData;
         var d = GetSkeletonData(false);
@@ -44,12 +44,14 @@ public sealed class SkeletonDataAsset
 
 internal static class SkeletonResources
 {
+    static readonly string[] JsonExtension = { ".json" };
+
     [ModuleInitializer]
     internal static void Register()
     {
-        Resources.RegisterLoader<SkeletonData>(new[] { ".json" }, SkeletonData.FromFile);
+        Resources.RegisterLoader<SkeletonData>(JsonExtension, SkeletonData.FromFile);
         // Load<SkeletonDataAsset> is the usual way in: the resource cache then shares one asset (and one set of
         // mixes) per rig. Loading SkeletonData directly as well would read the file a second time.
-        Resources.RegisterLoader<SkeletonDataAsset>(new[] { ".json" }, p => new SkeletonDataAsset(SkeletonData.FromFile(p)) { path = p });
+        Resources.RegisterLoader<SkeletonDataAsset>(JsonExtension, p => new SkeletonDataAsset(SkeletonData.FromFile(p)) { path = p });
     }
 }

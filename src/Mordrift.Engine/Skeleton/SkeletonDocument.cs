@@ -11,7 +11,7 @@ public sealed class SkeletonDocument
 {
     public string Name { get; set; } = "";
     /// <summary>Atlas file, relative to the skeleton file's folder.</summary>
-    public string Atlas { get; set; }
+    public string? Atlas { get; set; }
     /// <summary>Crossfade used between two animations on a track when no pair mix is set (seconds).</summary>
     public float DefaultMix { get; set; }
     public List<MixDocument> Mixes { get; set; } = new();
@@ -26,20 +26,20 @@ public sealed class SkeletonDocument
     public Dictionary<string, AnimationDocument> Animations { get; set; } = new();
 
     public string ToJson() => JsonSerializer.Serialize(this, SkeletonJson.Options);
-    public static SkeletonDocument Parse(string json) => JsonSerializer.Deserialize<SkeletonDocument>(json, SkeletonJson.Options);
+    public static SkeletonDocument? Parse(string json) => JsonSerializer.Deserialize<SkeletonDocument>(json, SkeletonJson.Options);
 }
 
 public sealed class MixDocument
 {
-    public string From { get; set; }
-    public string To { get; set; }
+    public string? From { get; set; }
+    public string? To { get; set; }
     public float Duration { get; set; }
 }
 
 public sealed class BoneDocument
 {
-    public string Name { get; set; }
-    public string Parent { get; set; }
+    public string? Name { get; set; }
+    public string? Parent { get; set; }
     public float Length { get; set; }
     public float X { get; set; }
     public float Y { get; set; }
@@ -52,10 +52,10 @@ public sealed class BoneDocument
 
 public sealed class SlotDocument
 {
-    public string Name { get; set; }
-    public string Bone { get; set; }
+    public string? Name { get; set; }
+    public string? Bone { get; set; }
     /// <summary>Attachment shown in the setup pose, or null for none.</summary>
-    public string Attachment { get; set; }
+    public string? Attachment { get; set; }
     /// <summary>RRGGBBAA hex.</summary>
     public string Color { get; set; } = "ffffffff";
     /// <summary>normal, additive, multiply or screen.</summary>
@@ -64,7 +64,7 @@ public sealed class SlotDocument
 
 public sealed class SkinDocument
 {
-    public string Name { get; set; }
+    public string? Name { get; set; }
     /// <summary>slot name → attachment name → attachment.</summary>
     public Dictionary<string, Dictionary<string, AttachmentDocument>> Attachments { get; set; } = new();
 }
@@ -74,7 +74,7 @@ public sealed class AttachmentDocument
     /// <summary>"region" (default) or "boundingbox".</summary>
     public string Type { get; set; } = "region";
     /// <summary>Region: atlas region name; defaults to the attachment name.</summary>
-    public string Region { get; set; }
+    public string? Region { get; set; }
     public float X { get; set; }
     public float Y { get; set; }
     public float Rotation { get; set; }
@@ -84,26 +84,26 @@ public sealed class AttachmentDocument
     public float Height { get; set; }
     public string Color { get; set; } = "ffffffff";
     /// <summary>Bounding box: x, y pairs in the bone's space.</summary>
-    public float[] Vertices { get; set; }
+    public float[]? Vertices { get; set; }
 }
 
 public sealed class IkConstraintDocument
 {
-    public string Name { get; set; }
+    public string? Name { get; set; }
     public int Order { get; set; }
     /// <summary>One bone, or parent then child for a two-bone chain.</summary>
     public List<string> Bones { get; set; } = new();
-    public string Target { get; set; }
+    public string? Target { get; set; }
     public float Mix { get; set; } = 1f;
     public bool BendPositive { get; set; } = true;
 }
 
 public sealed class TransformConstraintDocument
 {
-    public string Name { get; set; }
+    public string? Name { get; set; }
     public int Order { get; set; }
     public List<string> Bones { get; set; } = new();
-    public string Target { get; set; }
+    public string? Target { get; set; }
     public float RotateMix { get; set; } = 1f;
     public float TranslateMix { get; set; } = 1f;
     public float ScaleMix { get; set; } = 1f;
@@ -121,7 +121,7 @@ public sealed class EventDocument
 {
     public int Int { get; set; }
     public float Float { get; set; }
-    public string String { get; set; }
+    public string? String { get; set; }
 }
 
 public sealed class AnimationDocument
@@ -153,9 +153,9 @@ public sealed class KeyDocument
     public float? X { get; set; }
     public float? Y { get; set; }
     /// <summary>Interpolation to the next key: "linear" (default), "stepped" or "bezier" (with Bezier).</summary>
-    public string Curve { get; set; }
+    public string? Curve { get; set; }
     /// <summary>cx1, cy1, cx2, cy2 of a cubic from (0,0) to (1,1), time on x and value on y.</summary>
-    public float[] Bezier { get; set; }
+    public float[]? Bezier { get; set; }
 }
 
 public sealed class SlotTimelinesDocument
@@ -168,32 +168,32 @@ public sealed class AttachmentKeyDocument
 {
     public float Time { get; set; }
     /// <summary>Null shows nothing.</summary>
-    public string Name { get; set; }
+    public string? Name { get; set; }
 }
 
 public sealed class ColorKeyDocument
 {
     public float Time { get; set; }
     public string Color { get; set; } = "ffffffff";
-    public string Curve { get; set; }
-    public float[] Bezier { get; set; }
+    public string? Curve { get; set; }
+    public float[]? Bezier { get; set; }
 }
 
 public sealed class DrawOrderKeyDocument
 {
     public float Time { get; set; }
     /// <summary>Slot names back to front; slots not listed follow in setup order. Null or empty = setup order.</summary>
-    public List<string> Order { get; set; }
+    public List<string>? Order { get; set; }
 }
 
 public sealed class EventKeyDocument
 {
     public float Time { get; set; }
-    public string Name { get; set; }
+    public string? Name { get; set; }
     /// <summary>Payloads; missing ones take the event's defaults.</summary>
     public int? Int { get; set; }
     public float? Float { get; set; }
-    public string String { get; set; }
+    public string? String { get; set; }
 }
 
 public sealed class AtlasDocument
@@ -201,13 +201,13 @@ public sealed class AtlasDocument
     public List<AtlasPageDocument> Pages { get; set; } = new();
 
     public string ToJson() => JsonSerializer.Serialize(this, SkeletonJson.Options);
-    public static AtlasDocument Parse(string json) => JsonSerializer.Deserialize<AtlasDocument>(json, SkeletonJson.Options);
+    public static AtlasDocument? Parse(string json) => JsonSerializer.Deserialize<AtlasDocument>(json, SkeletonJson.Options);
 }
 
 public sealed class AtlasPageDocument
 {
     /// <summary>Image file, relative to the atlas file's folder.</summary>
-    public string Image { get; set; }
+    public string? Image { get; set; }
     public int Width { get; set; }
     public int Height { get; set; }
     public List<AtlasRegionDocument> Regions { get; set; } = new();
@@ -215,7 +215,7 @@ public sealed class AtlasPageDocument
 
 public sealed class AtlasRegionDocument
 {
-    public string Name { get; set; }
+    public string? Name { get; set; }
     /// <summary>Pixels; y counts from the top of the page.</summary>
     public int X { get; set; }
     public int Y { get; set; }

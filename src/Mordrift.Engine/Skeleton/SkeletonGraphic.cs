@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Microsoft.Xna.Framework;
 
 namespace Mordrift.Engine;
@@ -6,7 +7,7 @@ namespace Mordrift.Engine;
 /// scaled by <see cref="pixelsPerUnit"/> into the rect's space, the skeleton origin at the rect's pivot.</summary>
 public class SkeletonGraphic : Graphic, ISkeletonComponent, ISkeletonStepper
 {
-    public SkeletonDataAsset skeletonDataAsset;
+    public SkeletonDataAsset? skeletonDataAsset;
     public string initialSkinName = "";
     public string startingAnimation = "";
     public bool startingLoop = true;
@@ -16,41 +17,30 @@ public class SkeletonGraphic : Graphic, ISkeletonComponent, ISkeletonStepper
     public float pixelsPerUnit = 100f;
 
     readonly SkeletonPlayer player = new();
-    bool built;
 
     // A preview should not swallow clicks meant for the buttons around it.
     public SkeletonGraphic() { raycastTarget = false; }
 
     SkeletonPlayer ISkeletonStepper.Player => player;
-    public SkeletonDataAsset SkeletonDataAsset => skeletonDataAsset;
-    public bool IsValid { get { EnsureBuilt(); return player.Valid; } }
-    public Skeleton Skeleton { get { EnsureBuilt(); return player.Skeleton; } }
-    public AnimationState AnimationState { get { EnsureBuilt(); return player.State; } }
+    SkeletonSetup ISkeletonStepper.Setup => new(skeletonDataAsset, initialSkinName, startingAnimation, startingLoop, initialFlipX, initialFlipY, name);
+    public SkeletonDataAsset? SkeletonDataAsset => skeletonDataAsset;
+    [MemberNotNullWhen(true, nameof(Skeleton), nameof(AnimationState))]
+    public bool IsValid => player.Ready(this).Valid;
+    public Skeleton? Skeleton => player.Ready(this).Skeleton;
+    public AnimationState? AnimationState => player.Ready(this).State;
 
-    public event Action<ISkeletonComponent> UpdateLocal { add => player.UpdateLocal += value; remove => player.UpdateLocal -= value; }
-    public event Action<ISkeletonComponent> UpdateWorld { add => player.UpdateWorld += value; remove => player.UpdateWorld -= value; }
-    public event Action<ISkeletonComponent> UpdateComplete { add => player.UpdateComplete += value; remove => player.UpdateComplete -= value; }
+    public event Action<ISkeletonComponent>? UpdateLocal { add => player.UpdateLocal += value; remove => player.UpdateLocal -= value; }
+    public event Action<ISkeletonComponent>? UpdateWorld { add => player.UpdateWorld += value; remove => player.UpdateWorld -= value; }
+    public event Action<ISkeletonComponent>? UpdateComplete { add => player.UpdateComplete += value; remove => player.UpdateComplete -= value; }
 
-    public void Initialize(bool overwrite = false)
-    {
-        if (built && !overwrite) return;
-        built = true;
-        player.Build(skeletonDataAsset, initialSkinName, startingAnimation, startingLoop, initialFlipX, initialFlipY, name);
-    }
+    public void Initialize(bool overwrite = false) => player.Initialize(this, overwrite);
 
-    void EnsureBuilt() { if (!built && skeletonDataAsset != null) Initialize(); }
-
-    protected internal override void Awake() => EnsureBuilt();
+    protected internal override void Awake() => player.Ready(this);
     protected internal override void OnEnable() => SkeletonSystem.Add(this);
     protected internal override void OnDisable() => SkeletonSystem.Remove(this);
     protected internal override void OnDestroy() => SkeletonSystem.Remove(this);
 
-    void ISkeletonStepper.StepFrame()
-    {
-        if (!isActiveAndEnabled) return;
-        EnsureBuilt();
-        player.Step(this, Time.deltaTime * timeScale);
-    }
+    void ISkeletonStepper.StepFrame() => player.StepFrame(this, timeScale);
 
     internal override void DrawUI(DrawList list, float groupAlpha)
     {

@@ -8,14 +8,14 @@ namespace Mordrift.Engine;
 /// smaller faults (an unknown bone in an animation, a missing atlas region) are logged and skipped.</summary>
 internal static class SkeletonLoader
 {
-    public static SkeletonData Load(string json, string basePath)
+    public static SkeletonData Load(string json, string? basePath)
     {
-        SkeletonDocument doc;
+        SkeletonDocument? doc;
         try { doc = SkeletonDocument.Parse(json); }
         catch (System.Text.Json.JsonException e) { throw new FormatException("skeleton file is not valid JSON: " + e.Message, e); }
         if (doc == null) throw new FormatException("skeleton file is empty");
 
-        Atlas atlas = null;
+        Atlas? atlas = null;
         if (!string.IsNullOrEmpty(doc.Atlas) && basePath != null)
         {
             string atlasPath = Path.Combine(basePath, doc.Atlas);
@@ -25,7 +25,7 @@ internal static class SkeletonLoader
         return Build(doc, atlas);
     }
 
-    public static SkeletonData Build(SkeletonDocument doc, Atlas atlas)
+    public static SkeletonData Build(SkeletonDocument doc, Atlas? atlas)
     {
         var data = new SkeletonData { Name = doc.Name ?? "", Atlas = atlas, DefaultMix = Math.Max(0f, doc.DefaultMix) };
         string who = $"Skeleton \"{data.Name}\"";
@@ -35,7 +35,7 @@ internal static class SkeletonLoader
         {
             if (b == null || string.IsNullOrEmpty(b.Name)) throw new FormatException($"{who}: a bone has no name");
             if (data.FindBone(b.Name) != null) throw new FormatException($"{who}: bone \"{b.Name}\" is listed twice");
-            BoneData parent = null;
+            BoneData? parent = null;
             if (b.Parent != null)
             {
                 parent = data.FindBone(b.Parent) ?? throw new FormatException($"{who}: bone \"{b.Name}\" names parent \"{b.Parent}\", which is not listed before it");
@@ -88,9 +88,9 @@ internal static class SkeletonLoader
             if (ik == null) continue;
             var c = new IkConstraintData(ik.Name ?? "") { Order = ik.Order, Mix = Clamp01(ik.Mix), BendDirection = ik.BendPositive ? 1 : -1 };
             bool ok = ik.Bones != null && ik.Bones.Count is 1 or 2;
-            if (ok) foreach (var bn in ik.Bones) { var b = data.FindBone(bn); if (b == null) { ok = false; break; } c.Bones.Add(b); }
-            c.Target = data.FindBone(ik.Target);
-            if (!ok || c.Target == null)
+            if (ok) foreach (var bn in ik.Bones!) { var b = data.FindBone(bn); if (b == null) { ok = false; break; } c.Bones.Add(b); }
+            var target = data.FindBone(ik.Target);
+            if (!ok || target == null)
             {
                 SkeletonLog.Warning($"{who}: IK constraint \"{ik.Name}\" needs one or two known bones and a known target; skipped.");
                 continue;
@@ -100,6 +100,7 @@ internal static class SkeletonLoader
                 SkeletonLog.Warning($"{who}: IK constraint \"{ik.Name}\": \"{c.Bones[1].Name}\" is not a child of \"{c.Bones[0].Name}\"; skipped.");
                 continue;
             }
+            c.Target = target;
             data.IkConstraints.Add(c);
         }
 
@@ -112,11 +113,12 @@ internal static class SkeletonLoader
                 ScaleMix = Clamp01(tc.ScaleMix), ShearMix = Clamp01(tc.ShearMix),
                 OffsetRotation = tc.Rotation, OffsetX = tc.X, OffsetY = tc.Y,
                 OffsetScaleX = tc.ScaleX, OffsetScaleY = tc.ScaleY, OffsetShearY = tc.ShearY,
-                Target = data.FindBone(tc.Target),
             };
-            bool ok = c.Target != null && tc.Bones != null && tc.Bones.Count > 0;
-            if (ok) foreach (var bn in tc.Bones) { var b = data.FindBone(bn); if (b == null) { ok = false; break; } c.Bones.Add(b); }
-            if (!ok) { SkeletonLog.Warning($"{who}: transform constraint \"{tc.Name}\" needs known bones and a known target; skipped."); continue; }
+            var target = data.FindBone(tc.Target);
+            bool ok = target != null && tc.Bones != null && tc.Bones.Count > 0;
+            if (ok) foreach (var bn in tc.Bones!) { var b = data.FindBone(bn); if (b == null) { ok = false; break; } c.Bones.Add(b); }
+            if (!ok || target == null) { SkeletonLog.Warning($"{who}: transform constraint \"{tc.Name}\" needs known bones and a known target; skipped."); continue; }
+            c.Target = target;
             data.TransformConstraints.Add(c);
         }
 
@@ -129,17 +131,17 @@ internal static class SkeletonLoader
         foreach (var m in doc.Mixes ?? new())
         {
             if (m == null) continue;
-            if (data.FindAnimation(m.From) == null || data.FindAnimation(m.To) == null)
+            if (m.From is not { } from || m.To is not { } to || data.FindAnimation(from) == null || data.FindAnimation(to) == null)
             {
                 SkeletonLog.Warning($"{who}: mix \"{m.From}\" → \"{m.To}\" names an unknown animation; skipped.");
                 continue;
             }
-            data.Mixes.Add((m.From, m.To, Math.Max(0f, m.Duration)));
+            data.Mixes.Add((from, to, Math.Max(0f, m.Duration)));
         }
         return data;
     }
 
-    static Attachment BuildAttachment(string name, AttachmentDocument a, Atlas atlas, string who)
+    static Attachment? BuildAttachment(string name, AttachmentDocument? a, Atlas? atlas, string who)
     {
         if (a == null) return null;
         switch ((a.Type ?? "region").ToLowerInvariant())
@@ -279,7 +281,7 @@ internal static class SkeletonLoader
         into.Add(tl);
     }
 
-    static void SetCurve(CurveTimeline tl, int key, string curve, float[] bezier, string anim, string who)
+    static void SetCurve(CurveTimeline tl, int key, string? curve, float[]? bezier, string anim, string who)
     {
         if (bezier != null && bezier.Length == 4 && (curve == null || curve == "bezier"))
         {
@@ -297,7 +299,7 @@ internal static class SkeletonLoader
         }
     }
 
-    static int[] BuildOrder(List<string> names, SkeletonData data, string anim, string who)
+    static int[]? BuildOrder(List<string>? names, SkeletonData data, string anim, string who)
     {
         if (names == null || names.Count == 0) return null;
         var used = new bool[data.Slots.Count];
@@ -325,7 +327,7 @@ internal static class SkeletonLoader
 
     static float Clamp01(float v) => v < 0f ? 0f : v > 1f ? 1f : v;
 
-    internal static Color ParseColor(string hex, string who)
+    internal static Color ParseColor(string? hex, string who)
     {
         if (string.IsNullOrEmpty(hex)) return Color.White;
         var h = hex.StartsWith('#') ? hex[1..] : hex;
@@ -338,7 +340,7 @@ internal static class SkeletonLoader
         return Color.White;
     }
 
-    static SlotBlend ParseBlend(string s, string who) => (s ?? "normal").ToLowerInvariant() switch
+    static SlotBlend ParseBlend(string? s, string who) => (s ?? "normal").ToLowerInvariant() switch
     {
         "normal" => SlotBlend.Normal,
         "additive" => SlotBlend.Additive,
@@ -347,7 +349,7 @@ internal static class SkeletonLoader
         _ => Warn(s, who),
     };
 
-    static SlotBlend Warn(string s, string who)
+    static SlotBlend Warn(string? s, string who)
     {
         SkeletonLog.Warning($"{who}: blend mode \"{s}\" is unknown; normal is used.");
         return SlotBlend.Normal;

@@ -4,7 +4,7 @@ namespace Mordrift.Engine;
 /// bone (bone space = the object's local space), and the body such an object needs.</summary>
 public static class SkeletonPhysics
 {
-    public static PolygonCollider2D AddBoundingBoxCollider(BoundingBoxAttachment box, GameObject target, bool isTrigger = false)
+    public static PolygonCollider2D? AddBoundingBoxCollider(BoundingBoxAttachment? box, GameObject? target, bool isTrigger = false)
     {
         if (box == null || target == null) return null;
         if (box.VertexCount < 3)
@@ -19,7 +19,7 @@ public static class SkeletonPhysics
     }
 
     /// <summary>The object's body (added if missing), dynamic, with the gravity scale.</summary>
-    public static Rigidbody2D AddBoneRigidbody(GameObject target, float gravityScale)
+    public static Rigidbody2D? AddBoneRigidbody(GameObject? target, float gravityScale)
     {
         if (target == null) return null;
         var body = target.GetComponent<Rigidbody2D>() ?? target.AddComponent<Rigidbody2D>();

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Microsoft.Xna.Framework;
 
 namespace Mordrift.Engine;
@@ -5,56 +6,88 @@ namespace Mordrift.Engine;
 /// <summary>A component that owns a posed, animated skeleton (world or UI).</summary>
 public interface ISkeletonComponent
 {
-    SkeletonDataAsset SkeletonDataAsset { get; }
-    Skeleton Skeleton { get; }
-    AnimationState AnimationState { get; }
+    SkeletonDataAsset? SkeletonDataAsset { get; }
+    /// <summary>None until the component has skeleton data to build from.</summary>
+    Skeleton? Skeleton { get; }
+    AnimationState? AnimationState { get; }
     Transform transform { get; }
+    [MemberNotNullWhen(true, nameof(Skeleton), nameof(AnimationState))]
     bool IsValid { get; }
     /// <summary>After the animation has posed the local transforms, before world transforms.</summary>
-    event Action<ISkeletonComponent> UpdateLocal;
+    event Action<ISkeletonComponent>? UpdateLocal;
     /// <summary>After world transforms; bones written here are posed again at once (a ragdoll writes here).</summary>
-    event Action<ISkeletonComponent> UpdateWorld;
+    event Action<ISkeletonComponent>? UpdateWorld;
     /// <summary>After the final world pose of the frame.</summary>
-    event Action<ISkeletonComponent> UpdateComplete;
+    event Action<ISkeletonComponent>? UpdateComplete;
 }
 
-/// <summary>The per-frame work shared by the skeleton components: advance the tracks, pose, run the hooks and
-/// utility bones, and emit the region quads.</summary>
+/// <summary>What a skeleton component builds from: read when it builds, so settings made after AddComponent count.</summary>
+internal readonly record struct SkeletonSetup(SkeletonDataAsset? Asset, string Skin, string Animation, bool Loop, bool FlipX, bool FlipY, string Owner);
+
+/// <summary>The per-frame work shared by the skeleton components: build on first use, advance the tracks, pose,
+/// run the hooks and utility bones, and emit the region quads. The components only forward to it.</summary>
 internal sealed class SkeletonPlayer
 {
-    public Skeleton Skeleton;
-    public AnimationState State;
-    public Action<ISkeletonComponent> UpdateLocal, UpdateWorld, UpdateComplete;
+    public Skeleton? Skeleton;
+    public AnimationState? State;
+    public Action<ISkeletonComponent>? UpdateLocal, UpdateWorld, UpdateComplete;
     public readonly List<UtilityBone> UtilityBones = new();
     readonly float[] quad = new float[8];
+    bool built;
 
-    public bool Valid => Skeleton != null;
+    [MemberNotNullWhen(true, nameof(Skeleton), nameof(State))]
+    public bool Valid => Skeleton != null && State != null;
 
-    public bool Build(SkeletonDataAsset asset, string skin, string animation, bool loop, bool flipX, bool flipY, string owner)
+    /// <summary>Builds from the owner's setup once; again when <paramref name="overwrite"/>.</summary>
+    public void Initialize(ISkeletonStepper owner, bool overwrite)
+    {
+        if (built && !overwrite) return;
+        built = true;
+        var s = owner.Setup;
+        Build(s.Asset, s.Skin, s.Animation, s.Loop, s.FlipX, s.FlipY, s.Owner);
+    }
+
+    /// <summary>This player, built first when it has not been yet and its owner has an asset.</summary>
+    public SkeletonPlayer Ready(ISkeletonStepper owner)
+    {
+        if (!built && owner.Setup.Asset != null) Initialize(owner, false);
+        return this;
+    }
+
+    /// <summary>The frame's step of an enabled owner.</summary>
+    public void StepFrame<T>(T owner, float timeScale) where T : Behaviour, ISkeletonComponent, ISkeletonStepper
+    {
+        if (!owner.isActiveAndEnabled) return;
+        Ready(owner).Step(owner, Time.deltaTime * timeScale);
+    }
+
+    public bool Build(SkeletonDataAsset? asset, string skin, string animation, bool loop, bool flipX, bool flipY, string owner)
     {
         Skeleton = null; State = null;
         var data = asset?.GetSkeletonData(false);
-        if (data == null)
+        if (asset == null || data == null)
         {
             SkeletonLog.WarningOnce("skel-asset:" + owner, $"{owner}: no skeleton data; it will not animate or draw.");
             return false;
         }
-        Skeleton = new Skeleton(data) { ScaleX = flipX ? -1f : 1f, ScaleY = flipY ? -1f : 1f };
+        var skeleton = new Skeleton(data) { ScaleX = flipX ? -1f : 1f, ScaleY = flipY ? -1f : 1f };
+        Skeleton = skeleton;
         if (!string.IsNullOrEmpty(skin) && skin != "default")
         {
-            Skeleton.SetSkin(skin);
-            Skeleton.SetSlotsToSetupPose();
+            skeleton.SetSkin(skin);
+            skeleton.SetSlotsToSetupPose();
         }
-        State = new AnimationState(asset.GetAnimationStateData());
-        if (!string.IsNullOrEmpty(animation)) State.SetAnimation(0, animation, loop);
-        State.Apply(Skeleton);
-        Skeleton.UpdateWorldTransform();
+        var state = new AnimationState(asset.GetAnimationStateData()!); // the asset has data: read just above
+        State = state;
+        if (!string.IsNullOrEmpty(animation)) state.SetAnimation(0, animation, loop);
+        state.Apply(skeleton);
+        skeleton.UpdateWorldTransform();
         return true;
     }
 
     public void Step(ISkeletonComponent owner, float delta)
     {
-        if (Skeleton == null) return;
+        if (!Valid) return;
         State.Update(delta);
         State.Apply(Skeleton);
         UpdateLocal?.Invoke(owner);
@@ -85,7 +118,7 @@ internal sealed class SkeletonPlayer
             if (slot.Attachment is not RegionAttachment r) continue;
             var region = r.Region;
             var tex = region?.Page.Texture;
-            if (tex == null) continue;
+            if (region == null || tex == null) continue;
             var c = Multiply(Multiply(tint, slot.Color), r.Color);
             if (c.A == 0) continue;
             r.ComputeWorldVertices(slot.Bone, v);
@@ -132,11 +165,11 @@ internal static class SkeletonSystem
         for (int i = 0; i < n; i++)
         {
             var c = buffer[i];
-            buffer[i] = null;
+            buffer[i] = null!; // cleared so the buffer keeps no component alive; refilled before use
             try { c.StepFrame(); }
             catch (Exception e) { Debug.LogErrorOnce("skel-step:" + c.GetType().Name, $"skeleton update failed: {e}"); }
         }
     }
 }
 
-internal interface ISkeletonStepper { void StepFrame(); SkeletonPlayer Player { get; } }
+internal interface ISkeletonStepper { void StepFrame(); SkeletonPlayer Player { get; } SkeletonSetup Setup { get; } }

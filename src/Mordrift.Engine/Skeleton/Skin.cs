@@ -16,7 +16,7 @@ public sealed class Skin
         public readonly int Slot; public readonly string Name;
         public Key(int slot, string name) { Slot = slot; Name = name; }
         public bool Equals(Key o) => Slot == o.Slot && string.Equals(Name, o.Name, StringComparison.Ordinal);
-        public override bool Equals(object obj) => obj is Key k && Equals(k);
+        public override bool Equals(object? obj) => obj is Key k && Equals(k);
         public override int GetHashCode() => HashCode.Combine(Slot, Name);
     }
 
@@ -31,7 +31,7 @@ public sealed class Skin
 
     public void SetAttachment(int slotIndex, string name, Attachment attachment)
     {
-        if (name == null) throw new ArgumentNullException(nameof(name));
+        ArgumentNullException.ThrowIfNull(name);
         var key = new Key(slotIndex, name);
         if (attachments.ContainsKey(key))
         {
@@ -42,7 +42,7 @@ public sealed class Skin
         attachments[key] = attachment;
     }
 
-    public Attachment GetAttachment(int slotIndex, string name) =>
+    public Attachment? GetAttachment(int slotIndex, string? name) =>
         name != null && attachments.TryGetValue(new Key(slotIndex, name), out var a) ? a : null;
 
     /// <summary>Adds every attachment of <paramref name="other"/>; an attachment under the same slot and name replaces ours.</summary>

@@ -9,7 +9,7 @@ public sealed class Slot
     public Bone Bone { get; }
     public Skeleton Skeleton => Bone.Skeleton;
     /// <summary>The attachment shown, or null for none.</summary>
-    public Attachment Attachment { get; set; }
+    public Attachment? Attachment { get; set; }
     public Color Color { get; set; }
 
     public Slot(SlotData data, Bone bone)

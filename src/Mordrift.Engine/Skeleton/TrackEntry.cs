@@ -4,7 +4,7 @@ namespace Mordrift.Engine;
 /// raised the object is reused, so don't keep it past that.</summary>
 public sealed class TrackEntry
 {
-    public Animation Animation { get; internal set; }
+    public Animation Animation { get; internal set; } = null!; // set before an entry is handed out
     public int TrackIndex { get; internal set; }
     public bool Loop { get; set; }
     /// <summary>Speed of this entry, multiplied with the state's time scale.</summary>
@@ -20,17 +20,17 @@ public sealed class TrackEntry
     /// <summary>For a queued entry, the previous entry's track time at which it starts; for a current one, seconds before it starts.</summary>
     public float Delay { get; set; }
     /// <summary>The entry being faded out under this one, or null.</summary>
-    public TrackEntry MixingFrom { get; internal set; }
+    public TrackEntry? MixingFrom { get; internal set; }
     /// <summary>The entry this one is fading into, or null.</summary>
-    public TrackEntry MixingTo { get; internal set; }
+    public TrackEntry? MixingTo { get; internal set; }
     /// <summary>The entry queued after this one, or null.</summary>
-    public TrackEntry Next { get; internal set; }
+    public TrackEntry? Next { get; internal set; }
 
-    public event Action<TrackEntry> Start;
-    public event Action<TrackEntry> Interrupt;
-    public event Action<TrackEntry> End;
-    public event Action<TrackEntry> Complete;
-    public event Action<TrackEntry, global::Mordrift.Engine.Event> Event;
+    public event Action<TrackEntry>? Start;
+    public event Action<TrackEntry>? Interrupt;
+    public event Action<TrackEntry>? End;
+    public event Action<TrackEntry>? Complete;
+    public event Action<TrackEntry, global::Mordrift.Engine.Event>? Event;
 
     // Track time when events and keys were last applied; −1 before the first apply.
     internal float lastTime = -1f;
@@ -63,7 +63,7 @@ public sealed class TrackEntry
 
     internal void Reset()
     {
-        Animation = null; TrackIndex = 0; Loop = false; TimeScale = 1f; Alpha = 1f; TrackTime = 0f;
+        Animation = null!; TrackIndex = 0; Loop = false; TimeScale = 1f; Alpha = 1f; TrackTime = 0f;
         MixDuration = 0f; MixTime = 0f; Delay = 0f; MixingFrom = null; MixingTo = null; Next = null;
         Start = null; Interrupt = null; End = null; Complete = null; Event = null;
         lastTime = -1f; ended = false;

@@ -20,18 +20,18 @@ public sealed class UtilityBone : Behaviour
     /// <summary>Override mode: which parts the transform writes into the bone.</summary>
     public bool position, rotation = true, scale;
     /// <summary>The skeleton; found on this object or its parents when not set.</summary>
-    public ISkeletonComponent skeletonComponent;
+    public ISkeletonComponent? skeletonComponent;
 
-    Bone bone;
-    ISkeletonStepper host;
+    Bone? bone;
+    ISkeletonStepper? host;
 
-    public Bone Bone => bone;
+    public Bone? Bone => bone;
 
     protected internal override void OnEnable() => Attach(false);
     protected internal override void OnDisable() => Detach();
     protected internal override void OnDestroy() => Detach();
     // Set up in code after AddComponent: the fields arrive after OnEnable, so try again before the pose.
-    protected internal override void LateUpdate() { if (host == null || bone == null || bone.Data.Name != boneName || bone.Skeleton != skeletonComponent.Skeleton) Attach(true); }
+    protected internal override void LateUpdate() { if (host == null || bone == null || bone.Data.Name != boneName || bone.Skeleton != skeletonComponent?.Skeleton) Attach(true); }
 
     void Attach(bool warn)
     {
@@ -62,7 +62,7 @@ public sealed class UtilityBone : Behaviour
     {
         if (mode != UtilityBoneMode.Override || bone == null || !isActiveAndEnabled) return false;
         if (!position && !rotation && !scale) return false;
-        var skel = skeletonComponent.transform;
+        var skel = skeletonComponent!.transform; // a bone is found only through the component
         if (rotation)
         {
             var right = transform.right;
@@ -88,7 +88,7 @@ public sealed class UtilityBone : Behaviour
     {
         if (bone == null || !isActiveAndEnabled) return;
         bool over = mode == UtilityBoneMode.Override;
-        var skel = skeletonComponent.transform;
+        var skel = skeletonComponent!.transform; // a bone is found only through the component
         if (!(over && position)) transform.position = skel.TransformPoint(bone.WorldX, bone.WorldY, transform.WorldZ);
         if (!(over && rotation))
         {
@@ -102,17 +102,17 @@ public sealed class UtilityBone : Behaviour
 /// <summary>Places its object on a bone after the skeleton's final pose every frame.</summary>
 public sealed class BoneFollower : Behaviour
 {
-    public ISkeletonComponent skeletonComponent;
+    public ISkeletonComponent? skeletonComponent;
     public string boneName = "";
     public bool followPosition = true;
     public bool followBoneRotation = true;
     /// <summary>Also take the bone's world scale as local scale.</summary>
     public bool followScale;
 
-    Bone bone;
-    ISkeletonComponent subscribed;
+    Bone? bone;
+    ISkeletonComponent? subscribed;
 
-    public Bone Bone => bone;
+    public Bone? Bone => bone;
 
     protected internal override void OnEnable() => Attach(false);
     protected internal override void LateUpdate() { if (subscribed == null || bone == null || bone.Data.Name != boneName || bone.Skeleton != subscribed.Skeleton) Attach(true); }

@@ -21,7 +21,7 @@ public abstract class Graphic : Behaviour
     public RectTransform? rectTransform => transform as RectTransform;
 
     /// <summary>The nearest canvas above (or on) this object.</summary>
-    public Canvas canvas => GetComponentInParent<Canvas>();
+    public Canvas? canvas => GetComponentInParent<Canvas>();
 
     public float alpha
     {
