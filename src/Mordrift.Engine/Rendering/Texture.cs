@@ -1,5 +1,7 @@
-using System.IO.Compression;
+using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework;
+using StbImageSharp;
+using StbImageWriteSharp;
 
 namespace Mordrift.Engine;
 
@@ -9,16 +11,16 @@ namespace Mordrift.Engine;
 /// </summary>
 public sealed class Texture
 {
-    public string name;
+    public string? name;
     public int width { get; }
     public int height { get; }
-    Color[] data;
+    Color[]? data;
 
     // The pixels: read back from the picture's file when they were let go after upload and someone asks again.
     Color[] pixels => data ?? Reload(true);
 
     /// <summary>The file the picture was read from, if any.</summary>
-    string sourceFile;
+    string? sourceFile;
     // Someone read or wrote the pixels: they are kept from then on.
     bool pixelsUsed;
 
@@ -34,6 +36,7 @@ public sealed class Texture
     /// <summary>Changes each time the pixels are applied; the host uploads when it differs from its copy.</summary>
     public int Version { get; private set; } = 1;
     public bool IsDisposed { get; private set; }
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Asked of a picture like its other properties")]
     public bool isReadable => true;
 
     /// <summary>
@@ -67,7 +70,7 @@ public sealed class Texture
 
     Color[] Reload(bool use)
     {
-        Color[] fresh = null;
+        Color[]? fresh = null;
         if (sourceFile != null && !IsDisposed)
         {
             try
@@ -90,7 +93,7 @@ public sealed class Texture
     }
 
     /// <summary>Host-side GPU object (owned by the host; null when headless).</summary>
-    internal object HostHandle;
+    internal object? HostHandle;
 
     /// <summary>Live textures, to keep an eye on leaks from per-hit texture copies.</summary>
     public static int LiveCount => liveCount;
@@ -215,164 +218,81 @@ public sealed class Texture
         return t;
     }
 
-    /// <summary>Decodes 8-bit PNGs (grey, grey+alpha, RGB, RGBA, palette), non-interlaced.</summary>
-    public static Texture DecodePng(Stream s)
+    /// <summary>Decodes a PNG of any colour type, bit depth and interlace into RGBA; a damaged or cut file, or one
+    /// that is not a PNG, throws <see cref="InvalidDataException"/>.</summary>
+    public static unsafe Texture DecodePng(Stream s)
     {
+        // The decoder reads the file from its start and seeks back in it; a file is read where it lies, anything
+        // else (a network or compressed stream, a file read from the middle) is taken in first.
+        using var owned = s.CanSeek && s.Position == 0 ? null : new MemoryStream();
+        if (owned != null)
+        {
+            s.CopyTo(owned);
+            owned.Position = 0;
+        }
+        var source = owned ?? s;
         Span<byte> sig = stackalloc byte[8];
-        s.ReadExactly(sig);
+        source.ReadExactly(sig);
         if (sig[0] != 0x89 || sig[1] != 'P' || sig[2] != 'N' || sig[3] != 'G') throw new InvalidDataException("not a PNG file");
-        int w = 0, h = 0, bitDepth = 0, colorType = 0, interlace = 0;
-        byte[] palette = null, trns = null;
-        // The compressed image data goes straight into one buffer of at most the file's size: no array per chunk.
-        long left = s.CanSeek ? s.Length - s.Position : -1;
-        using var idat = new MemoryStream(left > 0 && left < int.MaxValue ? (int)left : 0);
-        var head = new byte[8];
-        while (true)
+        source.Position = 0;
+        int w, h, comp;
+        byte* rgba;
+        try
         {
-            s.ReadExactly(head);
-            int len = (head[0] << 24) | (head[1] << 16) | (head[2] << 8) | head[3];
-            string type = System.Text.Encoding.ASCII.GetString(head, 4, 4);
-            if (len < 0 || (left >= 0 && len > left)) throw new InvalidDataException("bad PNG chunk");
-            if (type == "IDAT")
-            {
-                int at = (int)idat.Length;
-                idat.SetLength(at + (long)len);
-                s.ReadExactly(idat.GetBuffer().AsSpan(at, len));
-                s.ReadExactly(head.AsSpan(0, 4)); // crc
-                continue;
-            }
-            var data = new byte[len];
-            s.ReadExactly(data);
-            s.ReadExactly(head.AsSpan(0, 4)); // crc
-            if (type == "IHDR")
-            {
-                w = (data[0] << 24) | (data[1] << 16) | (data[2] << 8) | data[3];
-                h = (data[4] << 24) | (data[5] << 16) | (data[6] << 8) | data[7];
-                bitDepth = data[8]; colorType = data[9]; interlace = data[12];
-            }
-            else if (type == "PLTE") palette = data;
-            else if (type == "tRNS") trns = data;
-            else if (type == "IEND") break;
+            // The decoder works outside the collected heap (its compressed data, rows and result), so decoding leaves
+            // no garbage behind but the picture itself: large pages are read while a level holds off collections.
+            rgba = StbImage.stbi__load_and_postprocess_8bit(new StbImage.stbi__context(source), &w, &h, &comp, StbImage.STBI_rgb_alpha);
         }
-        if (bitDepth != 8 || interlace != 0) throw new InvalidDataException($"PNG bit depth {bitDepth} / interlace {interlace} not supported");
-        int channels = colorType switch { 0 => 1, 2 => 3, 3 => 1, 4 => 2, 6 => 4, _ => throw new InvalidDataException($"PNG colour type {colorType}") };
-        int stride = w * channels;
-        idat.Position = 0;
-        // Row by row out of the inflater: a whole-image buffer of raw bytes would be as large again as the pixels,
-        // garbage the moment the picture is decoded.
-        using var z = new ZLibStream(idat, CompressionMode.Decompress);
-        var filterByte = new byte[1];
-        var cur = new byte[stride];
-        var prev = new byte[stride];
-        var tex = new Texture(w, h);
-        var px = tex.data;
-        for (int y = 0; y < h; y++)
+        catch (Exception e) when (e is not (IOException or OutOfMemoryException))
         {
-            z.ReadExactly(filterByte);
-            int filter = filterByte[0];
-            z.ReadExactly(cur);
-            for (int i = 0; i < stride; i++)
-            {
-                int a = i >= channels ? cur[i - channels] : 0;
-                int b = prev[i];
-                int c = i >= channels ? prev[i - channels] : 0;
-                cur[i] = filter switch
-                {
-                    0 => cur[i],
-                    1 => (byte)(cur[i] + a),
-                    2 => (byte)(cur[i] + b),
-                    3 => (byte)(cur[i] + ((a + b) >> 1)),
-                    4 => (byte)(cur[i] + Paeth(a, b, c)),
-                    _ => throw new InvalidDataException("bad PNG filter"),
-                };
-            }
-            for (int x = 0; x < w; x++)
-            {
-                int o = x * channels;
-                px[y * w + x] = colorType switch
-                {
-                    0 => new Color(cur[o], cur[o], cur[o], (byte)255),
-                    2 => new Color(cur[o], cur[o + 1], cur[o + 2], (byte)255),
-                    3 => PaletteColor(palette, trns, cur[o]),
-                    4 => new Color(cur[o], cur[o], cur[o], cur[o + 1]),
-                    _ => new Color(cur[o], cur[o + 1], cur[o + 2], cur[o + 3]),
-                };
-            }
-            (cur, prev) = (prev, cur);
+            // A port of C code meets a damaged file with whatever the damage trips over: it is bad data all the same.
+            throw new InvalidDataException($"damaged PNG ({e.GetType().Name})", e);
         }
-        return tex;
+        if (rgba == null) throw new InvalidDataException($"bad PNG: {StbImage.stbi__g_failure_reason ?? "unreadable"}");
+        try
+        {
+            if (w <= 0 || h <= 0) throw new InvalidDataException($"bad PNG size {w}x{h}");
+            var tex = new Texture(w, h);
+            new ReadOnlySpan<byte>(rgba, checked(w * h * 4)).CopyTo(MemoryMarshal.AsBytes(tex.data.AsSpan()));
+            return tex;
+        }
+        finally
+        {
+            StbNative.Free(rgba);
+        }
     }
 
-    static Color PaletteColor(byte[] plte, byte[] trns, int i)
+    /// <summary>Writes an RGBA PNG (screenshots, tests).</summary>
+    public static unsafe void EncodePng(Stream s, int w, int h, Color[] pixels)
     {
-        if (plte == null || i * 3 + 2 >= plte.Length) return Color.Transparent;
-        byte alpha = trns != null && i < trns.Length ? trns[i] : (byte)255;
-        return new Color(plte[i * 3], plte[i * 3 + 1], plte[i * 3 + 2], alpha);
+        if (pixels.Length < w * h) throw new ArgumentException("fewer pixels than the size says", nameof(pixels));
+        // Trying every row filter is most of the writer's time (a screenshot took twenty times as long), and the
+        // flat colours of a frame compress as well without.
+        StbImageWrite.stbi_write_force_png_filter = 0;
+        fixed (Color* p = pixels)
+            new ImageWriter().WritePng(p, w, h, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, s);
     }
 
-    static int Paeth(int a, int b, int c)
+    /// <summary>Gives the decoder's result back to it. The library frees its own buffers with a runtime it keeps to
+    /// itself; taking that one call from it lets the pixels go straight from its buffer into the picture's, where its
+    /// wrapper would hand out a second whole-image array to copy from.</summary>
+    static unsafe class StbNative
     {
-        int p = a + b - c, pa = Math.Abs(p - a), pb = Math.Abs(p - b), pc = Math.Abs(p - c);
-        return pa <= pb && pa <= pc ? a : pb <= pc ? b : c;
-    }
+        static readonly delegate*<void*, void> free = Find();
 
-    /// <summary>Writes RGBA PNG (screenshots, tests).</summary>
-    public static void EncodePng(Stream s, int w, int h, Color[] pixels)
-    {
-        void Chunk(string type, byte[] data)
+        static delegate*<void*, void> Find()
         {
-            var len = new byte[] { (byte)(data.Length >> 24), (byte)(data.Length >> 16), (byte)(data.Length >> 8), (byte)data.Length };
-            s.Write(len);
-            var t = System.Text.Encoding.ASCII.GetBytes(type);
-            s.Write(t);
-            s.Write(data);
-            uint crc = Crc(t, data);
-            s.Write(new[] { (byte)(crc >> 24), (byte)(crc >> 16), (byte)(crc >> 8), (byte)crc });
+            var m = typeof(StbImage).Assembly.GetType("StbImageSharp.Hebron.Runtime.CRuntime")
+                ?.GetMethod("free", System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic, [typeof(void*)]);
+            return m != null ? (delegate*<void*, void>)m.MethodHandle.GetFunctionPointer() : null;
         }
-        s.Write(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G', 13, 10, 26, 10 });
-        var ihdr = new byte[13];
-        ihdr[0] = (byte)(w >> 24); ihdr[1] = (byte)(w >> 16); ihdr[2] = (byte)(w >> 8); ihdr[3] = (byte)w;
-        ihdr[4] = (byte)(h >> 24); ihdr[5] = (byte)(h >> 16); ihdr[6] = (byte)(h >> 8); ihdr[7] = (byte)h;
-        ihdr[8] = 8; ihdr[9] = 6;
-        Chunk("IHDR", ihdr);
-        using var ms = new MemoryStream();
-        using (var z = new ZLibStream(ms, CompressionLevel.Fastest, true))
-        {
-            var row = new byte[w * 4 + 1];
-            for (int y = 0; y < h; y++)
-            {
-                row[0] = 0;
-                for (int x = 0; x < w; x++)
-                {
-                    var c = pixels[y * w + x];
-                    row[1 + x * 4] = c.R; row[2 + x * 4] = c.G; row[3 + x * 4] = c.B; row[4 + x * 4] = c.A;
-                }
-                z.Write(row);
-            }
-        }
-        Chunk("IDAT", ms.ToArray());
-        Chunk("IEND", Array.Empty<byte>());
-    }
 
-    static uint[] crcTable;
-
-    static uint Crc(byte[] type, byte[] data)
-    {
-        if (crcTable == null)
+        public static void Free(void* p)
         {
-            var t = new uint[256];
-            for (uint n = 0; n < 256; n++)
-            {
-                uint c = n;
-                for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
-                t[n] = c;
-            }
-            crcTable = t;
+            // Its allocator is the process heap; should a later version hide the call, free there all the same.
+            if (free != null) free(p);
+            else Marshal.FreeHGlobal((IntPtr)p);
         }
-        uint crc = 0xFFFFFFFFu;
-        foreach (var b in type) crc = crcTable[(crc ^ b) & 0xFF] ^ (crc >> 8);
-        foreach (var b in data) crc = crcTable[(crc ^ b) & 0xFF] ^ (crc >> 8);
-        return crc ^ 0xFFFFFFFFu;
     }
 }
 
@@ -381,5 +301,5 @@ public static class TextureReleaseQueue
 {
     static readonly System.Collections.Concurrent.ConcurrentQueue<Texture> queue = new();
     internal static void Enqueue(Texture t) { if (t.HostHandle != null) queue.Enqueue(t); }
-    public static bool TryDequeue(out Texture t) => queue.TryDequeue(out t);
+    public static bool TryDequeue([System.Diagnostics.CodeAnalysis.MaybeNullWhen(false)] out Texture t) => queue.TryDequeue(out t);
 }
