@@ -146,7 +146,8 @@ public class PngFormatsTests : IDisposable
         Texture.EncodePng(ms, w, h, px);
         var file = Path.Combine(dir, "page.png");
         Directory.CreateDirectory(dir);
-        File.WriteAllBytes(file, ms.ToArray());
+        // Its data in chunks of 8 KB, as content's are: the decoder reads a chunk at a time.
+        File.WriteAllBytes(file, InChunks(ms.ToArray(), 8192));
 
         Texture.LoadPng(file); // first use: the decoder's own tables
         int native = StbImageSharp.StbImage.NativeAllocations;
@@ -157,6 +158,29 @@ public class PngFormatsTests : IDisposable
         long pixels = (long)w * h * 4;
         Assert.True(allocated < pixels + 256 * 1024, $"{allocated} bytes allocated for {pixels} bytes of pixels");
         Assert.Equal(native, StbImageSharp.StbImage.NativeAllocations);
+    }
+
+    // The file with its image data split into chunks of this many bytes (CRCs left zero).
+    static byte[] InChunks(byte[] png, int piece)
+    {
+        using var o = new MemoryStream();
+        o.Write(png, 0, 8);
+        for (int at = 8; at < png.Length;)
+        {
+            int len = (png[at] << 24) | (png[at + 1] << 16) | (png[at + 2] << 8) | png[at + 3];
+            if (!png.AsSpan(at + 4, 4).SequenceEqual("IDAT"u8)) o.Write(png, at, 12 + len);
+            else
+                for (int p = 0; p < len; p += piece)
+                {
+                    int n = Math.Min(piece, len - p);
+                    o.Write([(byte)(n >> 24), (byte)(n >> 16), (byte)(n >> 8), (byte)n]);
+                    o.Write("IDAT"u8);
+                    o.Write(png, at + 8 + p, n);
+                    o.Write(new byte[4]);
+                }
+            at += 12 + len;
+        }
+        return o.ToArray();
     }
 
     static int IndexOf(byte[] data, ReadOnlySpan<byte> what) => data.AsSpan().IndexOf(what);
