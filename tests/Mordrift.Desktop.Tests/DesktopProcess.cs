@@ -26,7 +26,7 @@ public sealed class DesktopProcess : IDisposable
     public string LogFile => Path.Combine(DataDir, "mordrift.log");
     public int Id => process.Id;
 
-    DesktopProcess(string dataDir, IEnumerable<string> args, IReadOnlyDictionary<string, string> env = null)
+    DesktopProcess(string dataDir, IEnumerable<string> args, IReadOnlyDictionary<string, string>? env = null)
     {
         DataDir = dataDir;
         var psi = new ProcessStartInfo(DotnetHost)
@@ -51,7 +51,7 @@ public sealed class DesktopProcess : IDisposable
     public static DesktopProcess Start(params string[] args) => Start(null, args);
 
     /// <summary>As <see cref="Start(string[])"/>, with extra environment variables for the child.</summary>
-    public static DesktopProcess Start(IReadOnlyDictionary<string, string> env, params string[] args)
+    public static DesktopProcess Start(IReadOnlyDictionary<string, string>? env, params string[] args)
     {
         Assert.True(File.Exists(ProgramDll), $"the desktop program is not next to the tests: {ProgramDll}");
         var dir = Path.Combine(Path.GetTempPath(), "mordrift-desk-" + Guid.NewGuid().ToString("N"));
@@ -80,7 +80,7 @@ public sealed class DesktopProcess : IDisposable
     public static DesktopProcess StartIn(string dataDir, params string[] args) => StartIn(dataDir, null, args);
 
     /// <summary>As <see cref="StartIn(string, string[])"/>, with extra environment variables for the child.</summary>
-    public static DesktopProcess StartIn(string dataDir, IReadOnlyDictionary<string, string> env, params string[] args)
+    public static DesktopProcess StartIn(string dataDir, IReadOnlyDictionary<string, string>? env, params string[] args)
     {
         Assert.True(File.Exists(ProgramDll), $"the desktop program is not next to the tests: {ProgramDll}");
         var all = new List<string> { "--data-dir", dataDir };
@@ -210,7 +210,7 @@ public sealed class DesktopProcess : IDisposable
     /// <summary>
     /// Asks the running program (started with --screenshot-requests) for a picture of its next frame and waits for it.
     /// </summary>
-    public Screenshot Capture(TimeSpan timeout, string path = null)
+    public Screenshot Capture(TimeSpan timeout, string? path = null)
     {
         path ??= Path.Combine(DataDir, $"capture-{Guid.NewGuid():N}.png");
         var request = Path.Combine(DataDir, DesktopOptions.RequestFileName);

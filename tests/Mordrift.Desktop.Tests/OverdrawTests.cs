@@ -57,7 +57,7 @@ public class OverdrawTests
         public readonly byte[] Alpha;
         public readonly CoverMap Map;
 
-        public Layer(int columns, int rows, Func<int, int, int> kind, Random soft = null)
+        public Layer(int columns, int rows, Func<int, int, int> kind, Random? soft = null)
         {
             W = columns * C;
             H = rows * C;

@@ -49,7 +49,7 @@ public static class XInput
     /// be the same one on two looks a moment apart: a window seen while the program starts up can be gone the next
     /// instant, and input sent to it would be lost.
     /// </summary>
-    public static long FindWindow(int pid, TimeSpan timeout, Func<bool> gaveUp = null)
+    public static long FindWindow(int pid, TimeSpan timeout, Func<bool>? gaveUp = null)
     {
         var until = DateTime.UtcNow + timeout;
         long candidate = 0;

@@ -5,7 +5,7 @@ namespace Mordrift.Engine.Tests.Audio;
 /// <summary>Builds small WAV files in memory, good or deliberately broken.</summary>
 internal static class WavBuilder
 {
-    public static byte[] Build(int format, int channels, int rate, int bits, byte[] data, int? declaredDataSize = null, byte[] extraChunkBeforeFmt = null)
+    public static byte[] Build(int format, int channels, int rate, int bits, byte[] data, int? declaredDataSize = null, byte[]? extraChunkBeforeFmt = null)
     {
         using var ms = new MemoryStream();
         using var w = new BinaryWriter(ms, Encoding.ASCII);

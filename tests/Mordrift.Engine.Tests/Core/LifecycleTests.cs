@@ -8,7 +8,7 @@ public class LifecycleTests
 
     sealed class Probe : Behaviour
     {
-        public string id;
+        public string? id;
         protected internal override void Awake() => log.Add(id + ".Awake");
         protected internal override void OnEnable() => log.Add(id + ".OnEnable");
         protected internal override void Start() => log.Add(id + ".Start");
@@ -17,7 +17,7 @@ public class LifecycleTests
         protected internal override void OnDestroy() => log.Add(id + ".OnDestroy");
     }
 
-    static Probe Make(string id, Transform parent = null)
+    static Probe Make(string id, Transform? parent = null)
     {
         var go = new GameObject(id, parent);
         var p = go.AddComponent<Probe>();
@@ -101,12 +101,12 @@ public class LifecycleTests
 
     sealed class Holder : Behaviour
     {
-        public Holder other;
-        public GameObject child;
+        public Holder other = null!;
+        public GameObject child = null!;
         public List<Transform> list = new();
         public int value;
         public List<Microsoft.Xna.Framework.Vector2> points = new();
-        public int[] counts;
+        public int[] counts = null!;
     }
 
     [Fact]

@@ -43,8 +43,8 @@ public class GameFlowTests
 
     sealed class Tip : Behaviour
     {
-        public Rigidbody2D arrowBody;
-        public Collider2D hit;
+        public Rigidbody2D arrowBody = null!;
+        public Collider2D? hit;
         public Vector2 closest;
         protected internal override void OnTriggerEnter2D(Collider2D other)
         {
@@ -91,7 +91,7 @@ public class GameFlowTests
         public Vector2 direction = Vector2.UnitX;
         public float speed = 30f;
         public bool stopped;
-        public Collider2D struck;
+        public Collider2D? struck;
         protected internal override void FixedUpdate()
         {
             if (stopped) return;

@@ -10,7 +10,7 @@ internal static class Kit
 
     public static HeadlessHost Host() => new(Step);
 
-    public static BoxCollider2D Box(string name, Vector2 at, Vector2 size, int layer = 0, Transform parent = null)
+    public static BoxCollider2D Box(string name, Vector2 at, Vector2 size, int layer = 0, Transform? parent = null)
     {
         var go = new GameObject(name, parent) { layer = layer };
         if (parent == null) go.transform.position = new Vector3(at, 0f);
@@ -36,7 +36,7 @@ internal sealed class ContactLog : Behaviour
     public List<string> lines = new();
     public List<Collision2D> collisions = new();
     public Vector2 lastPoint, lastNormal, lastRelativeVelocity;
-    public Action<Collision2D> onCollisionEnter;
+    public Action<Collision2D>? onCollisionEnter;
 
     protected internal override void OnTriggerEnter2D(Collider2D other) => lines.Add("trigger enter " + other.name);
     protected internal override void OnTriggerExit2D(Collider2D other) => lines.Add("trigger exit " + other.name);

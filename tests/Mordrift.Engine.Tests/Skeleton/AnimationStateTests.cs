@@ -18,7 +18,7 @@ public class AnimationStateTests
         return a;
     }
 
-    static (Mordrift.Engine.Skeleton, AnimationState) Rig(Action<SkeletonDocument> edit = null)
+    static (Mordrift.Engine.Skeleton, AnimationState) Rig(Action<SkeletonDocument>? edit = null)
     {
         var doc = RigFixture.Chain();
         doc.Animations["a"] = Hold(40f, lowerRotation: 20f);

@@ -7,7 +7,7 @@ public class SkeletonComponentTests
 {
     sealed class LateWriter : Behaviour
     {
-        public List<string> log;
+        public List<string> log = null!;
         protected internal override void LateUpdate() => log.Add("late");
     }
 

@@ -6,7 +6,7 @@ public class JsonTests
 {
     public class Record
     {
-        public string Type;
+        public string? Type;
         public int Quanlity;
         public bool Flag { get; set; }
         public float Ratio;

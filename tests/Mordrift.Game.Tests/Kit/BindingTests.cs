@@ -25,7 +25,7 @@ public sealed class BindingTests : IDisposable
 
     public struct Vector2Holder { public float x; }
 
-    static EventDataBinder Binder(Component target, string key, string field, string format = null)
+    static EventDataBinder Binder(Component target, string key, string field, string? format = null)
     {
         var go = new GameObject("binder");
         go.SetActive(false);

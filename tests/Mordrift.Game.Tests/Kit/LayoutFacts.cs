@@ -20,14 +20,14 @@ public static class LayoutFacts
     public static bool Overlap(Rectangle2 a, Rectangle2 b)
         => a.xMin < b.xMax - Slack && b.xMin < a.xMax - Slack && a.yMin < b.yMax - Slack && b.yMin < a.yMax - Slack;
 
-    public static void AssertInside(Component inner, Component outer, string what = null)
+    public static void AssertInside(Component inner, Component outer, string? what = null)
     {
         var a = Bounds(inner);
         var b = Bounds(outer);
         Assert.True(Inside(a, b), $"{what ?? inner.gameObject.name} {a} is not inside {outer.gameObject.name} {b}");
     }
 
-    public static void AssertInside(Component inner, Rectangle2 outer, string what = null)
+    public static void AssertInside(Component inner, Rectangle2 outer, string? what = null)
     {
         var a = Bounds(inner);
         Assert.True(Inside(a, outer), $"{what ?? inner.gameObject.name} {a} is not inside {outer}");

@@ -18,7 +18,7 @@ public class AdHoldTests : LevelFixture
         Services.ServicesFixture.InstantAds();
     }
 
-    PanelNoInternet noInternet;
+    PanelNoInternet noInternet = null!;
 
     protected override void AddServices(GameObject services)
     {

@@ -18,7 +18,7 @@ public class HudLayoutTests : IDisposable
     static readonly Rectangle2 DesignScreen = new(Vector2.Zero, new Vector2(Screen.DesignWidth, Screen.DesignHeight));
 
     readonly HeadlessHost host = new(1f / 60f);
-    UIGameplay hud;
+    UIGameplay hud = null!;
 
     public HudLayoutTests()
     {

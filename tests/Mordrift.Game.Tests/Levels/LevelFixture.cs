@@ -16,8 +16,8 @@ public abstract class LevelFixture : IDisposable
     protected readonly HeadlessHost Host;
     protected readonly LogCapture Log;
     protected readonly string DataDir;
-    protected GameController Game;
-    protected RemoteConfigControl Remote;
+    protected GameController Game = null!;
+    protected RemoteConfigControl Remote = null!;
 
     protected LevelFixture()
     {
@@ -84,7 +84,7 @@ public abstract class LevelFixture : IDisposable
     /// Starts the run in "2_InGame" with a chapter chosen; the level asset may be replaced. A tutorial step (1-9)
     /// starts the first-run tutorial at that step, the earlier ones stored as done.
     /// </summary>
-    protected void StartLevel(LevelDesign design = null, int chapter = 1, bool training = false, Action beforeStart = null, int tutorialStep = 0)
+    protected void StartLevel(LevelDesign? design = null, int chapter = 1, bool training = false, Action? beforeStart = null, int tutorialStep = 0)
     {
         this.tutorialStep = tutorialStep;
         Host.Boot("level-test");

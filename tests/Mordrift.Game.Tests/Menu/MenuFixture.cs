@@ -10,9 +10,9 @@ namespace Mordrift.Game.Tests.Menu;
 /// </summary>
 public abstract class MenuFixture : FoundationFixture
 {
-    protected GameController Game;
-    protected AdsManager Ads;
-    protected MenuPopupControl Menu;
+    protected GameController Game = null!;
+    protected AdsManager Ads = null!;
+    protected MenuPopupControl Menu = null!;
     protected UserData Data;
 
     protected MenuFixture()
@@ -23,7 +23,7 @@ public abstract class MenuFixture : FoundationFixture
     }
 
     /// <summary>Builds the menu (after the persistent objects) and runs its first frames.</summary>
-    protected void Open(string titleNoti = "", int chapter = 0, Action beforeFirstFrame = null)
+    protected void Open(string titleNoti = "", int chapter = 0, Action? beforeFirstFrame = null)
     {
         (Game, Ads) = Boot(Host, Data, titleNoti, chapter, beforeFirstFrame);
         Menu = MenuPopupControl.Instance;
@@ -35,10 +35,10 @@ public abstract class MenuFixture : FoundationFixture
     /// ads and analytics stand-ins) and runs its first frames; also used by child processes of kill tests.
     /// </summary>
     internal static (GameController game, AdsManager ads) Boot(HeadlessHost host, UserData data, string titleNoti = "", int chapter = 0,
-        Action beforeFirstFrame = null)
+        Action? beforeFirstFrame = null)
     {
-        GameController game = null;
-        AdsManager ads = null;
+        GameController? game = null;
+        AdsManager? ads = null;
         SceneManager.Register(SceneControl.Gameplay, scene => _ = new GameObject("level"));
         SceneManager.Register("menu-test", scene =>
         {
@@ -72,7 +72,7 @@ public abstract class MenuFixture : FoundationFixture
         host.Boot("menu-test");
         beforeFirstFrame?.Invoke();
         host.Step(3);
-        return (game, ads);
+        return (game!, ads!); // set by the scene builder, which the boot ran
     }
 
     protected UISetup Setup => Menu.UISetup;

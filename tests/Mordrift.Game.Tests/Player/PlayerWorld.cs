@@ -19,7 +19,7 @@ public abstract class PlayerWorld : IDisposable
     protected readonly HeadlessHost Host;
     protected readonly LogCapture Log;
     protected readonly RecordingAudioBackend Audio = new();
-    protected TarvelGame.Mordrift.EntitySystem.Player Player;
+    protected TarvelGame.Mordrift.EntitySystem.Player Player = null!;
     readonly string dataDir;
 
     protected PlayerWorld(string first = "Gun1_M1911", string second = "", string last = "", bool desktopInput = false)

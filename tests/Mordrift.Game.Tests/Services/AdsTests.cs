@@ -20,7 +20,7 @@ public class AdsTests : ServicesFixture
     static void Remote(EnumRemoteVarible k, object v) => RemoteConfigControl.Instance.localValues[k] = v;
 
     /// <summary>Boots with the mediation SDK started and its ads loaded (as the consent start-up would).</summary>
-    void BootStarted(bool backfill = false, Action<AdsManager> configure = null)
+    void BootStarted(bool backfill = false, Action<AdsManager>? configure = null)
     {
         UserPref.RateTurn = 1;
         Boot(Add, () => configure?.Invoke(Ads));

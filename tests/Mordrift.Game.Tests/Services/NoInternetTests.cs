@@ -5,7 +5,7 @@ namespace Mordrift.Game.Tests.Services;
 
 public class NoInternetTests : ServicesFixture
 {
-    PanelNoInternet panel;
+    PanelNoInternet panel = null!;
 
     void BootPanel(string scene, bool offlineSwitch)
     {

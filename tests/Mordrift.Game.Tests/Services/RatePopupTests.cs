@@ -7,7 +7,7 @@ namespace Mordrift.Game.Tests.Services;
 
 public class RatePopupTests : ServicesFixture
 {
-    RateManager popup;
+    RateManager popup = null!;
 
     void BootPopup()
     {

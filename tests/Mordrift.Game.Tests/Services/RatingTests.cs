@@ -6,7 +6,7 @@ namespace Mordrift.Game.Tests.Services;
 
 public class RatingTests : ServicesFixture
 {
-    PanelRating popup;
+    PanelRating popup = null!;
 
     void BootPopup(bool force = false)
     {

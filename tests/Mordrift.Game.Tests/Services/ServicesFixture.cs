@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text.Json.Nodes;
 using Mordrift.Engine;
 
@@ -13,7 +14,7 @@ public abstract class ServicesFixture : IDisposable
     protected HeadlessHost Host;
     protected LogCapture Log;
     protected readonly string DataDir;
-    protected GameObject Services;
+    protected GameObject Services = null!;
 
     /// <summary>Both ad stand-ins start and load at once and fill every load, on a reachable network.</summary>
     internal static void InstantAds()
@@ -34,6 +35,7 @@ public abstract class ServicesFixture : IDisposable
         NewRun();
     }
 
+    [MemberNotNull(nameof(Host), nameof(Log))]
     protected void NewRun()
     {
         Log?.Dispose();
@@ -53,7 +55,7 @@ public abstract class ServicesFixture : IDisposable
     }
 
     /// <summary>Boots a scene with a persistent services object carrying the given components.</summary>
-    protected void Boot(Action<GameObject> addComponents, Action beforeFirstFrame = null)
+    protected void Boot(Action<GameObject> addComponents, Action? beforeFirstFrame = null)
     {
         Host.Boot("svc-test");
         Services = new GameObject("Services");
@@ -63,7 +65,7 @@ public abstract class ServicesFixture : IDisposable
         Host.Step();
     }
 
-    protected void Restart(Action<GameObject> addComponents, Action beforeFirstFrame = null)
+    protected void Restart(Action<GameObject> addComponents, Action? beforeFirstFrame = null)
     {
         NewRun();
         Boot(addComponents, beforeFirstFrame);

@@ -9,10 +9,10 @@ public class SceneControlTests
 
     sealed class Rig
     {
-        public HeadlessHost Host;
-        public SceneControl Control;
-        public GameObject Overlay;
-        public Image Fill;
+        public HeadlessHost Host = null!;
+        public SceneControl Control = null!;
+        public GameObject Overlay = null!;
+        public Image Fill = null!;
     }
 
     static Rig Make()
@@ -34,7 +34,7 @@ public class SceneControlTests
     static void CloseAppOpenAd() => EventDispatcher.Instance.Dispatch(EventName.CLOSE_ADS_AOA, null);
 
     /// <summary>Steps until the new scene is active; returns seconds from the request.</summary>
-    static float TimeToActivation(Rig r, Action<float> perFrame = null, float limit = 20f)
+    static float TimeToActivation(Rig r, Action<float>? perFrame = null, float limit = 20f)
     {
         float t = 0f;
         while (t < limit)

@@ -11,7 +11,7 @@ namespace Mordrift.Game.Tests.Tutorial;
 /// <summary>Steps 1 to 3 and 9 in the real "2_InGame".</summary>
 public class LevelRoadTests : LevelFixture
 {
-    TutorialControl control;
+    TutorialControl control = null!;
 
     void StartWithTutorial(int stepsDone)
     {

@@ -6,8 +6,8 @@ namespace Mordrift.Game.Tests.Tutorial;
 /// <summary>Steps 4 to 8 on the real menu: daily reward, chapter list, weapon card, slot picker, Play.</summary>
 public class MenuRoadTests : TutorialFixture
 {
-    GameController game;
-    TutorialControl control;
+    GameController game = null!;
+    TutorialControl control = null!;
 
     void OpenMenu(int stepsDone, double daysSinceStart = 0)
     {

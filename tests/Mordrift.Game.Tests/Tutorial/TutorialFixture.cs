@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Mordrift.Engine;
 using Mordrift.Game.Scenes;
 
@@ -24,6 +25,7 @@ public abstract class TutorialFixture : IDisposable
     }
 
     /// <summary>What the next process sees: a fresh engine reading the same data folder, no live stores.</summary>
+    [MemberNotNull(nameof(Host))]
     protected void NewRun()
     {
         Host = new HeadlessHost(Frame);

@@ -149,9 +149,9 @@ public abstract class WeaponWorld : IDisposable
 
     public sealed class Dummy
     {
-        public ZombieControl Control;
-        public ZombieHitCollider Coarse;
-        public RecordingReceiver Head, Body, Legs;
+        public ZombieControl Control = null!;
+        public ZombieHitCollider Coarse = null!;
+        public RecordingReceiver Head = null!, Body = null!, Legs = null!;
         public int TotalHits => Head.Hits.Count + Body.Hits.Count + Legs.Hits.Count;
         public bool Open(RecordingReceiver r) => r.GetComponent<PolygonCollider2D>().enabled;
     }
