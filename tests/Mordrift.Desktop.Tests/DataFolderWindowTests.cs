@@ -51,5 +51,5 @@ public class DataFolderWindowTests
     }
 
     static string[] Names(string dir)
-        => Directory.GetFileSystemEntries(dir).Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray();
+        => Directory.GetFileSystemEntries(dir).Select(f => Path.GetFileName(f)).Order(StringComparer.Ordinal).ToArray();
 }

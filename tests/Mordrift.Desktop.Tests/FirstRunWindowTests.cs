@@ -283,7 +283,7 @@ public class FirstRunWindowTests
         return v != null && v.Value.TryGetProperty("int", out var i) ? i.GetInt32() : 0;
     }
 
-    static string SecondWeapon(DesktopProcess p)
+    static string? SecondWeapon(DesktopProcess p)
     {
         var v = Stored(p, "secondWeapon");
         return v != null && v.Value.TryGetProperty("string", out var s) ? s.GetString() : null;

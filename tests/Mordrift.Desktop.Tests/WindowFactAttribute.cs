@@ -22,7 +22,7 @@ public static class WindowEnvironment
                                      || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     /// <summary>Null (run) when there is a display, or when in CI so that the test fails loudly.</summary>
-    public static string SkipReason()
+    public static string? SkipReason()
         => HasDisplay || InCI ? null : "no DISPLAY: run the window tests under a virtual display (bash test.sh does, with xvfb-run)";
 
     /// <summary>First line of every window test: in CI without a display this is the failure.</summary>

@@ -94,7 +94,7 @@ public class LifecycleTests
             Make("child", root.transform);
             return root;
         });
-        var copy = EngineObject.Instantiate(prefab, new Microsoft.Xna.Framework.Vector3(2, 3, 0), 0f);
+        var copy = EngineObject.Instantiate(prefab, new Microsoft.Xna.Framework.Vector3(2, 3, 0), 0f)!;
         Assert.Equal(new[] { "root.Awake", "root.OnEnable", "child.Awake", "child.OnEnable" }, log);
         Assert.Equal(2f, copy.transform.position.X);
     }
@@ -122,7 +122,7 @@ public class LifecycleTests
         h.points.Add(new Microsoft.Xna.Framework.Vector2(1, 2));
         h.counts = new[] { 3, 4 };
 
-        var copy = EngineObject.Instantiate(h);
+        var copy = EngineObject.Instantiate(h)!;
         Assert.NotSame(h, copy);
         Assert.Equal(7, copy.value);
         Assert.Same(copy.transform.GetChild(0).gameObject, copy.child);

@@ -13,7 +13,7 @@ public class TimingTests
         void Ping() => marks.Add("ping@" + Time.time.ToString("0.00", CultureInfo.InvariantCulture));
     }
 
-    static IEnumerator WaitThen(YieldInstruction wait, Runner r, string mark)
+    static IEnumerator WaitThen(YieldInstruction? wait, Runner r, string mark)
     {
         yield return wait;
         r.Mark(mark);
@@ -32,7 +32,7 @@ public class TimingTests
         yield return new object[] { "end of frame", 0f, 1 };
     }
 
-    static YieldInstruction Make(string kind) => kind switch
+    static YieldInstruction? Make(string kind) => kind switch
     {
         "scaled 0.5" => new WaitForSeconds(0.5f),
         "real 0.5" => new WaitForSecondsRealtime(0.5f),
@@ -133,7 +133,7 @@ public class TimingTests
         host.Boot("a");
         var keep = new GameObject("kept");
         EngineObject.DontDestroyOnLoad(keep);
-        var op = SceneManager.LoadSceneAsync("b");
+        var op = SceneManager.LoadSceneAsync("b")!;
         op.allowSceneActivation = false;
         host.Step(20);
         Assert.Equal(0.9f, op.progress, 3);
@@ -145,6 +145,6 @@ public class TimingTests
         Assert.Null(GameObject.Find("in-a"));
         Assert.NotNull(GameObject.Find("in-b"));
         Assert.True(EngineObject.Alive(keep));
-        Assert.Equal("b", SceneManager.GetActiveScene().name);
+        Assert.Equal("b", SceneManager.GetActiveScene()!.name);
     }
 }

@@ -48,7 +48,7 @@ public class GameFlowTests
         public Vector2 closest;
         protected internal override void OnTriggerEnter2D(Collider2D other)
         {
-            GetComponent<BoxCollider2D>().enabled = false;
+            GetComponent<BoxCollider2D>()!.enabled = false;
             hit = other;
             closest = other.ClosestPoint(new Vector2(transform.position.X, transform.position.Y));
             arrowBody.bodyType = RigidbodyType2D.Static;
@@ -126,7 +126,7 @@ public class GameFlowTests
         Physics2D.SyncTransforms();
         foreach (var c in Physics2D.OverlapCircleAll(Kit.Pos(go.transform), 2f, (1 << 9) | (1 << 11)))
         {
-            var rb = c.attachedRigidbody;
+            var rb = c.attachedRigidbody!;
             var d = rb.position - Kit.Pos(go.transform);
             rb.velocity = new Vector2(MathF.Abs(d.X), d.Y) / d.Length() * 20f;
         }
@@ -143,7 +143,7 @@ public class GameFlowTests
         int layer = LayerMask.NameToLayer("Ragdolls");
         var holder = new GameObject("zombie");
         var bones = new List<Collider2D>();
-        Rigidbody2D parent = null;
+        Rigidbody2D? parent = null;
         for (int i = 0; i < 4; i++)
         {
             var go = new GameObject("bone" + i, holder.transform) { layer = layer };
@@ -164,10 +164,10 @@ public class GameFlowTests
             parent = rb;
         }
         foreach (var a in bones) foreach (var b in bones) if (a != b) Physics2D.IgnoreCollision(a, b);
-        bones[0].attachedRigidbody.velocity = new Vector2(15, 15);
+        bones[0].attachedRigidbody!.velocity = new Vector2(15, 15);
         host.StepSeconds(2f);
-        Assert.Equal(8f, bones[1].attachedRigidbody.mass, 3);
-        Assert.Equal(3.2f, bones[2].attachedRigidbody.mass, 3);
+        Assert.Equal(8f, bones[1].attachedRigidbody!.mass, 3);
+        Assert.Equal(3.2f, bones[2].attachedRigidbody!.mass, 3);
         // The chain stays together: each bone starts where its parent's bone ends.
         for (int i = 1; i < bones.Count; i++)
         {

@@ -24,10 +24,10 @@ public class QueryTests
         using var host = Kit.Host();
         Row();
         var hits = Physics2D.RaycastAll(Vector2.Zero, Vector2.UnitX, 100f, mask);
-        Assert.Equal(expected, string.Join(",", hits.Select(h => h.collider.name)));
+        Assert.Equal(expected, string.Join(",", hits.Select(h => h.collider!.name)));
         for (int i = 1; i < hits.Length; i++) Assert.True(hits[i - 1].distance < hits[i].distance);
         var first = Physics2D.Raycast(Vector2.Zero, Vector2.UnitX, 100f, mask);
-        Assert.Equal(expected.Split(',')[0], first ? first.collider.name : "");
+        Assert.Equal(expected.Split(',')[0], first ? first.collider!.name : "");
     }
 
     [Fact]
@@ -42,7 +42,7 @@ public class QueryTests
         Assert.Equal(-1f, hit.normal.X, 3);
         Assert.Equal(2.5f, hit.distance, 2);
         Assert.Equal(0.025f, hit.fraction, 3);
-        Assert.Same(hit.collider.transform, hit.transform);
+        Assert.Same(hit.collider!.transform, hit.transform);
         Assert.False(Physics2D.Raycast(Vector2.Zero, Vector2.UnitX, 2f));
         Assert.False(Physics2D.Raycast(Vector2.Zero, -Vector2.UnitX, 100f));
     }
@@ -84,10 +84,10 @@ public class QueryTests
         using var host = Kit.Host();
         Row();
         var hits = Physics2D.RaycastAll(new Vector2(3, 0), Vector2.UnitX, 100f);
-        Assert.Equal("near,mid,far", string.Join(",", hits.Select(h => h.collider.name)));
+        Assert.Equal("near,mid,far", string.Join(",", hits.Select(h => h.collider!.name)));
         Assert.Equal(0f, hits[0].distance);
         Physics2D.queriesStartInColliders = false;
-        Assert.Equal("mid", Physics2D.Raycast(new Vector2(3, 0), Vector2.UnitX, 100f).collider.name);
+        Assert.Equal("mid", Physics2D.Raycast(new Vector2(3, 0), Vector2.UnitX, 100f).collider!.name);
     }
 
     [Fact]

@@ -517,14 +517,14 @@ public class SimulationTests
         hinge.limits = new JointAngleLimits2D(-20, 20);
         template.SetActive(false);
 
-        var copy = EngineObject.Instantiate(template, new Vector3(10, 0, 0), Quaternion.Identity);
+        var copy = EngineObject.Instantiate(template, new Vector3(10, 0, 0), Quaternion.Identity)!;
         copy.SetActive(true);
         host.Step(30);
-        var copyLower = copy.transform.Find("lower").GetComponent<BoxCollider2D>();
-        var copyHinge = copyLower.GetComponent<HingeJoint2D>();
+        var copyLower = copy.transform.Find("lower")!.GetComponent<BoxCollider2D>()!;
+        var copyHinge = copyLower.GetComponent<HingeJoint2D>()!;
         Assert.True(copyHinge.isJoined);
-        Assert.Same(copy.transform.Find("upper").GetComponent<Rigidbody2D>(), copyHinge.connectedBody);
-        Assert.Equal(5.1f, copyLower.attachedRigidbody.mass);
+        Assert.Same(copy.transform.Find("upper")!.GetComponent<Rigidbody2D>(), copyHinge.connectedBody);
+        Assert.Equal(5.1f, copyLower.attachedRigidbody!.mass);
         Assert.Same(copyLower, Physics2D.OverlapPoint(Kit.Pos(copyLower), 1 << 11));
         Assert.Null(Physics2D.OverlapPoint(new Vector2(0, 2), 1 << 11)); // the template stays out of the world
         Assert.InRange(copyLower.transform.position.Y, 1.9f, 2.1f); // hanging from the kinematic upper piece

@@ -36,7 +36,7 @@ public class TexturePixelsTests : IDisposable
     [InlineData("ZombieSkin/Z1/pic", false)] // parts are cut and traced: they keep their pixels
     public void Only_shown_pictures_let_go_of_their_pixels_after_upload(string path, bool drops)
     {
-        var sprite = Resources.Load<Sprite>(path);
+        var sprite = Resources.Load<Sprite>(path)!;
         var t = sprite.texture;
         _ = t.PixelsForUpload;
         t.Uploaded();
@@ -53,7 +53,7 @@ public class TexturePixelsTests : IDisposable
     [Fact]
     public void A_picture_read_before_its_upload_keeps_its_pixels()
     {
-        var t = Resources.Load<Sprite>("UI/Icons/pic").texture;
+        var t = Resources.Load<Sprite>("UI/Icons/pic")!.texture;
         _ = t.PixelsForRead; // an outline traced from it, say
         t.Uploaded();
         Assert.True(t.HasPixelsInMemory);
@@ -62,7 +62,7 @@ public class TexturePixelsTests : IDisposable
     [Fact]
     public void A_picture_gone_from_disk_reads_as_empty_with_an_error_not_a_crash()
     {
-        var t = Resources.Load<Sprite>("UI/Icons/pic").texture;
+        var t = Resources.Load<Sprite>("UI/Icons/pic")!.texture;
         t.Uploaded();
         File.Delete(Path.Combine(dir, "UI/Icons/pic.png"));
         Assert.Equal(Color.Transparent, t.GetPixel(0, 0));

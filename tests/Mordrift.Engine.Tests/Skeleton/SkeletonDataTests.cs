@@ -80,7 +80,7 @@ public class SkeletonDataTests
             File.WriteAllText(Path.Combine(root, "skeletons", "broken.json"), "{\"bones\": [{\"name\": \"a\", \"parent\": \"ghost\"}]}");
             Resources.ContentRoot = root;
 
-            var asset = Resources.Load<SkeletonDataAsset>("skeletons/chain");
+            var asset = Resources.Load<SkeletonDataAsset>("skeletons/chain")!;
             Assert.Same(asset, Resources.Load<SkeletonDataAsset>("skeletons/chain"));
             Assert.Equal("chain", asset.GetSkeletonData(true).Name);
             Assert.Same(asset.GetAnimationStateData(), asset.GetAnimationStateData());

@@ -111,7 +111,7 @@ public class DataFolderTests : IDisposable
         File.Delete(blocker);
         host.StepSeconds(SaveHealth.RetrySeconds + 0.5f);
         Assert.False(SaveHealth.Failing);
-        Assert.Equal(20, JsonNode.Parse(File.ReadAllText(Path.Combine(folder, LocalNotifications.FileName))).AsArray().Count);
+        Assert.Equal(20, JsonNode.Parse(File.ReadAllText(Path.Combine(folder, LocalNotifications.FileName)))!.AsArray().Count);
         Assert.True(File.Exists(Path.Combine(folder, ConsentLibrary.FileName)));
         Assert.Contains("\"cash\":{\"int\":40}", File.ReadAllText(Path.Combine(folder, PlayerPrefs.FileName)));
         Assert.Empty(EngineObject.FindObjectsOfType<SaveProblemNotice>());

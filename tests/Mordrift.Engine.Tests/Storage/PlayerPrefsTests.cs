@@ -45,7 +45,7 @@ public class PlayerPrefsTests : IDisposable
             // Read the file as another process would, right now: it parses and holds the latest values.
             using var doc = JsonDocument.Parse(File.ReadAllBytes(PrefsFile));
             Assert.Equal(i, doc.RootElement.GetProperty("counter").GetProperty("int").GetInt32());
-            Assert.Equal(i, doc.RootElement.GetProperty("text" + (i % 5)).GetProperty("string").GetString().Length);
+            Assert.Equal(i, doc.RootElement.GetProperty("text" + (i % 5)).GetProperty("string").GetString()!.Length);
         }
         Assert.Empty(Directory.GetFiles(dir.Path, "*.tmp"));
     }

@@ -161,7 +161,7 @@ public class TweenTests
         var img = new GameObject("i", canvas.transform, ui: true).AddComponent<Image>();
         img.type = ImageType.Filled;
         img.TweenFillAmount(0f, 100f).SetLoops(-1, LoopType.Yoyo);
-        img.rectTransform.TweenAnchorPos(new Vector2(100, 50), 100f);
+        img.rectTransform!.TweenAnchorPos(new Vector2(100, 50), 100f);
         img.TweenFade(0.2f, 100f);
         float f = 0f;
         Tweens.To(() => f, x => f = x, 1f, 100f);

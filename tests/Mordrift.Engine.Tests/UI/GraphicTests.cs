@@ -124,7 +124,7 @@ public class GraphicTests
         static Vector2 area(Vector2 x) => new(MathF.Round(x.X, 4), MathF.Round(x.Y, 4));
 
         img.SetNativeSize();
-        Assert.Equal(new Vector2(30, 30), img.rectTransform.sizeDelta);
+        Assert.Equal(new Vector2(30, 30), img.rectTransform!.sizeDelta);
     }
 
     [Fact]
@@ -144,7 +144,7 @@ public class GraphicTests
         var cmds = list.Commands;
         Assert.Equal(4, cmds.Length); // "Get ", "500", " cash now" / "for free"
         Assert.Equal(new Color(255, 0, 0), cmds[1].Color);
-        Assert.Equal("500", cmds[1].Text.Substring(cmds[1].TextStart, cmds[1].TextLength));
+        Assert.Equal("500", cmds[1].Text!.Substring(cmds[1].TextStart, cmds[1].TextLength));
         // Centred: the first line's box is centred on x = 640.
         float w = ("Get 500 cash now".Length) * 10.4f;
         Assert.Equal(640 - w / 2, cmds[0].Position.X, 1);

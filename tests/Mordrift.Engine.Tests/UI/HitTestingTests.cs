@@ -26,7 +26,7 @@ public class HitTestingTests
         nested.overrideSorting = true;
         nested.sortingOrder = 10;
         var popupButton = MakeButton("popupBtn", popup, Vector2.Zero, new Vector2(100, 50));
-        popupButton.image.color = Color.Orange;
+        popupButton.image!.color = Color.Orange;
         int popupClicks = 0;
         popupButton.onClick.AddListener(() => popupClicks++);
 
@@ -176,7 +176,7 @@ public class UiCopyTests
         int originalClicks = 0, copyClicks = 0;
         original.onClick.AddListener(() => originalClicks++);
 
-        var copy = EngineObject.Instantiate(original, canvas.transform);
+        var copy = EngineObject.Instantiate(original, canvas.transform)!;
         Assert.Equal(0, copy.onClick.ListenerCount);
         copy.onClick.RemoveAllListeners();
         copy.onClick.AddListener(() => copyClicks++);

@@ -201,7 +201,7 @@ public class LayoutAndScrollTests
         int clicks = 0;
         far.onClick.AddListener(() => clicks++);
         host.Step();
-        var farScreen = far.GetComponent<Image>().rectTransform.LocalToScreen(Vector2.Zero);
+        var farScreen = far.GetComponent<Image>()!.rectTransform!.LocalToScreen(Vector2.Zero);
         Click(host, farScreen);
         Assert.Equal(0, clicks);
         Assert.NotSame(far.gameObject, EventSystem.RaycastScreen(farScreen));

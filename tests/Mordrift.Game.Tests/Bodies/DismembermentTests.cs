@@ -23,7 +23,7 @@ public class DismembermentTests : ZombieFixture
         return list;
     }
 
-    static SpriteRenderer Sprite(ZombieControl z, string name) => z.zombieSkin.SprBodyPart.Find(p => p.sprName == name)?.spriteRenderer;
+    static SpriteRenderer Sprite(ZombieControl z, string name) => z.zombieSkin.SprBodyPart.Find(p => p.sprName == name)!.spriteRenderer;
 
     [Fact]
     public void A_severed_leg_becomes_three_hinged_pieces_and_leaves_the_zombie()
@@ -44,15 +44,15 @@ public class DismembermentTests : ZombieFixture
             Assert.NotNull(p.GetComponent<BoxCollider2D>());
             Assert.NotNull(p.GetComponent<Rigidbody2D>());
             // A stump is drawn just behind each piece.
-            var stump = p.transform.GetChild(0).GetComponent<SpriteRenderer>();
-            Assert.Equal(p.GetComponent<SpriteRenderer>().sortingOrder - 1, stump.sortingOrder);
+            var stump = p.transform.GetChild(0).GetComponent<SpriteRenderer>()!;
+            Assert.Equal(p.GetComponent<SpriteRenderer>()!.sortingOrder - 1, stump.sortingOrder);
         });
-        var thigh = pieces[0].GetComponent<Rigidbody2D>();
+        var thigh = pieces[0].GetComponent<Rigidbody2D>()!;
         Assert.Equal(5.1f, thigh.mass, 3);
         Assert.Equal(3f, thigh.gravityScale);
         Assert.Null(pieces[0].GetComponent<HingeJoint2D>());
-        Assert.Same(thigh, pieces[1].GetComponent<HingeJoint2D>().connectedBody);
-        Assert.Same(pieces[1].GetComponent<Rigidbody2D>(), pieces[2].GetComponent<HingeJoint2D>().connectedBody);
+        Assert.Same(thigh, pieces[1].GetComponent<HingeJoint2D>()!.connectedBody);
+        Assert.Same(pieces[1].GetComponent<Rigidbody2D>(), pieces[2].GetComponent<HingeJoint2D>()!.connectedBody);
         // Thrown away from the player (on the left).
         Host.Step();
         Assert.True(thigh.velocity.X > 0f);
@@ -74,15 +74,15 @@ public class DismembermentTests : ZombieFixture
     {
         var z = Spawn(x: 12f);
         Host.Step();
-        var arm = z.zombieSkin.SprBodyPart.Find(p => p.sprName == "l_forearm");
-        arm.GetComponent<HitTrigger>().TakeHit(arm.transform.position, 1, 1, 0f);
+        var arm = z.zombieSkin.SprBodyPart.Find(p => p.sprName == "l_forearm")!;
+        arm.GetComponent<HitTrigger>()!.TakeHit(arm.transform.position, 1, 1, 0f);
         int holes = arm.modifiedPixels.Count;
         float hp = z.CurrentHP;
         z.disableAnimation.RemoveLeftHand(10f);
-        var piece = Pieces().Find(p => p.name == "l_forearm");
-        var skin = piece.GetComponent<ModifyTexture>();
+        var piece = Pieces().Find(p => p.name == "l_forearm")!;
+        var skin = piece.GetComponent<ModifyTexture>()!;
         Assert.Equal(holes, skin.modifiedPixels.Count);
-        Assert.Same(arm.spriteRenderer.sprite.texture, piece.GetComponent<SpriteRenderer>().sprite.texture);
+        Assert.Same(arm.spriteRenderer.sprite!.texture, piece.GetComponent<SpriteRenderer>()!.sprite!.texture);
         piece.TakeHit(piece.transform.position + piece.transform.up * 0.4f, 50, 50, 20f);
         Assert.True(skin.modifiedPixels.Count > holes);
         Assert.Equal(hp, z.CurrentHP);
@@ -114,16 +114,16 @@ public class DismembermentTests : ZombieFixture
         var hatted = Spawn(ZombieSkinType.Z4, x: 16f);
         Host.Step();
         bare.disableAnimation.RemoveHead(10f);
-        var head = Pieces().Find(p => p.name == "head");
+        var head = Pieces().Find(p => p.name == "head")!;
         Assert.NotNull(head.GetComponent<PolygonCollider2D>());
-        Assert.Equal(3f, head.GetComponent<Rigidbody2D>().gravityScale);
+        Assert.Equal(3f, head.GetComponent<Rigidbody2D>()!.gravityScale);
         Assert.Null(head.transform.Find("hat"));
         Assert.NotNull(head.transform.Find("eye"));
 
         hatted.zanimation.skeletonAnim.Skeleton.SetSkin("Z4");
         hatted.zanimation.skeletonAnim.Skeleton.SetAttachment("hat", "hat");
         hatted.disableAnimation.RemoveHead(10f);
-        var girl = Pieces().Find(p => p.name == "head" && p != head);
+        var girl = Pieces().Find(p => p.name == "head" && p != head)!;
         Assert.NotNull(girl.transform.Find("hat"));
         Assert.Null(hatted.zanimation.skeletonAnim.Skeleton.FindSlot("hat").Attachment);
         Assert.False(Sprite(hatted, "hat").gameObject.activeSelf);
@@ -141,9 +141,9 @@ public class DismembermentTests : ZombieFixture
         z.disableAnimation.RemoveRightHand(10f);
         var uppers = Pieces().FindAll(p => p.name.EndsWith("upper_arm", StringComparison.Ordinal));
         Assert.Equal(2, uppers.Count);
-        Assert.NotNull(uppers.Find(p => p.name == "l_upper_arm").transform.Find("l_upper_arm_bonus"));
-        Assert.Null(uppers.Find(p => p.name == "r_upper_arm").transform.Find("r_upper_arm_bonus"));
-        Assert.NotNull(uppers.Find(p => p.name == "l_upper_arm").transform.Find("ShoulderCap"));
+        Assert.NotNull(uppers.Find(p => p.name == "l_upper_arm")!.transform.Find("l_upper_arm_bonus"));
+        Assert.Null(uppers.Find(p => p.name == "r_upper_arm")!.transform.Find("r_upper_arm_bonus"));
+        Assert.NotNull(uppers.Find(p => p.name == "l_upper_arm")!.transform.Find("ShoulderCap"));
         Assert.False(Sprite(z, "l_upper_arm_bonus").gameObject.activeSelf);
     }
 
@@ -155,7 +155,7 @@ public class DismembermentTests : ZombieFixture
         var foot = Sprite(z, "r_leg2").transform;
         Player.transform.position = foot.position;
         z.disableAnimation.RemoveRightLeg(15f);
-        var thigh = Pieces().Find(p => p.name == "r_leg2").GetComponent<Rigidbody2D>();
+        var thigh = Pieces().Find(p => p.name == "r_leg2")!.GetComponent<Rigidbody2D>()!;
         Host.Step();
         Assert.True(MathF.Abs(thigh.velocity.X) < 0.5f && thigh.velocity.Y < 0f, $"{thigh.velocity}");
     }

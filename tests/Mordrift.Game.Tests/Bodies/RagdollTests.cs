@@ -42,7 +42,7 @@ public class RagdollTests : ZombieFixture
         Assert.Equal(8f, r.GetRigidbody("l_leg2").mass, 4);
         Assert.Equal(3.2f, r.GetRigidbody("head").mass, 4);
         Assert.Equal(3.2f, r.GetRigidbody("l_upper_arm").mass, 4);
-        var joint = r.GetRigidbody("l_forearm").GetComponent<HingeJoint2D>();
+        var joint = r.GetRigidbody("l_forearm").GetComponent<HingeJoint2D>()!;
         Assert.True(joint.useLimits);
         Assert.Equal((-20f, 20f), (joint.limits.min, joint.limits.max));
         Assert.Same(r.GetRigidbody("l_upper_arm"), joint.connectedBody);
@@ -77,7 +77,7 @@ public class RagdollTests : ZombieFixture
         var bodies = r.RigidbodyArray;
         for (int i = 0; i < bodies.Length; i++)
             for (int j = i + 1; j < bodies.Length; j++)
-                Assert.True(Physics2D.GetIgnoreCollision(bodies[i].GetComponent<Collider2D>(), bodies[j].GetComponent<Collider2D>()));
+                Assert.True(Physics2D.GetIgnoreCollision(bodies[i].GetComponent<Collider2D>()!, bodies[j].GetComponent<Collider2D>()!));
     }
 
     [Fact]

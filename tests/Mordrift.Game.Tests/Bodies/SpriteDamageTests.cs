@@ -32,7 +32,7 @@ public class SpriteDamageTests : ZombieFixture
         float det = e1.X * e3.Y - e1.Y * e3.X;
         float a = (d.X * e3.Y - d.Y * e3.X) / det, b = (e1.X * d.Y - e1.Y * d.X) / det;
         var uv = v[0].UV + a * (v[1].UV - v[0].UV) + b * (v[3].UV - v[0].UV);
-        var tex = sr.sprite.texture;
+        var tex = sr.sprite!.texture;
         return ((int)(uv.X * tex.width), (int)(uv.Y * tex.height));
     }
 
@@ -51,7 +51,7 @@ public class SpriteDamageTests : ZombieFixture
 
         var sr = part.spriteRenderer;
         var (px, py) = DrawnPixel(sr, new Vector2(hit.X, hit.Y));
-        Assert.Equal(0, sr.sprite.texture.GetPixel(px, py).A);
+        Assert.Equal(0, sr.sprite!.texture.GetPixel(px, py).A);
         // Far from the hit the picture is untouched.
         var (fx, fy) = DrawnPixel(sr, new Vector2(part.transform.TransformPoint(-x, -y).X, part.transform.TransformPoint(-x, -y).Y));
         Assert.Equal(255, sr.sprite.texture.GetPixel(fx, fy).A);
@@ -66,7 +66,7 @@ public class SpriteDamageTests : ZombieFixture
         part.ClearPixel(part.transform.TransformPoint(-0.2f, 0.15f), 1);
         int records = part.modifiedPixels.Count;
         Assert.InRange(records, 1, ModifyTexture.BrushWidth * ModifyTexture.BrushHeight / 2);
-        var pixels = part.spriteRenderer.sprite.texture.GetPixelsRaw();
+        var pixels = part.spriteRenderer.sprite!.texture.GetPixelsRaw();
         int cleared = 0;
         foreach (var c in pixels) if (c.A == 0) cleared++;
         Assert.Equal(records, cleared);
@@ -103,7 +103,7 @@ public class SpriteDamageTests : ZombieFixture
         Assert.Equal(1, Log.Count(LogLevel.Error));
 
         part.ReplaceTextureH2();
-        var tex = part.spriteRenderer.sprite.texture;
+        var tex = part.spriteRenderer.sprite!.texture;
         Assert.NotSame(stage2, tex);
         var pixels = tex.GetPixelsRaw();
         foreach (var m in part.modifiedPixels) Assert.Equal(0, pixels[m.index].A);
@@ -126,7 +126,7 @@ public class SpriteDamageTests : ZombieFixture
         Host.Step();
 
         part.ReplaceTextureH1();
-        Assert.Same(stage1, part.spriteRenderer.sprite.texture);
+        Assert.Same(stage1, part.spriteRenderer.sprite!.texture);
 
         // The first cut copies the stage; the next stage is taken into that copy, the shared art untouched.
         part.ClearPixel(part.transform.TransformPoint(0f, 0f), 1);
@@ -219,7 +219,7 @@ public class SpriteDamageTests : ZombieFixture
             bool has = Resources.ResolveFile($"ZombieSkin/Z{(int)kind}/{part.sprName}", ".png") != null;
             Assert.Equal(has, part.gameObject.activeSelf);
             if (!has) continue;
-            Assert.Equal(part.sprName, part.spriteRenderer.sprite.name);
+            Assert.Equal(part.sprName, part.spriteRenderer.sprite!.name);
             Assert.InRange(part.bloodSpr.Count, 1, 2);
         }
         // The parts draw instead of the skeleton's own images, so the holes show through.
@@ -232,7 +232,7 @@ public class SpriteDamageTests : ZombieFixture
     {
         var z4 = Spawn(ZombieSkinType.Z4);
         var z3 = Spawn(ZombieSkinType.Z3);
-        ModifyTexture Part(ZombieControl z, string name) => z.zombieSkin.SprBodyPart.Find(p => p.sprName == name);
+        ModifyTexture Part(ZombieControl z, string name) => z.zombieSkin.SprBodyPart.Find(p => p.sprName == name)!;
         Assert.Equal(7, Part(z4, "body").spriteRenderer.sortingOrder);
         Assert.Equal(6, Part(z3, "body").spriteRenderer.sortingOrder);
         // The rig is mirrored, so the corrections are too.
@@ -255,12 +255,12 @@ public class SpriteDamageTests : ZombieFixture
     {
         var z = Spawn(x: 12f);
         Host.Step();
-        var body = z.zombieSkin.SprBodyPart.Find(p => p.sprName == "body");
+        var body = z.zombieSkin.SprBodyPart.Find(p => p.sprName == "body")!;
         var sr = body.spriteRenderer;
         var at = body.transform.position;
         var (px, py) = DrawnPixel(sr, new Vector2(at.X, at.Y));
-        Assert.Equal(255, sr.sprite.texture.GetPixel(px, py).A);
-        body.GetComponent<HitTrigger>().TakeHit(new Vector3(at.X, at.Y, 0f), 1, 1, 0f);
+        Assert.Equal(255, sr.sprite!.texture.GetPixel(px, py).A);
+        body.GetComponent<HitTrigger>()!.TakeHit(new Vector3(at.X, at.Y, 0f), 1, 1, 0f);
         (px, py) = DrawnPixel(sr, new Vector2(at.X, at.Y));
         Assert.Equal(0, sr.sprite.texture.GetPixel(px, py).A);
     }

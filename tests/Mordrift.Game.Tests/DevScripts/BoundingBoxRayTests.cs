@@ -70,7 +70,7 @@ public sealed class BoundingBoxRayTests : IDisposable
         var go = new GameObject("Zombie");
         go.transform.position = new Vector3(at, 0f);
         var rig = go.AddComponent<SkeletonAnimation>();
-        rig.skeletonDataAsset = Resources.Load<SkeletonDataAsset>("skeletons/zombie");
+        rig.skeletonDataAsset = Resources.Load<SkeletonDataAsset>("skeletons/zombie")!;
         rig.initialSkinName = "Z1";
         rig.AnimationName = "hitidle";
         rig.Skeleton.ScaleX = -1f;

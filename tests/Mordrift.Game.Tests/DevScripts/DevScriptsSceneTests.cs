@@ -21,7 +21,7 @@ public sealed class DevScriptsSceneTests : IDisposable
 
     static Vector2 ScreenOf(Vector2 world)
     {
-        var s = Camera.main.WorldToScreenPoint(new Vector3(world, 0f));
+        var s = Camera.main!.WorldToScreenPoint(new Vector3(world, 0f));
         return new Vector2(s.X, s.Y);
     }
 
@@ -35,7 +35,7 @@ public sealed class DevScriptsSceneTests : IDisposable
         host.Step();
     }
 
-    static Vector4 ClickPos() => EngineObject.FindObjectOfType<ClickEffect>().material.GetVector(ClickEffect.ClickPos);
+    static Vector4 ClickPos() => EngineObject.FindObjectOfType<ClickEffect>()!.material.GetVector(ClickEffect.ClickPos);
 
     [Fact]
     public void Starts_cleanly_and_the_job_logs_every_root_in_order()
@@ -57,7 +57,7 @@ public sealed class DevScriptsSceneTests : IDisposable
     public void The_pointer_over_a_box_of_the_zombie_is_reported_and_empty_air_is_not()
     {
         Boot();
-        var test = EngineObject.FindObjectOfType<BoundingBoxTest>();
+        var test = EngineObject.FindObjectOfType<BoundingBoxTest>()!;
         var bounds = test.skeletonBounds;
         var head = bounds.GetPolygon((BoundingBoxAttachment)test.skeletonAnimation.Skeleton.GetAttachment("ragdoll_head", "ragdoll_head"));
         Assert.NotNull(head);
@@ -103,7 +103,7 @@ public sealed class DevScriptsSceneTests : IDisposable
     public void The_wall_stops_the_ball_dead()
     {
         Boot();
-        var ball = GameObject.Find("Ball").GetComponent<Rigidbody2D>();
+        var ball = GameObject.Find("Ball")!.GetComponent<Rigidbody2D>()!;
         Assert.True(host.RunUntil(() => log.Contains("zoo", LogLevel.Error), 3f), "the ball never reached the wall");
         Assert.InRange(ball.velocity.X, -0.01f, 0.01f);
         Assert.True(ball.position.X < DevScriptsScene.WallPosition.X);
@@ -113,7 +113,7 @@ public sealed class DevScriptsSceneTests : IDisposable
     public void Cutting_a_region_out_gives_its_picture_and_hides_it_while_other_attachments_are_refused()
     {
         Boot();
-        var cutter = EngineObject.FindObjectOfType<GetSprOnSkeletonAnimation>();
+        var cutter = EngineObject.FindObjectOfType<GetSprOnSkeletonAnimation>()!;
         var skeleton = cutter.skeletonAnimation.Skeleton;
         var region = ((RegionAttachment)skeleton.FindSlot("head").Attachment).Region;
 

@@ -96,11 +96,11 @@ public class EventBusTests : FoundationFixture
         var heard = new List<string>();
         var late = new Ear("late", heard);
         var other = new Ear("other", heard);
-        EventDispatcher.Handler self = null;
+        EventDispatcher.Handler? self = null;
         self = (k, d) =>
         {
             heard.Add("self");
-            Bus.RemoveListener(EventName.ZOMBIE_DEAD, self);
+            Bus.RemoveListener(EventName.ZOMBIE_DEAD, self!); // set before the first dispatch
             Bus.RemoveListener(EventName.ZOMBIE_DEAD, other.On);   // still called this time
             Bus.AddListener(EventName.ZOMBIE_DEAD, late.On, 0);    // first called next time
         };

@@ -53,7 +53,7 @@ public static class KillProbe
         psi.ArgumentList.Add("exec");
         psi.ArgumentList.Add(assembly);
         foreach (var a in args) psi.ArgumentList.Add(a);
-        return Process.Start(psi);
+        return Process.Start(psi)!;
     }
 }
 
@@ -71,7 +71,7 @@ public class KillTests : FoundationFixture
         var deadline = DateTime.UtcNow.AddSeconds(60);
         try
         {
-            string line;
+            string? line;
             while ((line = child.StandardOutput.ReadLine()) != null && DateTime.UtcNow < deadline)
             {
                 if (line == "equipped") { equipped = true; continue; }
@@ -85,7 +85,7 @@ public class KillTests : FoundationFixture
             child.WaitForExit(10_000);
         }
         // The child ran on while we read; what it printed before dying is what it finished.
-        string rest;
+        string? rest;
         while ((rest = child.StandardOutput.ReadLine()) != null)
             if (int.TryParse(rest, out int n)) lastDone = n;
         Assert.True(equipped, "the child never started");

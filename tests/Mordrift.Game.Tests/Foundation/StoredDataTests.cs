@@ -28,12 +28,12 @@ public class StoredDataTests : FoundationFixture
 
         // A change rewrites the file in the same shape: only the changed key (and the snapshot's copy) differ.
         data.ChangeCash(5);
-        var before = JsonNode.Parse(File.ReadAllText(Fixture(PlayerPrefs.FileName))).AsObject();
-        var after = JsonNode.Parse(File.ReadAllText(Path.Combine(DataDir, PlayerPrefs.FileName))).AsObject();
+        var before = JsonNode.Parse(File.ReadAllText(Fixture(PlayerPrefs.FileName)))!.AsObject();
+        var after = JsonNode.Parse(File.ReadAllText(Path.Combine(DataDir, PlayerPrefs.FileName)))!.AsObject();
         Assert.Equal(before.Select(kv => kv.Key), after.Select(kv => kv.Key));
         foreach (var (key, value) in before)
-            if (key is not (UserPref.KeyCash or UserData.SnapshotKey)) Assert.Equal(value.ToJsonString(), after[key].ToJsonString());
-        Assert.Equal("{\"int\":3235}", after[UserPref.KeyCash].ToJsonString());
+            if (key is not (UserPref.KeyCash or UserData.SnapshotKey)) Assert.Equal(value!.ToJsonString(), after[key]!.ToJsonString());
+        Assert.Equal("{\"int\":3235}", after[UserPref.KeyCash]!.ToJsonString());
         Assert.Empty(Directory.GetFiles(DataDir, "*.corrupt-*"));
     }
 

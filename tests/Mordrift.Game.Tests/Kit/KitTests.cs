@@ -35,7 +35,7 @@ public sealed class KitTests : IDisposable
         screen.progressBar = bar;
         screen.percentText = percent;
         EngineObject.DontDestroyOnLoad(canvas.gameObject);
-        screen.LoadingScene((byte)SceneManager.GetActiveScene().buildIndex);
+        screen.LoadingScene((byte)SceneManager.GetActiveScene()!.buildIndex);
         // The bar moves at most 0.15 per second: about 6.7 s from empty to full.
         host.StepSeconds(6.0f);
         Assert.True(screen.isLoading);
@@ -111,7 +111,7 @@ public sealed class KitTests : IDisposable
         var template = new GameObject("Crate");
         template.SetActive(false);
         AddressableAssets.RegisterObject("Props/Crate", template);
-        GameObject got = null;
+        GameObject? got = null;
         manager.LoadLevelObject("Props/Crate", go => got = go);
         int failures = 0;
         manager.LoadLevelObject("Props/Missing", _ => failures++);

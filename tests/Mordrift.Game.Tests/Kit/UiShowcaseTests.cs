@@ -20,7 +20,7 @@ public sealed class UiShowcaseTests : IDisposable
         host.Step();
     }
 
-    static Vector2 ScreenOf(string name) => ((RectTransform)GameObject.Find(name).transform).LocalToScreen(Vector2.Zero);
+    static Vector2 ScreenOf(string name) => ((RectTransform)GameObject.Find(name)!.transform).LocalToScreen(Vector2.Zero);
 
     [Fact]
     public void Showcase_builds_draws_and_reacts_to_clicks_and_the_popup_blocks_below()
@@ -31,7 +31,7 @@ public sealed class UiShowcaseTests : IDisposable
         Assert.Equal(0, log.Count(LogLevel.Error));
         Assert.True(host.DrawList.QuadCount > 150, $"quads: {host.DrawList.QuadCount}");
 
-        var label = GameObject.Find(UiShowcaseScene.ClickLabelName).GetComponent<Text>();
+        var label = GameObject.Find(UiShowcaseScene.ClickLabelName)!.GetComponent<Text>()!;
         // The published centres (for window tests) match the laid-out buttons.
         Assert.True(Vector2.Distance(UiShowcaseScene.ClickMeCenter, ScreenOf("ClickMe")) < 1f, $"Click me at {ScreenOf("ClickMe")}");
         Assert.True(Vector2.Distance(UiShowcaseScene.OpenPopupCenter, ScreenOf("OpenPopup")) < 1f, $"Open popup at {ScreenOf("OpenPopup")}");
@@ -43,7 +43,7 @@ public sealed class UiShowcaseTests : IDisposable
 
         // With the popup open, the same point hits the backdrop, and a click there closes it without counting.
         Click(host, ScreenOf("OpenPopup"));
-        var popup = GameObject.Find("Popup");
+        var popup = GameObject.Find("Popup")!;
         Assert.True(popup.activeSelf);
         Click(host, clickMe);
         Assert.Equal("Clicks: 2", label.text);

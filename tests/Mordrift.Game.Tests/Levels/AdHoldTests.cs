@@ -218,7 +218,7 @@ public class AdHoldTests : LevelFixture
         Assert.False(Log.Contains("Level Event Lose"));
 
         FullScreenAdView.Current.WatchAndClose();
-        Assert.True(Host.RunUntil(() => SceneManager.GetActiveScene().name == SceneControl.Gameplay && !Game.sceneControl.isloading
+        Assert.True(Host.RunUntil(() => SceneManager.GetActiveScene()!.name == SceneControl.Gameplay && !Game.sceneControl.isloading
             && Player.instance != null && LevelController.Instance != null, 20f));
         Assert.True(Player.instance.CurrentHealth > 0);
         Assert.False(Log.Contains("Level Event Lose"));

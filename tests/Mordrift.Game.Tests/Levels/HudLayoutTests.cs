@@ -34,7 +34,7 @@ public class HudLayoutTests : IDisposable
     public void Dispose() => Input.ReleaseCapture(this);
 
     Component[] Controls => new Component[] { hud.btnBack, hud.btnFoward, hud.btnKick, hud.btnReload, hud.btnSwapweapon, hud.btnPause,
-        hud.transform.Find("btnFire") };
+        hud.transform.Find("btnFire")! };
 
     GameObject[] Hints => new[] { hud.UITutStep1, hud.UITutStep2, hud.UITutKick, hud.UITutReload, hud.UITutSwapWeapon };
 
@@ -65,14 +65,14 @@ public class HudLayoutTests : IDisposable
         var hints = Hints;
         for (int i = 0; i < hints.Length; i++) hints[i].SetActive((mask & (1 << i)) != 0);
         host.Step(2);
-        var captions = hints.Where(h => h.activeSelf).Select(h => (Component)h.transform.Find("Caption")).ToArray();
+        var captions = hints.Where(h => h.activeSelf).Select(h => (Component)h.transform.Find("Caption")!).ToArray();
         foreach (var c in captions)
         {
             LayoutFacts.AssertInside(c, DesignScreen);
             Assert.True(LayoutFacts.Bounds(c).yMax <= ZombieLane.yMin + 1, $"caption {LayoutFacts.Bounds(c)} reaches into the zombies' lane");
             foreach (var control in Controls) LayoutFacts.AssertApart(c, control);
-            LayoutFacts.AssertApart(c, hud.transform.Find("HPBar"));
-            LayoutFacts.AssertApart(c, hud.transform.Find("ZombieCounter"));
+            LayoutFacts.AssertApart(c, hud.transform.Find("HPBar")!);
+            LayoutFacts.AssertApart(c, hud.transform.Find("ZombieCounter")!);
         }
         LayoutFacts.AssertAllApart(captions);
         foreach (var h in hints.Where(h => h.activeSelf))
@@ -99,7 +99,7 @@ public class HudLayoutTests : IDisposable
         host.Step(2);
 
         // Over a control the system pointer is back; and while an ad holds the input.
-        var fire = LayoutFacts.Bounds(hud.transform.Find("btnFire"));
+        var fire = LayoutFacts.Bounds(hud.transform.Find("btnFire")!);
         Input.SetMousePosition(fire.center);
         host.Step(2);
         Assert.False(cursor.Showing);

@@ -140,7 +140,7 @@ public class PopupTests : LevelFixture
         Click(Popups.UILose.btnHome);
         Assert.Equal(before, UserPref.Cash);
         Assert.True(Game.sceneControl.isloading);
-        Assert.True(Host.RunUntil(() => SceneManager.GetActiveScene().name == SceneControl.Gameplay && LevelController.Instance != null && Story.level != null, 10f));
+        Assert.True(Host.RunUntil(() => SceneManager.GetActiveScene()!.name == SceneControl.Gameplay && LevelController.Instance != null && Story.level != null, 10f));
     }
 
     // threshold, started levels, rate turn before → offered, rate turn after
@@ -204,6 +204,6 @@ public class PopupTests : LevelFixture
         Click(Popups.UIPause.btnExit);
         Assert.Equal(1f, Time.timeScale);
         Assert.True(Log.Contains("Exit_Hospital_1_7"));
-        Assert.True(Host.RunUntil(() => SceneManager.GetActiveScene().name == SceneControl.MenuScene, 10f));
+        Assert.True(Host.RunUntil(() => SceneManager.GetActiveScene()!.name == SceneControl.MenuScene, 10f));
     }
 }

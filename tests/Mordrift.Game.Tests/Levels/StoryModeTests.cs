@@ -300,7 +300,7 @@ public class StoryModeTests : LevelFixture
         StartLevel(Design(5, W((4, ZombieType.Z01))));
         Step(1.5f);
         for (int i = 0; i < 4; i++)
-            Assert.Equal(50 - i, Story.allZombie[i].GetComponent<SortingGroup>().sortingOrder);
+            Assert.Equal(50 - i, Story.allZombie[i].GetComponent<SortingGroup>()!.sortingOrder);
     }
 }
 

@@ -11,7 +11,7 @@ public class StreetTests : LevelFixture
         StartLevel(Design(1, W((1, ZombieType.Z01))));
         Physics2D.SyncTransforms();
         foreach (var hit in Physics2D.RaycastAll(new Vector2(-60f, 4f), Vector2.UnitX, 200f, TarvelGame.Mordrift.WeaponSystem.Gun.ShotMask))
-            Assert.NotEqual("BgSpawn", hit.collider.gameObject.name);
+            Assert.NotEqual("BgSpawn", hit.collider!.gameObject.name);
     }
 
     [Fact]
@@ -21,7 +21,7 @@ public class StreetTests : LevelFixture
         var s = Story;
         float w = s.bgWidth;
         Assert.Equal(50.3f, w);
-        Assert.Equal("street", s.BGMid.sprite.name);
+        Assert.Equal("street", s.BGMid.sprite!.name);
         var (left, mid, right) = (s.BGLeft, s.BGMid, s.BGRight);
         Assert.Equal(-w, left.transform.position.X, 3);
         Assert.Equal(w, right.transform.position.X, 3);

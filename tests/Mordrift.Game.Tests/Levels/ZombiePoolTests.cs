@@ -7,7 +7,7 @@ namespace Mordrift.Game.Tests.Levels;
 
 public class ZombiePoolTests : LevelFixture
 {
-    static ZombiePool Pool => LevelController.Instance.GetComponent<ZombiePool>();
+    static ZombiePool Pool => LevelController.Instance.GetComponent<ZombiePool>()!;
 
     [Fact]
     public void A_story_level_builds_all_its_zombies_at_the_start_and_spawns_only_take_them()

@@ -69,10 +69,10 @@ public class MenuLayoutTests : MenuFixture
 
         // The screen's own pieces: home, header, balance, skin browser, cards, Play.
         var screen = setup.transform;
-        var parts = new Component[] { setup.btnClose, screen.Find("Header"), screen.Find("Balance"), screen.Find("SkinBrowser"), view, setup.btnPlay };
+        var parts = new Component[] { setup.btnClose, screen.Find("Header")!, screen.Find("Balance")!, screen.Find("SkinBrowser")!, view, setup.btnPlay };
         foreach (var p in parts) LayoutFacts.AssertInside(p, DesignScreen);
         LayoutFacts.AssertAllApart(parts);
-        foreach (var t in LayoutFacts.ActiveTexts(screen.Find("SkinBrowser").gameObject)) LayoutFacts.AssertTextFits(t);
+        foreach (var t in LayoutFacts.ActiveTexts(screen.Find("SkinBrowser")!.gameObject)) LayoutFacts.AssertTextFits(t);
     }
 
     [Fact]
@@ -81,7 +81,7 @@ public class MenuLayoutTests : MenuFixture
         UserPref.Cash = 750;
         Open();
         var setup = OpenSetup();
-        var balance = setup.transform.Find("Balance").GetComponent<UITopbar>();
+        var balance = setup.transform.Find("Balance")!.GetComponent<UITopbar>();
         Assert.NotNull(balance);
         Assert.Equal("750", balance.txtCash.text);
         LayoutFacts.AssertTextFits(balance.txtCash);
@@ -98,7 +98,7 @@ public class MenuLayoutTests : MenuFixture
         Open();
         OpenSetup();
         var bow = Card("Archery");
-        Assert.Equal(new Vector2(316, 150), bow.imgAvata.rectTransform.sizeDelta);
+        Assert.Equal(new Vector2(316, 150), bow.imgAvata.rectTransform!.sizeDelta);
         var card = LayoutFacts.Bounds(bow);
         // Inside the card's frame line, not just its outer edge.
         var frame = new Rectangle2(card.min + new Vector2(8, 8), card.size - new Vector2(16, 16));
@@ -157,8 +157,8 @@ public class MenuLayoutTests : MenuFixture
         Host.Step(2);
         var picker = setup.PickASlot;
         if (tutorial) picker.UItutStep7.SetActive(true);
-        var panel = (RectTransform)picker.transform.Find("Panel");
-        var header = panel.Find("Header");
+        var panel = (RectTransform)picker.transform.Find("Panel")!;
+        var header = panel.Find("Header")!;
         var cells = picker.itemMCWeapons.Select(c => (Component)c).ToList();
         foreach (var c in cells) LayoutFacts.AssertInside(c, panel);
         LayoutFacts.AssertInside(picker.btnClose, panel, "close button");
@@ -167,14 +167,14 @@ public class MenuLayoutTests : MenuFixture
         {
             foreach (var p in ShownChildren(cell)) LayoutFacts.AssertInside(p, cell);
             // The marker looks like the kit's buttons (a sliced button picture), not a flat block.
-            var marker = cell.imgCanAdd.GetComponent<Image>();
+            var marker = cell.imgCanAdd.GetComponent<Image>()!;
             Assert.Equal(Ui.Sprite("UI/Buttons/button_green"), marker.sprite);
         }
         foreach (var t in LayoutFacts.ActiveTexts(picker.gameObject)) LayoutFacts.AssertTextFits(t);
 
         // The step-7 shade has the panel's rounded shape and is drawn under the ribbon, which stays whole.
-        var shade = picker.UItutStep7.GetComponent<Image>();
-        Assert.Same(panel.GetComponent<Image>().sprite, shade.sprite);
+        var shade = picker.UItutStep7.GetComponent<Image>()!;
+        Assert.Same(panel.GetComponent<Image>()!.sprite, shade.sprite);
         Assert.True(header.GetSiblingIndex() > picker.UItutStep7.transform.GetSiblingIndex(), "the shade is drawn over the ribbon");
     }
 
@@ -207,7 +207,7 @@ public class MenuLayoutTests : MenuFixture
         Menu.ShowDaily();
         Host.Step(3);
         var daily = Menu.UIDailyReward;
-        var panel = (RectTransform)daily.transform.Find("Panel");
+        var panel = (RectTransform)daily.transform.Find("Panel")!;
         var days = daily.clonedays.Append(daily.day7).ToList();
         Assert.Equal(7, days.Count);
         foreach (var d in days) LayoutFacts.AssertInside(d, panel);
@@ -228,7 +228,7 @@ public class MenuLayoutTests : MenuFixture
         Host.Step(2);
         var body = FigureBounds(figure);
         var label = LayoutFacts.Bounds(day5.txtDay);
-        var lockIcon = LayoutFacts.Bounds(day5.Locked.activeInHierarchy ? day5.Locked.GetComponent<RectTransform>() : day5.btnClaim.GetComponent<RectTransform>());
+        var lockIcon = LayoutFacts.Bounds((day5.Locked.activeInHierarchy ? day5.Locked.GetComponent<RectTransform>() : day5.btnClaim.GetComponent<RectTransform>())!);
         Assert.True(body.yMin >= label.yMax - 2, $"the figure {body} covers the label {label}");
         Assert.True(body.yMax <= lockIcon.yMin + 2, $"the figure {body} covers the lock {lockIcon}");
         LayoutFacts.AssertInside(day5, panel);

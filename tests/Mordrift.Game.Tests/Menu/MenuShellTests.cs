@@ -27,7 +27,7 @@ public class MenuShellTests : MenuFixture
         Assert.Equal(1, PlayerPrefs.GetInt("SOUND", -1));
         Assert.Equal(1, PlayerPrefs.GetInt("MUSIC", -1));
         Assert.Equal("Music: <color=#FF0000>OFF</color>", Settings.txtMusic.text);
-        Assert.Same(Settings.sprOff[2], Settings.btnMusic.image.sprite);
+        Assert.Same(Settings.sprOff[2], Settings.btnMusic.image!.sprite);
 
         Click(Settings.btnMusic);
         Assert.Equal(0, PlayerPrefs.GetInt("MUSIC", -1));
@@ -98,7 +98,7 @@ public class MenuShellTests : MenuFixture
         Data.PassLevel(3, 5);
         Open();
         var modes = EngineObject.FindObjectsOfType<ItemMode>();
-        var third = Array.Find(modes, m => m.ChapterID == 3);
+        var third = Array.Find(modes, m => m.ChapterID == 3)!;
         Assert.Equal("3 - 5", third.txtProgress.text);
         Click(third.btnClick);
         Host.Step();
@@ -112,7 +112,7 @@ public class MenuShellTests : MenuFixture
     {
         UserPref.Cash = 500;
         Open();
-        var bar = EngineObject.FindObjectOfType<UITopbar>();
+        var bar = EngineObject.FindObjectOfType<UITopbar>()!;
         Host.StepSeconds(1.1f);
         Assert.Equal("500", bar.txtCash.text);
 
@@ -137,7 +137,7 @@ public class MenuShellTests : MenuFixture
         Open();
         var privacy = Menu.UISettingPopup.GetComponentInChildren<Tarvel.AdNetwork.ButtonPrivacyOption>(includeInactive: true);
         Assert.NotNull(privacy);
-        var panel = (RectTransform)privacy.transform.parent;
+        var panel = (RectTransform)privacy.transform.parent!;
         float closedHeight = panel.sizeDelta.Y;
 
         // The consent is settled while the popup is closed; the next opening shows what it asks for.
@@ -152,7 +152,7 @@ public class MenuShellTests : MenuFixture
         Assert.Equal(region ? closedHeight + 110 : closedHeight, panel.sizeDelta.Y);
         if (!region) return;
 
-        Click(privacy.GetComponent<Button>());
+        Click(privacy.GetComponent<Button>()!);
         Host.StepSeconds(1f);
         Assert.True(Log.Contains("Showing privacy options form."));
         Assert.True(Log.Contains("Privacy form opened successfully."));

@@ -39,7 +39,7 @@ public class SkinBrowserTests : MenuFixture
         Assert.Equal("Girl/MainGirl2", Browsed);
         Assert.True(Shown(Setup.btnPurchase));
         Assert.Equal("250", Setup.UIPrice.txtPrice.text);
-        Assert.Equal(!bought, Setup.btnPurchase.image.material != null && Setup.btnPurchase.image.material.grayscale);
+        Assert.Equal(!bought, Setup.btnPurchase.image!.material != null && Setup.btnPurchase.image.material.grayscale);
 
         Click(Setup.btnPurchase);
         Setup.OnClickbtnPurchase(); // a second press

@@ -187,18 +187,18 @@ public class StoreKillTests : FoundationFixture
     /// prices of everything bought is the cash ever granted, each day's reward is there exactly when the day is
     /// marked, and the two slots never hold the same weapon. Null when all holds.
     /// </summary>
-    static string Check(string folder, out bool done)
+    static string? Check(string folder, out bool done)
     {
         done = false;
         if (Directory.GetFiles(folder, "*.corrupt-*").Length > 0) return "a file was set aside as corrupt";
         using var prefs = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(folder, PlayerPrefs.FileName)));
         var root = prefs.RootElement;
         int Int(string key) => root.TryGetProperty(key, out var v) ? v.GetProperty("int").GetInt32() : 0;
-        string Text(string key, string absent) => root.TryGetProperty(key, out var v) ? v.GetProperty("string").GetString() : absent;
+        string Text(string key, string absent) => root.TryGetProperty(key, out var v) ? v.GetProperty("string").GetString()! : absent;
 
         var owned = new Dictionary<string, int>();
         foreach (var item in JsonDocument.Parse(Text(UserPref.KeyInventory, "[]")).RootElement.EnumerateArray())
-            owned[item.GetProperty("Type").GetString()] = item.GetProperty("Quanlity").GetInt32();
+            owned[item.GetProperty("Type").GetString()!] = item.GetProperty("Quanlity").GetInt32();
         var claimed = new bool[7];
         foreach (var d in JsonDocument.Parse(Text(UserPref.KeyDaily, "[]")).RootElement.EnumerateArray())
             claimed[d.GetProperty("day").GetInt32()] = d.GetProperty("claimed").GetBoolean();

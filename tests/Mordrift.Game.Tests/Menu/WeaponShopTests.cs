@@ -133,18 +133,18 @@ public class WeaponShopTests : MenuFixture
     public void A_failed_ad_brings_buy_back_and_a_late_reward_still_unlocks_the_weapon()
     {
         Open();
-        Action reward = null, failed = null;
+        Action? reward = null, failed = null;
         Ads.rewardedStandIn = (r, placement, f) => { Assert.Equal("GetWeapon", placement); reward = r; failed = f; };
         OpenSetup();
         var card = Card("Gun24_MGL105");
 
         Click(card.btnAds);
-        failed();
+        failed!();
         Assert.True(Shown(card.btnPrice));
         Assert.False(Shown(card.btnAds));
         Assert.False(Data.CheckOwner(new ItemInGame(ItemGame.Weapon_Gun24_MGL105, 1)));
 
-        reward();
+        reward!();
         Assert.True(Data.CheckOwner(new ItemInGame(ItemGame.Weapon_Gun24_MGL105, 1)));
         Assert.True(Shown(card.btnEquip));
         Assert.False(Shown(card.btnPrice));

@@ -154,7 +154,7 @@ public class PlayerHealthTests : PlayerWorld
     [Fact]
     public void Kick_event_opens_the_box_for_a_tenth_of_a_second_and_a_step_and_the_box_kicks_a_zombie()
     {
-        var zombie = EngineObject.Instantiate(Scenes.ZombieTemplate.Prefab, Player.transform.position + new Microsoft.Xna.Framework.Vector3(3.5f, 0f, 0f), 0f);
+        var zombie = EngineObject.Instantiate(Scenes.ZombieTemplate.Prefab, Player.transform.position + new Microsoft.Xna.Framework.Vector3(3.5f, 0f, 0f), 0f)!;
         zombie.SetType(TarvelGame.Mordrift.ZombieSkinType.Z1);
         Step();
         Player.AnimationState_Event(null, Named("footstep"));

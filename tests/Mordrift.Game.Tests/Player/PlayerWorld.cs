@@ -46,7 +46,7 @@ public abstract class PlayerWorld : IDisposable
     protected InputManager Flags => Player.Input;
     protected PlayerMovement Movement => Player.Movement;
     protected Weapon InHand => Weapons.currentWeapon;
-    protected string InHandId => InHand?.Data?.presentData?.resourceName;
+    protected string? InHandId => InHand?.Data?.presentData?.resourceName;
 
     protected void Step(int frames = 1) => Host.Step(frames);
     protected void StepSeconds(float s) => Host.StepSeconds(s);

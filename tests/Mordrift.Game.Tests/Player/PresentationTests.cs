@@ -18,7 +18,7 @@ public class AnimationTests : PlayerWorld
     }
 
     AnimationState State => Player.Animation.GetSkeletonAnim().AnimationState;
-    string On(int track) => State.GetCurrent(track)?.Animation?.Name;
+    string? On(int track) => State.GetCurrent(track)?.Animation?.Name;
 
     [Fact]
     public void Archery_event_releases_an_arrow_only_while_the_bow_is_in_hand()
@@ -144,12 +144,12 @@ public class EffectsTests : PlayerWorld
 {
     public EffectsTests() : base("Gun15_Ak47", "Gun1_M1911") { }
 
-    CameraShake Shake => Camera.main.GetComponent<CameraShake>();
+    CameraShake Shake => Camera.main!.GetComponent<CameraShake>()!;
 
     [Fact]
     public void Shot_rolls_the_camera_briefly_then_puts_back_its_rotation_and_position()
     {
-        var cam = Camera.main.transform;
+        var cam = Camera.main!.transform;
         var pos = cam.position;
         var rot = cam.rotationZ;
         EventDispatcher.Instance.Dispatch(EventName.FIRE, null);
@@ -192,10 +192,10 @@ public class EffectsTests : PlayerWorld
     [Fact]
     public void Laser_shows_for_the_gun_in_hand_and_hides_during_its_reload()
     {
-        var rifleLaser = InHand.GetComponent<GunLaser>().lineRenderer;
+        var rifleLaser = InHand.GetComponent<GunLaser>()!.lineRenderer;
         Step(2);
         Assert.True(rifleLaser.enabled);
-        Assert.True(Vector3.Distance(InHand.GetComponent<Gun>().shootPos.position, rifleLaser.GetPosition(0)) < 0.01f);
+        Assert.True(Vector3.Distance(InHand.GetComponent<Gun>()!.shootPos.position, rifleLaser.GetPosition(0)) < 0.01f);
         Assert.Equal(100f, Vector3.Distance(rifleLaser.GetPosition(0), rifleLaser.GetPosition(1)), 2);
         InHand.Fire();
         InHand.TryReload();
@@ -225,13 +225,13 @@ public class EffectsTests : PlayerWorld
     {
         var rifle = (Gun)InHand;
         var pistol = (Gun)Weapons.SecondaryWeapon;
-        var rifleFlash = rifle.GetComponent<GunVFX>().muzzleFlashFx;
+        var rifleFlash = rifle.GetComponent<GunVFX>()!.muzzleFlashFx;
         Weapons.SwitchWeapon();
         Step(2);
         Weapons.SwitchWeapon();
         Step(2);
         // Both guns' effects now listen to the holder.
-        var pistolFlash = pistol.GetComponent<GunVFX>().muzzleFlashFx;
+        var pistolFlash = pistol.GetComponent<GunVFX>()!.muzzleFlashFx;
         rifle.Fire();
         Assert.True(rifleFlash.isPlaying);
         Assert.False(pistolFlash.isPlaying);

@@ -10,7 +10,7 @@ public class LoadoutTests
     sealed class World : PlayerWorld
     {
         public World(string first, string second, string last) : base(first, second, last) { }
-        public new string InHandId => base.InHandId;
+        public new string? InHandId => base.InHandId;
         public new PlayerWeaponManager Weapons => base.Weapons;
         public new LogCapture Log => base.Log;
         public new void StepSeconds(float s) => base.StepSeconds(s);
@@ -111,7 +111,7 @@ public class WeaponManagerTests : PlayerWorld
         Input.SetMousePosition(new Vector2(900f, 200f));
         StepSeconds(0.5f);
         Assert.Equal(0, shots);
-        var expected = Camera.main.ScreenToWorldPoint(new Vector3(900f, 200f, 10f));
+        var expected = Camera.main!.ScreenToWorldPoint(new Vector3(900f, 200f, 10f));
         Assert.Equal(expected.X, PlayerAim.Instance.AimPosition.X, 1);
         StepSeconds(0.6f);
         Assert.True(Weapons.CanShoot);

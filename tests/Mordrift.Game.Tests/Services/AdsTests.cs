@@ -48,7 +48,7 @@ public class AdsTests : ServicesFixture
     {
         BootStarted();
         UserPref.RateTurn = rateTurn;
-        TutorialControl tut = null;
+        TutorialControl? tut = null;
         if (tutorial) { tut = new GameObject("Tutorial").AddComponent<TutorialControl>(); tut.Init(); }
         bool done = false;
         Ads.ShowInterstitial(() => done = true, "WinNext");

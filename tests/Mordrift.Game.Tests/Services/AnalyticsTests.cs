@@ -11,8 +11,8 @@ public class AnalyticsTests : ServicesFixture
         go.AddComponent<AnalyticsManager>();
     }
 
-    static string Property(string name)
-        => (string)AnalyticsBackend.Journal.ReadAll().FindLast(r => (string)r["user_property"] == name)?["value"];
+    static string? Property(string name)
+        => (string?)AnalyticsBackend.Journal.ReadAll().FindLast(r => (string?)r["user_property"] == name)?["value"];
 
     [Fact]
     public void First_readiness_sets_retention_properties_and_a_later_day_counts_up()
@@ -57,9 +57,9 @@ public class AnalyticsTests : ServicesFixture
         Boot(Add);
         var response = new BackfillResponseInfo { LoadedAdapter = new BackfillAdapterInfo { AdSourceId = "1", AdSourceName = "src" } };
         AnalyticsManager.Instance.LogAdImpressionBackfill("INTERS", new BackfillAdValue { Value = 1500 }, response);
-        Assert.Equal(0.0015, (double)Events("ad_impression_admob").Single()["params"]["value"], 9);
-        Assert.Equal(0.0015, (double)Events("ad_revenue_sdk").Single()["params"]["value"], 9);
-        Assert.Equal(0.0015, (double)Attribution.Journal.ReadAll().Last()["revenue"], 9);
+        Assert.Equal(0.0015, (double)Events("ad_impression_admob").Single()["params"]!["value"]!, 9);
+        Assert.Equal(0.0015, (double)Events("ad_revenue_sdk").Single()["params"]!["value"]!, 9);
+        Assert.Equal(0.0015, (double)Attribution.Journal.ReadAll().Last()["revenue"]!, 9);
     }
 
     [Fact]

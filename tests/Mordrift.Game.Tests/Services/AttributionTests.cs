@@ -57,6 +57,6 @@ public class AttributionTests : ServicesFixture
         Boot(Add);
         AnalyticsManager a = Services.AddComponent<AnalyticsManager>();
         a.LogAttributionEvent(AttributionManager.Instance.INTER_CALL_SHOW);
-        Assert.Equal("abc123", (string)Attribution.Journal.ReadAll().Last()["event"]);
+        Assert.Equal("abc123", (string?)Attribution.Journal.ReadAll().Last()["event"]);
     }
 }

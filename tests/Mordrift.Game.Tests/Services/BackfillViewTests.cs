@@ -23,7 +23,7 @@ public class BackfillViewTests : ServicesFixture
     [Fact]
     public void A_loaded_native_ad_fills_the_panel_on_the_next_frame_and_reports_its_impression()
     {
-        NativeAdsUI panel = null;
+        NativeAdsUI? panel = null;
         Boot(Add, HouseAdCatalog.HandToAds);
         StartNetwork();
         Remote(EnumRemoteVarible.native_refresh_time, 5L);

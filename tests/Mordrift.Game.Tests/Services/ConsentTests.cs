@@ -139,7 +139,7 @@ public class ConsentTests : ServicesFixture
             checker._onButtonStatusOff.AddListener(() => off++);
         });
         Host.Step(5);
-        var shown = EngineObject.FindObjectOfType<ButtonPrivacyOption>(true).gameObject.activeSelf;
+        var shown = EngineObject.FindObjectOfType<ButtonPrivacyOption>(true)!.gameObject.activeSelf;
         Assert.Equal(region, shown);
         Assert.True(region ? on > 0 : off > 0);
     }

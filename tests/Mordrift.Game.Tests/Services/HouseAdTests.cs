@@ -162,7 +162,7 @@ public class HouseAdTests : ServicesFixture
         Assert.NotNull(mrec.Creative);
         AssertNoPlumbingOnScreen(mrec.Box.gameObject, mrec.UnitId);
         var pieces = LayoutFacts.ActiveTexts(mrec.Box.gameObject).Cast<Component>().ToList();
-        pieces.Add(mrec.Box.Find("Picture"));
+        pieces.Add(mrec.Box.Find("Picture")!);
         foreach (var p in pieces) LayoutFacts.AssertInside(p, mrec.Box);
         LayoutFacts.AssertAllApart(pieces.ToArray());
         foreach (var t in LayoutFacts.ActiveTexts(mrec.Box.gameObject)) LayoutFacts.AssertTextFits(t);

@@ -55,7 +55,7 @@ public class NotificationTests : ServicesFixture
             Boot(With(1));
             Application.culture = CultureInfo.GetCultureInfo("de-DE");
             Restart(With(1), () => NotificationManager.Now = () => MondayEvening.AddDays(2));
-            Assert.Equal(MondayEvening, Services.GetComponent<NotificationManager>().FirstLogin);
+            Assert.Equal(MondayEvening, Services.GetComponent<NotificationManager>()!.FirstLogin);
             Assert.Equal(MondayEvening.ToString("G", CultureInfo.GetCultureInfo("en-US")), PlayerPrefs.GetString(NotificationManager.FirstLoginKey));
         }
         finally { Application.culture = saved; }
@@ -76,7 +76,7 @@ public class NotificationTests : ServicesFixture
         LocalNotifications.RegisterChannel(new NotificationChannel { Id = NotificationHelper.channelID });
         LocalNotifications.Send(new ScheduledNotification { Title = "Hold the Bridge!", IntentData = "2" }, NotificationHelper.channelID);
         var path = Path.Combine(DataDir, LocalNotifications.FileName);
-        var tray = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path)).AsArray();
+        var tray = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path))!.AsArray();
         tray.Insert(0, null);
         tray.Add(5);
         tray.Add(new System.Text.Json.Nodes.JsonObject { ["Id"] = "not a number" });

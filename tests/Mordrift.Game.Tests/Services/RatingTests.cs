@@ -40,11 +40,11 @@ public class RatingTests : ServicesFixture
         BootPopup();
         popup.Show();
         Assert.False(popup._btnRate.interactable);
-        Assert.All(popup._btnArray, b => Assert.Same(popup._silverStar, b.image.sprite));
+        Assert.All(popup._btnArray, b => Assert.Same(popup._silverStar, b.image!.sprite));
         popup._btnArray[2].onClick.Invoke();
         Assert.True(popup._btnRate.interactable);
-        Assert.Same(popup._goldStar, popup._btnArray[2].image.sprite);
-        Assert.Same(popup._silverStar, popup._btnArray[3].image.sprite);
+        Assert.Same(popup._goldStar, popup._btnArray[2].image!.sprite);
+        Assert.Same(popup._silverStar, popup._btnArray[3].image!.sprite);
     }
 
     [Fact]

@@ -74,9 +74,9 @@ public abstract class ServicesFixture : IDisposable
     protected void WriteRemote(string json) => File.WriteAllText(Path.Combine(DataDir, AnalyticsBackend.RemoteFileName), json);
 
     protected static List<JsonObject> Events(string name)
-        => AnalyticsBackend.Journal.ReadAll().FindAll(r => (string)r["event"] == name);
+        => AnalyticsBackend.Journal.ReadAll().FindAll(r => (string?)r["event"] == name);
 
-    protected static string Param(JsonObject ev, string name) => ev["params"]?[name]?.ToString();
+    protected static string? Param(JsonObject ev, string name) => ev["params"]?[name]?.ToString();
 
     public void Dispose()
     {

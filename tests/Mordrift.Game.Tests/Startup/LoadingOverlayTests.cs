@@ -11,17 +11,17 @@ public class LoadingOverlayTests
     public void The_picture_strip_covers_the_screen_width_for_its_whole_scroll()
     {
         var host = new HeadlessHost(1f / 60f);
-        SceneControl control = null;
+        SceneControl? control = null;
         SceneManager.Register("loading-strip", scene =>
         {
             LoadingScene.Build(scene);
             // Only the overlay is looked at: the start-up road stays asleep.
-            EngineObject.FindObjectOfType<GameController>().gameObject.SetActive(false);
+            EngineObject.FindObjectOfType<GameController>()!.gameObject.SetActive(false);
             control = EngineObject.FindObjectOfType<SceneControl>();
         });
         host.Boot("loading-strip");
-        control.Loading.SetActive(true);
-        var strip = control.Loading.GetComponent<UILoading>().BG;
+        control!.Loading.SetActive(true);
+        var strip = control.Loading.GetComponent<UILoading>()!.BG;
         var pictures = strip.GetComponentsInChildren<Image>();
         Assert.True(pictures.Length > 0);
 

@@ -42,7 +42,7 @@ public class SceneControlTests
             perFrame?.Invoke(t);
             r.Host.Step();
             t += Frame;
-            if (SceneManager.GetActiveScene().name == "to") return t;
+            if (SceneManager.GetActiveScene()!.name == "to") return t;
         }
         return float.PositiveInfinity;
     }
@@ -99,7 +99,7 @@ public class SceneControlTests
         r.Control.LoadScene("to", 0f);
         r.Host.Focus(false);
         r.Host.StepSeconds(6f);
-        Assert.Equal("from", SceneManager.GetActiveScene().name);
+        Assert.Equal("from", SceneManager.GetActiveScene()!.name);
         r.Host.Focus(true);
         float t = TimeToActivation(r);
         Assert.InRange(t, 0.2f, 0.4f);
@@ -116,7 +116,7 @@ public class SceneControlTests
         TimeToActivation(r);
         r.Control.LoadScene("other", 0f); // still settling: ignored too
         r.Host.StepSeconds(8f);
-        Assert.Equal("to", SceneManager.GetActiveScene().name);
+        Assert.Equal("to", SceneManager.GetActiveScene()!.name);
     }
 
     [Fact]

@@ -39,7 +39,7 @@ public class HighlightAndHandTests : TutorialFixture
 
         TutorialHighlight.Show(target.gameObject, scroll);
         Host.Step();
-        var canvas = target.gameObject.GetComponent<Canvas>();
+        var canvas = target.gameObject.GetComponent<Canvas>()!;
         Assert.True(canvas.overrideSorting);
         Assert.Equal(1, canvas.sortingOrder);
         Assert.NotNull(target.gameObject.GetComponent<PointerReceiver>());

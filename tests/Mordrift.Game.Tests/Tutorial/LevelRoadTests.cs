@@ -82,7 +82,7 @@ public class LevelRoadTests : LevelFixture
         Click(Popups.UIWin.btnWatchAds);
         Assert.Equal(TutorialID.Step4, Current);
         Assert.True(UserPref.Cash >= before);
-        Assert.True(Host.RunUntil(() => SceneManager.GetActiveScene().name == SceneControl.MenuScene, 10f));
+        Assert.True(Host.RunUntil(() => SceneManager.GetActiveScene()!.name == SceneControl.MenuScene, 10f));
         Assert.True(TutorialControl.Running);
     }
 
@@ -155,9 +155,9 @@ public class LevelRoadTests : LevelFixture
         Assert.Equal(TutorialID.Step2, Current);
     }
 
-    static ZombieControl NearestLiving()
+    static ZombieControl? NearestLiving()
     {
-        ZombieControl target = null;
+        ZombieControl? target = null;
         foreach (var z in Story.allZombie)
             if (EngineObject.Alive(z) && z.gameObject.activeInHierarchy && !z.Dead()
                 && (target == null || z.transform.position.X < target.transform.position.X))
@@ -169,7 +169,7 @@ public class LevelRoadTests : LevelFixture
     static Vector2 ScreenAt(ZombieControl z)
     {
         var cam = CameraManager.MainCamera ?? Camera.main;
-        var at = cam.WorldToScreenPoint(z.transform.position + new Vector3(0f, 4.5f, 0f));
+        var at = cam!.WorldToScreenPoint(z.transform.position + new Vector3(0f, 4.5f, 0f));
         return new Vector2(at.X, at.Y);
     }
 

@@ -48,9 +48,9 @@ public class MenuRoadTests : TutorialFixture
     static MenuPopupControl Menu => MenuPopupControl.Instance;
     static bool Lifted(GameObject go) => TutorialHighlight.IsShown(go);
 
-    ItemWeapon Ak47() => CardNamed("Ak47");
+    ItemWeapon Ak47() => CardNamed("Ak47")!;
 
-    static ItemWeapon CardNamed(string name)
+    static ItemWeapon? CardNamed(string name)
     {
         foreach (var c in Menu.UISetup.clones) if (c.data.presentData.name == name) return c;
         return null;
@@ -81,7 +81,7 @@ public class MenuRoadTests : TutorialFixture
         Assert.False(Menu.UITutStep5.activeSelf);
 
         // Chapter 1 pressed out of turn completes nothing.
-        var chapter1 = Menu.Chapter1.GetComponent<ItemMode>();
+        var chapter1 = Menu.Chapter1.GetComponent<ItemMode>()!;
         chapter1.OnClick();
         Assert.Equal(TutorialID.Step4, Current);
         Menu.UISetup.gameObject.SetActive(false);
@@ -96,13 +96,13 @@ public class MenuRoadTests : TutorialFixture
         Assert.False(Menu.scrollRectMode.vertical);
         var hand5 = Menu.handTut5;
         Assert.True(hand5.activeSelf);
-        Assert.True(hand5.GetComponent<Canvas>().sortingOrder > TutorialHighlight.SortingOrder);   // drawn over the card
+        Assert.True(hand5.GetComponent<Canvas>()!.sortingOrder > TutorialHighlight.SortingOrder);   // drawn over the card
         float rest = hand5.transform.localPosition.X;
         Host.StepSeconds(0.25f);
         Assert.InRange(hand5.transform.localPosition.X, rest - 30f, rest - 20f);   // swinging
 
         // Another chapter does not count; chapter 1 does, and its highlight goes.
-        Menu.scrollRectMode.transform.GetChild(0).GetChild(1).GetComponent<ItemMode>().OnClick();
+        Menu.scrollRectMode.transform.GetChild(0).GetChild(1).GetComponent<ItemMode>()!.OnClick();
         Assert.Equal(TutorialID.Step5, Current);
         chapter1.OnClick();
         Assert.Equal(TutorialID.Step6, Current);
@@ -132,8 +132,8 @@ public class MenuRoadTests : TutorialFixture
         var picker = setup.PickASlot;
         Assert.True(picker.gameObject.activeSelf);
         Assert.True(picker.UItutStep7.activeSelf);
-        var first = picker.itemMCWeapons.Find(c => c.key == UserPref.KeyFirstWeapon);
-        var second = picker.itemMCWeapons.Find(c => c.key != UserPref.KeyFirstWeapon);
+        var first = picker.itemMCWeapons.Find(c => c.key == UserPref.KeyFirstWeapon)!;
+        var second = picker.itemMCWeapons.Find(c => c.key != UserPref.KeyFirstWeapon)!;
         Assert.True(Lifted(second.gameObject));
         first.Onclick();
         Assert.Equal(TutorialID.Step7, Current);
@@ -153,11 +153,11 @@ public class MenuRoadTests : TutorialFixture
         setup.OnclickbtnPlay();
         Assert.Equal(TutorialID.Step9, Current);
         Assert.False(Log.Contains("interstitial"));
-        Assert.True(Host.RunUntil(() => SceneManager.GetActiveScene().name == SceneControl.Gameplay, 6f));
+        Assert.True(Host.RunUntil(() => SceneManager.GetActiveScene()!.name == SceneControl.Gameplay, 6f));
         Assert.True(TutorialControl.Running);
 
         var stored = StoredTut();
-        for (int s = 1; s <= 9; s++) Assert.Equal(s <= 8, stored.Find(t => t.Step == s).Done);
+        for (int s = 1; s <= 9; s++) Assert.Equal(s <= 8, stored.Find(t => t.Step == s)!.Done);
     }
 
     public enum Road { ClaimsDayTwo, SpendsInStepThree }
@@ -188,9 +188,9 @@ public class MenuRoadTests : TutorialFixture
             Host.Step(2);
             Tap(Menu.UIDailyReward.clonedays[0].btnClaim);
             Tap(Menu.UIDailyReward.btnclose);
-            Tap(Menu.Chapter1.GetComponent<ItemMode>().btnClick);
+            Tap(Menu.Chapter1.GetComponent<ItemMode>()!.btnClick);
             Host.Step(2);
-            Tap(CardNamed("Advanced Bow").btnPrice);
+            Tap(CardNamed("Advanced Bow")!.btnPrice);
             Assert.Equal(200, UserPref.Cash);
             Tap(Menu.UISetup.btnClose);
             control.GetTutMinID().CompleteTut();   // the next win popup's Watch ads, which returns to the menu
@@ -209,7 +209,7 @@ public class MenuRoadTests : TutorialFixture
             ads.rewardedReady = false;
             failed();
         };
-        Tap(Menu.Chapter1.GetComponent<ItemMode>().btnClick);
+        Tap(Menu.Chapter1.GetComponent<ItemMode>()!.btnClick);
         Host.Step(2);
         Assert.Equal(TutorialID.Step6, Current);
         var card = Ak47();
@@ -253,7 +253,7 @@ public class MenuRoadTests : TutorialFixture
     public void Step_six_resumed_after_a_restart_highlights_the_card_when_a_chapter_opens_the_screen()
     {
         OpenMenu(5);
-        Menu.Chapter1.GetComponent<ItemMode>().OnClick();
+        Menu.Chapter1.GetComponent<ItemMode>()!.OnClick();
         Host.Step(2);
         Assert.True(Lifted(Ak47().gameObject));
         Assert.False(Menu.UISetup.scrollRect.vertical);

@@ -25,7 +25,7 @@ public class StartupRoadTests : TutorialFixture
         Host.Boot(SceneControl.LoadingScene);
     }
 
-    static string Active => SceneManager.GetActiveScene().name;
+    static string Active => SceneManager.GetActiveScene()!.name;
 
     int AppOpenRequests()
     {

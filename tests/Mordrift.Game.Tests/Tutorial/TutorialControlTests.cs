@@ -76,7 +76,7 @@ public class TutorialControlTests : TutorialFixture
         }
         var stored = StoredTut();
         Assert.Equal(9, stored.Count);
-        for (int s = 1; s <= 9; s++) Assert.Equal(s <= 3, stored.Find(t => t.Step == s).Done);
+        for (int s = 1; s <= 9; s++) Assert.Equal(s <= 3, stored.Find(t => t.Step == s)!.Done);
         Assert.Contains("\"TutorialProgress\"", PlayerPrefs.GetString("UserPref"));
         Assert.Contains(PlayerPrefs.GetString("tut").Replace("\"", "\\\""), PlayerPrefs.GetString("UserPref"));
 

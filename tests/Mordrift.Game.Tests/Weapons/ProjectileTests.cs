@@ -19,7 +19,7 @@ public class ProjectileTests : WeaponWorld
 
     ArrowBullet Shoot(Vector2 from, Vector2 dir)
     {
-        var a = EngineObject.Instantiate(ProjectileTemplates.ArrowShot);
+        var a = EngineObject.Instantiate(ProjectileTemplates.ArrowShot)!;
         a.transform.position = new Vector3(from, 0f);
         a.diraction = Vector2.Normalize(dir);
         return a;
@@ -58,7 +58,7 @@ public class ProjectileTests : WeaponWorld
         Host.Step(60);
         Assert.Equal(p, arrow.transform.position);
         Assert.InRange(p.Y, -0.3f, 0.2f);
-        Assert.Equal(RigidbodyType2D.Static, arrow.GetComponent<Rigidbody2D>().bodyType);
+        Assert.Equal(RigidbodyType2D.Static, arrow.GetComponent<Rigidbody2D>()!.bodyType);
         Assert.Null(arrow.transform.parent);
     }
 
@@ -87,7 +87,7 @@ public class ProjectileTests : WeaponWorld
     public void Grenade_on_the_street_explodes_once_and_is_gone_one_physics_step_later()
     {
         var z = Zombie(6f);
-        var g = EngineObject.Instantiate(ProjectileTemplates.Grenade);
+        var g = EngineObject.Instantiate(ProjectileTemplates.Grenade)!;
         g.transform.position = new Vector3(0f, 0.6f, 0f);
         g.direction = new Vector3(0.6f, -0.8f, 0f);
         Assert.True(Host.RunUntil(() => g.stop, 2f));
@@ -110,7 +110,7 @@ public class ProjectileTests : WeaponWorld
         Host.Step();
         float hp = z.CurrentHP;
 
-        var g = EngineObject.Instantiate(ProjectileTemplates.Grenade);
+        var g = EngineObject.Instantiate(ProjectileTemplates.Grenade)!;
         g.transform.position = new Vector3(0f, 1.6f, 0f);
         g.direction = Vector3.UnitX;
         Assert.True(Host.RunUntil(() => g.stop, 2f));
@@ -149,7 +149,7 @@ public class ProjectileTests : WeaponWorld
         Host.Step();
         for (int i = 0; i < 2; i++)
         {
-            grenades[i] = EngineObject.Instantiate(ProjectileTemplates.Grenade);
+            grenades[i] = EngineObject.Instantiate(ProjectileTemplates.Grenade)!;
             grenades[i].transform.position = new Vector3(20f * i, 1.6f, 0f);
             grenades[i].direction = Vector3.UnitX;
         }
@@ -176,7 +176,7 @@ public class ProjectileTests : WeaponWorld
         var struck = Spawn(4f);
         var neighbour = Spawn(7f);
         Host.Step();
-        var g = EngineObject.Instantiate(ProjectileTemplates.Grenade);
+        var g = EngineObject.Instantiate(ProjectileTemplates.Grenade)!;
         g.transform.position = new Vector3(0f, 4.5f, 0f);
         g.direction = Vector3.UnitX;
         Host.StepSeconds(1.5f);
@@ -198,7 +198,7 @@ public class ProjectileTests : WeaponWorld
         Assert.All(pieces, b => Assert.True(b.velocity.X < 10f));
 
         // Inside the struck zombie's hit box and above the corpse: it meets the box on its first step.
-        var g = EngineObject.Instantiate(ProjectileTemplates.Grenade);
+        var g = EngineObject.Instantiate(ProjectileTemplates.Grenade)!;
         g.transform.position = new Vector3(10.8f, 6f, 0f);
         g.direction = Vector3.UnitX;
         Assert.True(Host.RunUntil(() => pieces.Any(b => b.velocity.X > 15f), 1f), "the push reaches the corpse");
@@ -246,7 +246,7 @@ public class ProjectileTests : WeaponWorld
 
     ZombieControl Spawn(float x)
     {
-        var z = EngineObject.Instantiate(ZombieTemplate.Prefab, new Vector3(x, 0f, 0f), 0f);
+        var z = EngineObject.Instantiate(ZombieTemplate.Prefab, new Vector3(x, 0f, 0f), 0f)!;
         z.SetType(ZombieSkinType.Z1);
         return z;
     }

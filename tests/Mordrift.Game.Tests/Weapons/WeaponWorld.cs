@@ -141,7 +141,7 @@ public abstract class WeaponWorld : IDisposable
         c.enabled = false;
         var r = go.AddComponent<RecordingReceiver>();
         r.hitType = type;
-        var control = root.GetComponent<ZombieControl>();
+        var control = root.GetComponent<ZombieControl>()!;
         control.allColliderHit.Add(c);
         band.Add(c);
         return r;
@@ -153,7 +153,7 @@ public abstract class WeaponWorld : IDisposable
         public ZombieHitCollider Coarse = null!;
         public RecordingReceiver Head = null!, Body = null!, Legs = null!;
         public int TotalHits => Head.Hits.Count + Body.Hits.Count + Legs.Hits.Count;
-        public bool Open(RecordingReceiver r) => r.GetComponent<PolygonCollider2D>().enabled;
+        public bool Open(RecordingReceiver r) => r.GetComponent<PolygonCollider2D>()!.enabled;
     }
 
     public virtual void Dispose()

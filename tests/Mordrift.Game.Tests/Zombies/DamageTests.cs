@@ -34,7 +34,7 @@ public class DamageTests : ZombieFixture
         // The groups hold the parts this skin shows: 2, 7 and 6 on every skin, plus its armour, hat, skirt or backpack.
         int skin = z.zombieSkin.SprBodyPart[0].zombieID;
         int top = 0, mid = 0, bot = 0;
-        foreach (var layout in Resources.Load<ZombieTemplate.PartLayout>(ZombieTemplate.PartLayoutPath).parts)
+        foreach (var layout in Resources.Load<ZombieTemplate.PartLayout>(ZombieTemplate.PartLayoutPath)!.parts)
         {
             if (layout.hitType == null || Array.IndexOf(layout.skins, skin) < 0) continue;
             var type = Enum.Parse<HitType>(layout.hitType);

@@ -150,7 +150,7 @@ public class HoleRefitTests : ZombieFixture
 
         head.TakeHit(head.transform.position, 1, 1, 0f);
 
-        var after = head.GetComponent<PolygonCollider2D>();
+        var after = head.GetComponent<PolygonCollider2D>()!;
         Assert.NotSame(before, after);
         Assert.True(after.GetTotalPointCount() > 2);
         Assert.Contains(after, z.allColliderHit);
@@ -171,7 +171,7 @@ public class HoleRefitTests : ZombieFixture
         var traced = head.GetComponent<PolygonCollider2D>();
 
         // A quarter of the picture's width to one side is still deep inside the head.
-        var sprite = head.hitRenderer.sprite;
+        var sprite = head.hitRenderer.sprite!;
         float unit = 1f / sprite.pixelsPerUnit;
         var inside = head.transform.TransformPoint(new Vector3(sprite.rect.Width * 0.25f * unit, 0f, 0f));
         head.TakeHit(inside, 1, 1, 0f);
@@ -218,7 +218,7 @@ public class HoleRefitTests : ZombieFixture
     {
         var z = Spawn(ZombieSkinType.Z1, x: 15f);
         var head = Head(z);
-        var collider = head.GetComponent<PolygonCollider2D>();
+        var collider = head.GetComponent<PolygonCollider2D>()!;
 
         z.SetType(ZombieSkinType.Z5);
 
@@ -239,7 +239,7 @@ public class HoleRefitTests : ZombieFixture
     public void A_part_without_a_sprite_keeps_its_outline()
     {
         var z = Spawn(x: 15f);
-        var body = z.allColliderHit[0].GetComponent<HitTrigger>();
+        var body = z.allColliderHit[0].GetComponent<HitTrigger>()!;
         body.hitRenderer.sprite = null;
         var before = body.GetComponent<PolygonCollider2D>();
         body.TakeHit(body.transform.position, 1, 1, 0f);

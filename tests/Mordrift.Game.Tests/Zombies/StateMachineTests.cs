@@ -113,7 +113,7 @@ public class StateMachineTests : ZombieFixture
         if (t == typeof(S_scaredBack)) return new S_scaredBack(z, z.stateChangeEvent);
         if (t == typeof(S_takeHit)) return new S_takeHit(z, Time.time);
         if (t == typeof(S_hitScareBack)) return new S_hitScareBack(z, Time.time);
-        return (IState)Activator.CreateInstance(t, new object[] { z });
+        return (IState)Activator.CreateInstance(t, new object[] { z })!;
     }
 
     [Fact]
