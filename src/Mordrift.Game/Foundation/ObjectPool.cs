@@ -19,24 +19,24 @@ public class ObjectPool : Behaviour
     {
         public int size;
         /// <summary>A <see cref="Prefab{T}"/>, a <see cref="GameObject"/> or a component.</summary>
-        public object prefab;
+        public object? prefab;
     }
 
     sealed class Pool
     {
         public readonly List<GameObject> idle = new();
-        public Func<Transform, GameObject> make;
+        public required Func<Transform?, GameObject?> make;
         public bool wasActiveTemplate = true;
     }
 
-    static ObjectPool _instance;
+    static ObjectPool? _instance;
     static readonly List<GameObject> tempList = new();
 
     readonly Dictionary<object, Pool> pooledObjects = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<GameObject, object> spawnedObjects = new(ReferenceEqualityComparer.Instance);
 
     public StartupPoolMode startupPoolMode = StartupPoolMode.Awake;
-    public StartupPool[] startupPools;
+    public StartupPool?[]? startupPools;
     bool startupPoolsCreated;
 
     protected override void Awake()
@@ -82,7 +82,7 @@ public class ObjectPool : Behaviour
     public static void CreatePool(GameObject prefab, int initialPoolSize) => CreatePool((object)prefab, initialPoolSize);
     public static void CreatePool<T>(T prefab, int initialPoolSize) where T : Component => CreatePool((object)prefab, initialPoolSize);
 
-    static void CreatePool(object template, int initialPoolSize)
+    static void CreatePool(object? template, int initialPoolSize)
     {
         var key = Key(template);
         if (key == null) return;
@@ -122,30 +122,30 @@ public class ObjectPool : Behaviour
 
     // ---------------------------------------------------------------- spawn
 
-    public static T Spawn<T>(Prefab<T> prefab, Transform parent, Vector3 position, Quaternion rotation) where T : Component
+    public static T? Spawn<T>(Prefab<T> prefab, Transform? parent, Vector3 position, Quaternion rotation) where T : Component
         => Spawn((object)prefab, parent, position, rotation)?.GetComponent<T>();
-    public static T Spawn<T>(Prefab<T> prefab, Vector3 position, Quaternion rotation) where T : Component => Spawn(prefab, null, position, rotation);
-    public static T Spawn<T>(Prefab<T> prefab, Transform parent, Vector3 position) where T : Component => Spawn(prefab, parent, position, Quaternion.Identity);
-    public static T Spawn<T>(Prefab<T> prefab, Transform parent) where T : Component => Spawn(prefab, parent, Vector3.Zero, Quaternion.Identity);
-    public static T Spawn<T>(Prefab<T> prefab, Vector3 position) where T : Component => Spawn(prefab, null, position, Quaternion.Identity);
-    public static T Spawn<T>(Prefab<T> prefab) where T : Component => Spawn(prefab, null, Vector3.Zero, Quaternion.Identity);
+    public static T? Spawn<T>(Prefab<T> prefab, Vector3 position, Quaternion rotation) where T : Component => Spawn(prefab, null, position, rotation);
+    public static T? Spawn<T>(Prefab<T> prefab, Transform? parent, Vector3 position) where T : Component => Spawn(prefab, parent, position, Quaternion.Identity);
+    public static T? Spawn<T>(Prefab<T> prefab, Transform? parent) where T : Component => Spawn(prefab, parent, Vector3.Zero, Quaternion.Identity);
+    public static T? Spawn<T>(Prefab<T> prefab, Vector3 position) where T : Component => Spawn(prefab, null, position, Quaternion.Identity);
+    public static T? Spawn<T>(Prefab<T> prefab) where T : Component => Spawn(prefab, null, Vector3.Zero, Quaternion.Identity);
 
-    public static T Spawn<T>(T prefab, Transform parent, Vector3 position, Quaternion rotation) where T : Component
+    public static T? Spawn<T>(T prefab, Transform? parent, Vector3 position, Quaternion rotation) where T : Component
         => Spawn((object)prefab, parent, position, rotation)?.GetComponent<T>();
-    public static T Spawn<T>(T prefab, Vector3 position, Quaternion rotation) where T : Component => Spawn(prefab, null, position, rotation);
-    public static T Spawn<T>(T prefab, Transform parent, Vector3 position) where T : Component => Spawn(prefab, parent, position, Quaternion.Identity);
-    public static T Spawn<T>(T prefab, Transform parent) where T : Component => Spawn(prefab, parent, Vector3.Zero, Quaternion.Identity);
-    public static T Spawn<T>(T prefab, Vector3 position) where T : Component => Spawn(prefab, null, position, Quaternion.Identity);
-    public static T Spawn<T>(T prefab) where T : Component => Spawn(prefab, null, Vector3.Zero, Quaternion.Identity);
+    public static T? Spawn<T>(T prefab, Vector3 position, Quaternion rotation) where T : Component => Spawn(prefab, null, position, rotation);
+    public static T? Spawn<T>(T prefab, Transform? parent, Vector3 position) where T : Component => Spawn(prefab, parent, position, Quaternion.Identity);
+    public static T? Spawn<T>(T prefab, Transform? parent) where T : Component => Spawn(prefab, parent, Vector3.Zero, Quaternion.Identity);
+    public static T? Spawn<T>(T prefab, Vector3 position) where T : Component => Spawn(prefab, null, position, Quaternion.Identity);
+    public static T? Spawn<T>(T prefab) where T : Component => Spawn(prefab, null, Vector3.Zero, Quaternion.Identity);
 
-    public static GameObject Spawn(GameObject prefab, Transform parent, Vector3 position, Quaternion rotation) => Spawn((object)prefab, parent, position, rotation);
-    public static GameObject Spawn(GameObject prefab, Vector3 position, Quaternion rotation) => Spawn(prefab, null, position, rotation);
-    public static GameObject Spawn(GameObject prefab, Transform parent, Vector3 position) => Spawn(prefab, parent, position, Quaternion.Identity);
-    public static GameObject Spawn(GameObject prefab, Transform parent) => Spawn(prefab, parent, Vector3.Zero, Quaternion.Identity);
-    public static GameObject Spawn(GameObject prefab, Vector3 position) => Spawn(prefab, null, position, Quaternion.Identity);
-    public static GameObject Spawn(GameObject prefab) => Spawn(prefab, null, Vector3.Zero, Quaternion.Identity);
+    public static GameObject? Spawn(GameObject prefab, Transform? parent, Vector3 position, Quaternion rotation) => Spawn((object)prefab, parent, position, rotation);
+    public static GameObject? Spawn(GameObject prefab, Vector3 position, Quaternion rotation) => Spawn(prefab, null, position, rotation);
+    public static GameObject? Spawn(GameObject prefab, Transform? parent, Vector3 position) => Spawn(prefab, parent, position, Quaternion.Identity);
+    public static GameObject? Spawn(GameObject prefab, Transform? parent) => Spawn(prefab, parent, Vector3.Zero, Quaternion.Identity);
+    public static GameObject? Spawn(GameObject prefab, Vector3 position) => Spawn(prefab, null, position, Quaternion.Identity);
+    public static GameObject? Spawn(GameObject prefab) => Spawn(prefab, null, Vector3.Zero, Quaternion.Identity);
 
-    static GameObject Spawn(object template, Transform parent, Vector3 position, Quaternion rotation)
+    static GameObject? Spawn(object? template, Transform? parent, Vector3 position, Quaternion rotation)
     {
         var key = Key(template);
         if (key == null) return null;
@@ -157,7 +157,7 @@ public class ObjectPool : Behaviour
             return loose;
         }
 
-        GameObject copy = null;
+        GameObject? copy = null;
         while (pool.idle.Count > 0)
         {
             var candidate = pool.idle[0];
@@ -179,7 +179,7 @@ public class ObjectPool : Behaviour
         return copy;
     }
 
-    static void Place(GameObject copy, Transform parent, Vector3 position, Quaternion rotation)
+    static void Place(GameObject copy, Transform? parent, Vector3 position, Quaternion rotation)
     {
         var t = copy.transform;
         if (t.parent != parent) t.SetParent(parent, false);
@@ -277,7 +277,7 @@ public class ObjectPool : Behaviour
         return n;
     }
 
-    public static List<GameObject> GetPooled(object template, List<GameObject> list, bool appendList)
+    public static List<GameObject> GetPooled(object template, List<GameObject>? list, bool appendList)
     {
         list ??= new List<GameObject>();
         if (!appendList) list.Clear();
@@ -286,7 +286,7 @@ public class ObjectPool : Behaviour
         return list;
     }
 
-    public static List<GameObject> GetSpawned(object template, List<GameObject> list, bool appendList)
+    public static List<GameObject> GetSpawned(object template, List<GameObject>? list, bool appendList)
     {
         list ??= new List<GameObject>();
         if (!appendList) list.Clear();
@@ -314,16 +314,16 @@ public class ObjectPool : Behaviour
     // ---------------------------------------------------------------- templates
 
     // A component template stands for its object, so Spawn(effect) and Spawn(effect.gameObject) share a pool.
-    static object Key(object template) => template switch
+    static object? Key(object? template) => template switch
     {
         null => null,
         Component c => c.gameObject,
         _ => template,
     };
 
-    static readonly Dictionary<Type, Func<object, Transform, GameObject>> prefabMakers = new();
+    static readonly Dictionary<Type, Func<object, Transform?, GameObject?>> prefabMakers = new();
 
-    static Func<Transform, GameObject> Factory(object key)
+    static Func<Transform?, GameObject?>? Factory(object key)
     {
         switch (key)
         {
@@ -336,14 +336,14 @@ public class ObjectPool : Behaviour
                     Debug.LogError($"ObjectPool: {key} is not a template");
                     return null;
                 }
-                Func<object, Transform, GameObject> maker;
+                Func<object, Transform?, GameObject?>? maker;
                 lock (prefabMakers)
                 {
                     if (!prefabMakers.TryGetValue(type, out maker))
                     {
                         var m = typeof(ObjectPool).GetMethod(nameof(MakeFromPrefab), BindingFlags.NonPublic | BindingFlags.Static)!
                             .MakeGenericMethod(type.GetGenericArguments()[0]);
-                        maker = (Func<object, Transform, GameObject>)m.CreateDelegate(typeof(Func<object, Transform, GameObject>));
+                        maker = m.CreateDelegate<Func<object, Transform?, GameObject?>>();
                         prefabMakers[type] = maker;
                     }
                 }
@@ -351,7 +351,7 @@ public class ObjectPool : Behaviour
         }
     }
 
-    static GameObject MakeFromPrefab<T>(object prefab, Transform parent) where T : Component
+    static GameObject? MakeFromPrefab<T>(object prefab, Transform? parent) where T : Component
         => Instantiate((Prefab<T>)prefab, parent, false)?.gameObject;
 }
 
@@ -362,19 +362,19 @@ public static class ObjectPoolExtensions
     public static void CreatePool(this GameObject prefab, int initialPoolSize = 0) => ObjectPool.CreatePool(prefab, initialPoolSize);
     public static void CreatePool<T>(this T prefab, int initialPoolSize = 0) where T : Component => ObjectPool.CreatePool(prefab, initialPoolSize);
 
-    public static T Spawn<T>(this Prefab<T> prefab, Transform parent, Vector3 position, Quaternion rotation) where T : Component => ObjectPool.Spawn(prefab, parent, position, rotation);
-    public static T Spawn<T>(this Prefab<T> prefab, Vector3 position, Quaternion rotation) where T : Component => ObjectPool.Spawn(prefab, position, rotation);
-    public static T Spawn<T>(this Prefab<T> prefab, Transform parent, Vector3 position) where T : Component => ObjectPool.Spawn(prefab, parent, position);
-    public static T Spawn<T>(this Prefab<T> prefab, Transform parent) where T : Component => ObjectPool.Spawn(prefab, parent);
-    public static T Spawn<T>(this Prefab<T> prefab, Vector3 position) where T : Component => ObjectPool.Spawn(prefab, position);
-    public static T Spawn<T>(this Prefab<T> prefab) where T : Component => ObjectPool.Spawn(prefab);
+    public static T? Spawn<T>(this Prefab<T> prefab, Transform? parent, Vector3 position, Quaternion rotation) where T : Component => ObjectPool.Spawn(prefab, parent, position, rotation);
+    public static T? Spawn<T>(this Prefab<T> prefab, Vector3 position, Quaternion rotation) where T : Component => ObjectPool.Spawn(prefab, position, rotation);
+    public static T? Spawn<T>(this Prefab<T> prefab, Transform? parent, Vector3 position) where T : Component => ObjectPool.Spawn(prefab, parent, position);
+    public static T? Spawn<T>(this Prefab<T> prefab, Transform? parent) where T : Component => ObjectPool.Spawn(prefab, parent);
+    public static T? Spawn<T>(this Prefab<T> prefab, Vector3 position) where T : Component => ObjectPool.Spawn(prefab, position);
+    public static T? Spawn<T>(this Prefab<T> prefab) where T : Component => ObjectPool.Spawn(prefab);
 
-    public static GameObject Spawn(this GameObject prefab, Transform parent, Vector3 position, Quaternion rotation) => ObjectPool.Spawn(prefab, parent, position, rotation);
-    public static GameObject Spawn(this GameObject prefab, Vector3 position, Quaternion rotation) => ObjectPool.Spawn(prefab, position, rotation);
-    public static GameObject Spawn(this GameObject prefab, Transform parent, Vector3 position) => ObjectPool.Spawn(prefab, parent, position);
-    public static GameObject Spawn(this GameObject prefab, Transform parent) => ObjectPool.Spawn(prefab, parent);
-    public static GameObject Spawn(this GameObject prefab, Vector3 position) => ObjectPool.Spawn(prefab, position);
-    public static GameObject Spawn(this GameObject prefab) => ObjectPool.Spawn(prefab);
+    public static GameObject? Spawn(this GameObject prefab, Transform? parent, Vector3 position, Quaternion rotation) => ObjectPool.Spawn(prefab, parent, position, rotation);
+    public static GameObject? Spawn(this GameObject prefab, Vector3 position, Quaternion rotation) => ObjectPool.Spawn(prefab, position, rotation);
+    public static GameObject? Spawn(this GameObject prefab, Transform? parent, Vector3 position) => ObjectPool.Spawn(prefab, parent, position);
+    public static GameObject? Spawn(this GameObject prefab, Transform? parent) => ObjectPool.Spawn(prefab, parent);
+    public static GameObject? Spawn(this GameObject prefab, Vector3 position) => ObjectPool.Spawn(prefab, position);
+    public static GameObject? Spawn(this GameObject prefab) => ObjectPool.Spawn(prefab);
 
     public static void Recycle(this GameObject obj) => ObjectPool.Recycle(obj);
     public static void Recycle<T>(this T obj) where T : Component => ObjectPool.Recycle(obj);
@@ -389,10 +389,10 @@ public static class ObjectPoolExtensions
     public static int CountSpawned<T>(this Prefab<T> prefab) where T : Component => ObjectPool.CountSpawned(prefab);
     public static int CountSpawned(this GameObject prefab) => ObjectPool.CountSpawned(prefab);
 
-    public static List<GameObject> GetPooled(this GameObject prefab, List<GameObject> list = null, bool appendList = false) => ObjectPool.GetPooled(prefab, list, appendList);
-    public static List<GameObject> GetSpawned(this GameObject prefab, List<GameObject> list = null, bool appendList = false) => ObjectPool.GetSpawned(prefab, list, appendList);
-    public static List<GameObject> GetPooled<T>(this Prefab<T> prefab, List<GameObject> list = null, bool appendList = false) where T : Component => ObjectPool.GetPooled(prefab, list, appendList);
-    public static List<GameObject> GetSpawned<T>(this Prefab<T> prefab, List<GameObject> list = null, bool appendList = false) where T : Component => ObjectPool.GetSpawned(prefab, list, appendList);
+    public static List<GameObject> GetPooled(this GameObject prefab, List<GameObject>? list = null, bool appendList = false) => ObjectPool.GetPooled(prefab, list, appendList);
+    public static List<GameObject> GetSpawned(this GameObject prefab, List<GameObject>? list = null, bool appendList = false) => ObjectPool.GetSpawned(prefab, list, appendList);
+    public static List<GameObject> GetPooled<T>(this Prefab<T> prefab, List<GameObject>? list = null, bool appendList = false) where T : Component => ObjectPool.GetPooled(prefab, list, appendList);
+    public static List<GameObject> GetSpawned<T>(this Prefab<T> prefab, List<GameObject>? list = null, bool appendList = false) where T : Component => ObjectPool.GetSpawned(prefab, list, appendList);
 
     public static void DestroyPooled(this GameObject prefab) => ObjectPool.DestroyPooled(prefab);
     public static void DestroyPooled<T>(this Prefab<T> prefab) where T : Component => ObjectPool.DestroyPooled(prefab);

@@ -8,17 +8,17 @@ namespace Fennroot.Common;
 [Serializable]
 public class PresentData
 {
-    [JsonInclude] string _id;
-    public string name;
-    public string skinName;
-    public string resourceName;
+    [JsonInclude] string? _id;
+    public string? name;
+    public string? skinName;
+    public string? resourceName;
     /// <summary>In a data file: the sprite's resource path.</summary>
     [JsonConverter(typeof(SpritePathConverter))]
-    public Sprite avatar;
+    public Sprite? avatar;
 
     public PresentData() { }
 
-    public PresentData(string id, string name = null, string skinName = null, string resourceName = null, Sprite avatar = null)
+    public PresentData(string? id, string? name = null, string? skinName = null, string? resourceName = null, Sprite? avatar = null)
     {
         _id = id;
         this.name = name;
@@ -40,9 +40,9 @@ public class PresentData
 }
 
 /// <summary>Reads a sprite from its resource path ("Weapon/Gun1"); a missing one is logged by the loader and left null.</summary>
-public sealed class SpritePathConverter : JsonConverter<Sprite>
+public sealed class SpritePathConverter : JsonConverter<Sprite?>
 {
-    public override Sprite Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+    public override Sprite? Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
     {
         if (reader.TokenType == JsonTokenType.Null) return null;
         if (reader.TokenType != JsonTokenType.String)
@@ -55,7 +55,7 @@ public sealed class SpritePathConverter : JsonConverter<Sprite>
         return string.IsNullOrEmpty(path) ? null : Resources.Load<Sprite>(path);
     }
 
-    public override void Write(Utf8JsonWriter writer, Sprite value, JsonSerializerOptions options)
+    public override void Write(Utf8JsonWriter writer, Sprite? value, JsonSerializerOptions options)
     {
         if (value == null) writer.WriteNullValue();
         else writer.WriteStringValue(value.name);

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Mordrift.Engine;
 
@@ -8,16 +9,17 @@ namespace Mordrift.Game;
 /// lives in its own preferences key; each operation re-reads what it changes, stores it and rewrites the
 /// "UserPref" snapshot, whose presence at start-up tells that the player's data exists.
 /// </summary>
+[SuppressMessage("Performance", "CA1822", Justification = "The store's operations are its instance API, reached through its Instance.")]
 public class UserData : Behaviour
 {
     public const string SnapshotKey = "UserPref";
 
-    public static UserData Instance { get; private set; }
+    public static UserData? Instance { get; private set; }
 
     // A reset engine (a new host) starts a new run, which loads the store again.
     static UserData() => EngineLoop.OnReset(ResetInstance);
 
-    public UserPref UserPref;
+    public UserPref UserPref = null!; // loaded or first-run data, from InitInstance on
 
     /// <summary>The snapshot text ("" when absent).</summary>
     public string Data
@@ -283,7 +285,7 @@ public class UserData : Behaviour
     /// <summary>Rewrites the "UserPref" snapshot from the current keys.</summary>
     public void SaveSnapshot() => Data = UserPref.ToSnapshotJson();
 
-    static ItemInGame FindItem(List<ItemInGame> inventory, string type)
+    static ItemInGame? FindItem(List<ItemInGame> inventory, string type)
     {
         foreach (var i in inventory)
             if (i.Type == type) return i;

@@ -171,21 +171,21 @@ public class UserPref
     // Fields (not properties) so the members come out in exactly this order.
     sealed class Snapshot
     {
-        public string StartPlayTime;
+        public string StartPlayTime = "";
         public int Cash;
         public int Gem;
-        public string CurrentSkinMC;
-        public string CurrentSkinWeaponPreview;
-        public string FirstWeapon;
-        public string SecondWeapon;
-        public string LastWeaponUse;
-        public string UserInventory;
-        public string DailyReward;
-        public string LevelProgress;
-        public string TutorialProgress;
+        public string CurrentSkinMC = "";
+        public string CurrentSkinWeaponPreview = "";
+        public string FirstWeapon = "";
+        public string SecondWeapon = "";
+        public string LastWeaponUse = "";
+        public string UserInventory = "";
+        public string DailyReward = "";
+        public string LevelProgress = "";
+        public string TutorialProgress = "";
         public int TotalStartLevel;
         public int TotalEndLevelAfterRate;
         public int RateTurn;
-        public string LastLevel;
+        public string LastLevel = "";
     }
 }
