@@ -5,9 +5,10 @@ using Mordrift.Game;
 /// <summary>The scene's impact-effect spawner: pooled copies of the flesh-hit, armour-hit, explosion and head-break effects.</summary>
 public class VfxControl : Behaviour
 {
-    public static VfxControl Instance;
+    public static VfxControl? Instance { get; set; }
 
-    public Prefab<ParticleSystem> vfxHit, vfxHitArmo, vfxGrenade, vfxHeadsot;
+    // A scene may leave any effect out: that kind of hit then shows none.
+    public Prefab<ParticleSystem>? vfxHit, vfxHitArmo, vfxGrenade, vfxHeadsot;
     /// <summary>Idle copies made of each effect up front, so hits in a busy frame are served from the pool.</summary>
     public int poolSize = 8;
 
@@ -23,7 +24,7 @@ public class VfxControl : Behaviour
         Warm(vfxHeadsot);
     }
 
-    void Warm(Prefab<ParticleSystem> template)
+    void Warm(Prefab<ParticleSystem>? template)
     {
         if (template != null) ObjectPool.CreatePool(template, poolSize);
     }
@@ -39,7 +40,7 @@ public class VfxControl : Behaviour
 
     public void OnGrenadeExplo(Vector3 pos) => Spawn(vfxGrenade, null, pos);
 
-    public void OnBreakHead(Transform _parent)
+    public void OnBreakHead(Transform? _parent)
     {
         var fx = Spawn(vfxHeadsot, _parent, Vector3.Zero);
         if (fx == null) return;
@@ -47,7 +48,7 @@ public class VfxControl : Behaviour
         fx.transform.localScale = new Vector3(1f, 1f, 0f);
     }
 
-    static ParticleSystem Spawn(Prefab<ParticleSystem> template, Transform parent, Vector3 pos)
+    static ParticleSystem? Spawn(Prefab<ParticleSystem>? template, Transform? parent, Vector3 pos)
     {
         if (template == null) return null;
         var fx = ObjectPool.Spawn(template, parent, pos);

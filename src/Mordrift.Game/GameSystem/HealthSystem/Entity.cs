@@ -10,10 +10,10 @@ public class Entity : Behaviour, IDamageable
     public bool IsDead { get; protected set; }
 
     /// <summary>After a hit that leaves the entity alive, with the amount.</summary>
-    public Action<int> OnTakeDamage = _ => { };
+    public Action<int>? OnTakeDamage = _ => { };
 
     /// <summary>Once, when a hit kills.</summary>
-    public Action OnDead = () => { };
+    public Action? OnDead = () => { };
 
     public virtual void Initialize(int health)
     {
@@ -26,7 +26,7 @@ public class Entity : Behaviour, IDamageable
         curHealth -= damageData.amount;
         if (curHealth > 0)
         {
-            OnTakeDamage(damageData.amount);
+            OnTakeDamage?.Invoke(damageData.amount);
             EntityTakenDamage();
         }
         else
@@ -40,7 +40,7 @@ public class Entity : Behaviour, IDamageable
     public virtual void EntityDead()
     {
         IsDead = true;
-        OnDead();
+        OnDead?.Invoke();
     }
 
     public virtual void Revive()

@@ -52,7 +52,7 @@ public class Weapon : Behaviour
         weaponState = WeaponState.Firing;
         IsActivate = true;
         IsEquiping = false;
-        controller.OnEquipFinish(this);
+        controller.OnEquipFinish?.Invoke(this);
         // The first shot after an equip is allowed at once.
         timer = weaponData.fireRate + 0.1f;
     }
@@ -68,7 +68,7 @@ public class Weapon : Behaviour
         if (timer >= weaponData.boltActionDuration)
         {
             timer = 0f;
-            controller.OnEndBoltAction(this);
+            controller.OnEndBoltAction?.Invoke(this);
         }
     }
 
@@ -80,7 +80,7 @@ public class Weapon : Behaviour
         weaponState = WeaponState.Firing;
         IsReloading = false;
         currentAmmo = weaponData.magazinSize;
-        controller.OnReloadFinish(this);
+        controller.OnReloadFinish?.Invoke(this);
     }
 
     /// <summary>One shot when the weapon is ready in hand.</summary>
@@ -94,7 +94,7 @@ public class Weapon : Behaviour
         currentAmmo--;
         weaponState = WeaponState.Firing;
         WeaponFired();
-        controller.OnFired(this);
+        controller.OnFired?.Invoke(this);
         if (SkipReload) currentAmmo++;
         if (currentAmmo <= 0 && GameplayLinks.InTutorialStep2())
         {
@@ -112,7 +112,7 @@ public class Weapon : Behaviour
         IsReloading = true;
         reloadTimer = 0f;
         weaponState = WeaponState.Reload;
-        controller.OnStartReload(this);
+        controller.OnStartReload?.Invoke(this);
         GameplayLinks.SetActiveTutReload(false);
     }
 
@@ -128,7 +128,7 @@ public class Weapon : Behaviour
         IsActivate = true;
         if (rootObj != null) rootObj.SetActive(true);
         gameObject.SetActive(true);
-        controller?.OnStartEquip(this);
+        controller?.OnStartEquip?.Invoke(this);
     }
 
     public virtual void UnEquip()

@@ -11,13 +11,13 @@ public class WeaponController : Behaviour
     /// <summary>While set the holder skips its ticks.</summary>
     public bool IsSwitchingWeapon { get; set; }
 
-    public Action<Weapon> OnStartReload = _ => { };
-    public Action<Weapon> OnReloadFinish = _ => { };
-    public Action<Weapon> OnStartBoltAction = _ => { };
-    public Action<Weapon> OnEndBoltAction = _ => { };
-    public Action<Weapon> OnFired = _ => { };
-    public Action<Weapon> OnSwitchWeapon = _ => { };
-    public Action<Weapon> OnStartEquip = _ => { };
-    public Action<Weapon> OnEquipFinish = _ => { };
-    public Action<Weapon> OnUnEquipFinish = _ => { };
+    public Action<Weapon>? OnStartReload = _ => { };
+    public Action<Weapon>? OnReloadFinish = _ => { };
+    public Action<Weapon>? OnStartBoltAction = _ => { };
+    public Action<Weapon>? OnEndBoltAction = _ => { };
+    public Action<Weapon>? OnFired = _ => { };
+    public Action<Weapon>? OnSwitchWeapon = _ => { };
+    public Action<Weapon>? OnStartEquip = _ => { };
+    public Action<Weapon>? OnEquipFinish = _ => { };
+    public Action<Weapon>? OnUnEquipFinish = _ => { };
 }

@@ -19,30 +19,31 @@ public class PlayerAnimation : Behaviour
     public string deadAnim = "Dead";
     public string hit = "Hurt";
     public string kickAnim2 = "Kick";
-    public string idleAnim1_5, idleAnim5_10, kickAnim, hurtAnim, holserAnim, LastFireAnim;
-    public Player player;
-    public SkeletonAnimation skeletonAnim;
-    public UtilityBone handMoveUltitiesBone;
+    public string? idleAnim1_5, idleAnim5_10, kickAnim, hurtAnim, holserAnim, LastFireAnim;
+    public Player? player;
+    public SkeletonAnimation? skeletonAnim;
+    public UtilityBone? handMoveUltitiesBone;
     /// <summary>The head's utility bone, which the aim turns; the death animation takes it over.</summary>
-    public UtilityBone headUtilityBone;
+    public UtilityBone? headUtilityBone;
     public string LastReloadAnim = "";
     public string LastIdleAnim = "";
     public string archeryFire = "archery";
 
     // Made once, so playing an overlay adds no new delegates.
-    Action<TrackEntry> fadeFire, fadeHurt, fadeKick, reloadComplete, reloadCut;
-    Action<TrackEntry, global::Mordrift.Engine.Event> onEvent;
-    Action onStartMove, onStopMove, onStartKick, onDead;
-    Action<int> onTakeDamage;
-    Action<Weapon> onStartReload, onFired, onSwitch;
-    AnimationState state;
-    PlayerMovement movement;
-    PlayerWeaponManager weapons;
-    TrackEntry reloadEntry;
+    // The fades are made in Start, before anything plays; the hooks stay unset on a component destroyed unstarted.
+    Action<TrackEntry> fadeFire = null!, fadeHurt = null!, fadeKick = null!, reloadComplete = null!, reloadCut = null!;
+    Action<TrackEntry, global::Mordrift.Engine.Event>? onEvent;
+    Action? onStartMove, onStopMove, onStartKick, onDead;
+    Action<int>? onTakeDamage;
+    Action<Weapon>? onStartReload, onFired, onSwitch;
+    AnimationState? state;
+    PlayerMovement? movement;
+    PlayerWeaponManager? weapons;
+    TrackEntry? reloadEntry;
 
-    public SkeletonAnimation GetSkeletonAnim() => skeletonAnim;
+    public SkeletonAnimation? GetSkeletonAnim() => skeletonAnim;
 
-    AnimationState State => state ??= skeletonAnim != null && skeletonAnim.IsValid ? skeletonAnim.AnimationState : null;
+    AnimationState? State => state ??= skeletonAnim != null && skeletonAnim.IsValid ? skeletonAnim.AnimationState : null;
 
     protected override void Start()
     {
@@ -92,7 +93,8 @@ public class PlayerAnimation : Behaviour
             weapons.OnFired += onFired;
             weapons.OnSwitchWeapon += onSwitch;
         }
-        if (State != null) state.Event += onEvent;
+        var st = State;
+        if (st != null) st.Event += onEvent;
         var inHand = weapons?.currentWeapon?.Data;
         LastIdleAnim = inHand != null ? inHand.McIdleAnimName : "";
     }
@@ -131,17 +133,19 @@ public class PlayerAnimation : Behaviour
         }
     }
 
-    TrackEntry Play(int track, string name, bool loop)
+    TrackEntry? Play(int track, string? name, bool loop)
     {
-        if (string.IsNullOrEmpty(name) || State == null) return null;
-        return state.SetAnimation(track, name, loop);
+        var st = State;
+        if (string.IsNullOrEmpty(name) || st == null) return null;
+        return st.SetAnimation(track, name, loop);
     }
 
     void FadeIfCurrent(TrackEntry e, int track, float mix)
     {
         // A handler of an entry that has been replaced must not fade out its successor.
-        if (State == null || state.GetCurrent(track) != e) return;
-        state.SetEmptyAnimation(track, mix);
+        var st = State;
+        if (st == null || st.GetCurrent(track) != e) return;
+        st.SetEmptyAnimation(track, mix);
     }
 
     void SetHandOverride()
@@ -184,7 +188,7 @@ public class PlayerAnimation : Behaviour
         Play(BaseTrack, LastIdleAnim, true);
     }
 
-    public void OnSwithAnim(Weapon weapon)
+    public void OnSwithAnim(Weapon? weapon)
     {
         LastIdleAnim = weapon?.Data != null ? weapon.Data.McIdleAnimName : "";
         if (PlayerDead) return;
@@ -194,10 +198,11 @@ public class PlayerAnimation : Behaviour
     public void OnDead()
     {
         // A fire, hurt, kick or reload overlay still playing would move the fallen body's arms and legs.
-        if (State != null)
+        var st = State;
+        if (st != null)
         {
-            state.SetEmptyAnimation(OverlayTrack, 0.2f);
-            state.SetEmptyAnimation(ActionTrack, 0.2f);
+            st.SetEmptyAnimation(OverlayTrack, 0.2f);
+            st.SetEmptyAnimation(ActionTrack, 0.2f);
         }
         LetAnimationDriveAim(true);
         Play(BaseTrack, deadAnim, false);
@@ -205,12 +210,12 @@ public class PlayerAnimation : Behaviour
 
     public void Revive()
     {
-        if (State != null) state.SetEmptyAnimation(OverlayTrack, 0.2f);
+        State?.SetEmptyAnimation(OverlayTrack, 0.2f);
         LetAnimationDriveAim(false);
         OnStopMove();
     }
 
-    public void OnStartFire(Weapon weapon)
+    public void OnStartFire(Weapon? weapon)
     {
         var name = weapon?.Data?.fireAnimName;
         if (string.IsNullOrEmpty(name)) return;
@@ -236,7 +241,7 @@ public class PlayerAnimation : Behaviour
         e.End += fadeKick;
     }
 
-    public void OnStartReload(Weapon weapon)
+    public void OnStartReload(Weapon? weapon)
     {
         if (handMoveUltitiesBone != null) handMoveUltitiesBone.mode = UtilityBoneMode.Follow;
         var name = weapon?.Data?.reloadAnimName;
@@ -255,7 +260,7 @@ public class PlayerAnimation : Behaviour
     }
 
     /// <summary>The skeleton's named events: the bow's "archery" releases an arrow.</summary>
-    public void HandleEvent(TrackEntry entry, global::Mordrift.Engine.Event e)
+    public void HandleEvent(TrackEntry entry, global::Mordrift.Engine.Event? e)
     {
         if (e?.Data == null || e.Data.Name != archeryFire) return;
         // Only the bow acts on it: the event of a fire animation still fading out after a switch must not

@@ -25,11 +25,11 @@ public class PlayerMovement : Behaviour
     public float kickTimer;
     public float kickDuration = 0.35f;
     public InputManager input;
-    public Action OnChangeDirection = () => { };
-    public Action OnStartMove = () => { };
-    public Action OnStopMove = () => { };
-    public Action OnStartKick = () => { };
-    public Action OnEndKick = () => { };
+    public Action? OnChangeDirection = () => { };
+    public Action? OnStartMove = () => { };
+    public Action? OnStopMove = () => { };
+    public Action? OnStartKick = () => { };
+    public Action? OnEndKick = () => { };
     public float timekick;
 
     EntitySystem.Entity owner;
@@ -58,7 +58,7 @@ public class PlayerMovement : Behaviour
         if (movementState == MovementState.KICK) return;
         timekick = Time.time;
         movementState = MovementState.KICK;
-        OnStartKick();
+        OnStartKick?.Invoke();
     }
 
     protected override void FixedUpdate() => Step(Time.fixedDeltaTime);
@@ -79,7 +79,7 @@ public class PlayerMovement : Behaviour
             if (kickTimer >= KickLength)
             {
                 kickTimer = 0f;
-                OnEndKick();
+                OnEndKick?.Invoke();
                 movementState = MovementState.IDLE;
             }
             return;
@@ -91,8 +91,8 @@ public class PlayerMovement : Behaviour
             var old = movementState;
             prevMovementState = old;
             movementState = h < 0f ? MovementState.LEFT : MovementState.RIGHT;
-            if (movementState != old) OnChangeDirection();
-            if (!IsMoving) OnStartMove();
+            if (movementState != old) OnChangeDirection?.Invoke();
+            if (!IsMoving) OnStartMove?.Invoke();
             IsMoving = true;
         }
         else
@@ -101,7 +101,7 @@ public class PlayerMovement : Behaviour
             else currentSpeed += (0f - currentSpeed) * Mathf.Clamp01(deceleration * dt);
             if (movementState != MovementState.IDLE)
             {
-                OnStopMove();
+                OnStopMove?.Invoke();
                 movementState = MovementState.IDLE;
             }
             IsMoving = false;

@@ -25,49 +25,50 @@ public class PlayerWeaponManager : WeaponController
     /// <summary>Loadout ids in the order of <see cref="allWeaponTest"/>.</summary>
     public static readonly string[] WeaponIds = { "Gun1_M1911", "Gun15_Ak47", "Gun24_MGL105", "Archery", "Gun21_Aa12", "Gun14_Barret_M107" };
 
-    Player control;
+    Player? control;
     public bool Activate { get; set; }
     public bool CanShoot = true;
-    public Weapon currentWeapon { get; private set; }
-    Weapon primaryWeapon;
-    Weapon secondaryWeapon;
-    Transform aimTransform;
-    public Transform headBone;
+    public Weapon? currentWeapon { get; private set; }
+    Weapon? primaryWeapon;
+    Weapon? secondaryWeapon;
+    Transform? aimTransform;
+    // The rig's bones are optional: a missing one is not turned.
+    public Transform? headBone;
     public float headBoneOffset;
     public float headLookSmoothSpeed = 4f;
     public Vector2 headLookClamp = new(0f, 360f);
-    public Transform handWeaponBoneAim;
+    public Transform? handWeaponBoneAim;
     public float weaponAimSmoothSpeed = 8f;
     public float weaponBoneAimOffset;
     public Vector2 weaponAimClamp = new(-360f, 360f);
     public bool extraBoneRot;
-    public Transform weaponRootBone;
+    public Transform? weaponRootBone;
     public Vector2 weaponRootBoneClamp = new(-360f, 360f);
-    public Transform recoilBone;
+    public Transform? recoilBone;
     public float returnSpeed = 25f;
     public float snapiness = 50f;
     public Vector3 targetRot;
     Vector3 currentRot;
-    public Transform primaryEquipSlotHolder, secondaryEquipSlotHolder;
+    public Transform? primaryEquipSlotHolder, secondaryEquipSlotHolder;
     public bool autoReload = true;
-    public PlayerMovement movement;
-    public InputManager input;
+    public PlayerMovement? movement;
+    public InputManager? input;
     public List<Weapon> allWeaponTest = new();
     bool canfire = true;
     Vector2 aimDir;
 
     public Vector3 CurrentRot => currentRot;
-    public Transform PrimaryEquipSlotHolder => primaryEquipSlotHolder;
-    public Transform SecondaryEquipSlotHolder => secondaryEquipSlotHolder;
-    public Weapon PrimaryWeapon => primaryWeapon;
-    public Weapon SecondaryWeapon => secondaryWeapon;
+    public Transform? PrimaryEquipSlotHolder => primaryEquipSlotHolder;
+    public Transform? SecondaryEquipSlotHolder => secondaryEquipSlotHolder;
+    public Weapon? PrimaryWeapon => primaryWeapon;
+    public Weapon? SecondaryWeapon => secondaryWeapon;
 
     // Made once: the per-tick fire request and the recoil kick reuse them instead of new closures.
-    Action fireLater, kickLater;
-    Action<float> tickHandler;
-    EventDispatcher.Handler onShowWin;
-    Action<Weapon> onEquipFinish, onFired, onStartEquip;
-    GameManager tickSource;
+    Action? fireLater, kickLater;
+    Action<float>? tickHandler;
+    EventDispatcher.Handler onShowWin = null!;
+    Action<Weapon>? onEquipFinish, onFired, onStartEquip;
+    GameManager? tickSource;
     float pendingKick;
 
     protected override void Awake()
@@ -109,7 +110,7 @@ public class PlayerWeaponManager : WeaponController
         Initialize();
     }
 
-    public Weapon GetWeapon(string id)
+    public Weapon? GetWeapon(string id)
     {
         int i = Array.IndexOf(WeaponIds, id);
         return i >= 0 && i < allWeaponTest.Count ? allWeaponTest[i] : null;
@@ -153,12 +154,12 @@ public class PlayerWeaponManager : WeaponController
     void TakeIntoHand(Weapon w)
     {
         OnWeaponStartEquip(w);
-        OnStartEquip(w);
+        OnStartEquip?.Invoke(w);
         if (control != null && control.skinController != null) control.skinController.OnStartEquip(w);
         w.TryEquip();
     }
 
-    void ReportUse(Weapon w)
+    static void ReportUse(Weapon w)
     {
         var id = w.Data?.presentData?.resourceName;
         if (id == "Gun1_M1911" || id == "Gun15_Ak47") return;
@@ -337,7 +338,7 @@ public class PlayerWeaponManager : WeaponController
         currentWeapon?.UnEquip();
         currentWeapon = currentWeapon == primaryWeapon ? secondaryWeapon : primaryWeapon;
         currentWeapon.TryEquip();
-        OnSwitchWeapon(currentWeapon);
+        OnSwitchWeapon?.Invoke(currentWeapon);
     }
 
     public void OnWeaponStartEquip(Weapon weapon)

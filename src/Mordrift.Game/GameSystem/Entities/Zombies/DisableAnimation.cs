@@ -15,18 +15,19 @@ public class DisableAnimation : Behaviour
     public const string PieceLayerName = "bodypartbreak";
     public const float PieceLifetime = 3f;
 
-    public SkeletonAnimation skeletonView;
-    public GameObject prefab;
-    public GameObject headgo;
-    public SpriteRenderer hatSpr, headSpr, eyeSpr;
-    public SpriteRenderer l_upper_arm, l_upper_arm_bonus, l_forearm, l_forearm_armo, l_hand, l_hand_armo;
-    public SpriteRenderer r_upper_arm, r_upper_arm_bonus, r_forearm, r_forearm_armo, r_hand;
-    public SpriteRenderer l_leg2, l_leg, l_leg_armo, l_foot;
-    public SpriteRenderer r_leg2, r_leg, r_leg_armo, r_foot;
+    // Any of these may be missing on a rig: a missing part is simply not severed.
+    public SkeletonAnimation? skeletonView;
+    public GameObject? prefab;
+    public GameObject? headgo;
+    public SpriteRenderer? hatSpr, headSpr, eyeSpr;
+    public SpriteRenderer? l_upper_arm, l_upper_arm_bonus, l_forearm, l_forearm_armo, l_hand, l_hand_armo;
+    public SpriteRenderer? r_upper_arm, r_upper_arm_bonus, r_forearm, r_forearm_armo, r_hand;
+    public SpriteRenderer? l_leg2, l_leg, l_leg_armo, l_foot;
+    public SpriteRenderer? r_leg2, r_leg, r_leg_armo, r_foot;
     public bool removed_Head, removed_L_Hand, removed_R_Hand, removed_L_Leg, removed_R_Leg;
-    public Sprite ske_head, ske_L_upper_arm, ske_L_forearm, ske_L_hand, ske_R_upper_arm, ske_R_forearm, ske_R_hand;
-    public Sprite ske_l_leg2, ske_l_leg, ske_l_foot, ske_r_leg2, ske_r_leg, ske_r_foot;
-    public Transform neck;
+    public Sprite? ske_head, ske_L_upper_arm, ske_L_forearm, ske_L_hand, ske_R_upper_arm, ske_R_forearm, ske_R_hand;
+    public Sprite? ske_l_leg2, ske_l_leg, ske_l_foot, ske_r_leg2, ske_r_leg, ske_r_foot;
+    public Transform? neck;
 
     const float RootPieceMass = 5.1f;
     const float PieceGravity = 3f;
@@ -86,8 +87,8 @@ public class DisableAnimation : Behaviour
             ske_R_upper_arm, ske_R_forearm, ske_R_hand, "Layer 20 copy", false, "r_forearm", "r_hand");
     }
 
-    void RemoveArm(float force, SpriteRenderer upperSpr, SpriteRenderer bonus, SpriteRenderer foreSpr, SpriteRenderer foreArmo,
-        SpriteRenderer handSpr, SpriteRenderer handArmo, Sprite upperStump, Sprite foreStump, Sprite handStump,
+    void RemoveArm(float force, SpriteRenderer? upperSpr, SpriteRenderer? bonus, SpriteRenderer? foreSpr, SpriteRenderer? foreArmo,
+        SpriteRenderer? handSpr, SpriteRenderer? handArmo, Sprite? upperStump, Sprite? foreStump, Sprite? handStump,
         string stumpSlot, bool cap, string foreSlot, string handSlot)
     {
         if (upperSpr == null) return;
@@ -130,8 +131,8 @@ public class DisableAnimation : Behaviour
         RemoveLeg(force, "r_", r_leg2, r_leg, r_leg_armo, r_foot, ske_r_leg2, ske_r_leg, ske_r_foot);
     }
 
-    void RemoveLeg(float force, string side, SpriteRenderer thighSpr, SpriteRenderer shinSpr, SpriteRenderer armo, SpriteRenderer footSpr,
-        Sprite thighStump, Sprite shinStump, Sprite footStump)
+    void RemoveLeg(float force, string side, SpriteRenderer? thighSpr, SpriteRenderer? shinSpr, SpriteRenderer? armo, SpriteRenderer? footSpr,
+        Sprite? thighStump, Sprite? shinStump, Sprite? footStump)
     {
         if (thighSpr == null) return;
         var thigh = ProgressInitBodyPart(thighSpr.gameObject, true);
@@ -158,7 +159,7 @@ public class DisableAnimation : Behaviour
     // ---------------- pieces ----------------
 
     /// <summary>A loose copy of a part with its stump behind it; none when the part is missing.</summary>
-    GameObject Piece(SpriteRenderer source, Sprite stump, float? rotation)
+    static GameObject? Piece(SpriteRenderer? source, Sprite? stump, float? rotation)
     {
         if (source == null) return null;
         var piece = ProgressInitBodyPart(source.gameObject, true);
@@ -172,9 +173,10 @@ public class DisableAnimation : Behaviour
     /// detached, on the severed-pieces layer, gone after its lifetime. The rig is mirrored inside its bones' space,
     /// so the part already shows the zombie's facing: the copy keeps the part's flips and world size.
     /// </summary>
-    public GameObject ProgressInitBodyPart(GameObject source, bool flip)
+    public static GameObject ProgressInitBodyPart(GameObject source, bool flip)
     {
-        var copy = Instantiate(source);
+        // The source is a live part of the zombie, so the copy is made.
+        var copy = Instantiate(source)!;
         copy.name = source.name;
         var st = source.transform;
         var t = copy.transform;
@@ -209,7 +211,7 @@ public class DisableAnimation : Behaviour
     }
 
     /// <summary>The stump drawn just behind a piece, in the part's own orientation.</summary>
-    public GameObject ProgressInitSkeletonPart(GameObject source, Sprite sprite, Transform parent, bool flip, bool autoRotate)
+    public static GameObject? ProgressInitSkeletonPart(GameObject? source, Sprite? sprite, Transform? parent, bool flip, bool autoRotate)
     {
         if (sprite == null || source == null) return null;
         var go = new GameObject(sprite.name ?? "stump");
@@ -229,29 +231,30 @@ public class DisableAnimation : Behaviour
     }
 
     /// <summary>Empties a slot of the skeleton and gives back the attachment's image; none when it shows no atlas image.</summary>
-    public Sprite GetSpriteAndOffAttackment(string slotName, string attachmentName)
+    public Sprite? GetSpriteAndOffAttackment(string slotName, string attachmentName)
     {
         if (skeletonView == null) return null;
         return ModifyTexture.CutAttachment(skeletonView.Skeleton, slotName, attachmentName, log: false);
     }
 
     /// <summary>Severed pieces are removed after their lifetime, so endless play keeps no trail of them.</summary>
-    public IEnumerator delayOff(GameObject piece)
+    public static IEnumerator delayOff(GameObject piece)
     {
         yield return new WaitForSeconds(PieceLifetime);
         if (Alive(piece)) Destroy(piece);
     }
 
-    public IEnumerator DelayDestroy(GameObject go)
+    public static IEnumerator DelayDestroy(GameObject go)
     {
         yield return new WaitForSeconds(10f);
         if (Alive(go)) Destroy(go);
     }
 
-    void MakeCap(GameObject upper, Sprite emptied)
+    void MakeCap(GameObject upper, Sprite? emptied)
     {
         if (prefab == null) return;
-        var cap = Instantiate(prefab);
+        // The cap's holder is a live object of the rig.
+        var cap = Instantiate(prefab)!;
         cap.name = prefab.name;
         var pt = prefab.transform;
         cap.transform.position = pt.position;
@@ -264,13 +267,13 @@ public class DisableAnimation : Behaviour
         cap.transform.SetParent(upper.transform, true);
     }
 
-    void Extra(SpriteRenderer extra, GameObject piece)
+    static void Extra(SpriteRenderer? extra, GameObject? piece)
     {
         if (extra == null || piece == null || !extra.gameObject.activeInHierarchy) return;
         ProgressInitBodyPart(extra.gameObject, true).transform.SetParent(piece.transform, true);
     }
 
-    static void Hide(SpriteRenderer sr)
+    static void Hide(SpriteRenderer? sr)
     {
         if (sr != null) sr.gameObject.SetActive(false);
     }
@@ -283,7 +286,7 @@ public class DisableAnimation : Behaviour
         body.gravityScale = PieceGravity;
     }
 
-    static void Box(GameObject piece, Vector2 size, Vector2 offset)
+    static void Box(GameObject? piece, Vector2 size, Vector2 offset)
     {
         if (piece == null) return;
         var box = piece.AddComponent<BoxCollider2D>();
@@ -291,7 +294,7 @@ public class DisableAnimation : Behaviour
         box.offset = Mirror(piece, offset);
     }
 
-    static void Hinge(GameObject piece, GameObject connected, Vector2 anchor, Vector2 connectedAnchor)
+    static void Hinge(GameObject? piece, GameObject? connected, Vector2 anchor, Vector2 connectedAnchor)
     {
         if (piece == null || connected == null) return;
         var joint = piece.AddComponent<HingeJoint2D>();
@@ -312,7 +315,7 @@ public class DisableAnimation : Behaviour
     }
 
     /// <summary>One push away from the player, scaled by the bullet's force.</summary>
-    static void Throw(GameObject piece, float force)
+    static void Throw(GameObject? piece, float force)
     {
         if (piece == null) return;
         var body = piece.GetComponent<Rigidbody2D>();

@@ -7,7 +7,7 @@ public class S_hitBack : ZombieState, ISkeletonEventState
     public string StartMove = "hit";
     public float timeStart;
     public bool waiting;
-    public SkeletonAnimation anim;
+    public SkeletonAnimation? anim;
     public bool eventTriggered;
     public float moveDuration = 0.3f;
     public float jumpBackDistance = -0.1f;

@@ -4,7 +4,7 @@ using TarvelGame.Mordrift;
 public class S_hitScareBack : ZombieState, ISkeletonEventState
 {
     public string StartMove = "hit";
-    public SkeletonAnimation anim;
+    public SkeletonAnimation? anim;
     public bool eventTriggered;
     public float elapsedTime;
     public float movementSpeed = 4f;

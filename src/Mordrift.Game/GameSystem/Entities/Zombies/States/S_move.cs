@@ -6,7 +6,7 @@ public class S_move : ZombieState, ISkeletonEventState
 {
     public string StartMove = "hit";
     public StateMachine stateMachine;
-    public SkeletonAnimation anim;
+    public SkeletonAnimation? anim;
     public bool eventTriggered;
     public Vector2 moveBounds = new(-10f, 10f);
     public bool IsMoving { get; private set; }

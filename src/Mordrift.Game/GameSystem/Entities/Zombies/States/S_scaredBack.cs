@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using TarvelGame.Mordrift;
 
 /// <summary>Knocked down, lying as a ragdoll, 3 s.</summary>
@@ -5,6 +6,7 @@ public class S_scaredBack : ZombieState
 {
     public float timeStart;
 
+    [SuppressMessage("Performance", "CA1822", Justification = "Read on the state like the other states' durations.")]
     public float duration => ZombieConfig.ScaredBackDuration;
 
     // The event passed in is the zombie's own; the base takes it from the zombie.

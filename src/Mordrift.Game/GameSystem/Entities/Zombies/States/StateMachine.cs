@@ -12,11 +12,11 @@ public class StateMachine
     public ZombieControl zombieControl;
 
     readonly List<IState> exitScratch = new(8);
-    S_move moveState;
-    S_attack attackState;
-    S_takeHit stunState;
-    S_hitIdle hitIdleState;
-    S_hitBack hitBackState;
+    S_move? moveState;
+    S_attack? attackState;
+    S_takeHit? stunState;
+    S_hitIdle? hitIdleState;
+    S_hitBack? hitBackState;
     bool exitScratchInUse;
 
     public StateMachine(ZombieControl zombieControl, StateChangeEvent stateChangeEvent)
@@ -27,7 +27,7 @@ public class StateMachine
         stateChangeEvent.OnStateEnd += HandleStateEnd;
     }
 
-    public void AddState(IState newState)
+    public void AddState(IState? newState)
     {
         if (newState == null) return;
         activeStates ??= new List<IState>(8);
@@ -131,7 +131,7 @@ public class StateMachine
         return false;
     }
 
-    public IState GetState(Type stateType)
+    public IState? GetState(Type stateType)
     {
         var list = activeStates;
         for (int i = 0; i < list.Count; i++)
@@ -143,7 +143,7 @@ public class StateMachine
 
     public List<IState> GetActiveStates() => activeStates;
 
-    public void HandleStateEnd(IState state)
+    public void HandleStateEnd(IState? state)
     {
         if (state == null) return;
         // A corpse takes no new states from the rules.
@@ -209,7 +209,7 @@ public class StateMachine
             AddState(CreateState(typeof(S_move)));
     }
 
-    public IState CreateState(Type stateType)
+    public IState? CreateState(Type stateType)
     {
         if (stateType == typeof(S_move))
         {
