@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Microsoft.Xna.Framework;
 using Mordrift.Engine;
 using Mordrift.Game;
@@ -17,17 +18,17 @@ public class StoryMode : Behaviour
     public const float TutorialHintDelaySeconds = 2f;
     public const int TutorialZombies = 4;
 
-    public LevelDesign levelData;
-    public SpriteRenderer BGMid;
-    public Sprite[] BGs;
+    public LevelDesign? levelData;
+    public SpriteRenderer? BGMid;
+    public Sprite?[]? BGs;
     /// <summary>Reads a chapter's street (1-based) when a level of it starts and it was not read yet.</summary>
-    public Func<int, Sprite> LoadBG;
-    public SpriteRenderer BGLeft, BGRight;
+    public Func<int, Sprite?>? LoadBG;
+    public SpriteRenderer? BGLeft, BGRight;
     public float bgWidth = 50.3f;
-    public Level level;
+    public Level? level;
     public int wave;
-    public Prefab<ZombieControl> prefabZombie;
-    public ZombiePool pool;
+    public Prefab<ZombieControl>? prefabZombie;
+    public ZombiePool? pool;
     public List<ZombieControl> allZombie = new();
     public int zombieAliveOnScreen;
     public int maxZombieOnScreen;
@@ -41,12 +42,12 @@ public class StoryMode : Behaviour
     public int totalzombie { get; private set; }
 
     public int layout = 50;
-    public LevelProgress levelProgress;
+    public LevelProgress? levelProgress;
     public int totalzombieTut;
 
     // One routine (a wave's spawning or the gap before the next) acts on the waves at a time; deaths only count
     // while it runs, and it looks for the next wave or the win itself when it ends on a clear street.
-    Coroutine waveRoutine;
+    Coroutine? waveRoutine;
     bool won;
     bool registered;
     bool holdingCollections;
@@ -137,9 +138,9 @@ public class StoryMode : Behaviour
         waveRoutine = StartCoroutine(StartWave());
 
         UserPref.TotalStartLevel += 1;
-        UserPref.LastLevel = string.Format("{0}_{1}", chapter, level.ID);
+        UserPref.LastLevel = string.Format(CultureInfo.InvariantCulture, "{0}_{1}", chapter, level.ID);
 
-        AnalyticsManager.Instance?.LogLevelStartEvent(string.Format("{0}", level.ID));
+        AnalyticsManager.Instance?.LogLevelStartEvent(string.Format(CultureInfo.InvariantCulture, "{0}", level.ID));
         Debug.LogError("Mode: " + (game != null ? game.CurrentMode : ""));
     }
 
@@ -154,7 +155,7 @@ public class StoryMode : Behaviour
         z.gameObject.name = skin.ToString();
     }
 
-    ZombieControl SpawnAt(ZombieSkinType skin)
+    ZombieControl? SpawnAt(ZombieSkinType skin)
     {
         if (prefabZombie == null && (pool == null || pool.prefab == null))
         {
@@ -162,7 +163,8 @@ public class StoryMode : Behaviour
             return null;
         }
         var pos = new Vector3(PlayerX() + Rand.Range(18f, 21f), PlayerY(), 0f);
-        var z = pool != null ? pool.Take(pos) : Instantiate(prefabZombie, pos, 0f);
+        // Without a pool the check above leaves the template.
+        var z = pool != null ? pool.Take(pos) : Instantiate(prefabZombie!, pos, 0f);
         if (z == null) return null;
         allZombie.Add(z);
         z.SetType(skin);
@@ -173,7 +175,7 @@ public class StoryMode : Behaviour
         return z;
     }
 
-    public ZombieSkinType randomSkin(ZombieType zombieType) => zombieType switch
+    public static ZombieSkinType randomSkin(ZombieType zombieType) => zombieType switch
     {
         ZombieType.Z01 => (ZombieSkinType)Rand.Range(1, 5),
         ZombieType.Z02 => (ZombieSkinType)Rand.Range(5, 7),
@@ -315,7 +317,7 @@ public class StoryMode : Behaviour
         }
         won = true;
         CoroutineRunner.Instance.StartCoroutine(delayShowWin());
-        AnalyticsManager.Instance?.LogLevelEndEvent(string.Format("{0}", level.ID), true);
+        AnalyticsManager.Instance?.LogLevelEndEvent(string.Format(CultureInfo.InvariantCulture, "{0}", level.ID), true);
     }
 
     IEnumerator delayNextWave()
@@ -361,7 +363,7 @@ public class StoryMode : Behaviour
         EventDispatcher.Instance.Dispatch(EventName.UPDATE_ZOMBIE_ALIVE, TutorialZombies);
     }
 
-    IEnumerator DelayPauseTut2(ZombieControl zombie)
+    IEnumerator DelayPauseTut2(ZombieControl? zombie)
     {
         yield return new WaitForSeconds(TutorialHintDelaySeconds);
         if (!Alive(this)) yield break;
@@ -371,7 +373,7 @@ public class StoryMode : Behaviour
         if (hud != null && Alive(hud)) hud.SetLockFire(false);
     }
 
-    public ZombieControl InitZombieTutorial()
+    public ZombieControl? InitZombieTutorial()
     {
         var z = SpawnAt(ZombieSkinType.Z_Tutorial);
         if (z != null) z.gameObject.name = "Z_Tutorial";
@@ -438,7 +440,7 @@ public class StoryMode : Behaviour
 
     // ------------------------------------------------------------------ helpers
 
-    static Tutorial CurrentTutorialStep()
+    static Tutorial? CurrentTutorialStep()
     {
         var control = TutorialControl.Instance;
         if (control == null || !Alive(control)) return null;

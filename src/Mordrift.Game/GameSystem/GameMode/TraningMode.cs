@@ -76,7 +76,8 @@ public class TraningMode : Behaviour
         float x = player != null && Alive(player) ? player.transform.position.X : 0f;
         float y = player != null && Alive(player) ? player.transform.position.Y : 0f;
         var pos = new Vector3(x + RangeInitPos, y, 0f);
-        var z = pool != null ? pool.Take(pos) : Instantiate(prefabZombie, pos, 0f);
+        // Without a pool the check above leaves the template.
+        var z = pool != null ? pool.Take(pos) : Instantiate(prefabZombie!, pos, 0f);
         if (z == null) return;
         allZombie.Add(z);
         var kind = (ZombieSkinType)Rand.Range(1, 9);

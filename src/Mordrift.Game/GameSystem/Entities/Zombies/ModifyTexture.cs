@@ -18,14 +18,14 @@ public class ModifyTexture : Behaviour
         public ModifiedPixel(int index, float alpha) { this.index = index; this.alpha = alpha; }
     }
 
-    public SpriteRenderer spriteRenderer;
-    public Texture dirtBrush;
-    public SkeletonAnimation skeletonView;
+    public SpriteRenderer? spriteRenderer;
+    public Texture? dirtBrush;
+    public SkeletonAnimation? skeletonView;
     public bool disable;
     public bool getSprtFromSkeleton;
-    public GameObject testPos;
+    public GameObject? testPos;
     public string attackment = "";
-    public string sprName;
+    public string? sprName;
     public int zombieID;
     public List<Texture> bloodSpr = new();
     public bool change1, change2;
@@ -40,15 +40,15 @@ public class ModifyTexture : Behaviour
 
     // The texture this part made and shows; released when a newer one replaces it. A copy of the part (a severed
     // piece) owns nothing until the texture is handed to it.
-    [NonSerialized] Texture owned;
+    [NonSerialized] Texture? owned;
     // The brush is shared with severed copies; the part that made it releases it.
     [NonSerialized] bool ownsBrush;
 
-    static readonly Dictionary<string, Sprite> skinSprites = new();
+    static readonly Dictionary<string, Sprite?> skinSprites = new();
 
     static ModifyTexture() => EngineLoop.OnReset(() => skinSprites.Clear());
 
-    public Texture OwnedTexture => owned;
+    public Texture? OwnedTexture => owned;
 
     protected override void Awake()
     {
@@ -81,7 +81,7 @@ public class ModifyTexture : Behaviour
     void Show(Texture texture, Rectangle rect)
     {
         var previous = owned;
-        spriteRenderer.sprite = Sprite.Create(texture, rect, Centre, PixelsPerUnit);
+        spriteRenderer!.sprite = Sprite.Create(texture, rect, Centre, PixelsPerUnit); // callers checked the renderer
         owned = texture;
         if (previous != null && previous != texture) previous.Dispose();
     }
@@ -96,7 +96,7 @@ public class ModifyTexture : Behaviour
 
     // ---------------- skins ----------------
 
-    static Sprite SkinSprite(string path)
+    static Sprite? SkinSprite(string path)
     {
         if (skinSprites.TryGetValue(path, out var s)) return s;
         s = Resources.ResolveFile(path, ".png") != null ? Resources.Load<Sprite>(path) : null;
@@ -193,7 +193,7 @@ public class ModifyTexture : Behaviour
         if (disable && skeletonView != null) CutAttachment(skeletonView.Skeleton, attackment, attackment, log: false);
     }
 
-    public Sprite GetSpriteAndOffAttackment(string slotName, string attachmentName)
+    public Sprite? GetSpriteAndOffAttackment(string slotName, string attachmentName)
     {
         if (skeletonView == null) return null;
         return CutAttachment(skeletonView.Skeleton, slotName, attachmentName, log: true);
@@ -203,13 +203,13 @@ public class ModifyTexture : Behaviour
     /// The region attachment's image as a centred sprite, and the slot emptied; none (and nothing changed) when the
     /// slot shows no such region. Atlas rows count from the top of the page, as sprite rectangles do.
     /// </summary>
-    public static Sprite CutAttachment(Skeleton skeleton, string slotName, string attachmentName, bool log)
+    public static Sprite? CutAttachment(Skeleton? skeleton, string slotName, string attachmentName, bool log)
     {
         if (skeleton == null || string.IsNullOrEmpty(slotName)) return null;
         if (skeleton.GetAttachment(slotName, attachmentName) is not RegionAttachment region) return null;
         var r = region.Region;
         var page = r?.Page.Texture;
-        if (page == null) return null;
+        if (r == null || page == null) return null;
         // Developer traces: logged as information so that real errors stand out.
         if (log)
         {
@@ -226,7 +226,7 @@ public class ModifyTexture : Behaviour
 
     // ---------------- the brush ----------------
 
-    public Texture GenerateRandomPolygonBrush(int width, int height)
+    public static Texture GenerateRandomPolygonBrush(int width, int height)
     {
         var tex = new Texture(width, height) { name = "brush" };
         var pixels = tex.GetPixelsRaw();
@@ -264,7 +264,7 @@ public class ModifyTexture : Behaviour
 
     // ---------------- holes ----------------
 
-    public Texture CreateEditableTexture(Texture source)
+    public static Texture CreateEditableTexture(Texture source)
     {
         var copy = source.Clone();
         copy.Apply();
@@ -308,10 +308,11 @@ public class ModifyTexture : Behaviour
     /// </summary>
     void Cut(Texture target, Rectangle rect, int x0, int y0, int scale)
     {
+        var brushTexture = dirtBrush!; // the caller checked the brush
         var pixels = target.GetPixelsRaw();
-        var brush = dirtBrush.GetPixelsRaw();
+        var brush = brushTexture.GetPixelsRaw();
         int tw = target.width, th = target.height;
-        int brushW = dirtBrush.width, brushH = dirtBrush.height;
+        int brushW = brushTexture.width, brushH = brushTexture.height;
         int bw = scale * brushW, bh = scale * brushH;
         for (int i = 0; i < bw; i++)
         {
@@ -380,7 +381,7 @@ public class ModifyTexture : Behaviour
             return;
         }
         // The stage is shared by every part showing it: it is read, never counted as written.
-        var copy = inPlace ? owned : newTexture.Clone();
+        var copy = inPlace ? owned! : newTexture.Clone();
         if (inPlace) copy.CopyPixelsFrom(newTexture);
         copy.name = newTexture.name;
         var pixels = copy.GetPixelsRaw();

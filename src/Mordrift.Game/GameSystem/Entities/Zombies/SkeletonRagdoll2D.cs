@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 using Microsoft.Xna.Framework;
 using Mordrift.Engine;
@@ -10,7 +11,7 @@ using Mordrift.Engine;
 /// </summary>
 public class SkeletonRagdoll2D : Behaviour
 {
-    public static Transform parentSpaceHelper;
+    public static Transform? parentSpaceHelper { get; set; }
 
     public string startingBoneName = "";
     public List<string> stopBoneNames = new();
@@ -27,27 +28,27 @@ public class SkeletonRagdoll2D : Behaviour
     public float mix = 1f;
     public bool oldRagdollBehaviour = true;
 
-    public ISkeletonComponent targetSkeletonComponent;
-    public Skeleton skeleton;
+    public ISkeletonComponent? targetSkeletonComponent;
+    public Skeleton? skeleton;
     public List<string> ignorBone = new();
 
     // Run-time state: a copy of the zombie starts without a ragdoll of its own.
     [NonSerialized] readonly Dictionary<Bone, Transform> boneTable = new();
     [NonSerialized] readonly List<Bone> tableOrder = new();
-    [NonSerialized] Transform ragdollRoot;
+    [NonSerialized] Transform? ragdollRoot;
     [NonSerialized] Vector2 rootOffset;
     [NonSerialized] bool isActive;
     [NonSerialized] bool subscribed;
-    [NonSerialized] Action<ISkeletonComponent> mapping;
+    [NonSerialized] Action<ISkeletonComponent>? mapping;
     [NonSerialized] readonly List<Collider2D> colliderScratch = new();
     static readonly List<Skin.Entry> entryScratch = new();
 
-    public Rigidbody2D RootRigidbody { get; private set; }
-    public Bone StartingBone { get; private set; }
+    public Rigidbody2D? RootRigidbody { get; private set; }
+    public Bone? StartingBone { get; private set; }
     public bool IsActive => isActive;
     public Vector3 RootOffset => new(rootOffset, 0f);
     public int ProxyCount => tableOrder.Count;
-    public Transform RagdollRoot => ragdollRoot;
+    public Transform? RagdollRoot => ragdollRoot;
 
     public Vector3 EstimatedSkeletonPosition
     {
@@ -59,12 +60,13 @@ public class SkeletonRagdoll2D : Behaviour
         }
     }
 
-    public Rigidbody2D[] RigidbodyArray
+    /// <summary>The proxies' bodies in table order; a proxy destroyed meanwhile leaves a null.</summary>
+    public Rigidbody2D?[] RigidbodyArray
     {
         get
         {
             if (!isActive) return Array.Empty<Rigidbody2D>();
-            var result = new Rigidbody2D[tableOrder.Count];
+            var result = new Rigidbody2D?[tableOrder.Count];
             for (int i = 0; i < tableOrder.Count; i++)
             {
                 var t = boneTable[tableOrder[i]];
@@ -93,6 +95,7 @@ public class SkeletonRagdoll2D : Behaviour
             parentSpaceHelper = new GameObject("Parent Space Helper").transform;
     }
 
+    [MemberNotNullWhen(true, nameof(skeleton))]
     bool FindSkeleton(bool logMissing)
     {
         if (targetSkeletonComponent == null) targetSkeletonComponent = GetComponent<ISkeletonComponent>();
@@ -132,7 +135,7 @@ public class SkeletonRagdoll2D : Behaviour
             var t = boneTable[b];
             var c = t.GetComponent<Collider2D>();
             if (c != null) colliders.Add(c);
-            Transform parentTransform;
+            Transform? parentTransform;
             if (b == StartingBone && ragdollRoot == null)
             {
                 Debug.Log("Init root"); // developer trace
@@ -157,7 +160,7 @@ public class SkeletonRagdoll2D : Behaviour
             else parentTransform = ragdollRoot;
 
             var parentBody = parentTransform != null ? parentTransform.GetComponent<Rigidbody2D>() : null;
-            if (parentBody != null && t.GetComponent<HingeJoint2D>() == null)
+            if (parentTransform != null && parentBody != null && t.GetComponent<HingeJoint2D>() == null)
             {
                 var joint = t.gameObject.AddComponent<HingeJoint2D>();
                 joint.autoConfigureConnectedAnchor = false;
@@ -197,7 +200,7 @@ public class SkeletonRagdoll2D : Behaviour
     void DestroyOverridingUtilityBones()
     {
         var bones = GetComponentsInChildren<UtilityBone>(true);
-        string names = null;
+        string? names = null;
         foreach (var u in bones)
         {
             if (u.mode != UtilityBoneMode.Override) continue;
@@ -221,7 +224,8 @@ public class SkeletonRagdoll2D : Behaviour
         t.localRotationZ = b.WorldRotationX - b.ShearX;
         t.localScale = new Vector3(b.WorldScaleX, b.WorldScaleY, 1f);
 
-        var made = AttachBoundingBoxRagdollColliders(b, go, skeleton, gravityScale);
+        // Proxies are made only by Apply, once the skeleton is found.
+        var made = AttachBoundingBoxRagdollColliders(b, go, skeleton!, gravityScale);
         if (made.Count == 0)
         {
             float length = b.Data.Length;
@@ -258,7 +262,7 @@ public class SkeletonRagdoll2D : Behaviour
             foreach (var e in entryScratch)
             {
                 if (e.Attachment is not BoundingBoxAttachment box) continue;
-                if (e.Name == null || !e.Name.ToLowerInvariant().Contains("ragdoll")) continue;
+                if (e.Name == null || !e.Name.Contains("ragdoll", StringComparison.OrdinalIgnoreCase)) continue;
                 var c = SkeletonPhysics.AddBoundingBoxCollider(box, go, false);
                 if (c == null) continue;
                 result.Add(c);
@@ -333,14 +337,14 @@ public class SkeletonRagdoll2D : Behaviour
         EnsureHelper();
         bool flipX = skeleton.ScaleX < 0f, flipY = skeleton.ScaleY < 0f, flipXOR = flipX != flipY;
         float m = Math.Clamp(mix, 0f, 1f);
-        var helper = parentSpaceHelper;
+        var helper = parentSpaceHelper!; // made by EnsureHelper
         for (int i = 0; i < tableOrder.Count; i++)
         {
             var b = tableOrder[i];
             var t = boneTable[b];
             if (!Alive(t)) continue;
             bool isStart = b == StartingBone;
-            Transform parentTransform;
+            Transform? parentTransform;
             if (isStart) parentTransform = ragdollRoot;
             else if (b.Parent != null && boneTable.TryGetValue(b.Parent, out var pp)) parentTransform = pp;
             else parentTransform = ragdollRoot;
@@ -348,8 +352,9 @@ public class SkeletonRagdoll2D : Behaviour
 
             if (isStart && !oldRagdollBehaviour && b != skeleton.RootBone && b.Parent != null)
             {
-                ragdollRoot.localPosition = new Vector3(b.Parent.WorldX, b.Parent.WorldY, 0f);
-                ragdollRoot.localRotationZ = GetPropagatedRotation(b.Parent);
+                // The start bone hangs from the ragdoll root.
+                parentTransform.localPosition = new Vector3(b.Parent.WorldX, b.Parent.WorldY, 0f);
+                parentTransform.localRotationZ = GetPropagatedRotation(b.Parent);
             }
 
             helper.position = parentTransform.position;
@@ -405,7 +410,7 @@ public class SkeletonRagdoll2D : Behaviour
 
     public void AddIgnorBone(string _bone) => ignorBone.Add(_bone);
 
-    public Rigidbody2D GetRigidbody(string boneName)
+    public Rigidbody2D? GetRigidbody(string boneName)
     {
         var bone = skeleton?.FindBone(boneName);
         if (bone == null || !boneTable.TryGetValue(bone, out var t) || !Alive(t)) return null;
@@ -413,12 +418,12 @@ public class SkeletonRagdoll2D : Behaviour
     }
 
     /// <summary>The bone's applied rotation plus those of all its ancestors, in degrees.</summary>
-    public float GetPropagatedRotation(Bone b)
+    public static float GetPropagatedRotation(Bone b)
     {
         float r = b.AppliedRotation;
         for (var p = b.Parent; p != null; p = p.Parent) r += p.AppliedRotation;
         return r;
     }
 
-    public Vector3 FlipScale(bool flipX, bool flipY) => new(flipX ? -1f : 1f, flipY ? -1f : 1f, 1f);
+    public static Vector3 FlipScale(bool flipX, bool flipY) => new(flipX ? -1f : 1f, flipY ? -1f : 1f, 1f);
 }

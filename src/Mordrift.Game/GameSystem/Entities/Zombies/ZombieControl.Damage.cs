@@ -175,7 +175,7 @@ public partial class ZombieControl
 
     public void LostRight_Leg() => Lost("r_leg2", "r_leg", "r_foot");
 
-    void Lost(string a, string b = null, string c = null)
+    void Lost(string a, string? b = null, string? c = null)
     {
         if (ragdoll2D != null)
         {

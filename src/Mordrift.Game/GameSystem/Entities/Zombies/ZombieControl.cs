@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Microsoft.Xna.Framework;
 using Mordrift.Engine;
 using Mordrift.Game;
@@ -12,26 +13,27 @@ namespace TarvelGame.Mordrift;
 public partial class ZombieControl : Behaviour
 {
     public ZombieSkinType zombieType;
-    public ZombieAttack zAttack;
-    public ZombieAnimation zanimation;
-    public DisableAnimation disableAnimation;
-    public ZombieSkin zombieSkin;
-    public ZombieConfigVisual configVisual;
-    public ZombieRagdoll ZombieRagdoll;
-    public ZombieData data { get; private set; }
+    // The parts are wired by the zombie template and the rest by SetType before the zombie acts.
+    public ZombieAttack zAttack = null!;
+    public ZombieAnimation zanimation = null!;
+    public DisableAnimation disableAnimation = null!;
+    public ZombieSkin zombieSkin = null!;
+    public ZombieConfigVisual configVisual = null!;
+    public ZombieRagdoll ZombieRagdoll = null!;
+    public ZombieData data { get; private set; } = null!;
     public float CurrentHP;
-    public ZombieBodyPartBreakFoce zombieBodyPartHP { get; private set; }
-    public ZombieBodyStatus zombieBodyStatus { get; private set; }
-    public SkeletonRagdoll2D ragdoll2D;
-    public BoxCollider2D HitColider;
+    public ZombieBodyPartBreakFoce zombieBodyPartHP { get; private set; } = null!;
+    public ZombieBodyStatus zombieBodyStatus { get; private set; } = null!;
+    public SkeletonRagdoll2D ragdoll2D = null!;
+    public BoxCollider2D HitColider = null!;
     public float timeAttack;
     public bool InrangeAttack { get; private set; }
-    public StateMachine stateMachine { get; private set; }
-    public StateChangeEvent stateChangeEvent { get; private set; }
+    public StateMachine stateMachine { get; private set; } = null!;
+    public StateChangeEvent stateChangeEvent { get; private set; } = null!;
     public ZombieBoxAttack[] boxAttack = Array.Empty<ZombieBoxAttack>();
-    public StateMachineWrapper stateMachineWrapper;
+    public StateMachineWrapper stateMachineWrapper = null!;
     public List<PolygonCollider2D> allColliderHit = new();
-    public ZombieHitCollider hitCollider;
+    public ZombieHitCollider hitCollider = null!;
     public List<PolygonCollider2D> hittrigerTop = new(), hittrigerMid = new(), hittrigerBot = new();
     public List<HitType> TypeTop = new() { HitType.HEAD, HitType.NECK };
     public List<HitType> TypeMid = new() { HitType.BODY, HitType.LEFT_HAND, HitType.RIGHT_HAND, HitType.BALO };
@@ -75,7 +77,7 @@ public partial class ZombieControl : Behaviour
         return ZombieSkinType.Z1;
     }
 
-    public static string DataPath(ZombieSkinType type) => type switch
+    public static string? DataPath(ZombieSkinType type) => type switch
     {
         ZombieSkinType.Z0 or ZombieSkinType.Z1 or ZombieSkinType.Z2 or ZombieSkinType.Z3 or ZombieSkinType.Z4 => "ZombieData/Z01",
         ZombieSkinType.Z5 or ZombieSkinType.Z6 => "ZombieData/Z02",
@@ -107,7 +109,7 @@ public partial class ZombieControl : Behaviour
         stateMachine.PrepareAttack();
         zanimation?.skeletonAnim?.AnimationState?.ReserveEntries(8);
         for (int i = 0; i < boxAttack.Length; i++)
-            if (boxAttack[i] != null && boxAttack[i].TryGetComponent(out BoxCollider2D box)) Physics2D.Prebuild(box);
+            if (boxAttack[i] != null && boxAttack[i].TryGetComponent(out BoxCollider2D? box)) Physics2D.Prebuild(box);
         if (stateMachineWrapper != null) stateMachineWrapper.stateMachine = stateMachine;
         allColliderHit.Clear();
         GetComponentsInChildren(false, allColliderHit);
@@ -252,8 +254,10 @@ public partial class ZombieControl : Behaviour
 
     public void SetMove() => zanimation.OnStartMove();
 
+    [SuppressMessage("Performance", "CA1822", Justification = "Part of the zombie's tuning read on the zombie.")]
     public float timeStun() => 0.3f;
 
+    [SuppressMessage("Performance", "CA1822", Justification = "Part of the zombie's tuning read on the zombie.")]
     public float intervalAttack() => 2f;
 
     public bool CheckForceScaredBack() => !zombieBodyStatus.L_Leg || !zombieBodyStatus.R_Leg;
