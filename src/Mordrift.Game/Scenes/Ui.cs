@@ -16,7 +16,7 @@ public static class Ui
     public static readonly Color Dim = new(0, 0, 0, 170);
 
     /// <summary>A root canvas at a sort order, covering the design screen.</summary>
-    public static Canvas Canvas(string name, int sortingOrder, Transform parent = null)
+    public static Canvas Canvas(string name, int sortingOrder, Transform? parent = null)
     {
         var go = new GameObject(name, parent, true);
         var canvas = go.AddComponent<Canvas>();
@@ -54,9 +54,10 @@ public static class Ui
         return rt;
     }
 
-    public static Sprite Sprite(string path) => Resources.Load<Sprite>(path);
+    /// <summary>A kit sprite, or null when the content has none by that name.</summary>
+    public static Sprite? Sprite(string path) => Resources.Load<Sprite>(path);
 
-    public static Image Image(RectTransform rt, string spritePath, Color? color = null, ImageType? type = null)
+    public static Image Image(RectTransform rt, string? spritePath, Color? color = null, ImageType? type = null)
     {
         var img = rt.gameObject.AddComponent<Image>();
         img.sprite = spritePath != null ? Sprite(spritePath) : BuiltinTextures.WhiteSprite;
@@ -66,7 +67,7 @@ public static class Ui
         return img;
     }
 
-    public static Image Image(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string spritePath, Color? color = null)
+    public static Image Image(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string? spritePath, Color? color = null)
         => Image(Rect(name, parent, anchor, position, size), spritePath, color);
 
     /// <summary>
@@ -121,7 +122,7 @@ public static class Ui
 
     /// <summary>A kit button: a face image, an optional caption, optional pressed sprite.</summary>
     public static Button Button(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string faceSprite,
-        string caption = null, int fontSize = 30, string pressedSprite = null)
+        string? caption = null, int fontSize = 30, string? pressedSprite = null)
     {
         var rt = Rect(name, parent, anchor, position, size);
         var img = Image(rt, faceSprite);

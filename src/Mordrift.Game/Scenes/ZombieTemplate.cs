@@ -21,10 +21,10 @@ public static class ZombieTemplate
     /// <summary>One body-part sprite of the rig: the bone it rides on and its placement in that bone's space.</summary>
     public sealed class PartPlacement
     {
-        public string sprName;
-        public string attackment;
-        public string bone;
-        public string hitType;
+        public string sprName = null!;
+        public string attackment = null!;
+        public string bone = null!;
+        public string? hitType;
         public float x, y, rotation;
         public int sortingOrder;
         public int[] skins = Array.Empty<int>();

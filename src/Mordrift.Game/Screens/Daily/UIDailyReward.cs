@@ -8,13 +8,13 @@ using Mordrift.Game;
 /// </summary>
 public class UIDailyReward : Behaviour
 {
-    public Button btnclose;
-    public Transform parent6DAy;
-    public ItemDaily ItemDailyPrefab;
+    public Button? btnclose;
+    public Transform? parent6DAy;
+    public ItemDaily? ItemDailyPrefab;
     public List<ItemDaily> clonedays = new();
-    public ItemDaily day7;
-    public GameObject notice;
-    public GameObject handTut;
+    public ItemDaily? day7;
+    public GameObject? notice;
+    public GameObject? handTut;
     public bool init;
 
     static readonly ItemInGame[] Rewards =
@@ -100,19 +100,19 @@ public class UIDailyReward : Behaviour
 /// <summary>One day of the daily reward.</summary>
 public class ItemDaily : Behaviour
 {
-    public Button btnClaim;
-    public ItemInGame Reward;
-    public GameObject Done;
-    public Text txtDay;
-    public RewardObject rewardObject;
-    public UIDailyReward UIDailyReward;
+    public Button btnClaim = null!;
+    public ItemInGame? Reward;
+    public GameObject? Done;
+    public Text? txtDay;
+    public RewardObject? rewardObject;
+    public UIDailyReward? UIDailyReward;
     public int specialID = -1;
 
     /// <summary>Shown while the day's time has not come yet.</summary>
-    public GameObject Locked;
+    public GameObject? Locked;
     /// <summary>The tile's background and its three looks: [0] waiting, [1] claimable, [2] claimed.</summary>
-    public Image imgBG;
-    public Sprite[] sprState = new Sprite[3];
+    public Image? imgBG;
+    public Sprite?[] sprState = new Sprite?[3];
 
     public bool Canclaim { get; private set; }
     public int dayIndex { get; private set; }
@@ -197,15 +197,15 @@ public class ItemDaily : Behaviour
 /// <summary>The picture and amount of one day's reward.</summary>
 public class RewardObject : Behaviour
 {
-    public Image imgIcon;
-    public Text txtQuanlity;
-    public ItemInGame data;
-    public UIMainCharacter UIMainCharacter;
+    public Image? imgIcon;
+    public Text? txtQuanlity;
+    public ItemInGame? data;
+    public UIMainCharacter? UIMainCharacter;
     public float scaleMC = 0.5f;
     /// <summary>Where the figure's centre sits from the icon's centre (UI units, +y up).</summary>
     public Vector2 offsetMC;
 
-    [NonSerialized] UIMainCharacter preview;
+    [NonSerialized] UIMainCharacter? preview;
 
     public void SetData(ItemInGame item)
     {

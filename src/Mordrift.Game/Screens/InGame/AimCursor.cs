@@ -7,7 +7,7 @@ using Mordrift.Engine;
 /// </summary>
 public class AimCursor : Behaviour
 {
-    public Image crosshair;
+    public Image? crosshair;
 
     /// <summary>True while the crosshair stands in for the pointer (tests).</summary>
     public bool Showing { get; private set; }

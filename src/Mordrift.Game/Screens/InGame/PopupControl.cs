@@ -10,12 +10,12 @@ public class PopupControl : Behaviour
     /// <summary>Used when the remote threshold is missing or not a whole number.</summary>
     public const int DefaultLevelShowRate = 3;
 
-    public static PopupControl Instance;
+    public static PopupControl? Instance { get; set; }
 
-    public UILose UILose;
-    public UIPause UIPause;
-    public UIWin UIWin;
-    public PanelRating UIRate;
+    public UILose? UILose;
+    public UIPause? UIPause;
+    public UIWin? UIWin;
+    public PanelRating? UIRate;
     public bool blockClick;
 
     [System.Runtime.CompilerServices.ModuleInitializer]

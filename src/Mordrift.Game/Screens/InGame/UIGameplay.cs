@@ -9,19 +9,21 @@ using TarvelGame.Mordrift.GameplaySystem;
 /// </summary>
 public class UIGameplay : Behaviour
 {
-    public static UIGameplay Instance;
+    public static UIGameplay? Instance { get; set; }
 
-    public Button btnSwapweapon, btnReload, btnFoward, btnBack, btnPause, btnKick;
-    public Text txtZombieCount, txtCashInlevel;
+    public Button btnSwapweapon = null!, btnReload = null!, btnFoward = null!, btnBack = null!, btnKick = null!;
+    public Button? btnPause;
+    public Text? txtZombieCount, txtCashInlevel;
     public int _cashInlevel;
-    public GameObject UITutStep1, UITutStep2, UITutKick, UITutReload, UITutSwapWeapon;
+    public GameObject UITutStep1 = null!, UITutKick = null!, UITutReload = null!, UITutSwapWeapon = null!;
+    public GameObject? UITutStep2;
     public bool LockFire;
     /// <summary>Training only: shown a moment after the player fell, with the button that starts a fresh run.</summary>
-    public GameObject UITrainingDead;
-    public Button btnTrainingReplay;
+    public GameObject? UITrainingDead;
+    public Button btnTrainingReplay = null!;
     public const float TrainingDeadDelay = 1.5f;
     float diedAt = -1f;
-    public ScaleButton scalebtnforward, scalebtnBack;
+    public ScaleButton? scalebtnforward, scalebtnBack;
 
     readonly EventDispatcher.Handler onZombieAlive, onCashInLevel;
     readonly Action<int> showCash;
@@ -121,7 +123,7 @@ public class UIGameplay : Behaviour
         if (btnPause != null && btnPause.gameObject.activeInHierarchy && btnPause.interactable) OnClickbtnPause();
     }
 
-    static bool IsOpen(Component c) => c != null && Alive(c) && c.gameObject.activeInHierarchy;
+    static bool IsOpen(Component? c) => c != null && Alive(c) && c.gameObject.activeInHierarchy;
 
     void TrainingDeadStep()
     {
@@ -139,7 +141,7 @@ public class UIGameplay : Behaviour
         LevelController.Instance?.Replay();
     }
 
-    static void Wire(Button b, Action a)
+    static void Wire(Button? b, Action a)
     {
         if (b == null) return;
         b.onClick.RemoveAllListeners();
@@ -283,12 +285,12 @@ public class UIGameplay : Behaviour
         UITutStep2.transform.GetChild(0).gameObject.SetActive(false);
     }
 
-    static void Show(Component c, bool on)
+    static void Show(Component? c, bool on)
     {
         if (c != null && Alive(c)) c.gameObject.SetActive(on);
     }
 
-    static void Show(GameObject go, bool on)
+    static void Show(GameObject? go, bool on)
     {
         if (go != null && Alive(go)) go.SetActive(on);
     }

@@ -6,8 +6,8 @@ using TarvelGame.Mordrift.EntitySystem;
 /// <summary>The lose popup: Revive after a rewarded ad, Try again, or Home. A lost level's cash is never credited.</summary>
 public class UILose : Behaviour
 {
-    public Button btnRevive, btnTryAgain, btnHome;
-    public Text txtZombieDead, txtCashcollect, txtGemCollest;
+    public Button btnRevive = null!, btnTryAgain = null!, btnHome = null!;
+    public Text? txtZombieDead, txtCashcollect, txtGemCollest;
 
     // One action per showing: a second click (or a late reward) while the scene is already changing does nothing.
     bool acted;
@@ -19,7 +19,7 @@ public class UILose : Behaviour
         Wire(btnHome, OnClickHome);
     }
 
-    static void Wire(Button b, Action a)
+    static void Wire(Button? b, Action a)
     {
         if (b == null) return;
         b.onClick.RemoveAllListeners();

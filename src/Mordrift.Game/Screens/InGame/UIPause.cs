@@ -8,8 +8,8 @@ using Mordrift.Game;
 /// </summary>
 public class UIPause : Behaviour
 {
-    public Button btnClose, btnExit;
-    public Image imgbtnExit;
+    public Button? btnClose, btnExit;
+    public Image? imgbtnExit;
 
     protected override void Awake()
     {

@@ -8,8 +8,8 @@ public class UISpin : Behaviour
     public const float ResumeX = -250f;
 
     public int valueMulty = 2;
-    public GameObject arrow;
-    public Text txtCash;
+    public GameObject? arrow;
+    public Text? txtCash;
     public Tween r, l;
     public float speed = 1.5f;
     public int cashStart;

@@ -7,13 +7,13 @@ using Mordrift.Game;
 /// </summary>
 public class UIWin : Behaviour
 {
-    public Text txtZombieDead, txtCashcollect, txtGemCollest;
-    public Button btnWatchAds, btnNext, btnHome;
-    public UISpin spin;
-    public GameObject iconAds;
+    public Text? txtZombieDead, txtCashcollect, txtGemCollest;
+    public Button btnWatchAds = null!, btnNext = null!, btnHome = null!;
+    public UISpin? spin;
+    public GameObject iconAds = null!;
     public int CashDefaul;
     public bool isTut;
-    public GameObject Tut;
+    public GameObject Tut = null!;
 
     // One credit per showing: Next, Home and the reward each end the popup, and none may run after another.
     bool acted;
@@ -25,7 +25,7 @@ public class UIWin : Behaviour
         Wire(btnHome, OnClickHome);
     }
 
-    static void Wire(Button b, Action a)
+    static void Wire(Button? b, Action a)
     {
         if (b == null) return;
         b.onClick.RemoveAllListeners();

@@ -5,10 +5,10 @@ using Mordrift.Game;
 public class ItemMode : Behaviour
 {
     public int ChapterID = 1;
-    public Button btnClick;
-    public Text txtProgress;
+    public Button btnClick = null!;
+    public Text? txtProgress;
     /// <summary>Fill of the chapter's progress bar (levels passed of the chapter's levels).</summary>
-    public Image imgProgress;
+    public Image? imgProgress;
 
     protected override void Awake()
     {

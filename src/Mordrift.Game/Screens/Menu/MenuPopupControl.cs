@@ -8,16 +8,16 @@ using Mordrift.Game;
 /// </summary>
 public class MenuPopupControl : Behaviour
 {
-    public static MenuPopupControl Instance;
+    public static MenuPopupControl? Instance { get; set; }
 
-    public UISetup UISetup;
-    public UIDailyReward UIDailyReward;
-    public UISettingPopup UISettingPopup;
-    public PanelRating UIRate;
-    public GameObject UITutStep5;
-    public GameObject handTut5;
-    public GameObject Chapter1;
-    public ScrollRect scrollRectMode;
+    public UISetup? UISetup;
+    public UIDailyReward? UIDailyReward;
+    public UISettingPopup? UISettingPopup;
+    public PanelRating? UIRate;
+    public GameObject? UITutStep5;
+    public GameObject? handTut5;
+    public GameObject? Chapter1;
+    public ScrollRect? scrollRectMode;
 
 
     [System.Runtime.CompilerServices.ModuleInitializer]
@@ -67,7 +67,7 @@ public class MenuPopupControl : Behaviour
         else if (Open(UISetup)) UISetup.OnclickbtnClose();
     }
 
-    static bool Open(Component c) => c != null && c.gameObject.activeInHierarchy;
+    static bool Open(Component? c) => c != null && c.gameObject.activeInHierarchy;
 
     public void ShowSetup()
     {
@@ -124,7 +124,8 @@ public class MenuPopupControl : Behaviour
 /// <summary>The home screen's buttons: only the daily reward is open so far.</summary>
 public class HomeScreen : Behaviour
 {
-    public Button btnShop, btnDailybonus, btnSpin, btnCustomize;
+    public Button btnShop = null!, btnSpin = null!, btnCustomize = null!;
+    public Button? btnDailybonus;
 
     protected override void Awake()
     {
@@ -139,8 +140,9 @@ public class HomeScreen : Behaviour
 /// <summary>The currency bar: gems and cash counting up to each new balance, and the settings button.</summary>
 public class UITopbar : Behaviour
 {
-    public Text txtGem, txtCash;
-    public Button btnPlusGem, btnPlusCash, btnSetting;
+    public Text? txtGem, txtCash;
+    public Button btnSetting = null!;
+    public Button? btnPlusGem, btnPlusCash;
     public int gem, cash;
 
     [NonSerialized] bool listening;

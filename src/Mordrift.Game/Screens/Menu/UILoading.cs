@@ -4,8 +4,8 @@ using Mordrift.Engine;
 /// <summary>The loading overlay's motion: a slow background scroll and the "Loading...." dots.</summary>
 public class UILoading : Behaviour
 {
-    public RectTransform BG;
-    public Text txtLoading;
+    public RectTransform? BG;
+    public Text? txtLoading;
     public float startX = 2315f;
 
     Sequence sequence;

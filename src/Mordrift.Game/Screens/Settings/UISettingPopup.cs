@@ -11,12 +11,13 @@ public class UISettingPopup : Behaviour
     public const string SOUND = "SOUND";
     public const string MUSIC = "MUSIC";
 
-    public Button btnClose, btnHaptic, btnSound, btnMusic;
-    public Text txtHaptic, txtSound, txtMusic;
+    public Button btnHaptic = null!, btnSound = null!, btnMusic = null!;
+    public Button? btnClose;
+    public Text txtHaptic = null!, txtSound = null!, txtMusic = null!;
     public bool haptic, sound, music;
     /// <summary>Index 0 haptics, 1 sound, 2 music.</summary>
-    public Sprite[] sprON = new Sprite[3];
-    public Sprite[] sprOff = new Sprite[3];
+    public Sprite?[] sprON = new Sprite?[3];
+    public Sprite?[] sprOff = new Sprite?[3];
 
     protected override void Awake()
     {

@@ -11,28 +11,28 @@ using TarvelGame.Mordrift.WeaponSystem;
 public class ItemWeapon : Behaviour
 {
     public WeaponData data { get; set; }
-    public Image imgAvata;
-    public Text txtName;
-    public Button btnEquip;
-    public Button btnInfo;
-    public Button btnClick;
-    public Image imgBG;
-    public UISetup UISetup;
-    public UIWeaponInfo uiWeaponInfo;
+    public Image? imgAvata;
+    public Text? txtName;
+    public Button? btnEquip;
+    public Button btnInfo = null!;
+    public Button btnClick = null!;
+    public Image? imgBG;
+    public UISetup? UISetup;
+    public UIWeaponInfo? uiWeaponInfo;
     /// <summary>[0] normal, [1] selected.</summary>
-    public Sprite[] BGSelect = new Sprite[2];
-    public Button btnPrice;
-    public UIPrice uIPrice;
-    public Image imgPrice;
-    public Button btnAds;
+    public Sprite?[] BGSelect = new Sprite?[2];
+    public Button? btnPrice;
+    public UIPrice? uIPrice;
+    public Image? imgPrice;
+    public Button btnAds = null!;
     /// <summary>[0] the Buy picture when the balance covers the price, [1] when it does not.</summary>
-    public Sprite[] sprPurachase = new Sprite[2];
-    public Price price;
+    public Sprite?[] sprPurachase = new Sprite?[2];
+    public Price? price;
 
     /// <summary>Shown on the card while its weapon sits in a loadout slot.</summary>
-    public GameObject equippedBadge;
+    public GameObject? equippedBadge;
     /// <summary>The equipped tag's caption: which slot holds this weapon.</summary>
-    public Text equippedSlot;
+    public Text? equippedSlot;
 
     [NonSerialized] bool listening;
 
@@ -323,12 +323,12 @@ public class ItemWeapon : Behaviour
         AnalyticsManager.Instance?.LogEvent(evt);
     }
 
-    internal static void Show(Component c, bool on)
+    internal static void Show(Component? c, bool on)
     {
         if (c != null && c.gameObject.activeSelf != on) c.gameObject.SetActive(on);
     }
 
-    internal static void Wire(Button b, Action handler)
+    internal static void Wire(Button? b, Action handler)
     {
         if (b == null) return;
         b.onClick.RemoveAllListeners();
@@ -339,9 +339,10 @@ public class ItemWeapon : Behaviour
 /// <summary>The statistics popup of one weapon card.</summary>
 public class UIWeaponInfo : Behaviour
 {
-    public Button btnClose;
-    public Text txtDmg, txtFirerate, txtAccuracy, txtMagazine, txtName;
-    public Image fillDmg, fillFirerate, fillAccuracy, fillMagazine;
+    public Button btnClose = null!;
+    public Text txtDmg = null!, txtFirerate = null!, txtAccuracy = null!, txtMagazine = null!;
+    public Text? txtName;
+    public Image fillDmg = null!, fillFirerate = null!, fillAccuracy = null!, fillMagazine = null!;
 
     public void UpdateInfo(int dmg, int fireRate, int accuracy, int magazine, string name)
     {

@@ -4,9 +4,9 @@ using Mordrift.Game;
 /// <summary>The slot picker: puts the weapon whose Equip was pressed into one of the two loadout slots.</summary>
 public class PickASlot : Behaviour
 {
-    public UISetup UISetup;
-    public Button btnClose;
-    public GameObject UItutStep7;
+    public UISetup? UISetup;
+    public Button btnClose = null!;
+    public GameObject? UItutStep7;
     public List<ItemMCWeapon> itemMCWeapons = new();
 
     protected override void Start()
@@ -47,19 +47,19 @@ public class PickASlot : Behaviour
 /// <summary>One loadout slot of the picker: its weapon's icon, and a click that puts the chosen weapon in it.</summary>
 public class ItemMCWeapon : Behaviour
 {
-    public Image imgIcon;
-    public Button btnClick;
+    public Image? imgIcon;
+    public Button btnClick = null!;
     /// <summary>"firstWeapon" for the first slot; any other value is the second slot.</summary>
     public string key = "";
-    public UISetup UISetup;
+    public UISetup? UISetup;
     public bool canAdd = true;
-    public GameObject imgCanAdd;
-    public PickASlot control;
+    public GameObject? imgCanAdd;
+    public PickASlot? control;
 
     /// <summary>Shown while the chosen weapon already sits in this slot.</summary>
-    public GameObject imgEquipped;
+    public GameObject? imgEquipped;
     /// <summary>Shown while the slot holds no weapon.</summary>
-    public GameObject imgEmpty;
+    public GameObject? imgEmpty;
 
     [NonSerialized] bool listening;
     [NonSerialized] EventName listenedEvent;

@@ -101,10 +101,10 @@ public static class WeaponCatalog
 /// <summary>A price label: the currency icon and the amount.</summary>
 public class UIPrice : Behaviour
 {
-    public Image imgIconCurrency;
-    public Text txtPrice;
+    public Image? imgIconCurrency;
+    public Text? txtPrice;
     /// <summary>[0] gem, [1] cash.</summary>
-    public Sprite[] sprites = new Sprite[2];
+    public Sprite?[] sprites = new Sprite?[2];
 
     public void UpdateUI(string type, int price)
     {

@@ -10,7 +10,7 @@ public class UIMainCharacter : Behaviour
 {
     public string characterSkin = "";
     public string weaponSkin = "";
-    public SkeletonGraphic skeletonAnim;
+    public SkeletonGraphic? skeletonAnim;
     public string idleGun1_5 = "IdleGun1_5";
     public string idleGun5_10 = "IdleGun5_10";
     public string idleArchery = "IdleArchery";

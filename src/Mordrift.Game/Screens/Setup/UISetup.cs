@@ -10,32 +10,34 @@ public class UISetup : Behaviour
 {
     public const string DefaultSkin = "Man/MainMan1";
 
-    public Button btnClose, btnPlay;
+    public Button btnClose = null!;
+    public Button? btnPlay;
     public List<string> MCSkin = new()
     {
         "Girl/MainGirl1", "Man/MainMan1", "Girl/MainGirl2", "Man/MainMan2",
         "Girl/MainGirl3", "Man/MainMan3", "Girl/MainGirl4", "Man/MainMan4",
     };
-    public UIMainCharacter MC;
-    public ItemWeapon itemWeaponPrefab;
+    public UIMainCharacter? MC;
+    public ItemWeapon? itemWeaponPrefab;
     public List<WeaponData> WeaponDatas = new();
-    public RectTransform Parent;
+    public RectTransform? Parent;
     public List<ItemWeapon> clones = new();
-    public Button btnNext, btnBack;
+    public Button btnNext = null!, btnBack = null!;
     public int indexSkinMC;
     public WeaponData Weaponchoosing { get; set; }
-    public PickASlot PickASlot;
-    public Button btnUseMCSkin, btnPurchase;
-    public UIPrice UIPrice;
+    public PickASlot? PickASlot;
+    public Button btnUseMCSkin = null!;
+    public Button? btnPurchase;
+    public UIPrice? UIPrice;
     public Material grayscale = Material.Grayscale;
-    public Price price;
-    public GameObject UITutStep6;
-    public ScrollRect scrollRect;
-    public GameObject UITutStep8;
+    public Price? price;
+    public GameObject? UITutStep6;
+    public ScrollRect? scrollRect;
+    public GameObject? UITutStep8;
 
     /// <summary>Tier caption of the browsed skin ("SWAG"), and whether it is worn.</summary>
-    public Text txtSkinName;
-    public GameObject skinWornBadge;
+    public Text? txtSkinName;
+    public GameObject? skinWornBadge;
 
     [NonSerialized] bool leaving;
 

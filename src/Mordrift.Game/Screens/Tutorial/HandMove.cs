@@ -11,7 +11,7 @@ public class HandMove : Behaviour
     public float StartX;
 
     [NonSerialized] Tween move, back;
-    [NonSerialized] Action onMoved, onBack;
+    [NonSerialized] Action? onMoved, onBack;
 
     protected override void OnEnable()
     {

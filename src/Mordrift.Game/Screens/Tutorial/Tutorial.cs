@@ -5,8 +5,8 @@ using Mordrift.Game;
 public class Tutorial : Behaviour
 {
     public TutorialID TutorialID;
-    [NonSerialized] public TutorialControl control;
-    [NonSerialized] public TutorialProgress data;
+    [NonSerialized] public TutorialControl control = null!;
+    [NonSerialized] public TutorialProgress? data;
 
     /// <summary>The step is finished.</summary>
     public bool Done { get; protected set; }

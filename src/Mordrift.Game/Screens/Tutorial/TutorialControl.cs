@@ -7,7 +7,7 @@ using Mordrift.Game;
 /// </summary>
 public class TutorialControl : Behaviour
 {
-    public static TutorialControl Instance;
+    public static TutorialControl? Instance { get; set; }
 
     /// <summary>The nine steps, children of this object, in step order.</summary>
     public List<Tutorial> Tutorials = new();

@@ -10,7 +10,7 @@ public static class TutorialHighlight
     public const int SortingOrder = 1;
 
     /// <summary>Highlights <paramref name="target"/>; a scroll view holding it stops scrolling meanwhile.</summary>
-    public static void Show(GameObject target, ScrollRect scroll = null)
+    public static void Show(GameObject? target, ScrollRect? scroll = null)
     {
         if (target == null || !EngineObject.Alive(target)) return;
         var canvas = target.GetComponent<Canvas>() ?? target.AddComponent<Canvas>();
@@ -22,7 +22,7 @@ public static class TutorialHighlight
     }
 
     /// <summary>Undoes <see cref="Show"/>: receiver and canvas removed, scrolling back on, the hint hidden.</summary>
-    public static void Hide(GameObject target, ScrollRect scroll = null, GameObject hint = null)
+    public static void Hide(GameObject? target, ScrollRect? scroll = null, GameObject? hint = null)
     {
         if (target != null && EngineObject.Alive(target))
         {
