@@ -46,7 +46,7 @@ public static class Effects
     /// <summary>Effect sizes and speeds are given for a two-unit figure; the figures are drawn four times that.</summary>
     const float Scale = 4f;
 
-    static ParticleSystem Burst(Transform parent, string name, Color a, Color b, int min, int max, float speedMin, float speedMax,
+    static ParticleSystem Burst(Transform? parent, string name, Color a, Color b, int min, int max, float speedMin, float speedMax,
         float lifeMin, float lifeMax, float sizeMin, float sizeMax, float gravity, float cone, bool additive = false)
     {
         speedMin *= Scale; speedMax *= Scale; sizeMin *= Scale; sizeMax *= Scale; gravity *= Scale;

@@ -37,7 +37,7 @@ public static class GameplayRig
 
         Street(streetColor);
 
-        var player = EngineObject.Instantiate(PlayerTemplate.Prefab);
+        var player = EngineObject.Instantiate(PlayerTemplate.Prefab)!; // the template always builds one
         player.transform.position = PlayerStart;
         player.gameObject.AddComponent<DesktopInput>();
         shake.player = player.transform;

@@ -25,7 +25,7 @@ public static class GameplayScene
     /// True: the next load of the scene runs the endless training mode instead of a story level (set by whoever
     /// opens the scene; the development start-up sets it from its option). The load takes it back to false.
     /// </summary>
-    public static bool TrainingMode;
+    public static bool TrainingMode { get; set; }
 
     public static void Build(Scene scene)
     {
@@ -55,7 +55,7 @@ public static class GameplayScene
         if (street != null)
             foreach (var sr in street.GetComponentsInChildren<SpriteRenderer>(true)) sr.enabled = false;
 
-        var cam = GameObject.Find("Main Camera").GetComponent<Camera>();
+        var cam = GameObject.Find("Main Camera")!.GetComponent<Camera>()!; // the rig has just made it
         cam.orthographicSize = CameraSize;
         cam.transform.position = new Vector3(player.transform.position.X + CameraLead, CameraY, -10f);
         var backdrop = BuildBackground(story, cam);
@@ -117,7 +117,7 @@ public static class GameplayScene
         int order = 0;
         foreach (var l in info.layers)
         {
-            if (l == null || string.IsNullOrEmpty(l.sprite) || l.sprite.EndsWith("/street")) continue;
+            if (l == null || string.IsNullOrEmpty(l.sprite) || l.sprite.EndsWith("/street", StringComparison.Ordinal)) continue;
             var sprite = LoadSprite(l.sprite, info.pixelsPerUnit);
             if (sprite == null) continue;
             var layer = new StreetBackdrop.Layer { parallax = l.parallax };
@@ -151,11 +151,11 @@ public static class GameplayScene
     }
 
     /// <summary>The chapter's street layer, or its whole tile when the layer is missing.</summary>
-    static Sprite LoadLayerSprite(BackgroundInfo info, string layer, string chapter)
+    static Sprite? LoadLayerSprite(BackgroundInfo info, string layer, string chapter)
         => LoadSprite($"Backgrounds/{chapter}/{layer}", info.pixelsPerUnit, quiet: true)
            ?? LoadSprite(info.tile ?? "Backgrounds/" + chapter, info.pixelsPerUnit);
 
-    static Sprite LoadSprite(string path, float ppu, bool quiet = false)
+    static Sprite? LoadSprite(string path, float ppu, bool quiet = false)
     {
         var tex = quiet && !File.Exists(Path.Combine(Resources.ContentRoot, path + ".png")) ? null : Resources.Load<Texture>(path);
         if (tex == null) return null;

@@ -90,7 +90,7 @@ public static class GameplayUi
         hud.UITutSwapWeapon = Hint("UITutSwapWeapon", root, "Swap to your second weapon", BottomRight, new Vector2(-600, 180), 180f);
         var row = canvas.gameObject.AddComponent<HintRow>();
         row.captions = new[] { hud.UITutStep1, hud.UITutStep2, hud.UITutKick, hud.UITutReload, hud.UITutSwapWeapon }
-            .Select(h => (RectTransform)h.transform.Find("Caption")).ToArray();
+            .Select(h => (RectTransform)h.transform.Find("Caption")!).ToArray(); // every hint is made with its caption
 
         BuildAimCursor();
 

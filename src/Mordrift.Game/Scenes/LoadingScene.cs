@@ -92,7 +92,7 @@ public static class LoadingScene
         fill.raycastTarget = false;
 
         var label = Ui.Label("txtLoading", go.transform, new Vector2(0.5f, 0.5f), new Vector2(0, -50), new Vector2(400, 50), "Loading.", 34, Ui.TextLight, TextAlign.MiddleLeft);
-        label.rectTransform.anchoredPosition = new Vector2(130, -50);
+        label.rectTransform!.anchoredPosition = new Vector2(130, -50); // a label is made on its own rect
 
         var anim = go.AddComponent<UILoading>();
         anim.BG = bg;

@@ -51,7 +51,7 @@ public static class PlayerTemplate
         Physics2D.IgnoreLayerCollision(ArrowTipLayer, 9);
     }
 
-    static Player Build(Transform parent)
+    static Player Build(Transform? parent)
     {
         SetupLayers();
         var root = new GameObject("Player", parent) { tag = "Player" };
@@ -142,7 +142,7 @@ public static class PlayerTemplate
         return player;
     }
 
-    static Weapon BuildWeapon(WeaponMount mount, Transform parent, Transform hand)
+    static Gun BuildWeapon(WeaponMount mount, Transform parent, Transform hand)
     {
         var go = new GameObject(mount.Id, parent);
         var data = WeaponData.Load(mount.Id) ?? Fallback(mount.Id);

@@ -65,7 +65,7 @@ public static class ZombieTemplate
         }
     }
 
-    static ZombieControl Build(Transform parent)
+    static ZombieControl Build(Transform? parent)
     {
         SetLayers();
         var root = new GameObject("Zombie", parent);

@@ -25,7 +25,7 @@ internal static class HomeScreenBuilder
         // Kept clear of the bottom banner's strip (320 x 50 at the bottom centre).
         var scroll = Ui.ScrollGrid("ChapterList", home, Center, new Vector2(90, -40), new Vector2(900, 540),
             new Vector2(420, 260), new Vector2(30, 14), 2, TextAlign.MiddleCenter);
-        var content = scroll.content;
+        var content = scroll.content!; // every scroll grid is made with its content
 
         var ui = home.gameObject.AddComponent<UiMode>();
         for (int i = 0; i < Chapters.Length; i++)
@@ -61,8 +61,9 @@ internal static class HomeScreenBuilder
         var hs = home.gameObject.AddComponent<HomeScreen>();
         var column = Ui.Rect("HomeButtons", home, new Vector2(0, 0.5f), new Vector2(100, -40), new Vector2(150, 560));
         hs.btnDailybonus = HomeButton(column, 0, "gift", "DAILY", true);
-        dailyNotice = Ui.Image("Notice", hs.btnDailybonus.transform, new Vector2(1, 1), new Vector2(-12, -12), new Vector2(44, 44), "UI/Icons/notice").gameObject;
-        dailyNotice.GetComponent<Image>().raycastTarget = false;
+        var notice = Ui.Image("Notice", hs.btnDailybonus.transform, new Vector2(1, 1), new Vector2(-12, -12), new Vector2(44, 44), "UI/Icons/notice");
+        notice.raycastTarget = false;
+        dailyNotice = notice.gameObject;
         hs.btnShop = HomeButton(column, 1, "shop", "SHOP", false);
         hs.btnSpin = HomeButton(column, 2, "spin", "SPIN", false);
         hs.btnCustomize = HomeButton(column, 3, "customize", "STYLE", false);

@@ -22,9 +22,9 @@ internal static class SlotPickerBuilder
             icon.preserveAspect = true;
             icon.raycastTarget = false;
             var empty = Ui.Label("imgEmpty", btn.transform, Center, new Vector2(0, 6), new Vector2(230, 60), "EMPTY", 30, new Color(0x6A, 0x72, 0x94));
-            var can = Ui.Image("imgCanAdd", btn.transform, Bottom, new Vector2(0, 34), new Vector2(200, 52), "UI/Buttons/button_green").rectTransform;
-            can.GetComponent<Image>().raycastTarget = false;
-            Ui.Label(Ui.Stretch("Text", can, 8, 6, 8, 4), "PUT HERE", 24, Ui.TextLight);
+            var can = Ui.Image("imgCanAdd", btn.transform, Bottom, new Vector2(0, 34), new Vector2(200, 52), "UI/Buttons/button_green");
+            can.raycastTarget = false;
+            Ui.Label(Ui.Stretch("Text", can.transform, 8, 6, 8, 4), "PUT HERE", 24, Ui.TextLight);
             var here = Ui.Rect("imgEquipped", btn.transform, Bottom, new Vector2(0, 30), new Vector2(220, 40));
             Ui.Label(Ui.Stretch("Text", here), "ALREADY HERE", 24, Muted);
             here.gameObject.SetActive(false);

@@ -120,7 +120,7 @@ public class ItemDaily : Behaviour
     public void SetDayindex(int index)
     {
         dayIndex = specialID = index;
-        if (txtDay != null) txtDay.text = string.Format("Day {0}", index + 1);
+        if (txtDay != null) txtDay.text = string.Format(System.Globalization.CultureInfo.CurrentCulture, "Day {0}", index + 1);
         SetClaimStatus();
     }
 

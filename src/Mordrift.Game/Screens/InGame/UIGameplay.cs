@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Mordrift.Engine;
 using Mordrift.Game;
 using TarvelGame.Mordrift;
@@ -135,6 +136,7 @@ public class UIGameplay : Behaviour
         if (UITrainingDead.activeSelf != show) UITrainingDead.SetActive(show);
     }
 
+    [SuppressMessage("Performance", "CA1822", Justification = "A control's handler: the HUD's buttons and triggers call it on the HUD")]
     public void OnClickbtnTrainingReplay()
     {
         ClickSound();
@@ -170,6 +172,7 @@ public class UIGameplay : Behaviour
         }
     }
 
+    [SuppressMessage("Performance", "CA1822", Justification = "A control's handler: the HUD's buttons and triggers call it on the HUD")]
     public void OnClickbtnReload()
     {
         var input = InputManager.Instance;
@@ -177,6 +180,7 @@ public class UIGameplay : Behaviour
         ClickSound();
     }
 
+    [SuppressMessage("Performance", "CA1822", Justification = "A control's handler: the HUD's buttons and triggers call it on the HUD")]
     public void OnClickbtnPause()
     {
         PopupControl.Instance?.ShowPause();
@@ -188,9 +192,12 @@ public class UIGameplay : Behaviour
     public void FireDown() { if (!LockFire && Flags(out var i)) i.FireDown = true; }
     public void Firing() { if (!LockFire && Flags(out var i)) i.Firing = true; }
     public void FireUp() { if (!LockFire && Flags(out var i)) i.FireUp = true; }
+    [SuppressMessage("Performance", "CA1822", Justification = "A control's handler: the HUD's buttons and triggers call it on the HUD")]
     public void StopFiring() { if (Flags(out var i)) i.Firing = false; }
+    [SuppressMessage("Performance", "CA1822", Justification = "A control's handler: the HUD's buttons and triggers call it on the HUD")]
     public void StopFireUp() { if (Flags(out var i)) i.FireUp = false; }
 
+    [SuppressMessage("Performance", "CA1822", Justification = "A control's handler: the HUD's buttons and triggers call it on the HUD")]
     public void Aiming()
     {
         if (!Flags(out var i)) return;
@@ -198,6 +205,7 @@ public class UIGameplay : Behaviour
         i.Aiming = true;
     }
 
+    [SuppressMessage("Performance", "CA1822", Justification = "A control's handler: the HUD's buttons and triggers call it on the HUD")]
     public void StopAiming() { if (Flags(out var i)) i.Aiming = false; }
 
     public void HoldFoward()
@@ -242,7 +250,9 @@ public class UIGameplay : Behaviour
         if (down) Show(UITutKick, false);
     }
 
+    [SuppressMessage("Performance", "CA1822", Justification = "A control's handler: the HUD's buttons and triggers call it on the HUD")]
     public void TestPointerDown() { }
+    [SuppressMessage("Performance", "CA1822", Justification = "A control's handler: the HUD's buttons and triggers call it on the HUD")]
     public void TestPointerUp() { }
 
     static int TouchIndex() => Input.touchCount > 0 ? Input.touchCount - 1 : 0;
@@ -313,16 +323,16 @@ public class UIGameplay : Behaviour
     static string[] BuildSmallInts()
     {
         var a = new string[1000];
-        for (int i = 0; i < a.Length; i++) a[i] = i.ToString();
+        for (int i = 0; i < a.Length; i++) a[i] = i.ToString(System.Globalization.CultureInfo.CurrentCulture);
         return a;
     }
 
-    static string IntText(int v) => v >= 0 && v < smallInts.Length ? smallInts[v] : v.ToString();
+    static string IntText(int v) => v >= 0 && v < smallInts.Length ? smallInts[v] : v.ToString(System.Globalization.CultureInfo.CurrentCulture);
     static readonly string[] cashTexts = new string[1000];
     static string CashText(int v)
     {
-        if (v < 0 || v >= cashTexts.Length) return string.Format("{0}$", v);
-        return cashTexts[v] ??= string.Format("{0}$", v);
+        if (v < 0 || v >= cashTexts.Length) return string.Format(System.Globalization.CultureInfo.CurrentCulture, "{0}$", v);
+        return cashTexts[v] ??= string.Format(System.Globalization.CultureInfo.CurrentCulture, "{0}$", v);
     }
 
     static Tutorial CurrentStep()

@@ -34,9 +34,9 @@ public class UILose : Behaviour
 
     public void UpdateContent(int zombieDeath, int cash, int gem)
     {
-        if (txtZombieDead != null) txtZombieDead.text = zombieDeath.ToString();
-        if (txtCashcollect != null) txtCashcollect.text = cash.ToString();
-        if (txtGemCollest != null) txtGemCollest.text = gem.ToString();
+        if (txtZombieDead != null) txtZombieDead.text = zombieDeath.ToString(System.Globalization.CultureInfo.CurrentCulture);
+        if (txtCashcollect != null) txtCashcollect.text = cash.ToString(System.Globalization.CultureInfo.CurrentCulture);
+        if (txtGemCollest != null) txtGemCollest.text = gem.ToString(System.Globalization.CultureInfo.CurrentCulture);
     }
 
     public void OnClickTryAgain()
@@ -58,7 +58,7 @@ public class UILose : Behaviour
         if (story != null && story.level != null)
         {
             int chapter = GameController.Instance != null ? GameController.Instance.ChapterSelect : 0;
-            string evt = string.Format("Click_revive_{0}_{1}", chapter, story.level.ID);
+            string evt = string.Format(System.Globalization.CultureInfo.InvariantCulture, "Click_revive_{0}_{1}", chapter, story.level.ID);
             Debug.LogError(evt);
             AnalyticsManager.Instance?.LogEvent(evt);
         }

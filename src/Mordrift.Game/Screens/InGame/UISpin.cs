@@ -81,7 +81,7 @@ public class UISpin : Behaviour
         int cash = GetCash();
         if (cash == shownCash) return;
         shownCash = cash;
-        txtCash.text = cash.ToString();
+        txtCash.text = cash.ToString(System.Globalization.CultureInfo.CurrentCulture);
     }
 
     /// <summary>The multiplier under the arrow at a local x (the bands are symmetric only roughly, by design).</summary>

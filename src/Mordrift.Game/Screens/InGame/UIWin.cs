@@ -35,9 +35,9 @@ public class UIWin : Behaviour
     public void UpdateContent(int zombieDeath, int cash, int gem, bool tut)
     {
         acted = false;
-        if (txtZombieDead != null) txtZombieDead.text = zombieDeath.ToString();
-        if (txtCashcollect != null) txtCashcollect.text = cash.ToString();
-        if (txtGemCollest != null) txtGemCollest.text = gem.ToString();
+        if (txtZombieDead != null) txtZombieDead.text = zombieDeath.ToString(System.Globalization.CultureInfo.CurrentCulture);
+        if (txtCashcollect != null) txtCashcollect.text = cash.ToString(System.Globalization.CultureInfo.CurrentCulture);
+        if (txtGemCollest != null) txtGemCollest.text = gem.ToString(System.Globalization.CultureInfo.CurrentCulture);
         if (spin != null) spin.SetStartCash(cash);
         CashDefaul = cash;
         isTut = tut;

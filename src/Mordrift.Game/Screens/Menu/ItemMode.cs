@@ -21,7 +21,7 @@ public class ItemMode : Behaviour
     {
         if (UserData.Instance == null) return;
         var progress = UserData.Instance.GetLevelProgress(ChapterID);
-        if (txtProgress != null) txtProgress.text = string.Format("{0} - {1}", ChapterID, progress.LevelPass);
+        if (txtProgress != null) txtProgress.text = string.Format(System.Globalization.CultureInfo.CurrentCulture, "{0} - {1}", ChapterID, progress.LevelPass);
         if (imgProgress != null && progress.LevelEnd > 0)
             imgProgress.fillAmount = Mathf.Clamp01((progress.LevelPass - 1) / (float)progress.LevelEnd);
     }
@@ -34,7 +34,7 @@ public class ItemMode : Behaviour
         var tut = TutorialControl.Instance;
         if (tut == null || !Alive(tut))
         {
-            var evt = string.Format("Click_mode_{0}", ChapterID);
+            var evt = string.Format(System.Globalization.CultureInfo.InvariantCulture, "Click_mode_{0}", ChapterID);
             Debug.LogError(evt);
             AnalyticsManager.Instance?.LogEvent(evt);
         }
@@ -52,14 +52,14 @@ public class ItemMode : Behaviour
 
     public void AutoSelectMode()
     {
-        Debug.LogError(string.Format("Auto ShowMode : {0}", ChapterID));
+        Debug.LogError(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Auto ShowMode : {0}", ChapterID));
         if (GameController.Instance != null) GameController.Instance.titleNoti = "";
         MenuPopupControl.Instance?.ShowSetup();
     }
 
-    protected override void OnApplicationPause(bool pause)
+    protected override void OnApplicationPause(bool paused)
     {
-        if (pause) return;
+        if (paused) return;
         var gc = GameController.Instance;
         if (gc == null || string.IsNullOrEmpty(gc.titleNoti) || gc.ChapterSelect != ChapterID) return;
         Debug.LogError("Auto ShowMode");
@@ -86,9 +86,9 @@ public class UiMode : Behaviour
 
     protected override void Awake() => FlowOpenGameOnNotice();
 
-    protected override void OnApplicationPause(bool pause)
+    protected override void OnApplicationPause(bool paused)
     {
-        if (!pause) FlowOpenGameOnNotice();
+        if (!paused) FlowOpenGameOnNotice();
     }
 
     public void FlowOpenGameOnNotice()

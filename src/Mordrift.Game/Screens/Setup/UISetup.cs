@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Mordrift.Engine;
 using Mordrift.Game;
 using TarvelGame.Mordrift.WeaponSystem;
@@ -280,6 +281,7 @@ public class UISetup : Behaviour
     /// road led here (a later day claimed instead of day 1's cash, cash spent before the tutorial reached the shop):
     /// Watch ad stays while an ad is ready, and without one the balance is raised to the price.
     /// </summary>
+    [SuppressMessage("Performance", "CA1822", Justification = "The screen's own step: its cards call it on the screen that owns them")]
     internal void KeepStepSixOpen(ItemWeapon card)
     {
         var p = card.price;
