@@ -79,7 +79,7 @@ public class WeaponFireBench
         root.transform.position = at;
         var control = root.AddComponent<ZombieControl>();
         var boxGo = new GameObject("HitColider", root.transform);
-        boxGo.layer = ZombieTemplate.HitBoxLayer;
+        boxGo.layer = Layers.Ragdolls;
         boxGo.transform.localPosition = new Vector3(0f, 3.6f, 0f);
         var box = boxGo.AddComponent<BoxCollider2D>();
         box.size = new Vector2(2.6f, 7.2f);
@@ -89,7 +89,7 @@ public class WeaponFireBench
         control.HitColider = box;
         control.hitCollider = coarse;
         var part = new GameObject("body", root.transform);
-        part.layer = ZombieTemplate.PartLayer;
+        part.layer = Layers.ZombieParts;
         part.transform.localPosition = new Vector3(0f, 4f, 0f);
         var c = part.AddComponent<PolygonCollider2D>();
         c.isTrigger = true;

@@ -12,21 +12,23 @@ public struct LayerMask
 
     public bool Contains(int layer) => (uint)layer < 32u && (value & (1 << layer)) != 0;
 
+    // The declared names are the project's own (the game's layers); names set during a run go with the next reset.
+    static readonly string?[] declared = new string?[32];
     static readonly string?[] names = new string?[32];
 
-    static LayerMask() => ResetNames();
-
-    /// <summary>The layers the game addresses; numbered ones are used by number as well as by name.</summary>
-    internal static void ResetNames()
+    static LayerMask()
     {
-        Array.Clear(names);
-        names[0] = "Default";
-        names[8] = "Ground";
-        names[9] = "Ragdolls";        // ragdoll limbs: pushed by blasts
-        names[10] = "ZombieParts";    // body-part hit receivers: blast damage
-        names[11] = "bodypartbreak";  // severed pieces: pushed by blasts
-        names[12] = "Player";         // the player and what it fires: weapon rays pass through
-        names[13] = "ZombieAttack";   // melee boxes and range probes: the first weapon rays pass through
+        declared[0] = "Default";
+        ResetNames();
+    }
+
+    internal static void ResetNames() => Array.Copy(declared, names, names.Length);
+
+    /// <summary>Names a layer for good (a game declares its layers once at start-up); an empty name clears it.</summary>
+    public static void DeclareLayerName(int layer, string? layerName)
+    {
+        if ((uint)layer >= 32u) { Debug.LogWarning($"layer {layer} out of range"); return; }
+        declared[layer] = names[layer] = string.IsNullOrEmpty(layerName) ? null : layerName;
     }
 
     /// <summary>The layer of a name, or -1 when no layer has it.</summary>
@@ -40,7 +42,7 @@ public struct LayerMask
     /// <summary>The name of a layer; empty when unnamed or out of range.</summary>
     public static string LayerToName(int layer) => (uint)layer < 32u ? names[layer] ?? "" : "";
 
-    /// <summary>Names a layer (content set-up); an empty name clears it.</summary>
+    /// <summary>Names a layer until the next reset (content set-up, tests); an empty name clears it.</summary>
     public static void SetLayerName(int layer, string? layerName)
     {
         if ((uint)layer >= 32u) { Debug.LogWarning($"layer {layer} out of range"); return; }

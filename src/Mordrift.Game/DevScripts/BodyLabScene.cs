@@ -24,8 +24,7 @@ public static class BodyLabScene
 
         // The street the bodies fall on.
         var ground = new GameObject("Ground") { tag = "ground" };
-        int groundLayer = LayerMask.NameToLayer("Ground");
-        if (groundLayer >= 0) ground.layer = groundLayer;
+        ground.layer = Layers.Ground;
         ground.transform.position = new Vector3(10f, -0.5f, 0f);
         ground.AddComponent<BoxCollider2D>().size = new Vector2(200f, 1f);
 
@@ -154,7 +153,7 @@ public sealed class BodyLab : Behaviour
         yield return new WaitForFixedUpdate();
         blast.Clear();
         pushed.Clear();
-        Physics2D.OverlapCircle(at, BlastRadius, blast, LayerMask.GetMask("Ragdolls", "bodypartbreak"));
+        Physics2D.OverlapCircle(at, BlastRadius, blast, Grenadebullet.PushMask);
         foreach (var c in blast)
         {
             var body = c.attachedRigidbody;

@@ -84,7 +84,7 @@ public static class ProjectileTemplates
     public static readonly Prefab<ArrowBullet> ArrowShot = new("ArrowBullet", parent =>
     {
         var go = new GameObject("ArrowBullet", parent);
-        go.layer = PlayerTemplate.ArrowLayer;
+        go.layer = Layers.Arrow;
         var rb = go.AddComponent<Rigidbody2D>();
         rb.gravityScale = 0.25f;
         rb.freezeRotation = true;
@@ -102,7 +102,7 @@ public static class ProjectileTemplates
         arrow.spr = sr;
 
         var tip = new GameObject("Tip", go.transform);
-        tip.layer = PlayerTemplate.ArrowTipLayer;
+        tip.layer = Layers.ArrowTip;
         tip.transform.localPosition = new Vector3(0.75f, 0f, 0f);
         var box = tip.AddComponent<BoxCollider2D>();
         box.isTrigger = true;
@@ -121,7 +121,7 @@ public static class ProjectileTemplates
     public static readonly Prefab<Grenadebullet> Grenade = new("Grenadebullet", parent =>
     {
         var go = new GameObject("Grenadebullet", parent);
-        go.layer = PlayerTemplate.GrenadeLayer;
+        go.layer = Layers.Grenade;
         var rb = go.AddComponent<Rigidbody2D>();
         rb.gravityScale = 0f;
         var circle = go.AddComponent<CircleCollider2D>();

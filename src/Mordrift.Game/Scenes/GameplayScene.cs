@@ -101,7 +101,7 @@ public static class GameplayScene
         var trigger = new GameObject("BgSpawn", tile.transform);
         trigger.transform.localPosition = Vector3.Zero;
         // On the melee layer, which weapon rays pass through: a shot must not stop at the tile's trigger.
-        trigger.layer = ZombieTemplate.MeleeLayer;
+        trigger.layer = Layers.ZombieAttack;
         var box = trigger.AddComponent<BoxCollider2D>();
         box.isTrigger = true;
         box.size = new Vector2(1f, info.heightUnits);

@@ -12,11 +12,6 @@ namespace Mordrift.Game.Scenes;
 /// </summary>
 public static class PlayerTemplate
 {
-    public const int PlayerLayer = 12;
-    public const int ArrowLayer = 14;
-    public const int GrenadeLayer = 15;
-    /// <summary>The arrow's tip meets body parts and the street, not the coarse box its body opens.</summary>
-    public const int ArrowTipLayer = 16;
     public const string RigPath = "skeletons/player";
     /// <summary>The rig is drawn at its own size (about eight units tall), like the zombies.</summary>
     public const float RigScale = 1f;
@@ -41,21 +36,21 @@ public static class PlayerTemplate
     /// coarse box so that it reaches the part behind it.</summary>
     public static void SetupLayers()
     {
-        foreach (var layer in new[] { PlayerLayer, 13, 11, ArrowLayer, GrenadeLayer, ArrowTipLayer })
+        foreach (var layer in new[] { Layers.Player, Layers.ZombieAttack, Layers.BodyPartBreak, Layers.Arrow, Layers.Grenade, Layers.ArrowTip })
         {
-            Physics2D.IgnoreLayerCollision(ArrowLayer, layer);
-            Physics2D.IgnoreLayerCollision(GrenadeLayer, layer);
-            Physics2D.IgnoreLayerCollision(ArrowTipLayer, layer);
+            Physics2D.IgnoreLayerCollision(Layers.Arrow, layer);
+            Physics2D.IgnoreLayerCollision(Layers.Grenade, layer);
+            Physics2D.IgnoreLayerCollision(Layers.ArrowTip, layer);
         }
-        Physics2D.IgnoreLayerCollision(GrenadeLayer, 10);
-        Physics2D.IgnoreLayerCollision(ArrowTipLayer, 9);
+        Physics2D.IgnoreLayerCollision(Layers.Grenade, Layers.ZombieParts);
+        Physics2D.IgnoreLayerCollision(Layers.ArrowTip, Layers.Ragdolls);
     }
 
     static Player Build(Transform? parent)
     {
         SetupLayers();
         var root = new GameObject("Player", parent) { tag = "Player" };
-        root.layer = PlayerLayer;
+        root.layer = Layers.Player;
         var body = root.AddComponent<Rigidbody2D>();
         body.bodyType = RigidbodyType2D.Kinematic;
         var bodyBox = root.AddComponent<BoxCollider2D>();
@@ -125,7 +120,7 @@ public static class PlayerTemplate
             weapons.allWeaponTest.Add(BuildWeapon(Weapons[i], weaponRoot.transform, hand.transform));
 
         var kick = new GameObject("KickBox", root.transform);
-        kick.layer = PlayerLayer;
+        kick.layer = Layers.Player;
         kick.transform.localPosition = new Vector3(2.4f, 1.8f, 0f);
         var kickCollider = kick.AddComponent<BoxCollider2D>();
         kickCollider.isTrigger = true;

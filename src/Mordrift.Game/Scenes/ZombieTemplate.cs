@@ -10,11 +10,6 @@ namespace Mordrift.Game.Scenes;
 /// </summary>
 public static class ZombieTemplate
 {
-    public const int HitBoxLayer = 9;
-    public const int PartLayer = 10;
-    public const int RagdollLayer = 11;
-    public const int MeleeLayer = 13;
-
     public const string RigPath = "skeletons/zombie";
     public const string PartLayoutPath = "ZombieSkin/parts";
 
@@ -51,17 +46,19 @@ public static class ZombieTemplate
 
     /// <summary>
     /// A zombie's own colliders never meet each other or another zombie's: hit boxes, parts and melee boxes are
-    /// reached by rays, queries and the player's colliders only, and ragdoll limbs meet only other limbs and the ground.
+    /// reached by rays, queries and the player's colliders only, and none of them meets a severed piece. Ragdoll limbs
+    /// share the hit boxes' layer, so limbs meet neither each other nor another ragdoll's: the ground and the player's
+    /// colliders only.
     /// </summary>
     static void SetLayers()
     {
         if (layersSet) return;
         layersSet = true;
-        int[] own = { HitBoxLayer, PartLayer, MeleeLayer };
+        int[] own = { Layers.Ragdolls, Layers.ZombieParts, Layers.ZombieAttack };
         foreach (var a in own)
         {
             foreach (var b in own) Physics2D.IgnoreLayerCollision(a, b);
-            Physics2D.IgnoreLayerCollision(a, RagdollLayer);
+            Physics2D.IgnoreLayerCollision(a, Layers.BodyPartBreak);
         }
     }
 
@@ -95,7 +92,7 @@ public static class ZombieTemplate
         control.zombieSkin = skin;
 
         var hitBox = new GameObject("HitColider", root.transform);
-        hitBox.layer = HitBoxLayer;
+        hitBox.layer = Layers.Ragdolls;
         hitBox.transform.localPosition = new Vector3(0f, 3.6f, 0f);
         var box = hitBox.AddComponent<BoxCollider2D>();
         box.size = new Vector2(2.6f, 7.2f);
@@ -144,7 +141,7 @@ public static class ZombieTemplate
         follow.boneName = part.bone;
 
         var go = new GameObject(part.sprName, follower.transform);
-        go.layer = PartLayer;
+        go.layer = Layers.ZombieParts;
         go.transform.localPosition = new Vector3(part.x, -part.y, 0f);
         go.transform.localRotationZ = -part.rotation;
         var sr = go.AddComponent<SpriteRenderer>();
@@ -188,7 +185,7 @@ public static class ZombieTemplate
     static ZombieBoxAttack BuildMeleeBox(string name, Transform parent, Vector3 localPosition)
     {
         var go = new GameObject(name, parent);
-        go.layer = MeleeLayer;
+        go.layer = Layers.ZombieAttack;
         go.transform.localPosition = localPosition;
         var box = go.AddComponent<BoxCollider2D>();
         box.size = new Vector2(1.4f, 1.6f);

@@ -140,7 +140,7 @@ public class GameFlowTests
     {
         using var host = Kit.Host();
         Kit.Box("ground", new Vector2(0, -0.5f), new Vector2(40, 1));
-        int layer = LayerMask.NameToLayer("Ragdolls");
+        const int layer = 9;
         var holder = new GameObject("zombie");
         var bones = new List<Collider2D>();
         Rigidbody2D? parent = null;

@@ -130,19 +130,34 @@ public class QueryTests
         Assert.True(Physics2D.Raycast(Vector2.Zero, Vector2.UnitX, 10f, noPlayer));
         box.gameObject.layer = 12;
         Assert.False(Physics2D.Raycast(Vector2.Zero, Vector2.UnitX, 10f, noPlayer));
+        LayerMask.SetLayerName(12, "Player");
         Assert.True(Physics2D.Raycast(Vector2.Zero, Vector2.UnitX, 10f, LayerMask.GetMask("Player")));
     }
 
     [Fact]
-    public void Layers_have_names_for_the_game()
+    public void Layer_names_are_the_games_to_give_and_a_new_host_keeps_only_the_declared_ones()
     {
-        using var host = Kit.Host();
-        Assert.Equal(0, LayerMask.NameToLayer("Default"));
-        Assert.True(LayerMask.NameToLayer("Ragdolls") > 0);
-        Assert.True(LayerMask.NameToLayer("bodypartbreak") > 0);
-        Assert.Equal(-1, LayerMask.NameToLayer("nothing"));
-        LayerMask.SetLayerName(20, "Custom");
-        Assert.Equal(1 << 20, LayerMask.GetMask("Custom"));
+        using (Kit.Host())
+        {
+            // The engine names only its own default layer; no game's layer is preset.
+            Assert.Equal(0, LayerMask.NameToLayer("Default"));
+            Assert.Equal(-1, LayerMask.NameToLayer("nothing"));
+            Assert.Equal(-1, LayerMask.NameToLayer("Ragdolls"));
+            Assert.Equal("", LayerMask.LayerToName(11));
+            Assert.Equal("", LayerMask.LayerToName(31));
+            LayerMask.DeclareLayerName(31, "Declared");
+            LayerMask.SetLayerName(20, "Custom");
+            Assert.Equal(1 << 20, LayerMask.GetMask("Custom"));
+            Assert.Equal((1 << 20) | (1 << 31), LayerMask.GetMask("Custom", "Declared"));
+        }
+        try
+        {
+            using var host = Kit.Host();
+            Assert.Equal(-1, LayerMask.NameToLayer("Custom"));
+            Assert.Equal(31, LayerMask.NameToLayer("Declared"));
+            Assert.Equal("Declared", LayerMask.LayerToName(31));
+        }
+        finally { LayerMask.DeclareLayerName(31, null); }
     }
 
     [Fact]

@@ -102,7 +102,7 @@ public class ProjectileTests : WeaponWorld
     {
         var z = Spawn(3f);
         var near = new GameObject("Crate");
-        near.layer = ZombieTemplate.RagdollLayer;
+        near.layer = Layers.BodyPartBreak;
         near.transform.position = new Vector3(2.6f, 2.2f, 0f);
         var crate = near.AddComponent<Rigidbody2D>();
         crate.gravityScale = 0f;
@@ -140,7 +140,7 @@ public class ProjectileTests : WeaponWorld
         for (int i = 0; i < 2; i++)
         {
             var near = new GameObject("Crate" + i);
-            near.layer = ZombieTemplate.RagdollLayer;
+            near.layer = Layers.BodyPartBreak;
             near.transform.position = new Vector3(2.6f + 20f * i, 2.2f, 0f);
             crates[i] = near.AddComponent<Rigidbody2D>();
             crates[i].gravityScale = 0f;

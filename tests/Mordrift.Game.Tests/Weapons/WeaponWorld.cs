@@ -34,7 +34,7 @@ public class RecordingReceiver : HitTrigger
 public abstract class WeaponWorld : IDisposable
 {
     public const float Frame = 1f / 60f;
-    public const int BoxLayer = 9, PartLayer = 10;
+    public const int BoxLayer = Layers.Ragdolls, PartLayer = Layers.ZombieParts;
 
     protected readonly HeadlessHost Host;
     protected readonly LogCapture Log;

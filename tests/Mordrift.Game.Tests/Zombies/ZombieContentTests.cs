@@ -49,7 +49,7 @@ public class ZombieContentTests : ZombieFixture
         foreach (var c in z.allColliderHit)
         {
             Assert.NotNull(c.GetComponent<HitTrigger>());
-            Assert.Equal(ZombieTemplate.PartLayer, c.gameObject.layer);
+            Assert.Equal(Layers.ZombieParts, c.gameObject.layer);
         }
         Assert.Equal(0, Log.Count(LogLevel.Error));
         Assert.Equal(0, Log.Count(LogLevel.Warning));

@@ -11,8 +11,8 @@ namespace TarvelGame.Mordrift.WeaponSystem;
 /// </summary>
 public class Gun : Weapon
 {
-    /// <summary>Every layer but 12 (the player) and 13 (melee boxes).</summary>
-    public const int ShotMask = ~((1 << 12) | (1 << 13));
+    /// <summary>Every layer but the player's and the melee boxes'.</summary>
+    public const int ShotMask = ~((1 << Layers.Player) | (1 << Layers.ZombieAttack));
     public const float Range = 100f;
 
     public Transform shootPos;

@@ -12,7 +12,7 @@ namespace TarvelGame.Mordrift.WeaponSystem;
 public class SniperGun : Gun
 {
     /// <summary>Every layer but 12 (the player); melee boxes are no obstacle to a piercing shot.</summary>
-    public const int PierceMask = ~(1 << 12);
+    public const int PierceMask = ~(1 << Layers.Player);
 
     /// <summary>The top band is this share of the coarse box's height, at its top.</summary>
     public float topRange = 0.15f;

@@ -12,7 +12,7 @@ using TarvelGame.Mordrift.EntitySystem;
 /// </summary>
 public class DisableAnimation : Behaviour
 {
-    public const string PieceLayerName = "bodypartbreak";
+    public const string PieceLayerName = Layers.BodyPartBreakName;
     public const float PieceLifetime = 3f;
 
     // Any of these may be missing on a rig: a missing part is simply not severed.

@@ -2,6 +2,7 @@ using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 using Microsoft.Xna.Framework;
 using Mordrift.Engine;
+using Mordrift.Game;
 
 /// <summary>
 /// Turns an animated skeleton into a jointed physics ragdoll and back. Each bone from the starting bone down gets a
@@ -236,7 +237,7 @@ public class SkeletonRagdoll2D : Behaviour
                 box.size = new Vector2(length, thickness);
                 box.offset = new Vector2(length * 0.5f, 0f);
             }
-            int ragdolls = LayerMask.NameToLayer("Ragdolls");
+            int ragdolls = LayerMask.NameToLayer(Layers.RagdollsName);
             if (ragdolls >= 0) go.layer = ragdolls;
         }
         var body = go.GetComponent<Rigidbody2D>() ?? go.AddComponent<Rigidbody2D>();

@@ -10,8 +10,10 @@ using TarvelGame.Mordrift;
 /// </summary>
 public class Grenadebullet : Behaviour
 {
-    public const int PartLayer = 10;
-    public const int PushMask = (1 << 9) | (1 << 11);
+    /// <summary>What the blast damages: the body parts.</summary>
+    public const int DamageMask = 1 << Layers.ZombieParts;
+    /// <summary>What the blast throws: ragdoll limbs (and the coarse boxes beside them) and severed pieces.</summary>
+    public const int PushMask = (1 << Layers.Ragdolls) | (1 << Layers.BodyPartBreak);
     public const int BlastDamage = 55;
 
     public float ExploRadius = 1f;
@@ -82,7 +84,7 @@ public class Grenadebullet : Behaviour
     {
         yield return WaitForFixedUpdate.Instance;
         var at = Center;
-        Physics2D.OverlapCircle(at, RadiusBreakBody, partsNear, 1 << PartLayer);
+        Physics2D.OverlapCircle(at, RadiusBreakBody, partsNear, DamageMask);
         yield return WaitForFixedUpdate.Instance;
         if (partsNear.Count > 0)
         {

@@ -1,5 +1,6 @@
 using Microsoft.Xna.Framework;
 using Mordrift.Engine;
+using Mordrift.Game;
 
 namespace TarvelGame.Mordrift;
 
@@ -17,7 +18,7 @@ public static class ZombieBodyRig
     public static void ConfigureRagdoll(SkeletonRagdoll2D ragdoll)
     {
         ragdoll.startingBoneName = StartingBone;
-        int layer = LayerMask.NameToLayer("Ragdolls");
+        int layer = LayerMask.NameToLayer(Layers.RagdollsName);
         ragdoll.colliderLayer = layer >= 0 ? layer : 0;
     }
 
