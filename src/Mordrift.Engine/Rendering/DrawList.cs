@@ -2,22 +2,7 @@ using Microsoft.Xna.Framework;
 
 namespace Mordrift.Engine;
 
-public enum BlendMode { Alpha, Additive }
-
-public enum DrawSpace
-{
-    /// <summary>World units through the main camera.</summary>
-    World,
-    /// <summary>Design pixels (1280×720, origin top-left).</summary>
-    Screen,
-    /// <summary>Design pixels of the banner strip under the design screen (y from 720 to 720 + the band's height).</summary>
-    Band,
-}
-
 public enum DrawKind { Quads, Text, ClipPush, ClipPop, Lines }
-
-/// <summary>The font faces the content ships; the host maps them to font files.</summary>
-public enum FontFace { Regular, Bold }
 
 public struct DrawVertex
 {
@@ -195,17 +180,5 @@ public sealed class DrawList
     void EnsureVertices(int n)
     {
         if (vertexCount + n > vertices.Length) Array.Resize(ref vertices, Math.Max(vertices.Length * 2, vertexCount + n));
-    }
-}
-
-/// <summary>Debug lines for developer scenes: collected during a frame, drawn once, then cleared.</summary>
-public static class DebugLines
-{
-    static readonly List<(Vector3 a, Vector3 b, Color c)> lines = new();
-    public static void Add(Vector3 a, Vector3 b, Color c) { if (lines.Count < 10000) lines.Add((a, b, c)); }
-    internal static void Emit(DrawList list)
-    {
-        foreach (var (a, b, c) in lines) list.AddLine(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y), c);
-        lines.Clear();
     }
 }

@@ -2,30 +2,6 @@ using Microsoft.Xna.Framework;
 
 namespace Mordrift.Engine;
 
-/// <summary>A value drawn uniformly between two bounds (equal bounds = a constant).</summary>
-[Serializable]
-public struct MinMax
-{
-    public float min, max;
-    public MinMax(float value) { min = max = value; }
-    public MinMax(float min, float max) { this.min = min; this.max = max; }
-    public float Sample() => min == max ? min : Rand.Range(min, max);
-    public static implicit operator MinMax(float v) => new(v);
-}
-
-/// <summary>A number of particles emitted at a time of each cycle.</summary>
-[Serializable]
-public struct ParticleBurst
-{
-    public float time;
-    public int minCount, maxCount;
-    /// <summary>Times the burst repeats (0 = every cycle of a looping system without limit).</summary>
-    public int cycles;
-    public float interval;
-    public ParticleBurst(float time, int count) { this.time = time; minCount = maxCount = count; cycles = 1; interval = 0.01f; }
-    public ParticleBurst(float time, int minCount, int maxCount) { this.time = time; this.minCount = minCount; this.maxCount = maxCount; cycles = 1; interval = 0.01f; }
-}
-
 public enum ParticleSpace { Local, World }
 
 /// <summary>What happens when a system has finished (stopped emitting and every particle died).</summary>

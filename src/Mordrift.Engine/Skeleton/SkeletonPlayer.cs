@@ -3,24 +3,6 @@ using Microsoft.Xna.Framework;
 
 namespace Mordrift.Engine;
 
-/// <summary>A component that owns a posed, animated skeleton (world or UI).</summary>
-public interface ISkeletonComponent
-{
-    SkeletonDataAsset? SkeletonDataAsset { get; }
-    /// <summary>None until the component has skeleton data to build from.</summary>
-    Skeleton? Skeleton { get; }
-    AnimationState? AnimationState { get; }
-    Transform transform { get; }
-    [MemberNotNullWhen(true, nameof(Skeleton), nameof(AnimationState))]
-    bool IsValid { get; }
-    /// <summary>After the animation has posed the local transforms, before world transforms.</summary>
-    event Action<ISkeletonComponent>? UpdateLocal;
-    /// <summary>After world transforms; bones written here are posed again at once (a ragdoll writes here).</summary>
-    event Action<ISkeletonComponent>? UpdateWorld;
-    /// <summary>After the final world pose of the frame.</summary>
-    event Action<ISkeletonComponent>? UpdateComplete;
-}
-
 /// <summary>What a skeleton component builds from: read when it builds, so settings made after AddComponent count.</summary>
 internal readonly record struct SkeletonSetup(SkeletonDataAsset? Asset, string Skin, string Animation, bool Loop, bool FlipX, bool FlipY, string Owner);
 
@@ -134,42 +116,3 @@ internal sealed class SkeletonPlayer
     static Color Multiply(Color a, Color b) =>
         new((byte)(a.R * b.R / 255), (byte)(a.G * b.G / 255), (byte)(a.B * b.B / 255), (byte)(a.A * b.A / 255));
 }
-
-/// <summary>Keeps the skeleton components in step 5 of the frame (after LateUpdate).</summary>
-internal static class SkeletonSystem
-{
-    static readonly List<ISkeletonStepper> active = new();
-    static ISkeletonStepper[] buffer = new ISkeletonStepper[64];
-    static bool hooked;
-
-    public static int Count => active.Count;
-
-    public static void Add(ISkeletonStepper c)
-    {
-        if (!hooked)
-        {
-            hooked = true;
-            EngineLoop.AddSystem(FramePhase.Animation, Run);
-            EngineLoop.OnReset(() => active.Clear());
-        }
-        if (!active.Contains(c)) active.Add(c);
-    }
-
-    public static void Remove(ISkeletonStepper c) => active.Remove(c);
-
-    static void Run()
-    {
-        int n = active.Count;
-        if (buffer.Length < n) buffer = new ISkeletonStepper[n * 2];
-        active.CopyTo(buffer);
-        for (int i = 0; i < n; i++)
-        {
-            var c = buffer[i];
-            buffer[i] = null!; // cleared so the buffer keeps no component alive; refilled before use
-            try { c.StepFrame(); }
-            catch (Exception e) { Debug.LogErrorOnce("skel-step:" + c.GetType().Name, $"skeleton update failed: {e}"); }
-        }
-    }
-}
-
-internal interface ISkeletonStepper { void StepFrame(); SkeletonPlayer Player { get; } SkeletonSetup Setup { get; } }

@@ -15,16 +15,6 @@ public enum Ease
     InBounce, OutBounce, InOutBounce,
 }
 
-public enum LoopType
-{
-    /// <summary>Each loop starts again from the start value.</summary>
-    Restart,
-    /// <summary>Every other loop plays backwards.</summary>
-    Yoyo,
-    /// <summary>Each loop continues from where the last one ended.</summary>
-    Incremental,
-}
-
 /// <summary>Easing curves over 0..1; every curve gives exactly 0 at 0 and 1 at 1.</summary>
 public static class Easing
 {

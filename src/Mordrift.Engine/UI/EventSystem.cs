@@ -3,48 +3,6 @@ using Microsoft.Xna.Framework;
 
 namespace Mordrift.Engine;
 
-public enum PointerButton { Left = 0, Right = 1, Middle = 2 }
-
-/// <summary>What a pointer handler is told: where the pointer is (screen pixels, top-left origin) and what it did.</summary>
-public sealed class PointerEventData
-{
-    public int pointerId;
-    public PointerButton button;
-    public Vector2 position;
-    public Vector2 delta;
-    public Vector2 pressPosition;
-    public Vector2 scrollDelta;
-    public float clickTime;
-    public int clickCount;
-    public bool dragging;
-    public bool eligibleForClick;
-    /// <summary>A handler may mark the event used (the default handlers ignore it).</summary>
-    public bool used;
-    /// <summary>The graphic the ray hit.</summary>
-    public GameObject? pointerCurrentRaycast;
-    public GameObject? pointerEnter;
-    public GameObject? pointerPress;
-    public GameObject? rawPointerPress;
-    public GameObject? pointerDrag;
-
-    /// <summary>The position in UI space (design pixels, y up).</summary>
-    public Vector2 uiPosition => UISpace.FromScreen(position);
-
-    public void Use() => used = true;
-}
-
-public interface IEventSystemHandler { }
-public interface IPointerDownHandler : IEventSystemHandler { void OnPointerDown(PointerEventData e); }
-public interface IPointerUpHandler : IEventSystemHandler { void OnPointerUp(PointerEventData e); }
-public interface IPointerClickHandler : IEventSystemHandler { void OnPointerClick(PointerEventData e); }
-public interface IPointerEnterHandler : IEventSystemHandler { void OnPointerEnter(PointerEventData e); }
-public interface IPointerExitHandler : IEventSystemHandler { void OnPointerExit(PointerEventData e); }
-public interface IInitializePotentialDragHandler : IEventSystemHandler { void OnInitializePotentialDrag(PointerEventData e); }
-public interface IBeginDragHandler : IEventSystemHandler { void OnBeginDrag(PointerEventData e); }
-public interface IDragHandler : IEventSystemHandler { void OnDrag(PointerEventData e); }
-public interface IEndDragHandler : IEventSystemHandler { void OnEndDrag(PointerEventData e); }
-public interface IScrollHandler : IEventSystemHandler { void OnScroll(PointerEventData e); }
-
 /// <summary>
 /// Turns the pointer into UI events once a frame (early, before game updates): a ray through the canvases by
 /// sort order finds the topmost raycast target, and the events go to the nearest handler on it or above it.

@@ -1,0 +1,5 @@
+using Microsoft.Xna.Framework;
+
+namespace Mordrift.Engine;
+
+public enum BlendMode { Alpha, Additive }

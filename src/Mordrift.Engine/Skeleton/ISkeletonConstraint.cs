@@ -1,0 +1,7 @@
+namespace Mordrift.Engine;
+
+internal interface ISkeletonConstraint
+{
+    int Order { get; }
+    void Apply();
+}

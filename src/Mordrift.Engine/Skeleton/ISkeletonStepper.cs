@@ -1,0 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
+using Microsoft.Xna.Framework;
+
+namespace Mordrift.Engine;
+
+internal interface ISkeletonStepper { void StepFrame(); SkeletonPlayer Player { get; } SkeletonSetup Setup { get; } }

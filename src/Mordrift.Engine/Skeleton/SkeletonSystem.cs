@@ -1,0 +1,41 @@
+using System.Diagnostics.CodeAnalysis;
+using Microsoft.Xna.Framework;
+
+namespace Mordrift.Engine;
+
+/// <summary>Keeps the skeleton components in step 5 of the frame (after LateUpdate).</summary>
+internal static class SkeletonSystem
+{
+    static readonly List<ISkeletonStepper> active = new();
+    static ISkeletonStepper[] buffer = new ISkeletonStepper[64];
+    static bool hooked;
+
+    public static int Count => active.Count;
+
+    public static void Add(ISkeletonStepper c)
+    {
+        if (!hooked)
+        {
+            hooked = true;
+            EngineLoop.AddSystem(FramePhase.Animation, Run);
+            EngineLoop.OnReset(() => active.Clear());
+        }
+        if (!active.Contains(c)) active.Add(c);
+    }
+
+    public static void Remove(ISkeletonStepper c) => active.Remove(c);
+
+    static void Run()
+    {
+        int n = active.Count;
+        if (buffer.Length < n) buffer = new ISkeletonStepper[n * 2];
+        active.CopyTo(buffer);
+        for (int i = 0; i < n; i++)
+        {
+            var c = buffer[i];
+            buffer[i] = null!; // cleared so the buffer keeps no component alive; refilled before use
+            try { c.StepFrame(); }
+            catch (Exception e) { Debug.LogErrorOnce("skel-step:" + c.GetType().Name, $"skeleton update failed: {e}"); }
+        }
+    }
+}

@@ -1,0 +1,50 @@
+using System.Reflection;
+using Microsoft.Xna.Framework;
+
+namespace Mordrift.Engine;
+
+/// <summary>Immediate-mode text drawn over everything for one frame (frame-time overlay, developer scenes).</summary>
+public static class ScreenLabel
+{
+    struct Item { public string? text; public Vector2 pos; public float size; public Color color; }
+
+    sealed class Drawer : IScreenDrawer
+    {
+        public int ScreenSortOrder => int.MaxValue;
+        public void DrawScreen(DrawList list)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                ref var it = ref items[i];
+                // A dark offset copy keeps the label readable on any background.
+                list.AddText(it.text, it.pos + new Vector2(1f, 1f), it.size, new Color((byte)0, (byte)0, (byte)0, it.color.A));
+                list.AddText(it.text, it.pos, it.size, it.color);
+                it.text = null;
+            }
+            count = 0;
+        }
+    }
+
+    static readonly Drawer drawer = new();
+    static Item[] items = new Item[32];
+    static int count;
+    static bool registered;
+
+    /// <summary>Queues a label at a screen position (top-left origin) for the coming draw.</summary>
+    public static void Draw(string text, Vector2 screenPosition, float size = 18f, Color? color = null)
+    {
+        if (string.IsNullOrEmpty(text)) return;
+        if (!registered) { RenderSystem.AddScreen(drawer); registered = true; }
+        if (count == items.Length) { if (count >= 1024) return; Array.Resize(ref items, count * 2); }
+        items[count++] = new Item { text = text, pos = screenPosition, size = size, color = color ?? Color.White };
+    }
+
+    internal static void Reset()
+    {
+        count = 0;
+        registered = false;
+    }
+
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void Register() => EngineLoop.OnReset(Reset);
+}
