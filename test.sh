@@ -19,6 +19,11 @@ fi
 
 dotnet build Mordrift.sln -c Release -v quiet -nologo || exit 1
 
+# The committed content must be what the generator makes today (about 25 s).
+status=0
+content=ok
+bash tools/check-content.sh || { status=1; content="FAILED (see the content check above)"; }
+
 log=$(mktemp)
 run() {
   if [ -z "${DISPLAY:-}" ] && command -v xvfb-run >/dev/null 2>&1; then
@@ -28,7 +33,6 @@ run() {
   fi
 }
 # One suite at a time: the window tests time real frames and should not share the CPU with the others.
-status=0
 for proj in tests/*/*.csproj; do
   run dotnet test "$proj" -c Release --no-build -nologo --logger "console;verbosity=normal" 2>&1 | tee -a "$log"
   [ "${PIPESTATUS[0]}" -eq 0 ] || status=1
@@ -38,5 +42,5 @@ passed=$(grep -Eo 'Passed: +[0-9]+' "$log" | awk '{s+=$2} END {print s+0}')
 failed=$(grep -Eo 'Failed: +[0-9]+' "$log" | awk '{s+=$2} END {print s+0}')
 skipped=$(grep -Eo 'Skipped: +[0-9]+' "$log" | awk '{s+=$2} END {print s+0}')
 rm -f "$log"
-echo "${passed} passed, ${failed} failed, ${skipped} skipped"
+echo "${passed} passed, ${failed} failed, ${skipped} skipped; content check: ${content}"
 exit "$status"

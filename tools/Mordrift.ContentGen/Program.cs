@@ -22,18 +22,22 @@ public static class Program
             else if (args[i] == "--help" || args[i] == "-h")
             {
                 Console.WriteLine("Mordrift.ContentGen [--out DIR] [generator ...]");
+                Console.WriteLine("Writes into DIR (default: the repository's content/), e.g. a temporary folder to compare.");
                 Console.WriteLine("Regenerates content/ (all generators when none is named).");
                 foreach (var g in Discover()) Console.WriteLine("  " + g.Name);
                 return 0;
             }
             else only.Add(args[i]);
         }
-        root ??= FindContentRoot();
+        var source = FindContentRoot();
+        root ??= source;
         if (root == null)
         {
             Console.Error.WriteLine("content/ folder not found; pass --out DIR");
             return 2;
         }
+        // The fonts are the repository's own, wherever the files go.
+        if (source != null) Art.Draw.UseFonts(source);
         foreach (var g in Discover())
         {
             if (only.Count > 0 && !only.Contains(g.Name)) continue;

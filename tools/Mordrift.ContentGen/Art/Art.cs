@@ -32,9 +32,10 @@ public static class Pal
 /// <summary>Drawing helpers shared by the UI kit, icons and backgrounds.</summary>
 public static class Draw
 {
-    static string _fontDir;
+    static string _fontDir = Path.Combine("content", "fonts");
     static readonly Dictionary<string, SKTypeface> Faces = new();
 
+    /// <summary>Where the fonts are read from: the repository's content, whatever folder the files are written to.</summary>
     public static void UseFonts(string contentRoot) => _fontDir = Path.Combine(contentRoot, "fonts");
 
     public static SKTypeface Face(bool black = true)
@@ -42,7 +43,13 @@ public static class Draw
         string file = black ? "Lato-Black.ttf" : "Lato-Bold.ttf";
         if (!Faces.TryGetValue(file, out var tf))
         {
-            tf = SKTypeface.FromFile(Path.Combine(_fontDir ?? "content/fonts", file)) ?? SKTypeface.Default;
+            tf = SKTypeface.FromFile(Path.Combine(_fontDir, file));
+            if (tf == null)
+            {
+                // Drawn all the same, but not as the game's art: the content check will show every file it touched.
+                Console.Error.WriteLine($"font {file} not found in {_fontDir}; drawing with the default face");
+                tf = SKTypeface.Default;
+            }
             Faces[file] = tf;
         }
         return tf;

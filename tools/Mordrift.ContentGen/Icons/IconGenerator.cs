@@ -10,7 +10,6 @@ public sealed class IconGenerator : IGenerator
 
     public void Generate(string contentRoot)
     {
-        Draw.UseFonts(contentRoot);
         string w = Path.Combine(contentRoot, "Weapon");
         Draw.Png(Path.Combine(w, "Gun1_M1911.png"), 500, 200, WeaponIcons.M1911);
         Draw.Png(Path.Combine(w, "Gun15_Ak47.png"), 500, 200, WeaponIcons.Ak47);

@@ -11,7 +11,6 @@ public sealed class UiKitGenerator : IGenerator
 
     public void Generate(string contentRoot)
     {
-        Draw.UseFonts(contentRoot);
         string ui = Path.Combine(contentRoot, "UI");
         Buttons(Path.Combine(ui, "Buttons"));
         Panels(Path.Combine(ui, "Panels"));
