@@ -42,5 +42,6 @@ passed=$(grep -Eo 'Passed: +[0-9]+' "$log" | awk '{s+=$2} END {print s+0}')
 failed=$(grep -Eo 'Failed: +[0-9]+' "$log" | awk '{s+=$2} END {print s+0}')
 skipped=$(grep -Eo 'Skipped: +[0-9]+' "$log" | awk '{s+=$2} END {print s+0}')
 rm -f "$log"
-echo "${passed} passed, ${failed} failed, ${skipped} skipped; content check: ${content}"
+echo "content check: ${content}"
+echo "${passed} passed, ${failed} failed, ${skipped} skipped"
 exit "$status"
