@@ -51,7 +51,8 @@ public sealed class BodyLab : Behaviour
     readonly List<Collider2D> blast = new();
     readonly List<Rigidbody2D> pushed = new();
     int step;
-    public static bool probe, bigHoles;
+    // Developer switches: a log of every loose part's motion, and holes cut as large as a blast's.
+    internal static bool probe, bigHoles;
     float nextProbe;
     float nextHole, started = -1f;
 
@@ -66,12 +67,13 @@ public sealed class BodyLab : Behaviour
             if (z == null) continue;
             z.SetType(Kinds[i]);
             z.name = "Zombie " + i + " " + Kinds[i];
-            z.GetComponent<SortingGroup>().sortingOrder = 50 - i;
+            var sorting = z.GetComponent<SortingGroup>();
+            if (sorting != null) sorting.sortingOrder = 50 - i;
             zombies.Add(z);
         }
     }
 
-    ZombieControl Z(int i) => i < zombies.Count && Alive(zombies[i]) ? zombies[i] : null;
+    ZombieControl? Z(int i) => i < zombies.Count && Alive(zombies[i]) ? zombies[i] : null;
 
     protected override void Update()
     {
@@ -103,13 +105,13 @@ public sealed class BodyLab : Behaviour
     }
 
     /// <summary>A shot at one kind of part, from a receiver's own position shifted along its length.</summary>
-    void Shoot(ZombieControl z, HitType kind, float force, float along = 0f, int damage = 20)
+    void Shoot(ZombieControl? z, HitType kind, float force, float along = 0f, int damage = 20)
     {
         if (z == null) return;
         z.hitCollider.ActiveAllColiderHit();
         parts.Clear();
         z.GetComponentsInChildren(false, parts);
-        HitTrigger best = null;
+        HitTrigger? best = null;
         foreach (var p in parts)
             if (p.hitType == kind && (best == null || p.transform.position.Y > best.transform.position.Y)) best = p;
         if (best == null) return;
@@ -119,7 +121,7 @@ public sealed class BodyLab : Behaviour
         if (bigHoles) best.CleanPixcel(new Vector3(pos.X, pos.Y, 0f));
     }
 
-    void Kick(ZombieControl z)
+    static void Kick(ZombieControl? z)
     {
         if (z != null) z.hitCollider.HitByKick();
     }
@@ -128,7 +130,7 @@ public sealed class BodyLab : Behaviour
     void Blast(Vector2 at)
     {
         if (VfxControl.Instance != null) VfxControl.Instance.OnGrenadeExplo(new Vector3(at, 0f));
-        ZombieControl struck = null;
+        ZombieControl? struck = null;
         foreach (var z in zombies)
             if (Alive(z) && (struck == null || MathF.Abs(z.transform.position.X - at.X) < MathF.Abs(struck.transform.position.X - at.X))) struck = z;
         if (struck != null) struck.ActiveRagdollNoForce();

@@ -5,8 +5,8 @@ using Mordrift.Engine;
 /// <summary>Logs every bounding box of the skeleton that lies under the pointer, every frame.</summary>
 public class BoundingBoxTest : Behaviour
 {
-    public SkeletonAnimation skeletonAnimation;
-    public SkeletonBounds skeletonBounds;
+    public SkeletonAnimation? skeletonAnimation;
+    public SkeletonBounds? skeletonBounds;
 
     /// <summary>The boxes under the pointer this frame (reused).</summary>
     public readonly List<BoundingBoxAttachment> hits = new();
@@ -37,7 +37,7 @@ public static class DetechBoundingBox
     static readonly Color RayBlue = new(0f, 0f, 1f, 1f);
 
     /// <summary>The name of the first bounding box the ray from <paramref name="shootPos"/> hits, or "".</summary>
-    public static string GetBound(SkeletonAnimation skeletonAnimation, float scale, Transform shootPos)
+    public static string GetBound(SkeletonAnimation? skeletonAnimation, float scale, Transform? shootPos)
     {
         if (shootPos == null) { Debug.LogWarning("GetBound: no ray origin"); return ""; }
         var origin = new Vector2(shootPos.position.X, shootPos.position.Y);
@@ -52,11 +52,11 @@ public static class DetechBoundingBox
     /// hit (or that there is none). The ray is given in scene space and tested in the skeleton's own space, where
     /// the boxes are, so the rig may stand anywhere; the hit point is reported in scene space again.
     /// </summary>
-    internal static string FirstHit(SkeletonAnimation skeletonAnimation, SkeletonBounds into, Vector2 origin, Vector2 direction, float scale)
+    internal static string FirstHit(SkeletonAnimation? skeletonAnimation, SkeletonBounds into, Vector2 origin, Vector2 direction, float scale)
     {
         var skeleton = skeletonAnimation != null && skeletonAnimation.IsValid ? skeletonAnimation.Skeleton : null;
         into.Update(skeleton, true);
-        if (into.Polygons.Count > 0)
+        if (skeletonAnimation != null && into.Polygons.Count > 0)
         {
             var t = skeletonAnimation.transform;
             var o = t.InverseTransformPoint(new Vector3(origin, 0f));
@@ -127,14 +127,14 @@ public static class DetechBoundingBox
 /// <summary>The bounding-box ray of <see cref="DetechBoundingBox"/>, cast every frame while <see cref="log"/> is on.</summary>
 public class RaycastToBoundingBox : Behaviour
 {
-    public SkeletonAnimation skeletonAnimation;
-    public Transform shootPos;
+    public SkeletonAnimation? skeletonAnimation;
+    public Transform? shootPos;
     public float rayDistance = 100f;
     public Color rayColor = new(0f, 1f, 0f, 1f);
     public bool log;
     public float scale = 1f;
 
-    SkeletonBounds bounds;
+    SkeletonBounds? bounds;
 
     protected override void Update()
     {

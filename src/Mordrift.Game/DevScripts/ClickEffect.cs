@@ -6,8 +6,8 @@ public class ClickEffect : Behaviour
 {
     public const string ClickPos = "_ClickPos";
 
-    public Material material;
-    public Camera cam;
+    public Material? material;
+    public Camera? cam;
     public float poSx, posY;
 
     protected override void Start()

@@ -64,7 +64,7 @@ public static class DesktopSmokeScene
 
     sealed class PlayOnStart : Behaviour
     {
-        protected override void Start() => GetComponent<AudioSource>().Play();
+        protected override void Start() => GetComponent<AudioSource>()?.Play();
     }
 
     static AudioClip Tone()
@@ -99,7 +99,7 @@ public static class DesktopSmokeScene
     /// <summary>Rewrites its texture's pixels once: the host must notice the new version and upload again.</summary>
     sealed class Repaint : Behaviour
     {
-        public Texture texture;
+        public Texture texture = null!; // wired by the scene
         bool done;
 
         protected override void Update()
@@ -114,7 +114,7 @@ public static class DesktopSmokeScene
     /// <summary>Screen-space part: text, a clipped bar, a greyscale quad and a line.</summary>
     public sealed class SmokeOverlay : Behaviour, IScreenDrawer
     {
-        public Texture white;
+        public Texture white = null!; // wired by the scene
         public int ScreenSortOrder => 0;
 
         protected override void OnEnable() => RenderSystem.AddScreen(this);
@@ -166,7 +166,7 @@ public static class DesktopSmokeScene
             list.AddRect(white, new Vector2(m.X - 3, m.Y - 3), new Vector2(6, 6), Vector2.Zero, Vector2.One, Color.Yellow);
         }
 
-        Texture red;
+        Texture? red;
         Texture RedTexture() => red ??= Solid("smoke_red", Red);
     }
 }

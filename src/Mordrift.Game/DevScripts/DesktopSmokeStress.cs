@@ -43,7 +43,7 @@ public static class DesktopSmokeStress
 
     sealed class QuadGrid : Renderer
     {
-        public Texture a, b;
+        public Texture a = null!, b = null!; // wired by the scene
 
         public override void Draw(DrawList list)
         {

@@ -149,7 +149,7 @@ public static class DevScriptsScene
                 slot.Attachment = box;
     }
 
-    static SkeletonAnimation Rig(string name, string path, Vector2 at, float scale, string animation, string skin)
+    static SkeletonAnimation Rig(string name, string path, Vector2 at, float scale, string animation, string? skin)
     {
         var go = new GameObject(name);
         go.transform.position = new Vector3(at, 0f);
@@ -223,8 +223,8 @@ public sealed class PointerDamage : Behaviour
 /// <summary>Stands in for the shader that reads "_ClickPos": a cross on the clicked sprite at that texture coordinate.</summary>
 public sealed class ClickPosProbe : Behaviour
 {
-    public ClickEffect effect;
-    SpriteRenderer target;
+    public ClickEffect? effect;
+    SpriteRenderer? target;
 
     protected override void Update()
     {
@@ -233,6 +233,7 @@ public sealed class ClickPosProbe : Behaviour
         var uv = effect.material.GetVector(ClickEffect.ClickPos);
         if (target == null || !target.isActiveAndEnabled || uv.X < 0f || uv.Y < 0f) return;
         var s = target.sprite;
+        if (s == null) return;
         var size = target.size ?? s.size;
         // Back from the texture coordinate to the quad, the inverse of the pointer ray's mapping.
         float fx = (uv.X * s.texture.width - s.rect.X) / s.rect.Width;
@@ -247,7 +248,7 @@ public sealed class ClickPosProbe : Behaviour
 /// <summary>Shows the finished flag picture once the drawing object has been hidden.</summary>
 public sealed class CopyFlagPicture : Behaviour
 {
-    public VietnamFlag flag;
+    public VietnamFlag? flag;
 
     protected override void OnEnable()
     {
@@ -278,19 +279,19 @@ public sealed class BallLauncher : Behaviour
 /// <summary>Outlines the zombie's boxes, handles the scene's keys and shows what each script reports.</summary>
 public sealed class DevScriptsHud : Behaviour
 {
-    public BoundingBoxTest boxTest;
-    public GetSprOnSkeletonAnimation cutter;
-    public RaycastToBoundingBox ray;
-    public ClickEffect click;
-    public Transform orbit;
+    public BoundingBoxTest? boxTest;
+    public GetSprOnSkeletonAnimation? cutter;
+    public RaycastToBoundingBox? ray;
+    public ClickEffect? click;
+    public Transform? orbit;
 
     public string lastBound = "";
-    SpriteRenderer cutHead;
-    TestCam cameraOrbit;
+    SpriteRenderer? cutHead;
+    TestCam? cameraOrbit;
     Vector3 cameraHome;
 
     string hoverText = "", boundText = "", clickText = "";
-    string shownHover, shownBound;
+    string? shownHover, shownBound;
     Vector4 shownClick = new(float.NaN, 0f, 0f, 0f);
 
     static readonly Color BoxColour = new(90, 230, 120), HitColour = new(255, 70, 70);
@@ -319,7 +320,8 @@ public sealed class DevScriptsHud : Behaviour
         cutHead.transform.position = z.position + new Vector3(1.8f, 0.6f, 0f);
         cutHead.transform.localScale = z.localScale;
         // The rig is mirrored to face left; the cut-out keeps facing the same way.
-        cutHead.flipX = cutter.skeletonAnimation.Skeleton.ScaleX < 0f;
+        var skeleton = cutter.skeletonAnimation?.Skeleton;
+        cutHead.flipX = skeleton != null && skeleton.ScaleX < 0f;
     }
 
     void ToggleCameraOrbit()

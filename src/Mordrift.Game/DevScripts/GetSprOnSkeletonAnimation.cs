@@ -4,17 +4,17 @@ using Mordrift.Engine;
 /// <summary>Cuts a region attachment of a skeleton out as a sprite and stops the skeleton drawing it.</summary>
 public class GetSprOnSkeletonAnimation : Behaviour
 {
-    public SkeletonAnimation skeletonAnimation;
+    public SkeletonAnimation? skeletonAnimation;
 
     /// <summary>The attachment's picture as a sprite (pivot at its centre), or null when it is not a region attachment.</summary>
-    public Sprite GetSpriteAndOffAttackment(string slotName, string attachmentName)
+    public Sprite? GetSpriteAndOffAttackment(string slotName, string attachmentName)
     {
         if (skeletonAnimation == null || !skeletonAnimation.IsValid) return null;
         var skeleton = skeletonAnimation.Skeleton;
-        if (skeleton.GetAttachment(slotName, attachmentName) is not RegionAttachment region) return null;
+        if (skeleton == null || skeleton.GetAttachment(slotName, attachmentName) is not RegionAttachment region) return null;
         var r = region.Region;
         var texture = r?.Page?.Texture;
-        if (texture == null)
+        if (r == null || texture == null)
         {
             Debug.LogWarning($"GetSpriteAndOffAttackment: '{attachmentName}' has no page image");
             return null;

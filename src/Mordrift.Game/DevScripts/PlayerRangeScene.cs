@@ -13,8 +13,9 @@ public static class PlayerRangeScene
 {
     public const string Name = "dev_player";
 
-    public static string FirstWeapon, SecondWeapon;
-    public static int ZombieCount = 3;
+    public static string? FirstWeapon { get; set; }
+    public static string? SecondWeapon { get; set; }
+    public static int ZombieCount { get; set; } = 3;
 
     public static void Register() => SceneManager.Register(Name, Build);
 
@@ -43,6 +44,7 @@ public static class PlayerRangeScene
         for (int i = 0; i < ZombieCount; i++)
         {
             var z = EngineObject.Instantiate(ZombieTemplate.Prefab, new Vector3(2f + i * 5f, GameplayRig.StreetTop, 0f), 0f);
+            if (z == null) continue;
             z.SetType(ZombieSkinType.Z1 + i % 4);
         }
     }
@@ -63,7 +65,7 @@ public class RangeAutoFire : Behaviour
 /// <summary>Restores the stored loadout that the range replaced for its own player.</summary>
 public class RangeLoadout : Behaviour
 {
-    public string first, second, last;
+    public string first = "", second = "", last = "";
 
     protected override void Start()
     {

@@ -129,8 +129,8 @@ public sealed class ShowcasePlayer : Behaviour
     protected override void Start()
     {
         var rig = GetComponent<SkeletonAnimation>();
-        var sk = rig.Skeleton;
-        if (sk == null) return;
+        var sk = rig?.Skeleton;
+        if (rig == null || sk == null) return;
         var skin = new Skin("showcase");
         foreach (var name in new[] { RigShowcaseScene.PlayerSkin, RigShowcaseScene.PlayerWeaponSkin })
         {
@@ -140,14 +140,14 @@ public sealed class ShowcasePlayer : Behaviour
         }
         sk.SetSkin(skin);
         sk.SetSlotsToSetupPose();
-        if (fire) rig.AnimationState.SetAnimation(1, RigShowcaseScene.PlayerFire, true);
+        if (fire) rig.AnimationState?.SetAnimation(1, RigShowcaseScene.PlayerFire, true);
     }
 }
 
 /// <summary>A small caption centred under a world object, drawn over the scene every frame.</summary>
 public sealed class WorldLabel : Behaviour
 {
-    public string text;
+    public string text = "";
     public Vector2 offset;
     public float size = 16f;
     public Color color = Color.White;

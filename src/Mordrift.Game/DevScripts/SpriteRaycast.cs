@@ -4,8 +4,8 @@ using Mordrift.Engine;
 /// <summary>What a pointer ray found: the collider, the scene point and where on the sprite's texture it landed.</summary>
 public struct SpriteRaycastHit
 {
-    public Collider2D collider;
-    public SpriteRenderer renderer;
+    public Collider2D? collider;
+    public SpriteRenderer? renderer;
     public Vector2 point;
     /// <summary>Texture coordinate of the point on the drawn sprite: u from the left, v from the bottom (0..1).</summary>
     public Vector2 textureCoord;
@@ -18,7 +18,7 @@ public struct SpriteRaycastHit
 /// </summary>
 public static class SpriteRaycast
 {
-    public static bool Raycast(Camera cam, Vector3 screenPosition, out SpriteRaycastHit hit, int layerMask = Physics2D.DefaultRaycastLayers)
+    public static bool Raycast(Camera? cam, Vector3 screenPosition, out SpriteRaycastHit hit, int layerMask = Physics2D.DefaultRaycastLayers)
     {
         hit = default;
         if (cam == null) return false;

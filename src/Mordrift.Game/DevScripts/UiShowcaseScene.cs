@@ -25,13 +25,13 @@ public static class UiShowcaseScene
 
     public static void Register() => SceneManager.Register(Name, Build);
 
-    static readonly Dictionary<string, Sprite> sliced = new();
+    static readonly Dictionary<string, Sprite?> sliced = new();
 
     /// <summary>A sprite with the nine-slice borders of the content's description file, if there is one.</summary>
-    static Sprite Load(string path, string describedBy = null)
+    static Sprite? Load(string path, string? describedBy = null)
     {
         var key = path + "|" + describedBy;
-        if (sliced.TryGetValue(key, out var s) && s.texture is { IsDisposed: false }) return s;
+        if (sliced.TryGetValue(key, out var s) && s?.texture is { IsDisposed: false }) return s;
         var sprite = Resources.Load<Sprite>(path);
         if (sprite == null || describedBy == null) return sliced[key] = sprite;
         var doc = Resources.Load<TextAsset>(describedBy);
@@ -57,7 +57,7 @@ public static class UiShowcaseScene
         return rt;
     }
 
-    static Image Img(string name, Transform parent, Vector2 pos, Vector2 size, Sprite sprite, Color fallback)
+    static Image Img(string name, Transform parent, Vector2 pos, Vector2 size, Sprite? sprite, Color fallback)
     {
         var img = Rect(name, parent, pos, size).gameObject.AddComponent<Image>();
         img.sprite = sprite;
@@ -317,7 +317,7 @@ public static class UiShowcaseScene
         // A pointing hand bobbing over the popup button.
         var hand = Img("Hand", root, new Vector2(600, -10), new Vector2(64, 64), Load("UI/Icons/hand"), Color.White);
         hand.raycastTarget = false;
-        hand.rectTransform.TweenAnchorPos(new Vector2(585, -25), 0.45f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        hand.rectTransform?.TweenAnchorPos(new Vector2(585, -25), 0.45f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
     }
 
     static void BuildEffects()

@@ -12,11 +12,11 @@ public class VietnamFlag : Behaviour
     public int height = 533;
     public float borderSpeed = 0.001f;
     public float starSpeed = 0.04f;
-    public Texture flagTexture;
+    public Texture flagTexture = null!; // made in Start
     public Color red = new(1f, 0f, 0f, 1f);
     public Color yellow = new(1f, 1f, 0f, 1f);
-    public Sprite flagSprite;
-    public GameObject done;
+    public Sprite? flagSprite;
+    public GameObject? done;
 
     const float Deg2Rad = 0.017453292f;
 

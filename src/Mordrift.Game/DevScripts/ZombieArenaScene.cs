@@ -104,14 +104,16 @@ public sealed class ZombieArena : Behaviour
             skeleton.SetSkin(kind == ZombieSkinType.Z_Tutorial ? "Z_Tutorial" : kind.ToString());
             skeleton.SetSlotsToSetupPose();
         }
-        z.GetComponent<SortingGroup>().sortingOrder = layout--;
+        var sorting = z.GetComponent<SortingGroup>();
+        if (sorting != null) sorting.sortingOrder = layout;
+        layout--;
         zombies.Add(z);
     }
 
     /// <summary>A pistol-like shot at a random part of a random zombie that is close enough to see.</summary>
     void Shoot()
     {
-        ZombieControl target = null;
+        ZombieControl? target = null;
         int seen = 0;
         foreach (var z in zombies)
         {
@@ -129,7 +131,7 @@ public sealed class ZombieArena : Behaviour
 
     void Kick()
     {
-        ZombieControl nearest = null;
+        ZombieControl? nearest = null;
         foreach (var z in zombies)
             if (!z.Dead() && (nearest == null || z.transform.position.X < nearest.transform.position.X)) nearest = z;
         if (nearest != null && nearest.transform.position.X < 4f) nearest.hitCollider.HitByKick();

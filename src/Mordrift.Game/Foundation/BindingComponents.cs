@@ -12,31 +12,31 @@ namespace Mordrift.Game;
 /// </summary>
 public class EventDataBinder : Behaviour
 {
-    public string eventName;
-    public Component component;
-    public string field;
+    public string? eventName;
+    public Component? component;
+    public string? field;
     public StringFilter formatter = new();
     public bool format;
 
     [NonSerialized] EventName EventName;
-    [NonSerialized] Member member;
+    [NonSerialized] Member? member;
 
     public abstract class AbstractFilter
     {
-        public virtual object Filter(object data) => data;
+        public virtual object? Filter(object? data) => data;
     }
 
     [Serializable]
     public class StringFilter : AbstractFilter
     {
         public string format = "{0}";
-        public override object Filter(object data) => string.Format(CultureInfo.CurrentCulture, format ?? "{0}", data);
+        public override object? Filter(object? data) => string.Format(CultureInfo.CurrentCulture, format ?? "{0}", data);
     }
 
     [Serializable]
     public record FilterData(string className, string data);
 
-    internal static EventName Parse(string name)
+    internal static EventName Parse(string? name)
         => !string.IsNullOrEmpty(name) && Enum.TryParse<EventName>(name, false, out var key) && Enum.IsDefined(key) && key.ToString() == name ? key : EventName.NONE;
 
     protected override void OnEnable()
@@ -66,7 +66,7 @@ public class EventDataBinder : Behaviour
 
     public void OnEvent(EventName key, object? data)
     {
-        if (member == null || !Alive(component)) return;
+        if (member == null || component == null || !Alive(component)) return;
         try
         {
             if (format && formatter != null) data = formatter.Filter(data);
@@ -80,7 +80,7 @@ public class EventDataBinder : Behaviour
         catch (Exception e)
         {
             // A bad format text or a failing setter: this update is lost, the raiser goes on.
-            var inner = e is TargetInvocationException { InnerException: not null } t ? t.InnerException : e;
+            var inner = e is TargetInvocationException { InnerException: { } cause } ? cause : e;
             Debug.LogError($"{name}: binding {key} to {member} failed: {inner.Message}; update skipped");
         }
     }
@@ -89,7 +89,7 @@ public class EventDataBinder : Behaviour
 /// <summary>Fires a list of actions set with the scene whenever a bus key is raised (the payload is not passed on).</summary>
 public class EventListener : Behaviour
 {
-    public string eventName;
+    public string? eventName;
     public UIEvent handler = new();
 
     [NonSerialized] EventName eventType;
@@ -114,8 +114,9 @@ public class Member
     public enum Kind { FIELD = 0, PROPERTY = 1 }
 
     public Kind type;
-    public FieldInfo fieldInfo;
-    public PropertyInfo propertyInfo;
+    // Exactly the one its kind names is set, by the constructor.
+    public FieldInfo? fieldInfo;
+    public PropertyInfo? propertyInfo;
 
     const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
@@ -137,20 +138,20 @@ public class Member
         if (writable && !propertyInfo.CanWrite) throw new ArgumentException(string.Format(CultureInfo.InvariantCulture, "Property \"{0}\" of {1} is not writable", name, type));
     }
 
-    public Type NodeType() => type == Kind.FIELD ? fieldInfo.FieldType : propertyInfo.PropertyType;
+    public Type NodeType() => type == Kind.FIELD ? fieldInfo!.FieldType : propertyInfo!.PropertyType;
 
-    public void SetValue(object target, object value)
+    public void SetValue(object target, object? value)
     {
-        if (type == Kind.FIELD) fieldInfo.SetValue(target, value);
-        else propertyInfo.SetValue(target, value, null);
+        if (type == Kind.FIELD) fieldInfo!.SetValue(target, value);
+        else propertyInfo!.SetValue(target, value, null);
     }
 
-    public object GetValue(object target) => type == Kind.FIELD ? fieldInfo.GetValue(target) : propertyInfo.GetValue(target, null);
+    public object? GetValue(object target) => type == Kind.FIELD ? fieldInfo!.GetValue(target) : propertyInfo!.GetValue(target, null);
 
     public override string ToString() => string.Format(CultureInfo.InvariantCulture, "[Member: kind = {0}, type = {1}]", type, NodeType());
 
     /// <summary>The value as the member's type: as it is when it fits, as text for a text member, else converted.</summary>
-    public static bool TryConvert(object value, Type target, out object result)
+    public static bool TryConvert(object? value, Type target, out object? result)
     {
         result = value;
         if (value == null) return !target.IsValueType || Nullable.GetUnderlyingType(target) != null;
@@ -180,11 +181,11 @@ public class Member
 /// <summary>Reflection queries for tooling: text constants of a type and member names by type.</summary>
 public static class ReflectionUtils
 {
-    public static string[] GetStaticStringFieldValues(Type type)
+    public static string?[] GetStaticStringFieldValues(Type type)
     {
-        var values = new List<string>();
+        var values = new List<string?>();
         foreach (var f in type.GetFields(BindingFlags.Public | BindingFlags.Static))
-            if (f.FieldType == typeof(string)) values.Add((string)f.GetValue(null));
+            if (f.FieldType == typeof(string)) values.Add((string?)f.GetValue(null));
         var seen = new HashSet<string>();
         var dup = new System.Text.StringBuilder();
         foreach (var v in values)

@@ -9,9 +9,9 @@ namespace Fennroot;
 /// </summary>
 public abstract class GenericSingleton<T> : Behaviour where T : GenericSingleton<T>
 {
-    static T _instance;
+    static T? _instance;
 
-    public static T instance
+    public static T? instance
     {
         get => _instance;
         set => _instance = value;

@@ -2,7 +2,7 @@ namespace Fennroot.Extentions;
 
 public static class ListExtensions
 {
-    static Random rng;
+    static Random? rng;
 
     /// <summary>Shuffles the list in place (Fisher–Yates) and returns it.</summary>
     public static IList<T> Shuffle<T>(this IList<T> list)

@@ -44,8 +44,8 @@ public class PriorityList<T> : IEnumerable<T> where T : IComparable<T>
     public int RemoveAll(Predicate<T> match) => data.RemoveAll(match);
     public bool Contains(T item) => data.Contains(item);
     public bool Exists(Predicate<T> match) => data.Exists(match);
-    public T Find(Predicate<T> match) => data.Find(match);
-    public T FindLast(Predicate<T> match) => data.FindLast(match);
+    public T? Find(Predicate<T> match) => data.Find(match);
+    public T? FindLast(Predicate<T> match) => data.FindLast(match);
     public void Clear() => data.Clear();
 
     public PriorityList<T> Copy() => new(this);

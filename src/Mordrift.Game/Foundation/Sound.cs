@@ -35,7 +35,7 @@ public enum Sound
 [Serializable]
 public class SoundClip
 {
-    public AudioClip[] AudioClip;
+    public AudioClip[]? AudioClip;
     public Sound Sound;
 }
 
@@ -87,7 +87,7 @@ public class AllGameSound
         return catalogue;
     }
 
-    static SoundClip ReadEntry(JsonElement e, int index, string path)
+    static SoundClip? ReadEntry(JsonElement e, int index, string path)
     {
         if (e.ValueKind != JsonValueKind.Object || !e.TryGetProperty("Sound", out var s) || !TryReadSound(s, out var sound))
         {
@@ -135,7 +135,7 @@ public class AllGameSound
     }
 
     /// <summary>The first entry of that sound that holds at least one clip, or null.</summary>
-    public SoundClip Find(Sound sound)
+    public SoundClip? Find(Sound sound)
     {
         var entries = soundClip;
         if (entries == null) return null;

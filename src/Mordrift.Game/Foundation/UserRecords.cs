@@ -35,7 +35,7 @@ public enum TutorialID
 [Serializable]
 public class ItemInGame
 {
-    public string Type;
+    public string Type = "";
     public int Quanlity;
 
     public ItemInGame() { }

@@ -69,7 +69,7 @@ public static class Vibration
 /// <summary>A direct wrapper of the device vibrator (nothing in the game calls it).</summary>
 public class AndroidVibrationController : Behaviour
 {
-    static IVibrationDevice vibrator;
+    static IVibrationDevice? vibrator;
     static bool hasVibrator;
 
     protected override void Start()

@@ -107,12 +107,13 @@ public class AnalyticsManager : Behaviour
             new AnalyticsParameter("ad_format", adFormat), new AnalyticsParameter("level", UserPref.LastLevel ?? ""),
             new AnalyticsParameter("play_mode", Mode));
 
-    public void LogAdImpressionBackfill(string adFormat, BackfillAdValue adValue, BackfillResponseInfo responseInfo)
+    public void LogAdImpressionBackfill(string adFormat, BackfillAdValue adValue, BackfillResponseInfo? responseInfo)
     {
         try
         {
             double value = adValue.Value / 1_000_000.0;
-            var adapter = responseInfo.LoadedAdapter;
+            var adapter = responseInfo?.LoadedAdapter;
+            if (adapter == null) { Debug.LogError($"{adFormat} impression: the response names no ad source; not reported"); return; }
             AnalyticsBackend.LogEvent("ad_impression_admob",
                 new AnalyticsParameter("ad_platform", "Admob"),
                 new AnalyticsParameter("ad_source_id", adapter.AdSourceId),

@@ -7,14 +7,14 @@ public class AddressableOperation : CustomYieldInstruction
 {
     public bool IsDone { get; internal set; }
     public bool Succeeded { get; internal set; }
-    public string Address { get; internal set; }
+    public string Address { get; internal set; } = "";
     public override bool keepWaiting => !IsDone;
-    internal Func<bool> poll;
+    internal Func<bool>? poll;
 }
 
 public sealed class AddressableOperation<T> : AddressableOperation where T : class
 {
-    public T Result { get; internal set; }
+    public T? Result { get; internal set; }
 }
 
 /// <summary>
@@ -61,7 +61,7 @@ public static class AddressableAssets
     public static AddressableOperation<GameObject> LoadObjectAsync(string address)
     {
         var op = new AddressableOperation<GameObject> { Address = address };
-        GameObject result = null;
+        GameObject? result = null;
         try
         {
             if (!string.IsNullOrEmpty(address))

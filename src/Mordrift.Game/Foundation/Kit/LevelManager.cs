@@ -12,20 +12,20 @@ public class LevelManager : Behaviour
 
     public void SetLevelIndex(byte _levelIndex) => levelIndex = _levelIndex;
 
-    public void LoadScene(string sceneName, LoadSceneMode mode, Action callback)
+    public void LoadScene(string sceneName, LoadSceneMode mode, Action? callback)
         => StartCoroutine(LoadSceneRoutine(sceneName, mode, callback));
 
-    IEnumerator LoadSceneRoutine(string sceneName, LoadSceneMode mode, Action callback)
+    static IEnumerator LoadSceneRoutine(string sceneName, LoadSceneMode mode, Action? callback)
     {
         var op = AddressableAssets.LoadSceneAsync(sceneName, mode, true, 100);
         yield return op;
         if (op.Succeeded) callback?.Invoke();
     }
 
-    public void LoadLevelObject(string assetKey, Action<GameObject> callback)
+    public void LoadLevelObject(string assetKey, Action<GameObject?>? callback)
         => StartCoroutine(LoadObjectRoutine(assetKey, callback));
 
-    IEnumerator LoadObjectRoutine(string assetKey, Action<GameObject> callback)
+    static IEnumerator LoadObjectRoutine(string assetKey, Action<GameObject?>? callback)
     {
         var op = AddressableAssets.LoadObjectAsync(assetKey);
         yield return op;

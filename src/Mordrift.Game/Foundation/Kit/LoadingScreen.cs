@@ -9,10 +9,10 @@ namespace Fennroot;
 /// </summary>
 public class LoadingScreen : Behaviour
 {
-    public AsyncOperation loadOperation;
-    public Image progressBar;
-    public Text percentText;
-    public Text msgText;
+    public AsyncOperation? loadOperation;
+    public Image? progressBar;
+    public Text? percentText;
+    public Text? msgText;
     public bool loadNextScene;
     public float currentValue;
     public float targetValue;
@@ -36,7 +36,8 @@ public class LoadingScreen : Behaviour
     public void LoadingNextScene()
     {
         ResetProgress();
-        int next = SceneManager.GetActiveScene() != null ? SceneManager.GetActiveScene().buildIndex + 1 : 0;
+        var active = SceneManager.GetActiveScene();
+        int next = active != null ? active.buildIndex + 1 : 0;
         loadOperation = SceneManager.LoadSceneAsync(next);
         isLoading = loadOperation != null;
     }

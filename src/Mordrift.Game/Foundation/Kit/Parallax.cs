@@ -20,7 +20,7 @@ public delegate void ParallaxCameraDelegate(float deltaMovement);
 /// <summary>Reports each horizontal move of its camera as (old x − new x).</summary>
 public class ParallaxCamera : Behaviour
 {
-    public ParallaxCameraDelegate onCameraTranslate;
+    public ParallaxCameraDelegate? onCameraTranslate;
     public float oldPosition;
 
     protected override void Start() => oldPosition = transform.position.X;
@@ -37,7 +37,7 @@ public class ParallaxCamera : Behaviour
 /// <summary>Moves its child layers when the parallax camera moves.</summary>
 public class ParallaxBackground : Behaviour
 {
-    public ParallaxCamera parallaxCamera;
+    public ParallaxCamera? parallaxCamera;
     public List<ParallaxLayer> parallaxLayers = new();
 
     protected override void Start()
