@@ -8,18 +8,18 @@ namespace TarvelGame.Mordrift;
 /// <summary>Gives the rest of the game the main camera, and feeds the camera recoil from the player's weapons.</summary>
 public class CameraManager : GenericSingleton<CameraManager>
 {
-    public Camera mainCamera;
-    public CameraRecoil cameraRecoil;
-    public Transform aimTransform;
-    Transform mainCamTrans;
+    public Camera? mainCamera;
+    public CameraRecoil? cameraRecoil;
+    public Transform? aimTransform;
+    Transform? mainCamTrans;
 
-    public static Camera MainCamera => Alive(instance) ? instance.mainCamera : null;
-    public static Transform MainCamTrans => Alive(instance) ? instance.mainCamTrans : null;
-    public static Transform AimTransform => Alive(instance) ? instance.aimTransform : null;
-    public static CameraRecoil CameraRecoil => Alive(instance) ? instance.cameraRecoil : null;
+    public static Camera? MainCamera => Alive(instance) ? instance.mainCamera : null;
+    public static Transform? MainCamTrans => Alive(instance) ? instance.mainCamTrans : null;
+    public static Transform? AimTransform => Alive(instance) ? instance.aimTransform : null;
+    public static CameraRecoil? CameraRecoil => Alive(instance) ? instance.cameraRecoil : null;
 
-    Action<Weapon> onStartEquip, onFired;
-    PlayerWeaponManager hooked;
+    Action<Weapon>? onStartEquip, onFired;
+    PlayerWeaponManager? hooked;
 
     protected override void Start()
     {
@@ -53,7 +53,7 @@ public class CameraManager : GenericSingleton<CameraManager>
 /// <summary>A camera recoil target; nothing applies it to the camera (the shake is what the player sees).</summary>
 public class CameraRecoil : Behaviour
 {
-    public Transform recoilTransform;
+    public Transform? recoilTransform;
     public float returnSpeed = 5f;
     public float snapiness = 4f;
     public Vector3 targetRot;

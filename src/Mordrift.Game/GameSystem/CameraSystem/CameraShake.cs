@@ -5,7 +5,7 @@ using Mordrift.Game;
 /// <summary>A short random roll of the camera about the player on every shot and explosion, with a vibration.</summary>
 public class CameraShake : Behaviour
 {
-    public Transform player;
+    public Transform? player;
     public float shakeDuration = 0.1f;
     public float shakeMagnitude = 0.08f;
     public float defaultShakeMagnitude;
@@ -14,7 +14,7 @@ public class CameraShake : Behaviour
     // Where the camera stood when the running shake began: the roll moves it along an arc, and it goes back here.
     Vector3 restPosition;
 
-    EventDispatcher.Handler onFire, onExplo, onCustom;
+    EventDispatcher.Handler onFire = null!, onExplo = null!, onCustom = null!;
 
     protected override void Start()
     {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Mordrift.Engine;
 using TarvelGame.Mordrift.GameplaySystem;
 
@@ -9,11 +10,11 @@ namespace TarvelGame.Mordrift;
 /// </summary>
 public class LevelController : Behaviour
 {
-    public static LevelController Instance;
+    public static LevelController? Instance { get; set; }
 
     public bool TraningMode;
-    public TraningMode traningMode;
-    public StoryMode storyMode;
+    public TraningMode? traningMode;
+    public StoryMode? storyMode;
 
     [System.Runtime.CompilerServices.ModuleInitializer]
     internal static void RegisterReset() => EngineLoop.OnReset(() => Instance = null);
@@ -61,7 +62,7 @@ public class LevelController : Behaviour
         if (TraningMode || storyMode == null) return;
         PopupControl.Instance?.ShowLose(storyMode.totalzombie - storyMode.totalzombieAlive, storyMode.cashInlevel, 0);
         if (storyMode.level == null) return;
-        string id = string.Format("{0}", storyMode.level.ID);
+        string id = string.Format(CultureInfo.InvariantCulture, "{0}", storyMode.level.ID);
         Debug.LogError("Level Event Lose: " + id);
         AnalyticsManager.Instance?.LogLevelEndEvent(id, false);
     }

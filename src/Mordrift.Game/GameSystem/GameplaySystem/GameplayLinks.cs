@@ -7,18 +7,18 @@ namespace TarvelGame.Mordrift.GameplaySystem;
 public static class GameplayLinks
 {
     /// <summary>The level runner's loss (the player's dead action).</summary>
-    public static Action Lose = () => { };
+    public static Action Lose { get; set; } = () => { };
 
     /// <summary>The first-run tutorial runs and its lowest unfinished step is step 2.</summary>
-    public static Func<bool> InTutorialStep2 = () => false;
+    public static Func<bool> InTutorialStep2 { get; set; } = () => false;
 
-    public static Action<bool> SetActivebtnReload = _ => { };
-    public static Action<bool> SetActiveTutReload = _ => { };
-    public static Action<bool> SetActivebtnKick = _ => { };
-    public static Action<bool> SetActiveTutKick = _ => { };
+    public static Action<bool> SetActivebtnReload { get; set; } = _ => { };
+    public static Action<bool> SetActiveTutReload { get; set; } = _ => { };
+    public static Action<bool> SetActivebtnKick { get; set; } = _ => { };
+    public static Action<bool> SetActiveTutKick { get; set; } = _ => { };
 
     /// <summary>An analytics event by name.</summary>
-    public static Action<string> LogEvent = _ => { };
+    public static Action<string> LogEvent { get; set; } = _ => { };
 
     /// <summary>Back to the do-nothing links (a new engine run).</summary>
     public static void Reset()

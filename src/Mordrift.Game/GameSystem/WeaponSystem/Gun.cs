@@ -15,18 +15,18 @@ public class Gun : Weapon
     public const int ShotMask = ~((1 << Layers.Player) | (1 << Layers.ZombieAttack));
     public const float Range = 100f;
 
-    public Transform shootPos;
+    public Transform? shootPos;
     public bool bulletPenetration;
     // Made with the gun (not on its first frame) so a shot that comes before that frame still has it.
     protected DamageData damageData = new(null, 0, Vector2.Zero);
-    protected RaycastHit2D[] hits;
+    protected RaycastHit2D[]? hits;
     protected RaycastHit2D hit;
 
     /// <summary>Shared by every gun: all hits of one ray, nearest first.</summary>
     protected static readonly List<RaycastHit2D> rayHits = new(32);
 
     public Transform ShootPos => shootPos;
-    public RaycastHit2D[] Hits => hits;
+    public RaycastHit2D[]? Hits => hits;
     public RaycastHit2D Hit => hit;
     public DamageData LastDamage => damageData;
 
@@ -79,7 +79,7 @@ public class Gun : Weapon
     /// The nearest body-part receiver on the ray. The first ray's collider counts too when it is itself an open
     /// part: a part already open in front of the coarse box must not be passed over for one behind it.
     /// </summary>
-    protected static HitTrigger FindPart(Vector2 origin, Vector2 dir, out Vector2 point)
+    protected static HitTrigger? FindPart(Vector2 origin, Vector2 dir, out Vector2 point)
     {
         Physics2D.RaycastAll(origin, dir, rayHits, Range, ShotMask);
         for (int i = 0; i < rayHits.Count; i++)

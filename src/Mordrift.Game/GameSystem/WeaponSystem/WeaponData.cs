@@ -16,7 +16,7 @@ public class WeaponData
     public float bulletForce = 1f;
     public FiringType firingType = FiringType.Auto;
     public ProjectileType projectileType = ProjectileType.Raycast;
-    [JsonIgnore] public Weapon projectilePrefab;
+    [JsonIgnore] public Weapon? projectilePrefab;
     public float reloadDuration = 1f;
     public float boltActionDuration = 0.5f;
     public float equipDuration = 0.5f;
@@ -34,8 +34,8 @@ public class WeaponData
     public string reloadAnimName = "";
     public string boltActionAnimName = "";
     public string McIdleAnimName = "";
-    [JsonIgnore] public AudioClip firingSound, startReloadSound, endReloadSound;
-    [JsonIgnore] public Weapon prefab;
+    [JsonIgnore] public AudioClip? firingSound, startReloadSound, endReloadSound;
+    [JsonIgnore] public Weapon? prefab;
     public int Accuracy;
     public int Damage;
     public int FirerateShow;
@@ -61,9 +61,9 @@ public class WeaponData
     }
 
     /// <summary>The data asset of a weapon id, from "Weapon/&lt;id&gt;"; null (logged) when missing or unreadable.</summary>
-    public static WeaponData Load(string id)
+    public static WeaponData? Load(string id)
     {
-        WeaponData data = null;
+        WeaponData? data = null;
         try { data = Resources.Load<WeaponData>("Weapon/" + id); }
         catch (Exception e) { Debug.LogError($"weapon data 'Weapon/{id}' could not be read: {e.Message}"); }
         if (data == null) Debug.LogWarning($"weapon data 'Weapon/{id}' not found");

@@ -15,23 +15,24 @@ public class Player : Entity
     public const string RecoverHealthName = nameof(RecoverHealth);
 
     public string Kick = "hit";
-    public static Player instance { get; private set; }
+    public static Player? instance { get; private set; }
 
-    /// <summary>World position of the current player.</summary>
-    public static Vector3 Position => instance.transform.position;
+    /// <summary>World position of the current player; only while there is one.</summary>
+    public static Vector3 Position => instance!.transform.position;
 
-    public PlayerData data { get; private set; }
+    public PlayerData data { get; private set; } = null!;
 
     [System.Runtime.CompilerServices.ModuleInitializer]
     internal static void RegisterReset() => EngineLoop.OnReset(() => instance = null);
 
-    public PlayerMovement movement;
-    public InputManager inputManager;
-    public PlayerAnimation animation;
-    public PlayerWeaponManager weaponManager;
-    public KickBox kickBox;
-    public PlayerSkinController skinController;
-    public Transform WeaponHoldDer;
+    // Wired by the player's template.
+    public PlayerMovement movement = null!;
+    public InputManager inputManager = null!;
+    public PlayerAnimation animation = null!;
+    public PlayerWeaponManager weaponManager = null!;
+    public KickBox kickBox = null!;
+    public PlayerSkinController skinController = null!;
+    public Transform WeaponHoldDer = null!;
 
     public PlayerMovement Movement => movement;
     public InputManager Input => inputManager;
@@ -39,9 +40,9 @@ public class Player : Entity
     public PlayerWeaponManager WeaponManager => weaponManager;
     public int CurrentHealth => curHealth;
 
-    Action onStartKick, onEndKick;
-    Action<TrackEntry, global::Mordrift.Engine.Event> onSkeletonEvent;
-    AnimationState eventSource;
+    Action? onStartKick, onEndKick;
+    Action<TrackEntry, global::Mordrift.Engine.Event>? onSkeletonEvent;
+    AnimationState? eventSource;
 
     protected override void Awake()
     {

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Microsoft.Xna.Framework;
 using Mordrift.Engine;
 
@@ -6,11 +7,11 @@ namespace TarvelGame.Mordrift;
 /// <summary>Owns the aim target, the world point the weapon and head turn towards.</summary>
 public class PlayerAim : Behaviour
 {
-    static PlayerAim instance;
-    public static PlayerAim Instance => Alive(instance) ? instance : null;
+    static PlayerAim? instance;
+    public static PlayerAim? Instance => Alive(instance) ? instance : null;
 
-    public Prefab<Transform> AimPrefab;
-    public GameObject AimObject;
+    public Prefab<Transform>? AimPrefab;
+    public GameObject? AimObject;
 
     [System.Runtime.CompilerServices.ModuleInitializer]
     internal static void RegisterReset() => EngineLoop.OnReset(() => instance = null);
@@ -26,10 +27,12 @@ public class PlayerAim : Behaviour
         if (instance == this) instance = null;
     }
 
+    [MemberNotNull(nameof(AimObject))]
     public void InitAim()
     {
         if (AimObject != null && Alive(AimObject)) return;
-        AimObject = AimPrefab != null ? Instantiate(AimPrefab).gameObject : new GameObject("Aim");
+        var made = AimPrefab != null ? Instantiate(AimPrefab) : null;
+        AimObject = made != null ? made.gameObject : new GameObject("Aim");
         AimObject.SetActive(true);
     }
 

@@ -7,14 +7,14 @@ namespace TarvelGame.Mordrift.EntitySystem;
 /// <summary>Footstep sounds while the player walks.</summary>
 public class PlayerVFX : Behaviour
 {
-    public Player player;
+    public Player? player;
     public float footStepTimer = 0.3f;
     public float footStepDelay = 0.3f;
 
-    Action<float> tick;
-    Action onStartKick;
-    GameManager tickSource;
-    PlayerMovement movement;
+    Action<float>? tick;
+    Action? onStartKick;
+    GameManager? tickSource;
+    PlayerMovement? movement;
 
     protected override void Start()
     {

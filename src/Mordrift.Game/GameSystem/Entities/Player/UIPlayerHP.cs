@@ -1,3 +1,4 @@
+using System.Globalization;
 using Mordrift.Engine;
 using Mordrift.Game;
 using TarvelGame.Mordrift.EntitySystem;
@@ -52,7 +53,7 @@ public class UIPlayerHP : Behaviour
     }
 
     // The bar's text changes with every bite: each "value/max" is built once per maximum.
-    string[] texts;
+    string?[]? texts;
     int textsMax = int.MinValue;
 
     string HealthText(int value, int max)
@@ -62,8 +63,8 @@ public class UIPlayerHP : Behaviour
             textsMax = max;
             texts = max >= 0 && max <= 100_000 ? new string[max + 1] : null;
         }
-        if (texts == null || (uint)value >= (uint)texts.Length) return string.Format("{0}/{1}", value, max);
-        return texts[value] ??= string.Format("{0}/{1}", value, max);
+        if (texts == null || (uint)value >= (uint)texts.Length) return string.Format(CultureInfo.CurrentCulture, "{0}/{1}", value, max);
+        return texts[value] ??= string.Format(CultureInfo.CurrentCulture, "{0}/{1}", value, max);
     }
 
     static bool PlayerDead()

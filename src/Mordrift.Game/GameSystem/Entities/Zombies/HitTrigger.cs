@@ -23,11 +23,11 @@ public enum HitType
 /// </summary>
 public class HitTrigger : Behaviour
 {
-    public ModifyTexture modifyTexture;
-    public ZombieControl control;
+    public ModifyTexture? modifyTexture;
+    public ZombieControl? control;
     public HitType hitType;
-    public SpriteRenderer hitRenderer;
-    public PolygonCollider2D polygonCollider2D;
+    public SpriteRenderer? hitRenderer;
+    public PolygonCollider2D? polygonCollider2D;
     public bool RefControl = true;
     public float timelashit;
     public float durationBreak = 2f;
@@ -37,7 +37,7 @@ public class HitTrigger : Behaviour
     public float currentForce;
     public bool replace1, replace2;
     // The picture the collider was last traced from, and its pixel stamp then.
-    [NonSerialized] Sprite outlineSprite;
+    [NonSerialized] Sprite? outlineSprite;
     [NonSerialized] int outlineStamp;
     [NonSerialized] bool refitPending;
 
@@ -68,8 +68,8 @@ public class HitTrigger : Behaviour
             int stamp = shown != null && shown.texture != null ? shown.texture.ContentStamp : -1;
             modifyTexture.ClearPixel(position, 1);
             // A hole inside the part, in pixels the collider was traced from, would trace to the same collider.
-            if (shown != null && shown == outlineSprite && stamp == outlineStamp && hitRenderer.sprite == shown && modifyTexture.LastCutKeptOutline)
-                outlineStamp = shown.texture.ContentStamp;
+            if (shown != null && shown == outlineSprite && stamp == outlineStamp && hitRenderer!.sprite == shown && modifyTexture.LastCutKeptOutline)
+                outlineStamp = shown.texture!.ContentStamp;
             else if (refitNow) RefitCollider();
             else refitPending = true;
             if (VfxControl.Instance != null) VfxControl.Instance.OnHit(new Vector3(position.X, position.Y, 4f));
@@ -170,7 +170,7 @@ public class HitTrigger : Behaviour
 public class ZombieHitCollider : Behaviour
 {
     public float timeHit;
-    public ZombieControl Control;
+    public ZombieControl Control = null!;
     public bool activing;
     public float onduration = 0.3f;
     public float durationdefaul;
@@ -219,7 +219,7 @@ public class ZombieHitCollider : Behaviour
 /// <summary>Marks whether the player is within reach of the probe; nothing acts on it.</summary>
 public class ZombieAttack : Behaviour
 {
-    public ZombieControl control;
+    public ZombieControl? control;
     public float attackrange = 2f;
     public bool readyAttack;
 

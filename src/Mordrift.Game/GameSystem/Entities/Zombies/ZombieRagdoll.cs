@@ -15,9 +15,9 @@ public class ZombieRagdoll : Behaviour
     public LayerMask groundMask;
     public float restoreDuration = 0.5f;
     public Vector2 launchVelocity = new(15f, 15f);
-    public SkeletonRagdoll2D ragdoll;
-    public Collider2D naturalCollider;
-    public ZombieControl Control;
+    public SkeletonRagdoll2D? ragdoll;
+    public Collider2D? naturalCollider;
+    public ZombieControl? Control;
 
     const float StillSpeed = 0.09f;
     const float StillSeconds = 0.5f;
@@ -105,7 +105,7 @@ public class ZombieRagdoll : Behaviour
         }
         if (Control != null && IsDead()) yield break;
         var body = Control != null ? Control.zombieBodyStatus : null;
-        if (body != null && (!body.L_Leg || !body.R_Leg) && Control.zanimation != null) Control.zanimation.OnStartMove();
+        if (body != null && (!body.L_Leg || !body.R_Leg) && Control!.zanimation != null) Control.zanimation.OnStartMove(); // a body comes only from a control
         StartCoroutine(Restore());
     }
 
@@ -179,7 +179,7 @@ public class ZombieRagdoll : Behaviour
         if (naturalCollider != null && Alive(naturalCollider)) naturalCollider.enabled = true;
     }
 
-    GameObject HitBoxObject()
+    GameObject? HitBoxObject()
     {
         var box = Control != null ? Control.HitColider : null;
         return box != null && Alive(box) ? box.gameObject : null;

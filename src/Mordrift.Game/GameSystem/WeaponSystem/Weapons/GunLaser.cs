@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Microsoft.Xna.Framework;
 using Mordrift.Engine;
 
@@ -6,14 +7,15 @@ namespace TarvelGame.Mordrift.WeaponSystem;
 /// <summary>The laser line from a gun's muzzle along the barrel, shown while the gun is in hand and not reloading.</summary>
 public class GunLaser : Behaviour
 {
-    public Gun gun;
+    public Gun? gun;
     public float defaultLaserRange = 100f;
-    public LineRenderer lineRenderer;
+    public LineRenderer? lineRenderer;
     RaycastHit2D hit;
 
-    Action<Weapon> onStartEquip, onStartReload, onUnEquip;
-    WeaponController hooked;
+    Action<Weapon>? onStartEquip, onStartReload, onUnEquip;
+    WeaponController? hooked;
 
+    [MemberNotNullWhen(true, nameof(gun))]
     bool Shown => gun != null && gun.IsActivate && gun.State != WeaponState.Reload;
 
     protected override void Start()
@@ -54,7 +56,7 @@ public class GunLaser : Behaviour
         lineRenderer.SetPosition(1, p + r * Gun.Range);
     }
 
-    public void OnWeaponStartEquip(Weapon weapon) { }
-    public void OnWeaponStartReload(Weapon weapon) { }
-    public void OnWeaponUnEquip(Weapon weapon) { }
+    public static void OnWeaponStartEquip(Weapon weapon) { }
+    public static void OnWeaponStartReload(Weapon weapon) { }
+    public static void OnWeaponUnEquip(Weapon weapon) { }
 }

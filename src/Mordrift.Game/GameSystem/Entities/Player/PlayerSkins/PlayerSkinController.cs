@@ -1,3 +1,4 @@
+using System.Globalization;
 using Mordrift.Engine;
 using Mordrift.Game;
 using TarvelGame.Mordrift.WeaponSystem;
@@ -12,12 +13,12 @@ public class PlayerSkinController : Behaviour
     public int GunID = 1;
     public string characterSkin = "Man/MainMan1";
     public string weaponSkin = "";
-    public Player player;
-    public SkeletonAnimation skeletonAnim;
+    public Player? player;
+    public SkeletonAnimation? skeletonAnim;
 
-    Action<Weapon> onStartEquip;
-    WeaponController hooked;
-    Skin combined;
+    Action<Weapon>? onStartEquip;
+    WeaponController? hooked;
+    Skin? combined;
 
     protected override void Start()
     {
@@ -42,7 +43,7 @@ public class PlayerSkinController : Behaviour
     public void OnStartEquip(Weapon weapon)
     {
         var name = weapon?.Data?.skinName;
-        weaponSkin = !string.IsNullOrEmpty(name) ? name : string.Format("Gun/Gun{0}", GunID);
+        weaponSkin = !string.IsNullOrEmpty(name) ? name : string.Format(CultureInfo.InvariantCulture, "Gun/Gun{0}", GunID);
         ChangeSkin();
     }
 
