@@ -9,9 +9,10 @@ public class GameController : Behaviour
 {
     public static GameController Instance;
 
-    public SceneControl sceneControl;
-    public TutorialControl tutorialControl;
-    public UserData userData;
+    // Wired by the host's start-up scene; the tutorial and the record are optional there.
+    public SceneControl sceneControl = null!;
+    public TutorialControl? tutorialControl;
+    public UserData? userData;
 
     /// <summary>Title of the notification that opened the game; read and cleared by the menu.</summary>
     public string titleNoti = "";
@@ -101,9 +102,9 @@ public class GameController : Behaviour
 
     public void AutoPlusChapter() => ChapterSelect = Math.Min(ChapterSelect + 1, 4);
 
-    protected override void OnApplicationPause(bool pause)
+    protected override void OnApplicationPause(bool paused)
     {
-        if (!pause) TakeNotificationIntent();
+        if (!paused) TakeNotificationIntent();
     }
 
     void TakeNotificationIntent()

@@ -11,8 +11,8 @@ public class SceneControl : Behaviour
     public const string MenuScene = "1_Menu";
     public const string Gameplay = "2_InGame";
 
-    public Image imgfillLoading;
-    public GameObject Loading;
+    public Image? imgfillLoading;
+    public GameObject? Loading;
 
     public bool skipLoading;
     public bool isloading;

@@ -6,9 +6,9 @@ public class BgSpawn : Behaviour
 {
     public bool left = true;
 
-    protected override void OnTriggerEnter2D(Collider2D collision)
+    protected override void OnTriggerEnter2D(Collider2D other)
     {
-        if (collision == null || !collision.CompareTag("Player")) return;
+        if (other == null || !other.CompareTag("Player")) return;
         var controller = LevelController.Instance;
         if (controller == null || !Alive(controller)) return;
         var tile = transform.parent != null ? transform.parent : transform;

@@ -16,7 +16,7 @@ public class LevelDesign
     /// The level for a zero-based index. An index past the list replays the last level (logged) rather than failing,
     /// so a progress record that runs past the shipped levels still plays.
     /// </summary>
-    public Level LevelAt(int index)
+    public Level? LevelAt(int index)
     {
         if (levels == null || levels.Count == 0) return null;
         if (index < 0)

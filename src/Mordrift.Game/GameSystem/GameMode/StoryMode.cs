@@ -99,17 +99,19 @@ public class StoryMode : Behaviour
             chapter = 1;
             if (game != null) game.ChapterSelect = 1;
         }
-        levelProgress = UserData.Instance.GetLevelProgress(chapter);
+        // The game's start-up makes the player's record before any level starts.
+        var user = UserData.Instance!;
+        levelProgress = user.GetLevelProgress(chapter);
         int index = levelProgress.LevelPass - 1;
         if (index >= levelProgress.LevelEnd)
         {
             chapter = Math.Min(chapter + 1, 4);
             if (game != null) game.ChapterSelect = chapter;
-            levelProgress = UserData.Instance.GetLevelProgress(chapter);
+            levelProgress = user.GetLevelProgress(chapter);
             index = levelProgress.LevelPass - 1;
         }
 
-        level = levelData.LevelAt(index);
+        level = levelData.LevelAt(index)!; // a loaded design always has a level
         maxZombieOnScreen = level.MaxZombieOnScreen;
 
         countZombieInWave.Clear();
@@ -340,7 +342,8 @@ public class StoryMode : Behaviour
             // The progress, the snapshot and the weapon in hand go to disk in one write.
             using (PlayerPrefs.Batch())
             {
-                UserData.Instance.PassLevel(chapter, UserData.Instance.GetLevelProgress(chapter).LevelPass + 1);
+                var user = UserData.Instance!; // made by the game's start-up before any level
+                user.PassLevel(chapter, user.GetLevelProgress(chapter).LevelPass + 1);
                 popups?.ShowWin(totalzombie, cashInlevel, 0, false);
             }
         }

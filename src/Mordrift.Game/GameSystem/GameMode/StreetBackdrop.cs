@@ -18,7 +18,7 @@ public class StreetBackdrop : Behaviour
     public Layer[] layers = Array.Empty<Layer>();
     public float width = 50.3f;
     public float centerY;
-    public Camera cam;
+    public Camera? cam;
 
     protected override void Start()
     {
@@ -48,9 +48,9 @@ public class StreetBackdrop : Behaviour
 /// <summary>Keeps the camera on the player: the player on the left third, the street coming in from the right.</summary>
 public class LevelCamera : Behaviour
 {
-    public Transform target;
+    public Transform? target;
     public float offsetX = 4.5f;
-    public StreetBackdrop backdrop;
+    public StreetBackdrop? backdrop;
 
     protected override void LateUpdate()
     {
@@ -71,7 +71,7 @@ public class BackgroundInfo
     [Serializable]
     public class LayerInfo
     {
-        public string sprite;
+        public string? sprite;
         public float parallax;
     }
 
@@ -79,6 +79,6 @@ public class BackgroundInfo
     public float widthUnits = 50.3f;
     public float heightUnits = 16f;
     public float groundYUnits = -4.5f;
-    public string tile;
+    public string? tile;
     public List<LayerInfo> layers = new();
 }

@@ -13,8 +13,8 @@ public class TraningMode : Behaviour
 {
     public const float CleanupCheckSeconds = 20f;
 
-    public Prefab<ZombieControl> prefabZombie;
-    public ZombiePool pool;
+    public Prefab<ZombieControl>? prefabZombie;
+    public ZombiePool? pool;
     public int cooldownZombie = 25;
     public float RangeInitPos = 15f;
     /// <summary>
@@ -22,8 +22,7 @@ public class TraningMode : Behaviour
     /// destroyed zombie's component would otherwise keep its whole tree, skeleton and pictures in memory for as long
     /// as training runs.
     /// </summary>
-    public List<ZombieControl> allZombie = new();
-    int count;
+    public List<ZombieControl?> allZombie = new();
 
     public void StartMode()
     {
@@ -48,7 +47,8 @@ public class TraningMode : Behaviour
         EndMode();
         for (int i = 0; i < allZombie.Count; i++)
         {
-            if (allZombie[i] != null && Alive(allZombie[i])) Destroy(allZombie[i].gameObject);
+            var z = allZombie[i];
+            if (z != null && Alive(z)) Destroy(z.gameObject);
             allZombie[i] = null;
         }
     }

@@ -12,7 +12,7 @@ namespace TarvelGame.Mordrift;
 /// </summary>
 public class ZombiePool : Behaviour
 {
-    public Prefab<ZombieControl> prefab;
+    public Prefab<ZombieControl>? prefab;
     public int keepReady;
 
     readonly Stack<ZombieControl> ready = new();
@@ -31,7 +31,7 @@ public class ZombiePool : Behaviour
     }
 
     /// <summary>A zombie awake and active at <paramref name="position"/>, ready to be dressed; null without a template.</summary>
-    public ZombieControl Take(Vector3 position)
+    public ZombieControl? Take(Vector3 position)
     {
         while (ready.Count > 0)
         {
@@ -51,7 +51,7 @@ public class ZombiePool : Behaviour
         if (z != null) ready.Push(z);
     }
 
-    ZombieControl Build()
+    ZombieControl? Build()
     {
         if (prefab == null) return null;
         // Far off to the left, where no ray, trigger or camera looks, in case something peeks before it is placed.

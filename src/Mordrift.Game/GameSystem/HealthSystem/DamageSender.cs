@@ -6,7 +6,7 @@ namespace TarvelGame.Mordrift.HealthSystem;
 /// <summary>Passes damage to an entity with a multiplier, counting hits when breakable.</summary>
 public class DamageSender : Behaviour, IDamageable
 {
-    public Entity entity;
+    public Entity? entity;
     public bool breakable;
     public int breakAt = 5;
     public int breakCounter;

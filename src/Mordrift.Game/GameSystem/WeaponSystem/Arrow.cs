@@ -9,13 +9,13 @@ using TarvelGame.Mordrift.WeaponSystem;
 /// </summary>
 public class Arrow : Gun
 {
-    public Prefab<ArrowBullet> Bullet;
+    public Prefab<ArrowBullet>? Bullet;
     /// <summary>The arrow drawn on the bow; hidden for a moment after each release.</summary>
-    public GameObject sprArrow;
+    public GameObject? sprArrow;
 
     public const float RedrawDelay = 0.3f;
 
-    EventDispatcher.Handler onInitArrow;
+    EventDispatcher.Handler onInitArrow = null!;
 
     protected override void OnEnable()
     {
@@ -46,9 +46,8 @@ public class Arrow : Gun
     IEnumerator Release()
     {
         if (sprArrow != null) sprArrow.SetActive(false);
-        if (Bullet != null && shootPos != null)
+        if (Bullet != null && shootPos != null && Instantiate(Bullet) is { } arrow)
         {
-            var arrow = Instantiate(Bullet);
             arrow.transform.position = shootPos.position;
             var r = shootPos.right;
             arrow.diraction = new Microsoft.Xna.Framework.Vector2(r.X, r.Y);

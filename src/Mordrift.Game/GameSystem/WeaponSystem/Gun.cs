@@ -15,7 +15,8 @@ public class Gun : Weapon
     public const int ShotMask = ~((1 << Layers.Player) | (1 << Layers.ZombieAttack));
     public const float Range = 100f;
 
-    public Transform? shootPos;
+    // Wired by the gun's template.
+    public Transform shootPos = null!;
     public bool bulletPenetration;
     // Made with the gun (not on its first frame) so a shot that comes before that frame still has it.
     protected DamageData damageData = new(null, 0, Vector2.Zero);
@@ -65,7 +66,7 @@ public class Gun : Weapon
             Debug.LogError("Hit ground");
             return;
         }
-        var coarse = first.transform.gameObject.GetComponent<ZombieHitCollider>();
+        var coarse = first.transform!.gameObject.GetComponent<ZombieHitCollider>(); // a hit with a collider has one
         if (coarse != null)
         {
             coarse.ActiveAllColiderHit();

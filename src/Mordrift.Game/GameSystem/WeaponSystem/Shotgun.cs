@@ -61,7 +61,7 @@ public class Shotgun : Gun
         var first = Physics2D.Raycast(origin, dir, Range, ShotMask);
         if (first.collider == null) return;
         damageData.hitPos = first.point;
-        var coarse = first.transform.gameObject.GetComponent<ZombieHitCollider>();
+        var coarse = first.transform!.gameObject.GetComponent<ZombieHitCollider>(); // a hit with a collider has one
         // Only a pellet that meets a zombie's coarse box first reaches a body part.
         if (coarse == null) return;
         coarse.ActiveAllColiderHit();

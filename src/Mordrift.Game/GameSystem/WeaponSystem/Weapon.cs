@@ -11,11 +11,12 @@ namespace TarvelGame.Mordrift.WeaponSystem;
 public class Weapon : Behaviour
 {
     public bool IsActivate { get; protected set; }
-    protected WeaponController controller;
+    // Wired by Initialize and the weapon's template before the weapon is used.
+    protected WeaponController controller = null!;
     protected WeaponState weaponState = WeaponState.None;
-    public WeaponData weaponData;
+    public WeaponData weaponData = null!;
     protected int currentAmmo;
-    public GameObject rootObj;
+    public GameObject rootObj = null!;
     protected float timer;
     protected float reloadTimer;
     public bool IsReloading { get; protected set; }

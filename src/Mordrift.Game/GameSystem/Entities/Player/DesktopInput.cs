@@ -11,7 +11,7 @@ namespace TarvelGame.Mordrift;
 /// </summary>
 public class DesktopInput : Behaviour
 {
-    public InputManager input;
+    public InputManager? input;
 
     float keyHorizontal;
     bool keyKick;

@@ -5,7 +5,7 @@ namespace TarvelGame.Mordrift;
 /// <summary>The player's input flags, written by the HUD (and the desktop mapping) and read by the movement and the weapons.</summary>
 public class InputManager : Behaviour
 {
-    public static InputManager Instance;
+    public static InputManager? Instance { get; set; }
 
     public float Horizontal;
     public bool Kick;

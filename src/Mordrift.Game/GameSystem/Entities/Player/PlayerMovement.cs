@@ -24,7 +24,7 @@ public class PlayerMovement : Behaviour
     public float deceleration = 4f;
     public float kickTimer;
     public float kickDuration = 0.35f;
-    public InputManager input;
+    public InputManager? input;
     public Action? OnChangeDirection = () => { };
     public Action? OnStartMove = () => { };
     public Action? OnStopMove = () => { };
@@ -32,7 +32,7 @@ public class PlayerMovement : Behaviour
     public Action? OnEndKick = () => { };
     public float timekick;
 
-    EntitySystem.Entity owner;
+    EntitySystem.Entity? owner;
     bool ownerLooked;
 
     /// <summary>The player this movement belongs to is dead: a dead player neither walks nor kicks.</summary>

@@ -10,10 +10,10 @@ using TarvelGame.Mordrift.EntitySystem;
 /// </summary>
 public class UIPlayerHP : Behaviour
 {
-    public Image imgHP;
-    public Text txtHP;
+    public Image? imgHP;
+    public Text? txtHP;
 
-    EventDispatcher.Handler onHp;
+    EventDispatcher.Handler onHp = null!;
     int current, max;
     bool reported, shownDead;
     int shownValue = int.MinValue, shownMax = int.MinValue;

@@ -24,7 +24,8 @@ public enum HitType
 public class HitTrigger : Behaviour
 {
     public ModifyTexture? modifyTexture;
-    public ZombieControl? control;
+    // Wired by the zombie's set-up; a severed copy stops using it (RefControl off).
+    public ZombieControl control = null!;
     public HitType hitType;
     public SpriteRenderer? hitRenderer;
     public PolygonCollider2D? polygonCollider2D;

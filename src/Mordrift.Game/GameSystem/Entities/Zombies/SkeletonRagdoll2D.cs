@@ -148,8 +148,9 @@ public class SkeletonRagdoll2D : Behaviour
                 }
                 else
                 {
-                    holder.localPosition = new Vector3(b.Parent.WorldX, b.Parent.WorldY, 0f);
-                    holder.localRotationZ = GetPropagatedRotation(b.Parent);
+                    var parent = b.Parent!; // only the root bone has none
+                    holder.localPosition = new Vector3(parent.WorldX, parent.WorldY, 0f);
+                    holder.localRotationZ = GetPropagatedRotation(parent);
                 }
                 ragdollRoot = holder;
                 var tp = t.position;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 using Mordrift.Engine;
 
@@ -9,7 +10,7 @@ namespace TarvelGame.Mordrift;
 /// </summary>
 public class ZombieAnimation : Behaviour
 {
-    public ZombieControl Control;
+    public ZombieControl Control = null!;
 
     public string none = "none";
     public string walk_normal = "walk_normal";
@@ -28,13 +29,13 @@ public class ZombieAnimation : Behaviour
     public string hitback = "hitback";
     public string scaredback = "scaredback";
 
-    public SkeletonAnimation skeletonAnim;
+    public SkeletonAnimation? skeletonAnim;
     public bool lost_leg;
     public float wakeuptime = 0.5f;
 
-    public SkeletonAnimation SkeletonAnim => skeletonAnim;
+    public SkeletonAnimation? SkeletonAnim => skeletonAnim;
 
-    AnimationState State => skeletonAnim?.AnimationState;
+    AnimationState? State => skeletonAnim?.AnimationState;
 
     void SetTimeScale(float s)
     {
@@ -104,6 +105,7 @@ public class ZombieAnimation : Behaviour
 
     public void HitScareBack() => Play(0, scaredback, true);
 
+[SuppressMessage("Performance", "CA1822", Justification = "One of the zombie's animation calls, made on the zombie's animation.")]
     public void StopHitScareBack() { }
 
     public void ScareBack()
@@ -126,6 +128,7 @@ public class ZombieAnimation : Behaviour
 
     public void ResumeTimeScale() => SetTimeScale(1f);
 
+[SuppressMessage("Performance", "CA1822", Justification = "One of the zombie's animation calls, made on the zombie's animation.")]
     public void TakeHit() { }
 
     public void HitTrack_Complete(TrackEntry trackEntry) => OnStartMove();

@@ -6,7 +6,7 @@ using TarvelGame.Mordrift.EntitySystem;
 public class ZombieBoxAttack : Behaviour
 {
     public int damage;
-    DamageData hit;
+    DamageData? hit;
 
     public void SetDamage(int value) => damage = value;
 

@@ -1,7 +1,7 @@
 /// <summary>State durations shared by every zombie, in seconds.</summary>
 public static class ZombieConfig
 {
-    public static float ScaredBackDuration = 3.0f;
-    public static float TakeHitDuration = 0.15f;
-    public static float CoverHeadDuration = 5.0f;
+    public static float ScaredBackDuration { get; set; } = 3.0f;
+    public static float TakeHitDuration { get; set; } = 0.15f;
+    public static float CoverHeadDuration { get; set; } = 5.0f;
 }

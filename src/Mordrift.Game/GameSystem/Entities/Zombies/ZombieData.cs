@@ -12,6 +12,6 @@ public class ZombieData
     public float configAttack = 0.1f;
     public float attackRate = 1f;
     // Components and clips are not data: the assets cannot name them, and nothing reads them.
-    [JsonIgnore] public SpecialSkill specialSkill;
-    [JsonIgnore] public AudioClip hurtSound, provokeSound, madDogSound, attackSound, rageSound, deadSound;
+    [JsonIgnore] public SpecialSkill? specialSkill;
+    [JsonIgnore] public AudioClip? hurtSound, provokeSound, madDogSound, attackSound, rageSound, deadSound;
 }

@@ -80,7 +80,7 @@ public class ZombieRagdoll : Behaviour
 
     void SetRootVelocity(Vector2 v)
     {
-        var root = ragdoll.RootRigidbody;
+        var root = ragdoll != null ? ragdoll.RootRigidbody : null;
         if (root != null) root.velocity = v;
     }
 

@@ -25,7 +25,7 @@ public class ZombieSkin : Behaviour
         var view = SprBodyPart.Count > 0 ? SprBodyPart[0].skeletonView : null;
         var skeleton = view != null ? view.Skeleton : null;
         var skin = skeleton?.Data.FindSkin("Z" + id);
-        if (skin == null || skeleton.Skin == skin) return;
+        if (skeleton == null || skin == null || skeleton.Skin == skin) return;
         skeleton.SetSkin(skin);
         skeleton.SetSlotsToSetupPose();
         for (int i = 0; i < SprBodyPart.Count; i++) SprBodyPart[i].HideAttachment();

@@ -7,13 +7,13 @@ using TarvelGame.Mordrift;
 public class ArrowBullet : Behaviour
 {
     public float speed = 60f;
-    public Rigidbody2D rb;
+    public Rigidbody2D? rb;
     public float angle;
     public Vector2 diraction;
-    public CircleCollider2D circleCollider;
+    public CircleCollider2D? circleCollider;
     public bool caninteract = true;
     public bool isStopMove;
-    public SpriteRenderer spr;
+    public SpriteRenderer? spr;
 
     protected override void Awake() => rb = GetComponent<Rigidbody2D>();
 
@@ -51,9 +51,9 @@ public class ArrowBullet : Behaviour
         }
     }
 
-    public void StopMove(HitTrigger newparent) => StartCoroutine(StopRoutine(newparent));
+    public void StopMove(HitTrigger? newparent) => StartCoroutine(StopRoutine(newparent));
 
-    IEnumerator StopRoutine(HitTrigger newparent)
+    IEnumerator StopRoutine(HitTrigger? newparent)
     {
         yield return WaitForFixedUpdate.Instance;
         isStopMove = true;

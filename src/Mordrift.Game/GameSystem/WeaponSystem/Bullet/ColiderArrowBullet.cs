@@ -9,8 +9,8 @@ public class ColiderArrowBullet : Behaviour
     public const int NormalDamage = 25, HeadDamage = 50;
     public const float Force = 12f;
 
-    public ArrowBullet arrow;
-    public BoxCollider2D boxCollider2D;
+    public ArrowBullet? arrow;
+    public BoxCollider2D? boxCollider2D;
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {

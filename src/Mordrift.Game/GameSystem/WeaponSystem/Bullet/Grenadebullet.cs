@@ -19,15 +19,15 @@ public class Grenadebullet : Behaviour
     public float ExploRadius = 1f;
     public float RadiusBreakBody = 1f;
     public float ForceExplo = 20f;
-    public ParticleSystem vfxExplo;
+    public ParticleSystem? vfxExplo;
     public float MoveSpeed = 1f;
-    public GameObject cloneVfx;
+    public GameObject? cloneVfx;
     public Vector3 direction;
     public float forceBody = 20f;
-    public Collider2D colliderA, colliderB;
+    public Collider2D? colliderA, colliderB;
     public bool CanActive = true;
     public bool stop;
-    public Rigidbody2D rb;
+    public Rigidbody2D? rb;
     public float angle;
 
     bool blastRunning;

@@ -6,10 +6,10 @@ namespace TarvelGame.Mordrift.WeaponSystem;
 /// <summary>A gun's muzzle flash at each shot and its reload sounds, for its own gun only.</summary>
 public class GunVFX : Behaviour
 {
-    public Gun gun;
-    public GunLaser laser;
-    public ParticleSystem muzzleFlashFx;
-    public ParticleSystem cellDropFx;
+    public Gun? gun;
+    public GunLaser? laser;
+    public ParticleSystem? muzzleFlashFx;
+    public ParticleSystem? cellDropFx;
 
     protected override void Start()
     {
@@ -22,16 +22,16 @@ public class GunVFX : Behaviour
 
     public void OnGunFired(Weapon weapon)
     {
-        if (gun.IsActivate && muzzleFlashFx != null) muzzleFlashFx.Play();
+        if (gun != null && gun.IsActivate && muzzleFlashFx != null) muzzleFlashFx.Play();
     }
 
     public void OnGunStartReload(Weapon weapon)
     {
-        if (gun.IsActivate) SoundManager.Instance.PlaySound(Sound.Player_EnterReload);
+        if (gun != null && gun.IsActivate) SoundManager.Instance.PlaySound(Sound.Player_EnterReload);
     }
 
     public void OnGunReloadFinish(Weapon weapon)
     {
-        if (gun.IsActivate) SoundManager.Instance.PlaySound(Sound.Player_ExitReload);
+        if (gun != null && gun.IsActivate) SoundManager.Instance.PlaySound(Sound.Player_ExitReload);
     }
 }

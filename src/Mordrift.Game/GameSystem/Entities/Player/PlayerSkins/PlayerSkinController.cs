@@ -52,19 +52,19 @@ public class PlayerSkinController : Behaviour
         if (skeletonAnim == null || !skeletonAnim.IsValid) return;
         var skeleton = skeletonAnim.Skeleton;
         var data = skeleton.Data;
-        combined = new Skin(CombinedSkinName);
-        AddSkin(data, characterSkin);
-        AddSkin(data, weaponSkin);
-        skeleton.SetSkin(combined);
+        var skin = combined = new Skin(CombinedSkinName);
+        AddSkin(skin, data, characterSkin);
+        AddSkin(skin, data, weaponSkin);
+        skeleton.SetSkin(skin);
         skeleton.SetSlotsToSetupPose();
         skeletonAnim.AnimationState.Apply(skeleton);
     }
 
-    void AddSkin(SkeletonData data, string name)
+    static void AddSkin(Skin into, SkeletonData data, string name)
     {
         if (string.IsNullOrEmpty(name)) return;
         var s = data.FindSkin(name);
-        if (s != null) combined.AddSkin(s);
+        if (s != null) into.AddSkin(s);
         else Debug.LogWarningOnce("player-skin:" + name, $"PlayerSkinController: the player rig has no skin '{name}'");
     }
 }

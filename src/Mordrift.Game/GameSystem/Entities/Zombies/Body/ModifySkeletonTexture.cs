@@ -7,12 +7,12 @@ using Mordrift.Engine;
 /// </summary>
 public class ModifySkeletonTexture : Behaviour
 {
-    public SkeletonAnimation skeletonView;
-    public Texture dirtBrush;
-    public Camera mainCamera;
+    public SkeletonAnimation? skeletonView;
+    public Texture? dirtBrush;
+    public Camera? mainCamera;
 
     // The page copy this tool made; released when the next one replaces it (the page keeps the last one).
-    [NonSerialized] Texture made;
+    [NonSerialized] Texture? made;
 
     protected override void Update()
     {
@@ -31,7 +31,7 @@ public class ModifySkeletonTexture : Behaviour
         if (skeletonView.Skeleton?.GetAttachment(slotName, attachmentName) is not RegionAttachment region) return;
         var page = region.Region?.Page;
         var source = page?.Texture;
-        if (source == null) return;
+        if (page == null || source == null) return;
         var copy = new Texture(source.width, source.height, source.GetPixelsRaw()) { name = "newTEXTture" };
         ApplyDirtBrush(copy, region, hit);
         page.Texture = copy;
@@ -41,14 +41,15 @@ public class ModifySkeletonTexture : Behaviour
 
     void ApplyDirtBrush(Texture target, RegionAttachment a, Vector2 hit)
     {
-        int w = target.width, h = target.height, bw = dirtBrush.width, bh = dirtBrush.height;
+        var brushTexture = dirtBrush!; // the caller checked it
+        int w = target.width, h = target.height, bw = brushTexture.width, bh = brushTexture.height;
         var q = transform.position;
         float aw = a.Width, ah = a.Height;
         if (aw <= 0f || ah <= 0f) return;
         int cx = (int)((hit.X - q.X - a.X) / aw * w) - bw / 2;
         int cy = (int)((hit.Y - q.Y - (h - (ah + a.Y))) / ah * h) - bh / 2;
         var pixels = target.GetPixelsRaw();
-        var brush = dirtBrush.GetPixelsRaw();
+        var brush = brushTexture.GetPixelsRaw();
         for (int j = 0; j < bh; j++)
         {
             int y = cy + j;

@@ -70,7 +70,7 @@ public static class ZombieBodyRig
         d.ske_r_foot = Stump("ske_r_foot");
     }
 
-    static Sprite Stump(string name)
+    static Sprite? Stump(string name)
     {
         var s = Resources.Load<Sprite>(StumpFolder + name);
         if (s == null) Debug.LogWarningOnce("stump:" + name, $"stump sprite '{StumpFolder + name}' is missing; severed pieces show no stump there");
@@ -78,7 +78,7 @@ public static class ZombieBodyRig
     }
 
     /// <summary>An inactive holder at the shoulder, copied onto a severed near upper arm as its bloody cap.</summary>
-    static GameObject CapHolder(Transform shoulder)
+    static GameObject? CapHolder(Transform? shoulder)
     {
         if (shoulder == null) return null;
         var go = new GameObject("ShoulderCap", shoulder);
