@@ -1,41 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
-using Microsoft.Xna.Framework;
 
 namespace Mordrift.Engine;
-
-/// <summary>
-/// One of the game's own ads, shown when no network fills: a picture from the game's content with a headline,
-/// a line of copy and, for something on sale, its price.
-/// </summary>
-public sealed class HouseCreative
-{
-    /// <summary>Stable name for the log and tests ("weapon/Ak47").</summary>
-    public string Id = "";
-    public string Headline = "";
-    public string? Line;
-    /// <summary>Required: a creative without one is left out when handed in.</summary>
-    public Sprite Picture = null!;
-    /// <summary>Optional price tag: the currency's icon and the amount as shown.</summary>
-    public Sprite? PriceIcon;
-    public string? Price;
-    /// <summary>What a native ad's button says for it ("SHOP", "PLAY").</summary>
-    public string? CallToAction;
-
-    public override string ToString() => Id;
-}
-
-/// <summary>The look the game gives its house ads (its UI kit's panel, close button and colours).</summary>
-public sealed class HouseAdStyle
-{
-    public Sprite? Panel, Inner, Close, Tag;
-    /// <summary>Who a house ad is from, where an ad names its advertiser (the game's own name).</summary>
-    public string Brand = "";
-    public Color Text = new(0xF4, 0xF1, 0xE8);
-    public Color Muted = new(0xA9, 0xB1, 0xCC);
-    public Color Accent = new(0xF5, 0xC2, 0x3D);
-    public Color Ink = new(0x16, 0x1A, 0x2A);
-    public Color Frame = new(0x2A, 0x31, 0x4F);
-}
 
 /// <summary>
 /// The creatives the ad stand-ins rotate through. The game hands them in at start-up; without any the stand-ins

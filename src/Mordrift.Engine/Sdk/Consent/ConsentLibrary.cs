@@ -1,30 +1,6 @@
 using System.Text.Json.Nodes;
-using Microsoft.Xna.Framework;
 
 namespace Mordrift.Engine;
-
-public enum ConsentStatus { Unknown = 0, NotRequired = 1, Required = 2, Obtained = 3 }
-public enum PrivacyOptionsRequirementStatus { Unknown = 0, NotRequired = 1, Required = 2 }
-
-public sealed class ConsentRequestParameters
-{
-    public bool TagForUnderAgeOfConsent;
-    public bool DebugGeographyEea;
-    public List<string> TestDeviceHashedIds = new();
-}
-
-public sealed class ConsentFormError { public int ErrorCode; public string Message = ""; }
-
-/// <summary>Scripted outcomes of the consent stand-in.</summary>
-public sealed class ConsentScript
-{
-    /// <summary>True: the player is where consent is asked for (the form shows until answered).</summary>
-    public bool InConsentRegion;
-    public float UpdateSeconds = 0.3f;
-    public bool FailUpdate, FailForm;
-    /// <summary>Answers the form by itself (tests): true Accept, false Decline, null waits for the player.</summary>
-    public bool? AutoAnswer;
-}
 
 /// <summary>
 /// The consent library's stand-in: the answer lives in "consent.json" in the data folder; where consent is
@@ -162,37 +138,5 @@ public static class ConsentLibrary
         loaded = true;
         updated = false;
         try { File.Delete(DataPaths.FileIn(FileName)); } catch (IOException) { }
-    }
-}
-
-/// <summary>The modal consent form: a dimmed screen with the notice and Accept / Decline.</summary>
-public sealed class ConsentFormView : Behaviour
-{
-    Action<bool>? answer;
-
-    internal static ConsentFormView Open(string title, Action<bool> answer)
-    {
-        var canvas = AdDraw.Canvas("Consent form", AdDraw.FormOrder);
-        var view = canvas.gameObject.AddComponent<ConsentFormView>();
-        view.answer = answer;
-        AdDraw.Block(AdDraw.Stretch("Dim", canvas.transform), new Color(0, 0, 0, 200));
-        var card = AdDraw.Rect("Card", canvas.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(720, 400));
-        AdDraw.Block(card, AdDraw.Paper);
-        AdDraw.Label(AdDraw.Rect("Title", card, new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(660, 60)), title, 40, AdDraw.Ink);
-        AdDraw.Label(AdDraw.Rect("Body", card, new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(640, 160)),
-            "We and our partners use data to show you ads that fit your interests and to measure them. You can change your choice later in Settings.",
-            22, AdDraw.Ink).wrap = true;
-        AdDraw.Button("Accept", card, new Vector2(0.5f, 0), new Vector2(150, 30), new Vector2(240, 70), "ACCEPT", AdDraw.Accent, () => view.Choose(true));
-        AdDraw.Button("Decline", card, new Vector2(0.5f, 0), new Vector2(-150, 30), new Vector2(240, 70), "DECLINE", new Color(200, 200, 210), () => view.Choose(false));
-        return view;
-    }
-
-    public void Choose(bool accept)
-    {
-        var a = answer;
-        answer = null;
-        if (a == null) return;
-        EngineObject.Destroy(gameObject);
-        a(accept);
     }
 }

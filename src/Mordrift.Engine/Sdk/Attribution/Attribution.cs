@@ -2,28 +2,6 @@ using System.Text.Json.Nodes;
 
 namespace Mordrift.Engine;
 
-public sealed class AttributionData { public string? TrackerName, Network, Campaign; }
-
-public sealed class AttributionConfig
-{
-    public string? AppToken;
-    public string Environment = "Production";
-    public string LogLevel = "Info";
-    public Action<AttributionData>? AttributionChanged;
-    public Action<string>? DeferredDeeplink;
-}
-
-/// <summary>Scripted outcomes of the attribution stand-in.</summary>
-public sealed class AttributionScript
-{
-    public float AttributionSeconds = 1.5f;
-    /// <summary>The tracker the service reports; "Organic" unless a campaign is set.</summary>
-    public string TrackerName = "Organic";
-    public string Network = "Organic";
-    /// <summary>A deferred deep link to report after start-up, or null.</summary>
-    public string? DeferredDeeplink;
-}
-
 /// <summary>
 /// The attribution SDK's stand-in: started with an app token, it reports the install's attribution (organic
 /// unless scripted) on a worker thread; events and ad revenue are appended to "attribution.jsonl".

@@ -2,36 +2,6 @@ using System.Text.Json;
 
 namespace Mordrift.Engine;
 
-/// <summary>The notification that opened the application: its title and the data it carried.</summary>
-public sealed class NotificationIntent
-{
-    public string Title = "";
-    public string Text = "";
-    public string IntentData = "";
-}
-
-public enum NotificationPermission { Pending, Allowed, Denied }
-
-/// <summary>One scheduled notification as the tray keeps it.</summary>
-public sealed class ScheduledNotification
-{
-    public int Id;
-    public string? Channel;
-    public string? Title;
-    public string? Text;
-    public string? SmallIcon;
-    public string? LargeIcon;
-    public string? IntentData;
-    public DateTime FireTime;
-    public long RepeatSeconds;
-}
-
-public sealed class NotificationChannel
-{
-    public string? Id, Name, Description;
-    public int Importance;
-}
-
 /// <summary>
 /// Local notifications: the desktop has no tray of its own, so scheduled notifications are kept in
 /// "notifications.json" in the data folder and the notification that "opened" the game comes from the host
@@ -156,46 +126,4 @@ public static class LocalNotifications
             SaveHealth.WriteFailed("notifications", path, e.Message, Persist);
         }
     }
-}
-
-public sealed class NotificationPermissionRequest
-{
-    public volatile NotificationPermission Status = NotificationPermission.Pending;
-}
-
-/// <summary>In-app review and the store page (the desktop's store is a web page).</summary>
-public static class StoreReview
-{
-    /// <summary>Scripted: error code of the request and of the launch (0 = no error).</summary>
-    public static int RequestError { get; set; }
-    public static int LaunchError { get; set; }
-    public static int Launches { get; private set; }
-    public static string StoreUrl(string? id) => "https://store.mordrift.example/app/" + Uri.EscapeDataString(id ?? "");
-
-    [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void RegisterReset() => EngineLoop.OnReset(() => { RequestError = LaunchError = 0; Launches = 0; });
-
-    public sealed class ReviewInfo { }
-
-    public static Task<(int error, ReviewInfo? info)> RequestReviewFlowAsync()
-    {
-        int err = RequestError;
-        var tcs = new TaskCompletionSource<(int, ReviewInfo?)>();
-        MainThread.Delay(0.2f, () => tcs.TrySetResult(err != 0 ? (err, null) : (0, new ReviewInfo())));
-        return tcs.Task;
-    }
-
-    public static Task<int> LaunchReviewFlowAsync(ReviewInfo? info)
-    {
-        int err = info == null ? -1 : LaunchError;
-        var tcs = new TaskCompletionSource<int>();
-        MainThread.Delay(0.2f, () =>
-        {
-            if (err == 0) { Launches++; Debug.Log("store review: the review sheet was shown"); }
-            tcs.TrySetResult(err);
-        });
-        return tcs.Task;
-    }
-
-    public static void OpenStorePage(string? id) => Application.OpenURL(StoreUrl(id));
 }

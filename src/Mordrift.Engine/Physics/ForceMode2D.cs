@@ -1,0 +1,3 @@
+namespace Mordrift.Engine;
+
+public enum ForceMode2D { Force = 0, Impulse = 1 }

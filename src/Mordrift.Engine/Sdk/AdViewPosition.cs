@@ -1,0 +1,8 @@
+namespace Mordrift.Engine;
+
+/// <summary>Screen positions of banners and ad views, numbered as the ad SDKs number them.</summary>
+public enum AdViewPosition
+{
+    TopLeft = 0, TopCenter = 1, TopRight = 2, Centered = 3, CenterLeft = 4, CenterRight = 5,
+    BottomLeft = 6, BottomCenter = 7, BottomRight = 8,
+}

@@ -1,0 +1,3 @@
+namespace Mordrift.Engine;
+
+public enum DependencyStatus { Available, UnavailableDisabled, UnavailableMissing, UnavailableUpdating, UnavailableOther }

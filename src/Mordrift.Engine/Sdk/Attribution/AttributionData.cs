@@ -1,0 +1,3 @@
+namespace Mordrift.Engine;
+
+public sealed class AttributionData { public string? TrackerName, Network, Campaign; }

@@ -1,0 +1,3 @@
+namespace Mordrift.Engine;
+
+public enum BackfillFormat { Interstitial, Rewarded, AppOpen }

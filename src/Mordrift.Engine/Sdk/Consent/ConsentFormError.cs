@@ -1,0 +1,3 @@
+namespace Mordrift.Engine;
+
+public sealed class ConsentFormError { public int ErrorCode; public string Message = ""; }

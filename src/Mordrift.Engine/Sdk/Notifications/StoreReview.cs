@@ -1,0 +1,38 @@
+namespace Mordrift.Engine;
+
+/// <summary>In-app review and the store page (the desktop's store is a web page).</summary>
+public static class StoreReview
+{
+    /// <summary>Scripted: error code of the request and of the launch (0 = no error).</summary>
+    public static int RequestError { get; set; }
+    public static int LaunchError { get; set; }
+    public static int Launches { get; private set; }
+    public static string StoreUrl(string? id) => "https://store.mordrift.example/app/" + Uri.EscapeDataString(id ?? "");
+
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void RegisterReset() => EngineLoop.OnReset(() => { RequestError = LaunchError = 0; Launches = 0; });
+
+    public sealed class ReviewInfo { }
+
+    public static Task<(int error, ReviewInfo? info)> RequestReviewFlowAsync()
+    {
+        int err = RequestError;
+        var tcs = new TaskCompletionSource<(int, ReviewInfo?)>();
+        MainThread.Delay(0.2f, () => tcs.TrySetResult(err != 0 ? (err, null) : (0, new ReviewInfo())));
+        return tcs.Task;
+    }
+
+    public static Task<int> LaunchReviewFlowAsync(ReviewInfo? info)
+    {
+        int err = info == null ? -1 : LaunchError;
+        var tcs = new TaskCompletionSource<int>();
+        MainThread.Delay(0.2f, () =>
+        {
+            if (err == 0) { Launches++; Debug.Log("store review: the review sheet was shown"); }
+            tcs.TrySetResult(err);
+        });
+        return tcs.Task;
+    }
+
+    public static void OpenStorePage(string? id) => Application.OpenURL(StoreUrl(id));
+}
