@@ -102,7 +102,7 @@ public sealed class FullScreenAdView : Behaviour
                 AdDraw.Picture(pill, style.Inner, style.Ink);
                 if (c.PriceIcon != null)
                     AdDraw.Picture(AdDraw.Rect("Icon", pill, new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(44, 44)), c.PriceIcon, Color.White, true);
-                AdDraw.Label(AdDraw.Stretch("Text", pill), c.Price ?? "", 30, style.Accent, TextAlign.MiddleCenter).rectTransform.offsetMin = new Vector2(52, 0);
+                AdDraw.Label(AdDraw.Stretch("Text", pill), c.Price ?? "", 30, style.Accent, TextAlign.MiddleCenter).rectTransform!.offsetMin = new Vector2(52, 0); // made on a rect
             }
         }
         Current = view;

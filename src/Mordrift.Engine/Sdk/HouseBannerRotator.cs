@@ -63,8 +63,9 @@ public sealed class HouseBannerRotator : Behaviour
         price.resizeTextMaxSize = price.fontSize = font;
     }
 
-    static void Place(RectTransform rt, Vector2 anchor, Vector2 pos, Vector2 size)
+    static void Place(RectTransform? rt, Vector2 anchor, Vector2 pos, Vector2 size)
     {
+        if (rt == null) return;
         rt.anchorMin = rt.anchorMax = anchor;
         rt.pivot = new Vector2(0.5f, 0.5f);
         rt.anchoredPosition = pos;
