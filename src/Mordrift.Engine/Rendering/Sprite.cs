@@ -10,7 +10,7 @@ namespace Mordrift.Engine;
 /// </summary>
 public sealed class Sprite
 {
-    public string name = "";
+    public string? name;
     public Texture texture { get; private set; } = null!; // set by Create, the only way to make one
     public Rectangle rect { get; private set; }
     public Vector2 pivot { get; private set; }

@@ -97,26 +97,24 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
 
     public float horizontalNormalizedPosition
     {
-        get
-        {
-            if (content == null) return 0f;
-            Bounds(out var cMin, out var cMax, out var vMin, out var vMax);
-            float range = (cMax.X - cMin.X) - (vMax.X - vMin.X);
-            return range <= 0.001f ? 0f : Mathf.Clamp01((vMin.X - cMin.X) / range);
-        }
+        get => GetNormalized(0, 0f);
         set => SetNormalized(0, value);
     }
 
     public float verticalNormalizedPosition
     {
-        get
-        {
-            if (content == null) return 1f;
-            Bounds(out var cMin, out var cMax, out var vMin, out var vMax);
-            float range = (cMax.Y - cMin.Y) - (vMax.Y - vMin.Y);
-            return range <= 0.001f ? 1f : Mathf.Clamp01((vMin.Y - cMin.Y) / range);
-        }
+        get => GetNormalized(1, 1f);
         set => SetNormalized(1, value);
+    }
+
+    /// <summary>Where the view sits along an axis (0..1); <paramref name="rest"/> when the content fits or is missing.</summary>
+    float GetNormalized(int axis, float rest)
+    {
+        if (content == null) return rest;
+        Bounds(out var cMin, out var cMax, out var vMin, out var vMax);
+        float range = axis == 0 ? (cMax.X - cMin.X) - (vMax.X - vMin.X) : (cMax.Y - cMin.Y) - (vMax.Y - vMin.Y);
+        float current = axis == 0 ? vMin.X - cMin.X : vMin.Y - cMin.Y;
+        return range <= 0.001f ? rest : Mathf.Clamp01(current / range);
     }
 
     void SetNormalized(int axis, float value)

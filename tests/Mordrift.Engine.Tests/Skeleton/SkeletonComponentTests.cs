@@ -174,6 +174,52 @@ public class SkeletonComponentTests
         Assert.Equal(0, host.Draw().QuadCount);
     }
 
+    // Both components forward to one player: the settings made after AddComponent are the ones built from (the
+    // build waits for first use, not for Awake, which runs before they arrive), and Initialize(true) rebuilds from
+    // the settings as they are then.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Components_build_on_first_use_from_settings_made_after_adding(bool ui)
+    {
+        using var host = new HeadlessHost(0.1f);
+        var data = TexturedChain(out _);
+        ISkeletonComponent c;
+        Action<bool> setFlip;
+        if (ui)
+        {
+            var canvasGo = new GameObject("canvas", null, ui: true);
+            canvasGo.AddComponent<Canvas>();
+            var g = new GameObject("preview", canvasGo.transform, ui: true).AddComponent<SkeletonGraphic>();
+            g.skeletonDataAsset = new SkeletonDataAsset(data);
+            g.startingAnimation = "swing";
+            c = g;
+            setFlip = f => { g.initialFlipX = f; g.Initialize(true); };
+        }
+        else
+        {
+            var a = new GameObject("rig").AddComponent<SkeletonAnimation>();
+            a.skeletonDataAsset = new SkeletonDataAsset(data);
+            a.AnimationName = "swing";
+            c = a;
+            setFlip = f => { a.initialFlipX = f; a.Initialize(true); };
+        }
+        host.Step(2);
+
+        Assert.True(c.IsValid);
+        var entry = c.AnimationState.GetCurrent(0);
+        Assert.NotNull(entry);
+        Assert.Equal("swing", entry.Animation.Name);
+        Assert.True(entry.TrackTime > 0f, $"track time {entry.TrackTime}");
+        Assert.Equal(1f, c.Skeleton.ScaleX);
+
+        var before = c.Skeleton;
+        setFlip(true);
+        Assert.NotSame(before, c.Skeleton);
+        Assert.Equal(-1f, c.Skeleton!.ScaleX);
+        Assert.Equal(0f, c.AnimationState!.GetCurrent(0)!.TrackTime);
+    }
+
     [Fact]
     public void Graphic_draws_through_its_canvas_at_the_rect_in_design_pixels()
     {
