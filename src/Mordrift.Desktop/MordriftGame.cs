@@ -1,9 +1,6 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
-using Microsoft.Xna.Framework.Input;
 using Mordrift.Engine;
-using EngineInput = Mordrift.Engine.Input;
-using Texture = Mordrift.Engine.Texture;
 
 namespace Mordrift.Desktop;
 
@@ -16,36 +13,25 @@ public sealed class MordriftGame : Microsoft.Xna.Framework.Game
     readonly DesktopOptions options;
     readonly GraphicsDeviceManager graphics;
     readonly DrawList drawList = new();
-    readonly bool[] keyDown = new bool[256];
     readonly GamepadRumble rumble = new();
+    readonly FrameMeter meter = new();
+    readonly Screenshots screenshots;
+    readonly QuitAfter quitAfter;
+    readonly InputFeed input = new();
+    readonly WindowEventFeed windowEvents;
     FontLibrary fonts;
     DrawListRenderer renderer;
     MonoGameAudioBackend audio;
     Letterbox box;
 
-    bool wasActive = true, wasMinimised;
-    bool watchingEvents, shownOnce;
     readonly WindowSettings windowSettings;
     int windowedWidth, windowedHeight;
-    bool fullscreen, startFullscreen, fullscreenToggleDue;
+    bool fullscreen, startFullscreen;
     Point? windowedPosition;
     Point fullscreenSize;
     int framesSinceModeChange = int.MaxValue / 2;
-    readonly List<WindowEvent> windowEvents = new(64);
-    int lastWheel, lastHorizontalWheel;
     double gameSeconds;
-    int nextShot;
-    bool screenshotDue;
-    string requestedShot;
-    string requestFile;
-    Color[] captureBuffer;
-    readonly long[] frameAllocations = new long[60];
-    readonly long[] renderAllocations = new long[60];
-    readonly double[] frameMilliseconds = new double[60];
     readonly System.Diagnostics.Stopwatch workClock = new();
-    double workMilliseconds;
-    long lastAllocated;
-    int frameIndex;
     bool quitDelivered;
     readonly FrameStats stats;
 
@@ -54,6 +40,8 @@ public sealed class MordriftGame : Microsoft.Xna.Framework.Game
     {
         this.options = options;
         if (options.Stats) stats = new FrameStats();
+        screenshots = new Screenshots(options.Screenshots, options.ScreenshotRequests);
+        quitAfter = new QuitAfter(options.QuitAfter);
         windowSettings = window;
         windowedWidth = window?.Width ?? options.WindowWidth;
         windowedHeight = window?.Height ?? options.WindowHeight;
@@ -80,8 +68,9 @@ public sealed class MordriftGame : Microsoft.Xna.Framework.Game
         Window.ClientSizeChanged += OnClientSizeChanged;
         if (window != null && window.Fullscreen) startFullscreen = true;
         // Every key press and release as it happened: a tap shorter than a frame still reaches the game.
-        Window.KeyDown += (_, e) => OnKey(e.Key, true);
-        Window.KeyUp += (_, e) => OnKey(e.Key, false);
+        Window.KeyDown += (_, e) => input.OnKey(e.Key, true);
+        Window.KeyUp += (_, e) => input.OnKey(e.Key, false);
+        windowEvents = new WindowEventFeed(Window, input);
     }
 
     /// <summary>Game seconds run so far (the sum of frame deltas given to the engine).</summary>
@@ -168,8 +157,7 @@ public sealed class MordriftGame : Microsoft.Xna.Framework.Game
         Mordrift.Game.Vibration.Device = rumble;
         LaunchOptions.HasWindow = true;
         UpdateLetterbox();
-        watchingEvents = SdlWindow.StartWatching();
-        if (!watchingEvents) Debug.LogWarning("window events cannot be watched: mouse buttons are sampled once a frame");
+        windowEvents.Start();
         EngineLoop.Boot(options.Scene ?? "0_Loading");
     }
 
@@ -188,7 +176,7 @@ public sealed class MordriftGame : Microsoft.Xna.Framework.Game
         finally
         {
             double ms = workClock.Elapsed.TotalMilliseconds;
-            workMilliseconds += ms;
+            meter.AddWork(ms);
             stats?.RecordUpdate(ms);
         }
         if (stats?.Poll() is { } line) Debug.Log(line);
@@ -204,29 +192,23 @@ public sealed class MordriftGame : Microsoft.Xna.Framework.Game
             startFullscreen = false;
             SetFullscreen(true);
         }
-        if (fullscreenToggleDue)
-        {
-            fullscreenToggleDue = false;
-            SetFullscreen(!fullscreen);
-        }
+        if (input.TakeFullscreenToggle()) SetFullscreen(!fullscreen);
         UpdateLetterbox();
-        FeedWindowEvents();
-        FeedInput();
+        windowEvents.Feed(IsActive, box);
+        input.FeedPointer(box, sampleButtons: !windowEvents.Watching);
         rumble.Update(delta);
 
-        CountAllocations();
+        meter.BeginFrame();
         ApplyFrameRateTarget();
-        bool shotsDone = nextShot >= options.Screenshots.Count;
-        bool quitAfterDue = options.QuitAfter >= 0f && gameSeconds + delta >= options.QuitAfter - 1e-6 && shotsDone;
+        bool quitAfterDue = quitAfter.IsDue(gameSeconds, delta, screenshots.ScheduledDone);
         if (quitAfterDue && !quitDelivered) EngineLoop.NotifyQuit();
 
         EngineLoop.Tick(delta, drawList);
         gameSeconds += delta;
 
-        if (!shotsDone && gameSeconds >= options.Screenshots[nextShot].After - 1e-6) screenshotDue = true;
-        if (options.ScreenshotRequests && requestedShot == null && frameIndex % 6 == 0) CheckScreenshotRequest();
+        screenshots.AfterUpdate(gameSeconds, meter.FrameIndex);
         // Nothing to see while minimised; spare the GPU until the window comes back.
-        if (wasMinimised && !screenshotDue && requestedShot == null) SuppressDraw();
+        if (windowEvents.Minimised && !screenshots.Pending) SuppressDraw();
 
         if (quitAfterDue && !quitDelivered)
         {
@@ -241,68 +223,6 @@ public sealed class MordriftGame : Microsoft.Xna.Framework.Game
             EngineLoop.Quit();
             Exit();
         }
-    }
-
-    /// <summary>How many of the last 60 frames allocated at all. A steady frame allocates nothing; a rare frame that
-    /// handles a one-off window event may, so a per-frame leak shows as most frames, not as one.</summary>
-    public int FramesThatAllocated
-    {
-        get
-        {
-            int n = Math.Min(frameIndex, frameAllocations.Length), count = 0;
-            for (int i = 0; i < n; i++) if (frameAllocations[i] > 0) count++;
-            return count;
-        }
-    }
-
-    /// <summary>Bytes the main thread allocated per frame, averaged over the last 60 frames (steady state: 0).</summary>
-    public long AllocatedPerFrame
-    {
-        get
-        {
-            int n = Math.Min(frameIndex, frameAllocations.Length);
-            if (n == 0) return 0;
-            long sum = 0;
-            for (int i = 0; i < n; i++) sum += frameAllocations[i];
-            return sum / n;
-        }
-    }
-
-    /// <summary>Bytes the renderer allocated over the last 60 frames (steady state: 0; new glyphs or textures cost once).</summary>
-    public long RendererAllocated
-    {
-        get
-        {
-            long sum = 0;
-            foreach (var a in renderAllocations) sum += a;
-            return sum;
-        }
-    }
-
-    /// <summary>Milliseconds of work (update and draw, not waiting for the next frame), averaged over the last 60 frames.</summary>
-    public double MillisecondsPerFrame
-    {
-        get
-        {
-            int n = Math.Min(frameIndex, frameMilliseconds.Length);
-            if (n == 0) return 0;
-            double sum = 0;
-            for (int i = 0; i < n; i++) sum += frameMilliseconds[i];
-            return sum / n;
-        }
-    }
-
-    void CountAllocations()
-    {
-        long now = GC.GetAllocatedBytesForCurrentThread();
-        if (frameIndex > 0)
-        {
-            frameAllocations[(frameIndex - 1) % frameAllocations.Length] = now - lastAllocated;
-            frameMilliseconds[(frameIndex - 1) % frameMilliseconds.Length] = workMilliseconds;
-        }
-        workMilliseconds = 0;
-        lastAllocated = now;
-        frameIndex++;
     }
 
     /// <summary>Frames per second when the game asks for none.</summary>
@@ -326,109 +246,6 @@ public sealed class MordriftGame : Microsoft.Xna.Framework.Game
         }
     }
 
-    void FeedWindowEvents()
-    {
-        SdlWindow.Take(windowEvents);
-        if (!watchingEvents)
-        {
-            // Without the event watch: sample focus and the minimised state once a frame.
-            SetFocus(IsActive);
-            SetMinimised(SdlWindow.IsMinimised(Window.Handle));
-            return;
-        }
-        for (int i = 0; i < windowEvents.Count; i++)
-        {
-            var e = windowEvents[i];
-            switch (e.Kind)
-            {
-                case WindowEventKind.FocusGained: SetFocus(true); break;
-                case WindowEventKind.FocusLost: SetFocus(false); break;
-                // Hidden before it was first shown is no minimise (the window starts hidden).
-                case WindowEventKind.Minimised:
-                case WindowEventKind.Hidden: if (shownOnce) SetMinimised(true); break;
-                case WindowEventKind.Restored:
-                case WindowEventKind.Shown: shownOnce = true; SetMinimised(false); break;
-                case WindowEventKind.ButtonDown:
-                case WindowEventKind.ButtonUp:
-                    EngineInput.QueueMouseButton(e.A, e.Kind == WindowEventKind.ButtonDown, box.WindowToDesign(new Vector2(e.B, e.C)));
-                    break;
-            }
-        }
-    }
-
-    void SetFocus(bool focused)
-    {
-        if (focused == wasActive) return;
-        wasActive = focused;
-        Debug.Log(focused ? "window focused" : "window lost focus");
-        EngineLoop.NotifyFocus(focused);
-        if (!focused) ReleaseAllInput();
-    }
-
-    void SetMinimised(bool minimised)
-    {
-        if (minimised == wasMinimised) return;
-        wasMinimised = minimised;
-        Debug.Log(minimised ? "window minimised" : "window restored");
-        EngineLoop.NotifyPause(minimised);
-        if (minimised) return;
-        // A window brought back is the one the player turned to. A window manager hands it the keyboard; without one
-        // nobody does, so it asks for it itself, and counts as focused either way (else a load waiting for focus
-        // would wait for good behind a window the player is looking at).
-        SdlWindow.RequestFocus(Window.Handle);
-        SetFocus(true);
-    }
-
-    void OnKey(Keys key, bool down)
-    {
-        int i = (int)key;
-        if (i <= 0 || i >= keyDown.Length) return;
-        // F11 and Alt+Enter belong to the window, not to the game.
-        if (key == Keys.F11 || (key == Keys.Enter && (keyDown[(int)Keys.LeftAlt] || keyDown[(int)Keys.RightAlt])))
-        {
-            if (down && !keyDown[i]) fullscreenToggleDue = true;
-            keyDown[i] = down;
-            return;
-        }
-        keyDown[i] = down;
-        // The engine's key codes are the platform's virtual-key codes.
-        EngineInput.QueueKey((Key)i, down);
-    }
-
-    void FeedInput()
-    {
-        // Without a window manager (virtual displays) the window may never be told it has focus, so the pointer is
-        // read regardless; losing focus releases what was held.
-        var m = Mouse.GetState();
-        EngineInput.SetMousePosition(box.WindowToDesign(new Vector2(m.X, m.Y)));
-        if (!watchingEvents)
-        {
-            EngineInput.SetMouseButton(0, m.LeftButton == ButtonState.Pressed);
-            EngineInput.SetMouseButton(1, m.RightButton == ButtonState.Pressed);
-            EngineInput.SetMouseButton(2, m.MiddleButton == ButtonState.Pressed);
-        }
-        int wheel = m.ScrollWheelValue, hwheel = m.HorizontalScrollWheelValue;
-        if (wheel != lastWheel || hwheel != lastHorizontalWheel)
-        {
-            // One notch is 120 units; the engine counts notches. The library adds up every wheel event, so none is lost.
-            EngineInput.AddScroll(new Vector2((hwheel - lastHorizontalWheel) / 120f, (wheel - lastWheel) / 120f));
-            lastWheel = wheel;
-            lastHorizontalWheel = hwheel;
-        }
-    }
-
-    void ReleaseAllInput()
-    {
-        EngineInput.ClearQueue();
-        for (int b = 0; b < 3; b++) EngineInput.SetMouseButton(b, false);
-        for (int i = 1; i < keyDown.Length; i++)
-        {
-            if (!keyDown[i]) continue;
-            keyDown[i] = false;
-            EngineInput.SetKey((Key)i, false);
-        }
-    }
-
     protected override void Draw(GameTime gameTime)
     {
         if (!firstFrameShown && !drawablePrimed)
@@ -444,7 +261,7 @@ public sealed class MordriftGame : Microsoft.Xna.Framework.Game
         finally
         {
             double ms = workClock.Elapsed.TotalMilliseconds;
-            workMilliseconds += ms;
+            meter.AddWork(ms);
             stats?.RecordDraw(ms, renderer.DrawCalls);
         }
         base.Draw(gameTime);
@@ -471,59 +288,10 @@ public sealed class MordriftGame : Microsoft.Xna.Framework.Game
         UpdateLetterbox();
         long before = GC.GetAllocatedBytesForCurrentThread();
         renderer.Render(drawList, box);
-        renderAllocations[frameIndex % renderAllocations.Length] = GC.GetAllocatedBytesForCurrentThread() - before;
-        if (screenshotDue)
-        {
-            screenshotDue = false;
-            SaveScreenshot(options.Screenshots[nextShot++].Path);
-        }
-        if (requestedShot != null)
-        {
-            SaveScreenshot(requestedShot);
-            requestedShot = null;
-        }
-    }
-
-    void CheckScreenshotRequest()
-    {
-        requestFile ??= Path.Combine(Application.persistentDataPath, DesktopOptions.RequestFileName);
-        if (!File.Exists(requestFile)) return;
-        try
-        {
-            var path = File.ReadAllText(requestFile).Trim();
-            File.Delete(requestFile);
-            if (path.Length > 0) requestedShot = path;
-            else Debug.LogWarning("an empty screenshot request was ignored");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogWarning($"cannot read the screenshot request: {e.Message}");
-        }
-    }
-
-    void SaveScreenshot(string path)
-    {
-        try
-        {
-            var pp = GraphicsDevice.PresentationParameters;
-            int w = pp.BackBufferWidth, h = pp.BackBufferHeight;
-            if (captureBuffer == null || captureBuffer.Length != w * h) captureBuffer = new Color[w * h];
-            GraphicsDevice.GetBackBufferData(captureBuffer);
-            for (int i = 0; i < captureBuffer.Length; i++) captureBuffer[i].A = 255;
-            var full = Path.GetFullPath(path);
-            var dir = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            // Written beside and renamed, so whoever waits for the file never reads half of it.
-            var tmp = full + ".tmp";
-            using (var fs = File.Create(tmp)) Texture.EncodePng(fs, w, h, captureBuffer);
-            File.Move(tmp, full, overwrite: true);
-            Debug.Log(FormattableString.Invariant(
-                $"screenshot saved: {full} ({w}x{h}, after {gameSeconds:0.###} s, {renderer.DrawCalls} draw calls, {AllocatedPerFrame} bytes allocated per frame, {FramesThatAllocated} of the last 60 frames allocated, {RendererAllocated} by the renderer, {renderer.GpuTextureCount} textures on the GPU, {MillisecondsPerFrame:0.0} ms of work per frame)"));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Debug.LogError($"cannot save the screenshot to {path}: {e.Message}");
-        }
+        meter.RecordRenderAllocation(GC.GetAllocatedBytesForCurrentThread() - before);
+        if (screenshots.Pending)
+            screenshots.TakeDue(GraphicsDevice, FormattableString.Invariant(
+                $"after {gameSeconds:0.###} s, {renderer.DrawCalls} draw calls, {meter.AllocatedPerFrame} bytes allocated per frame, {meter.FramesThatAllocated} of the last 60 frames allocated, {meter.RendererAllocated} by the renderer, {renderer.GpuTextureCount} textures on the GPU, {meter.MillisecondsPerFrame:0.0} ms of work per frame"));
     }
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
