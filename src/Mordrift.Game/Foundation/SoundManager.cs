@@ -109,6 +109,7 @@ public class SoundManager : Behaviour
         _nextPlayTime = Time.time + interval;
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Called on the manager through its Instance and by its listeners.")]
     public void StopSound(GameObject GO)
     {
         if (!Alive(GO)) return;
@@ -122,6 +123,7 @@ public class SoundManager : Behaviour
         if (Alive(oneShotAudioSource)) oneShotAudioSource.Stop();
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Called on the manager through its Instance and by its listeners.")]
     public void OnToggleSound(bool isOn)
     {
         Enable = isOn;
@@ -129,7 +131,7 @@ public class SoundManager : Behaviour
     }
 
     /// <summary>A random clip of the entry; null (logged once) when the catalogue has none for it.</summary>
-    public AudioClip GetAudioClip(Sound sound)
+    public AudioClip? GetAudioClip(Sound sound)
     {
         var entry = allSound?.Find(sound);
         if (entry == null)
@@ -137,10 +139,11 @@ public class SoundManager : Behaviour
             ReportMissing(sound);
             return null;
         }
-        var clips = entry.AudioClip;
+        var clips = entry.AudioClip!; // Find answers only entries that hold clips
         return clips[Rand.Range(0, clips.Length)];
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Called on the manager through its Instance and by its listeners.")]
     public void UpdateSoundStatus(EventName evn, object? ob)
     {
         if (ob is bool on) Enable = on;
