@@ -1,6 +1,3 @@
-using System.Text.Json.Serialization;
-using Mordrift.Engine;
-
 /// <summary>
 /// The story levels shared by every chapter: level n of any chapter is <c>levels[n - 1]</c>; the chapter only picks
 /// the background and the progress record.
@@ -94,35 +91,4 @@ public class LevelDesign
         MaxZombieOnScreen = 2,
         waves = new List<Wave> { new() { zombiesInWave = new List<Zombie> { new() { Count = 3, Type = ZombieType.Z01 } } } },
     };
-}
-
-[Serializable]
-public class Level
-{
-    public int ID;
-    public int MaxZombieOnScreen;
-    public List<Wave> waves = new();
-    public int totalZombie;
-}
-
-[Serializable]
-public class Wave
-{
-    public int MaxSpaw = 3;
-    public List<Zombie> zombiesInWave = new();
-}
-
-[Serializable]
-public class Zombie
-{
-    public int Count;
-    public ZombieType Type;
-}
-
-[JsonConverter(typeof(JsonStringEnumConverter<ZombieType>))]
-public enum ZombieType
-{
-    Z01 = 0,
-    Z02 = 1,
-    Z03 = 2,
 }

@@ -1,5 +1,4 @@
 using Microsoft.Xna.Framework;
-using Mordrift.Engine;
 
 /// <summary>
 /// The chapter's street scene: the street itself lies on the three tiles the story runner moves along; the layers
@@ -43,42 +42,4 @@ public class StreetBackdrop : Behaviour
             }
         }
     }
-}
-
-/// <summary>Keeps the camera on the player: the player on the left third, the street coming in from the right.</summary>
-public class LevelCamera : Behaviour
-{
-    public Transform? target;
-    public float offsetX = 4.5f;
-    public StreetBackdrop? backdrop;
-
-    protected override void LateUpdate()
-    {
-        var p = transform.position;
-        if (target != null && Alive(target))
-        {
-            p = new Vector3(target.position.X + offsetX, p.Y, p.Z);
-            transform.position = p;
-        }
-        if (backdrop != null && Alive(backdrop)) backdrop.Place(p.X);
-    }
-}
-
-/// <summary>A chapter's background settings as written beside its pictures.</summary>
-[Serializable]
-public class BackgroundInfo
-{
-    [Serializable]
-    public class LayerInfo
-    {
-        public string? sprite;
-        public float parallax;
-    }
-
-    public float pixelsPerUnit = 40f;
-    public float widthUnits = 50.3f;
-    public float heightUnits = 16f;
-    public float groundYUnits = -4.5f;
-    public string? tile;
-    public List<LayerInfo> layers = new();
 }

@@ -1,21 +1,6 @@
 using Microsoft.Xna.Framework;
-using Mordrift.Engine;
-using Mordrift.Game;
 
 namespace TarvelGame.Mordrift;
-
-public enum HitType
-{
-    HEAD = 0,
-    BODY = 1,
-    LEFT_HAND = 2,
-    RIGHT_HAND = 3,
-    LEFT_LEG = 4,
-    RIGHT_LEG = 5,
-    NECK = 6,
-    ARMO = 7,
-    BALO = 8,
-}
 
 /// <summary>
 /// The receiver on one body part: sums bullet force over a short window to break the part, turns a weapon's two
@@ -161,76 +146,5 @@ public class HitTrigger : Behaviour
     public void CleanPixcel(Vector3 position)
     {
         if (modifyTexture != null) modifyTexture.ClearPixel(position, 3);
-    }
-}
-
-/// <summary>
-/// The coarse hit box of a whole zombie: a weapon's first touch opens every part collider for a moment, and
-/// the player's kick lands here.
-/// </summary>
-public class ZombieHitCollider : Behaviour
-{
-    public float timeHit;
-    public ZombieControl Control = null!;
-    public bool activing;
-    public float onduration = 0.3f;
-    public float durationdefaul;
-    public float durationScareback = 2.5f;
-
-    protected override void Start()
-    {
-        durationdefaul = onduration;
-    }
-
-    protected override void Update()
-    {
-        if (!activing || Time.time <= timeHit + onduration) return;
-        activing = false;
-        Control.ActiveColliderHit(false);
-        onduration = durationdefaul;
-    }
-
-    public void ActiveAllColiderHit()
-    {
-        if (activing) return;
-        timeHit = Time.time;
-        Control.ActiveColliderHit(true);
-        activing = true;
-    }
-
-    public void ActiveWhenScareback()
-    {
-        activing = true;
-        timeHit = Time.time;
-        Control.ActiveColliderHit(true);
-        onduration = durationScareback;
-    }
-
-    public void HitByKick()
-    {
-        var m = Control.stateMachine;
-        // A running kick reaction takes no further kick, so a body is not relaunched by every kick; a fresh corpse
-        // is kicked like a living zombie (it only flies, nothing stands it up again).
-        if (m.HasState(typeof(S_hitKick))) return;
-        m.AddState(new S_hitKick(Control));
-        if (SoundManager.Instance != null) SoundManager.Instance.PlaySound(Sound.Zombie_hitKick);
-    }
-}
-
-/// <summary>Marks whether the player is within reach of the probe; nothing acts on it.</summary>
-public class ZombieAttack : Behaviour
-{
-    public ZombieControl? control;
-    public float attackrange = 2f;
-    public bool readyAttack;
-
-    protected override void FixedUpdate()
-    {
-        var player = EntitySystem.Player.instance;
-        if (player == null) { readyAttack = false; return; }
-        var a = transform.position;
-        var b = player.transform.position;
-        float dx = a.X - b.X, dy = a.Y - b.Y;
-        readyAttack = attackrange * attackrange >= dx * dx + dy * dy;
     }
 }

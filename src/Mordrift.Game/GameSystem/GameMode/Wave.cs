@@ -1,0 +1,6 @@
+[Serializable]
+public class Wave
+{
+    public int MaxSpaw = 3;
+    public List<Zombie> zombiesInWave = new();
+}

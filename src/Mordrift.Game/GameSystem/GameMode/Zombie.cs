@@ -1,0 +1,6 @@
+[Serializable]
+public class Zombie
+{
+    public int Count;
+    public ZombieType Type;
+}
