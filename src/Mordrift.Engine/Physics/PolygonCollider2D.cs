@@ -77,7 +77,7 @@ public sealed class PolygonCollider2D : Collider2D
     }
 
     /// <summary>Outlines of the opaque pixels of a sprite, in the sprite's local units (flips mirror them).</summary>
-    public void CreateFromSprite(Sprite sprite, bool flipX = false, bool flipY = false)
+    public void CreateFromSprite(Sprite? sprite, bool flipX = false, bool flipY = false)
     {
         paths.Clear();
         if (sprite != null) paths.AddRange(SpriteOutline.Trace(sprite, flipX, flipY));

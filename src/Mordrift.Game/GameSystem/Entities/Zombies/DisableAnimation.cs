@@ -53,7 +53,7 @@ public class DisableAnimation : Behaviour
         ProgressInitSkeletonPart(headSpr.gameObject, ske_head, head.transform, true, true);
         var outline = head.AddComponent<PolygonCollider2D>();
         var sr = head.GetComponent<SpriteRenderer>();
-        if (sr != null && sr.sprite != null) outline.CreateFromSprite(sr.sprite, sr.flipX, sr.flipY);
+        if (sr != null) outline.CreateFromSprite(sr.sprite, sr.flipX, sr.flipY);
         var body = head.GetComponent<Rigidbody2D>() ?? head.AddComponent<Rigidbody2D>();
         body.gravityScale = PieceGravity;
         if (hatSpr != null && hatSpr.gameObject.activeInHierarchy)
