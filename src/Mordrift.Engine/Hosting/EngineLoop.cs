@@ -172,6 +172,7 @@ public static class EngineLoop
     /// <summary>Drops every object, routine, timer and scene: a clean engine for a new host or test.</summary>
     public static void Reset()
     {
+        EngineWorld.Renew();
         World.Reset();
         Coroutines.Reset();
         Invoker.Reset();

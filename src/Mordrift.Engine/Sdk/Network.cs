@@ -6,13 +6,14 @@ public enum NetworkReachability { NotReachable = 0, ReachableViaCarrierDataNetwo
 public static class Network
 {
     /// <summary>Forces the answer (tests, "offline" trials); null asks the machine.</summary>
-    public static NetworkReachability? Override { get; set; }
+    public static NetworkReachability? Override { get => overrideSlot.Value; set => overrideSlot.Value = value; }
+    static readonly WorldSlot<NetworkReachability?> overrideSlot = new(null);
     static NetworkReachability cached = NetworkReachability.ReachableViaLocalAreaNetwork;
     static float nextProbe;
     static int probing;
 
     [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void RegisterReset() => EngineLoop.OnReset(() => { Override = null; nextProbe = 0; });
+    internal static void RegisterReset() => EngineLoop.OnReset(() => nextProbe = 0);
 
     /// <summary>Cheap to read every frame: the machine is asked in the background every two seconds.</summary>
     public static NetworkReachability reachability

@@ -10,17 +10,20 @@ public class CoroutineRunner : Behaviour
 {
     public const string ObjectName = "CoroutineRunner";
 
-    static CoroutineRunner _instance;
+    // Owned by the run: a new host makes its own runner on first use.
+    static readonly WorldSlot<CoroutineRunner?> instance = new(null);
 
     public static CoroutineRunner Instance
     {
         get
         {
-            if (Alive(_instance) && Alive(_instance.gameObject)) return _instance;
+            var current = instance.Value;
+            if (Alive(current) && Alive(current.gameObject)) return current;
             var go = new GameObject(ObjectName);
-            _instance = go.AddComponent<CoroutineRunner>();
+            current = go.AddComponent<CoroutineRunner>();
+            instance.Value = current;
             DontDestroyOnLoad(go);
-            return _instance;
+            return current;
         }
     }
 }

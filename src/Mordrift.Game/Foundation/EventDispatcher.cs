@@ -49,16 +49,10 @@ public sealed class EventTypeComparer : IEqualityComparer<EventName>
 /// </summary>
 public sealed class EventDispatcher : PriorityEventDispatcher<EventName, object?, EventTypeComparer>
 {
-    static readonly EventDispatcher instance = new();
+    // One bus per run: listeners of an earlier host's objects must not hear the new one.
+    static readonly Mordrift.Engine.WorldState<EventDispatcher> instance = new(static () => new EventDispatcher());
 
-    public static EventDispatcher Instance => instance;
-
-    // A reset engine (a new host) starts a new run: listeners of the old run's objects must not hear it.
-    static EventDispatcher() => Mordrift.Engine.EngineLoop.OnReset(static () =>
-    {
-        instance.RemoveAllListeners();
-        instance.Paused = false;
-    });
+    public static EventDispatcher Instance => instance.Value;
 
     EventDispatcher() { }
 }

@@ -9,7 +9,8 @@ namespace Fennroot;
 /// </summary>
 public abstract class GenericSingleton<T> : Behaviour where T : GenericSingleton<T>
 {
-    static T? _instance;
+    static readonly WorldSlot<T?> instanceSlot = new(null);
+    static T? _instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 
     public static T? instance
     {

@@ -29,7 +29,8 @@ public class ObjectPool : Behaviour
         public bool wasActiveTemplate = true;
     }
 
-    static ObjectPool? _instance;
+    static readonly WorldSlot<ObjectPool?> instanceSlot = new(null);
+    static ObjectPool? _instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
     static readonly List<GameObject> tempList = new();
 
     readonly Dictionary<object, Pool> pooledObjects = new(ReferenceEqualityComparer.Instance);

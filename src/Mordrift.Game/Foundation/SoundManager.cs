@@ -12,7 +12,18 @@ public class SoundManager : Behaviour
     public const float OneShotVolume = 0.35f;
     public const string OneShotObjectName = "One Shot Sound";
 
-    static SoundManager instance;
+    // What a run of the engine owns; a new host starts with a fresh one.
+    sealed class RunState
+    {
+        public SoundManager? instance;
+        public bool enable = true, enableMusic = true;
+        public GameObject? oneShotObject;
+        public AudioSource? oneShotAudioSource;
+    }
+
+    static readonly WorldState<RunState> state = new(static () => new RunState());
+
+    static SoundManager? instance { get => state.Value.instance; set => state.Value.instance = value; }
 
     /// <summary>
     /// The first manager to wake. A scene started without one (a level opened directly) gets a stand-in made
@@ -22,24 +33,26 @@ public class SoundManager : Behaviour
     {
         get
         {
-            if (Alive(instance) && Alive(instance.gameObject)) return instance;
+            var current = instance;
+            if (Alive(current) && Alive(current.gameObject)) return current;
             Debug.LogWarningOnce("sound-manager-standin", "SoundManager: none in the scene; making one");
             var go = new GameObject("SoundManager");
-            instance = go.AddComponent<SoundManager>();
+            current = go.AddComponent<SoundManager>();
+            instance = current;
             DontDestroyOnLoad(go);
-            return instance;
+            return current;
         }
         set => instance = value;
     }
-    public static bool Enable = true;
-    public static bool EnableMusic = true;
+    public static bool Enable { get => state.Value.enable; set => state.Value.enable = value; }
+    public static bool EnableMusic { get => state.Value.enableMusic; set => state.Value.enableMusic = value; }
 
     /// <summary>The catalogue; loaded from the content folder when the scene leaves it unset.</summary>
     public AllGameSound allSound;
     public AudioSource sourceMusic;
 
-    static GameObject oneShotObject;
-    static AudioSource oneShotAudioSource;
+    static GameObject? oneShotObject { get => state.Value.oneShotObject; set => state.Value.oneShotObject = value; }
+    static AudioSource? oneShotAudioSource { get => state.Value.oneShotAudioSource; set => state.Value.oneShotAudioSource = value; }
     float _nextPlayTime;
 
     protected override void Awake()

@@ -14,10 +14,9 @@ public class UserData : Behaviour
 {
     public const string SnapshotKey = "UserPref";
 
-    public static UserData? Instance { get; private set; }
-
-    // A reset engine (a new host) starts a new run, which loads the store again.
-    static UserData() => EngineLoop.OnReset(ResetInstance);
+    // Owned by the run: a new host starts a new run, which loads the store again.
+    static readonly WorldSlot<UserData?> instanceSlot = new(null);
+    public static UserData? Instance { get => instanceSlot.Value; private set => instanceSlot.Value = value; }
 
     public UserPref UserPref = null!; // loaded or first-run data, from InitInstance on
 

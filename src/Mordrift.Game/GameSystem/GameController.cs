@@ -7,7 +7,8 @@ using Mordrift.Engine;
 /// </summary>
 public class GameController : Behaviour
 {
-    public static GameController Instance;
+    static readonly WorldSlot<GameController?> instanceSlot = new(null);
+    public static GameController? Instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 
     // Wired by the host's start-up scene; the tutorial and the record are optional there.
     public SceneControl sceneControl = null!;

@@ -13,15 +13,14 @@ namespace Tarvel.AdNetwork;
 public class AdNetworkController : Behaviour
 {
     public const float SafetyReleaseSeconds = 30f;
-    public static AdNetworkController? Instance { get; set; }
+    static readonly WorldSlot<AdNetworkController?> instanceSlot = new(null);
+    public static AdNetworkController? Instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
     public static List<string> TestDeviceIds { get; } = new() { "SIMULATOR", SdkSettings.Get("backfill_test_device", "00000000000000000000000000000000") };
 
-    static bool? _isInitialized;
+    static readonly WorldSlot<bool?> initializedSlot = new(null);
+    static bool? _isInitialized { get => initializedSlot.Value; set => initializedSlot.Value = value; }
     bool _isDidResumeGame;
     public AdConsentController? _consentController;
-
-    [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void RegisterReset() => EngineLoop.OnReset(() => { Instance = null; _isInitialized = null; });
 
     internal static bool? State => _isInitialized;
     internal bool DidResumeGame => _isDidResumeGame;
@@ -115,20 +114,19 @@ public class AdNetworkController : Behaviour
 [SuppressMessage("Performance", "CA1822", Justification = "Part of the consent wrapper's instance API.")]
 public class AdConsentController : Behaviour
 {
-    public static AdConsentController? Instance { get; set; }
-    public static event Action? OnChangePrivacyButtonStatus;
+    static readonly WorldSlot<AdConsentController?> instanceSlot = new(null);
+    public static AdConsentController? Instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
+    static readonly WorldSlot<Action?> onChangePrivacyButtonStatus = new(null);
+    public static event Action? OnChangePrivacyButtonStatus { add => onChangePrivacyButtonStatus.Value += value; remove => onChangePrivacyButtonStatus.Value -= value; }
     public bool PrivacyButtonStatus { get; private set; }
     public bool CanRequestAds => ConsentLibrary.CanRequestAds();
-
-    [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void RegisterReset() => EngineLoop.OnReset(() => { Instance = null; OnChangePrivacyButtonStatus = null; });
 
     protected override void Awake() => Instance = this;
 
     protected override void Start()
     {
         PrivacyButtonStatus = false;
-        OnChangePrivacyButtonStatus?.Invoke();
+        onChangePrivacyButtonStatus.Value?.Invoke();
     }
 
     void OnMain(Action a) => MainThread.Post(a, LifetimeScope);
@@ -169,7 +167,7 @@ public class AdConsentController : Behaviour
     public void UpdatePrivacyButton()
     {
         PrivacyButtonStatus = ConsentLibrary.PrivacyOptionsRequirementStatus == PrivacyOptionsRequirementStatus.Required;
-        OnChangePrivacyButtonStatus?.Invoke();
+        onChangePrivacyButtonStatus.Value?.Invoke();
     }
 }
 

@@ -19,7 +19,8 @@ public class AdsManager : Behaviour
     public const string CountOpenGame = "CountOpenGame";
     public const string CountInterShowed = "Count_inter_showed";
 
-    public static AdsManager? Instance { get; set; }
+    static readonly WorldSlot<AdsManager?> instanceSlot = new(null);
+    public static AdsManager? Instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 
     // Issued by the mediation provider: settings with placeholder values.
     public static string MediationSdkKey => SdkSettings.Get("mediation_sdk_key", "MEDIATION-SDK-KEY-PLACEHOLDER");
@@ -62,9 +63,6 @@ public class AdsManager : Behaviour
     internal bool? rewardedReady;
     /// <summary>Test seam: replaces the whole rewarded request (null runs the real one).</summary>
     internal Action<Action, string, Action?>? rewardedStandIn;
-
-    [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void RegisterReset() => EngineLoop.OnReset(() => Instance = null);
 
     // ---------------- start-up ----------------
 

@@ -4,15 +4,14 @@ using Mordrift.Engine;
 public class AnalyticsBackendManager : Behaviour
 {
     public const int MaxChecks = 60;
-    public static AnalyticsBackendManager? Instance { get; set; }
-    public static event Action? OnInitDone;
+    static readonly WorldSlot<AnalyticsBackendManager?> instanceSlot = new(null);
+    public static AnalyticsBackendManager? Instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
+    static readonly WorldSlot<Action?> onInitDone = new(null);
+    public static event Action? OnInitDone { add => onInitDone.Value += value; remove => onInitDone.Value -= value; }
 
     float _timeInit;
     bool _isInitialized;
     public bool IsInitialized => _isInitialized;
-
-    [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void RegisterReset() => EngineLoop.OnReset(() => { Instance = null; OnInitDone = null; });
 
     protected override void Awake() => Instance = this;
 
@@ -44,6 +43,6 @@ public class AnalyticsBackendManager : Behaviour
         if (_isInitialized) return;
         Debug.Log("Analytics back end is ready");
         _isInitialized = true;
-        OnInitDone?.Invoke();
+        onInitDone.Value?.Invoke();
     }
 }

@@ -19,10 +19,8 @@ public static class AnalyticsEvent
 [SuppressMessage("Performance", "CA1822", Justification = "The logging calls are the manager's instance API, reached through its Instance.")]
 public class AnalyticsManager : Behaviour
 {
-    public static AnalyticsManager? Instance { get; set; }
-
-    [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void RegisterReset() => EngineLoop.OnReset(() => Instance = null);
+    static readonly WorldSlot<AnalyticsManager?> instanceSlot = new(null);
+    public static AnalyticsManager? Instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 
     protected override void Awake() => Instance = this;
     protected override void OnEnable() => AnalyticsBackendManager.OnInitDone += AnalyticsBackendManager_OnInitDone;

@@ -6,7 +6,8 @@ using Mordrift.Engine;
 /// </summary>
 public class AttributionManager : Behaviour
 {
-    public static AttributionManager? Instance { get; private set; }
+    static readonly WorldSlot<AttributionManager?> instanceSlot = new(null);
+    public static AttributionManager? Instance { get => instanceSlot.Value; private set => instanceSlot.Value = value; }
 
     public string _appToken = SdkSettings.Get("attribution_app_token", "attrtoken000");
     public string _interCallShow = Token("inter_call_show"), _interPassedCappingTime = Token("inter_passed_capping_time"),
@@ -46,9 +47,6 @@ public class AttributionManager : Behaviour
         get => SaveStore.GetBool("AdjustManager_IsUserOrganic", false);
         set => SaveStore.SetBool("AdjustManager_IsUserOrganic", value);
     }
-
-    [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void RegisterReset() => EngineLoop.OnReset(() => Instance = null);
 
     protected override void Awake()
     {

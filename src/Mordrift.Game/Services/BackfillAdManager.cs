@@ -9,7 +9,8 @@ using Mordrift.Game;
 /// </summary>
 public class BackfillAdManager : Behaviour
 {
-    public static BackfillAdManager? Instance { get; set; }
+    static readonly WorldSlot<BackfillAdManager?> instanceSlot = new(null);
+    public static BackfillAdManager? Instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 
     /// <summary>The second network's published sample unit id for rewarded ads (a setting; placeholder here).</summary>
     public static string RewardedSampleUnitId => SdkSettings.Get("backfill_rewarded_unit", "bf-app-pub-0000000000000000/0000000001");
@@ -24,9 +25,6 @@ public class BackfillAdManager : Behaviour
     bool _isBannerShowing;
     bool _isCollapsibleShow;
     readonly object rewardedHold = new();
-
-    [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void RegisterReset() => EngineLoop.OnReset(() => Instance = null);
 
     protected override void Awake() => Instance = this;
 
@@ -235,19 +233,18 @@ public class BackfillAdManager : Behaviour
 /// <summary>The app-open ad: valid for 4 hours after loading; its close lets a waiting scene load finish.</summary>
 public class AppOpenAdManager : Behaviour
 {
-    public static AppOpenAdManager? I { get; set; }
+    static readonly WorldSlot<AppOpenAdManager?> instanceSlotI = new(null);
+    public static AppOpenAdManager? I { get => instanceSlotI.Value; set => instanceSlotI.Value = value; }
     public static readonly TimeSpan TIMEOUT = TimeSpan.FromHours(4);
 
     DateTime _expireTime;
     BackfillFullScreenAd? _appOpenAd;
 
     /// <summary>Tests: the universal time taken as now (null = the clock).</summary>
-    internal static Func<DateTime>? Now;
+    static readonly WorldSlot<Func<DateTime>?> nowSlot = new(null);
+    internal static Func<DateTime>? Now { get => nowSlot.Value; set => nowSlot.Value = value; }
     // Universal time, so a clock change (daylight saving) never stretches or shortens the 4 hours.
     static DateTime UtcNow => Now?.Invoke() ?? DateTime.UtcNow;
-
-    [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void RegisterReset() => EngineLoop.OnReset(() => { I = null; Now = null; });
 
     protected override void Awake() => I = this;
 

@@ -16,15 +16,13 @@ public class NativeAdsUI : Behaviour
     public bool nativeAdLoaded;
     public BackfillNativeAd? nativeAd;
     float _timeRequestNative;
-    public static event Action<bool>? OnActiveNativeAds;
-
-    [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void RegisterReset() => EngineLoop.OnReset(() => OnActiveNativeAds = null);
+    static readonly WorldSlot<Action<bool>?> onActiveNativeAds = new(null);
+    public static event Action<bool>? OnActiveNativeAds { add => onActiveNativeAds.Value += value; remove => onActiveNativeAds.Value -= value; }
 
     internal int Requests { get; private set; }
 
     /// <summary>Switches every panel's clickable parts on or off (the ad-blocking popups of a scene may call it).</summary>
-    internal static void SetClickable(bool isActive) => OnActiveNativeAds?.Invoke(isActive);
+    internal static void SetClickable(bool isActive) => onActiveNativeAds.Value?.Invoke(isActive);
 
     public static string GetID() => RemoteConfigControl.Instance?.GetValue(EnumRemoteVarible.NATIVE_AD_UNIT_ID) as string ?? "";
 

@@ -29,12 +29,10 @@ public class NotificationConfigSet
 public class NotificationHelper : Behaviour
 {
     public const string channelID = "channel_id";
-    public static NotificationHelper? Instance { get; set; }
+    static readonly WorldSlot<NotificationHelper?> instanceSlot = new(null);
+    public static NotificationHelper? Instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
     bool initialized;
     NotificationPermissionRequest? request;
-
-    [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void RegisterReset() => EngineLoop.OnReset(() => Instance = null);
 
     protected override void Awake() => Instance = this;
 
@@ -91,11 +89,9 @@ public class NotificationManager : Behaviour
     DateTime firstLog;
 
     /// <summary>Tests: the local time taken as now (null = the clock).</summary>
-    internal static Func<DateTime>? Now;
+    static readonly WorldSlot<Func<DateTime>?> nowSlot = new(null);
+    internal static Func<DateTime>? Now { get => nowSlot.Value; set => nowSlot.Value = value; }
     internal static DateTime LocalNow => Now?.Invoke() ?? DateTime.Now;
-
-    [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void RegisterReset() => EngineLoop.OnReset(() => Now = null);
 
     // Day number → hours after midnight on that day; day 1 also fires a day after the first login.
     static readonly (string day, int[] hours)[] Schedule =

@@ -17,10 +17,8 @@ public class PanelNoInternet : Behaviour
 
     public bool IsShowing => _isShow;
     /// <summary>The panel is up: it covers everything, and Escape has nothing beneath it to act on.</summary>
-    public static bool Showing { get; private set; }
-
-    [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void RegisterReset() => EngineLoop.OnReset(() => Showing = false);
+    static readonly WorldSlot<bool> showing = new(false);
+    public static bool Showing { get => showing.Value; private set => showing.Value = value; }
 
     protected override void OnDestroy()
     {

@@ -193,11 +193,9 @@ public class PanelRating : Behaviour
 /// <summary>The store's in-app review flow, with the store page when the flow fails.</summary>
 public class InAppReview : Behaviour
 {
-    public static InAppReview? Instance { get; set; }
+    static readonly WorldSlot<InAppReview?> instanceSlot = new(null);
+    public static InAppReview? Instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
     StoreReview.ReviewInfo? playReviewInfo;
-
-    [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void RegisterReset() => EngineLoop.OnReset(() => Instance = null);
 
     protected override void Awake() => Instance = this;
 

@@ -34,8 +34,10 @@ public enum EnumRemoteVarible
 public class RemoteConfigControl : Behaviour
 {
     public const string CachePrefix = "RemoteVariable_";
-    public static RemoteConfigControl? Instance { get; set; }
-    public static event Action? OnFetchDone;
+    static readonly WorldSlot<RemoteConfigControl?> instanceSlot = new(null);
+    public static RemoteConfigControl? Instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
+    static readonly WorldSlot<Action?> onFetchDone = new(null);
+    public static event Action? OnFetchDone { add => onFetchDone.Value += value; remove => onFetchDone.Value -= value; }
 
     public RemoteVariableInfoSO _remoteVariableInfoSO = null!; // the defaults asset when none was wired, from Awake on
     Dictionary<string, RemoteVariableInfo> _remoteVariables = new();
@@ -44,9 +46,6 @@ public class RemoteConfigControl : Behaviour
 
     /// <summary>Values set in place of the remote ones for this run (tests, development).</summary>
     internal readonly Dictionary<EnumRemoteVarible, object> localValues = new();
-
-    [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void RegisterReset() => EngineLoop.OnReset(() => { Instance = null; OnFetchDone = null; });
 
     protected override void Awake()
     {
@@ -124,7 +123,7 @@ public class RemoteConfigControl : Behaviour
                 Debug.Log("Latest Fetch call still pending.");
                 break;
         }
-        OnFetchDone?.Invoke();
+        onFetchDone.Value?.Invoke();
     }
 
     void RefrectProperties()

@@ -19,9 +19,6 @@ public abstract class FoundationFixture : IDisposable
         DataDir = Path.Combine(Path.GetTempPath(), "mordrift-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
         DataPaths.DataFolder = DataDir;
-        EventDispatcher.Instance.RemoveAllListeners();
-        EventDispatcher.Instance.Paused = false;
-        UserData.ResetInstance();
         Log = new LogCapture();
     }
 
@@ -43,8 +40,6 @@ public abstract class FoundationFixture : IDisposable
     public virtual void Dispose()
     {
         Log.Dispose();
-        EventDispatcher.Instance.RemoveAllListeners();
-        UserData.ResetInstance();
         DataPaths.DataFolder = Path.Combine(Path.GetTempPath(), "mordrift-test-unused");
         try { Directory.Delete(DataDir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }

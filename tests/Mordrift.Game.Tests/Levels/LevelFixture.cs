@@ -26,11 +26,6 @@ public abstract class LevelFixture : IDisposable
         DataDir = Path.Combine(Path.GetTempPath(), "mordrift-level-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
         DataPaths.DataFolder = DataDir;
-        EventDispatcher.Instance.RemoveAllListeners();
-        EventDispatcher.Instance.Paused = false;
-        UserData.ResetInstance();
-        TutorialControl.Instance = null;
-        GameController.Instance = null;
         Log = new LogCapture();
         GameplayScene.TrainingMode = false;
         SceneManager.Register(SceneControl.MenuScene, scene => _ = new GameObject("menu"));
@@ -154,7 +149,6 @@ public abstract class LevelFixture : IDisposable
     {
         Time.timeScale = 1f;
         GameplayScene.TrainingMode = false;
-        TutorialControl.Instance = null;
         Log.Dispose();
         try { Directory.Delete(DataDir, true); } catch (IOException) { }
     }

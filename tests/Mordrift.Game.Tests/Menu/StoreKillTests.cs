@@ -36,7 +36,6 @@ public static class StoreProbe
     {
         using var host = new HeadlessHost();
         Time.timeScale = 1f;
-        UserData.ResetInstance();
         DataPaths.DataFolder = dir;
         var data = new GameObject("UserData").AddComponent<UserData>();
         data.InitInstance();

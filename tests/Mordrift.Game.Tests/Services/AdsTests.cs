@@ -315,7 +315,6 @@ public class AdsTests : ServicesFixture
         Assert.True(Log.Contains("SHOW AOA isFirstTime: False", LogLevel.Error));
         Assert.Equal(covered, overlay.activeSelf);
         Assert.Equal(covered, FullScreenAdView.Current != null);
-        GameController.Instance = null;
     }
 
     [Theory]

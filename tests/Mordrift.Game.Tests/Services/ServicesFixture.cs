@@ -42,10 +42,7 @@ public abstract class ServicesFixture : IDisposable
         Host = new HeadlessHost(Frame);
         Time.timeScale = 1f;
         DataPaths.DataFolder = DataDir;
-        EventDispatcher.Instance.RemoveAllListeners();
-        EventDispatcher.Instance.Paused = false;
         Log = new LogCapture();
-        TutorialControl.Instance = null;
         AnalyticsBackend.Script.CheckSeconds = 0f;
         AnalyticsBackend.Script.FetchSeconds = 0f;
         InstantAds();
@@ -82,9 +79,8 @@ public abstract class ServicesFixture : IDisposable
     {
         Log?.Dispose();
         SdkThreads.WaitIdle(2000);
-        // Leave the engine as other suites expect it: time running, the machine's own network answer.
+        // Leave the engine as other suites expect it: time running.
         Time.timeScale = 1f;
-        Network.Override = null;
         try { Directory.Delete(DataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

@@ -31,11 +31,6 @@ public abstract class TutorialFixture : IDisposable
         Host = new HeadlessHost(Frame);
         Time.timeScale = 1f;
         DataPaths.DataFolder = DataDir;
-        EventDispatcher.Instance.RemoveAllListeners();
-        EventDispatcher.Instance.Paused = false;
-        UserData.ResetInstance();
-        TutorialControl.Instance = null;
-        GameController.Instance = null;   // a controller of an earlier engine would otherwise keep the place
     }
 
     /// <summary>Starts the engine on an empty scene (an earlier test may have registered the real start-up one).</summary>
@@ -73,9 +68,6 @@ public abstract class TutorialFixture : IDisposable
     public virtual void Dispose()
     {
         Log.Dispose();
-        EventDispatcher.Instance.RemoveAllListeners();
-        UserData.ResetInstance();
-        TutorialControl.Instance = null;
         DataPaths.DataFolder = Path.Combine(Path.GetTempPath(), "mordrift-test-unused");
         try { Directory.Delete(DataDir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }

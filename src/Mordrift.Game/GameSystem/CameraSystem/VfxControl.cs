@@ -5,15 +5,13 @@ using Mordrift.Game;
 /// <summary>The scene's impact-effect spawner: pooled copies of the flesh-hit, armour-hit, explosion and head-break effects.</summary>
 public class VfxControl : Behaviour
 {
-    public static VfxControl? Instance { get; set; }
+    static readonly WorldSlot<VfxControl?> instanceSlot = new(null);
+    public static VfxControl? Instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 
     // A scene may leave any effect out: that kind of hit then shows none.
     public Prefab<ParticleSystem>? vfxHit, vfxHitArmo, vfxGrenade, vfxHeadsot;
     /// <summary>Idle copies made of each effect up front, so hits in a busy frame are served from the pool.</summary>
     public int poolSize = 8;
-
-    [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void RegisterReset() => EngineLoop.OnReset(() => Instance = null);
 
     protected override void Awake()
     {

@@ -10,14 +10,12 @@ namespace TarvelGame.Mordrift;
 /// </summary>
 public class LevelController : Behaviour
 {
-    public static LevelController? Instance { get; set; }
+    static readonly WorldSlot<LevelController?> instanceSlot = new(null);
+    public static LevelController? Instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 
     public bool TraningMode;
     public TraningMode? traningMode;
     public StoryMode? storyMode;
-
-    [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void RegisterReset() => EngineLoop.OnReset(() => Instance = null);
 
     protected override void Awake()
     {

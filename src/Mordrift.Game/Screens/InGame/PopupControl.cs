@@ -10,16 +10,14 @@ public class PopupControl : Behaviour
     /// <summary>Used when the remote threshold is missing or not a whole number.</summary>
     public const int DefaultLevelShowRate = 3;
 
-    public static PopupControl? Instance { get; set; }
+    static readonly WorldSlot<PopupControl?> instanceSlot = new(null);
+    public static PopupControl? Instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 
     public UILose? UILose;
     public UIPause? UIPause;
     public UIWin? UIWin;
     public PanelRating? UIRate;
     public bool blockClick;
-
-    [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void RegisterReset() => EngineLoop.OnReset(() => Instance = null);
 
     protected override void Awake() => Instance = this;
 

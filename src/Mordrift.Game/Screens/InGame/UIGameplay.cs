@@ -10,7 +10,8 @@ using TarvelGame.Mordrift.GameplaySystem;
 /// </summary>
 public class UIGameplay : Behaviour
 {
-    public static UIGameplay? Instance { get; set; }
+    static readonly WorldSlot<UIGameplay?> instanceSlot = new(null);
+    public static UIGameplay? Instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 
     public Button btnSwapweapon = null!, btnReload = null!, btnFoward = null!, btnBack = null!, btnKick = null!;
     public Button? btnPause;
@@ -39,9 +40,6 @@ public class UIGameplay : Behaviour
             if (txtCashInlevel != null) txtCashInlevel.text = CashText(v);
         };
     }
-
-    [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void RegisterReset() => EngineLoop.OnReset(() => Instance = null);
 
     protected override void Awake()
     {

@@ -8,7 +8,8 @@ using Mordrift.Game;
 /// </summary>
 public class MenuPopupControl : Behaviour
 {
-    public static MenuPopupControl? Instance { get; set; }
+    static readonly WorldSlot<MenuPopupControl?> instanceSlot = new(null);
+    public static MenuPopupControl? Instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 
     public UISetup? UISetup;
     public UIDailyReward? UIDailyReward;
@@ -18,10 +19,6 @@ public class MenuPopupControl : Behaviour
     public GameObject? handTut5;
     public GameObject? Chapter1;
     public ScrollRect? scrollRectMode;
-
-
-    [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void RegisterReset() => EngineLoop.OnReset(static () => Instance = null);
 
     protected override void Awake()
     {

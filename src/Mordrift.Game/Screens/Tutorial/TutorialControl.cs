@@ -7,16 +7,14 @@ using Mordrift.Game;
 /// </summary>
 public class TutorialControl : Behaviour
 {
-    public static TutorialControl? Instance { get; set; }
+    static readonly WorldSlot<TutorialControl?> instanceSlot = new(null);
+    public static TutorialControl? Instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 
     /// <summary>The nine steps, children of this object, in step order.</summary>
     public List<Tutorial> Tutorials = new();
 
     // Set once the controller removed itself, so its own first frame cannot bring it back.
     [NonSerialized] bool deleted;
-
-    [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void RegisterReset() => EngineLoop.OnReset(static () => Instance = null);
 
     /// <summary>True while the first-run tutorial runs.</summary>
     public static bool Running => Instance != null && Alive(Instance);

@@ -5,7 +5,8 @@ namespace TarvelGame.Mordrift;
 /// <summary>The player's input flags, written by the HUD (and the desktop mapping) and read by the movement and the weapons.</summary>
 public class InputManager : Behaviour
 {
-    public static InputManager? Instance { get; set; }
+    static readonly WorldSlot<InputManager?> instanceSlot = new(null);
+    public static InputManager? Instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 
     public float Horizontal;
     public bool Kick;
@@ -17,9 +18,6 @@ public class InputManager : Behaviour
     public bool ToggleWeapon;
     /// <summary>Index of the aiming touch: touches down − 1, or 0 with none.</summary>
     public int touthCount;
-
-    [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void RegisterReset() => EngineLoop.OnReset(() => Instance = null);
 
     protected override void Start()
     {

@@ -15,15 +15,13 @@ public class Player : Entity
     public const string RecoverHealthName = nameof(RecoverHealth);
 
     public string Kick = "hit";
-    public static Player? instance { get; private set; }
+    static readonly WorldSlot<Player?> instanceSlot = new(null);
+    public static Player? instance { get => instanceSlot.Value; private set => instanceSlot.Value = value; }
 
     /// <summary>World position of the current player; only while there is one.</summary>
     public static Vector3 Position => instance!.transform.position;
 
     public PlayerData data { get; private set; } = null!;
-
-    [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void RegisterReset() => EngineLoop.OnReset(() => instance = null);
 
     // Wired by the player's template.
     public PlayerMovement movement = null!;

@@ -7,14 +7,12 @@ namespace TarvelGame.Mordrift;
 /// <summary>Owns the aim target, the world point the weapon and head turn towards.</summary>
 public class PlayerAim : Behaviour
 {
-    static PlayerAim? instance;
+    static readonly WorldSlot<PlayerAim?> instanceSlot = new(null);
+    static PlayerAim? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
     public static PlayerAim? Instance => Alive(instance) ? instance : null;
 
     public Prefab<Transform>? AimPrefab;
     public GameObject? AimObject;
-
-    [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void RegisterReset() => EngineLoop.OnReset(() => instance = null);
 
     protected override void Awake()
     {
