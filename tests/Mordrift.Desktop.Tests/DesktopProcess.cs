@@ -114,7 +114,7 @@ public sealed class DesktopProcess : IDisposable
                 var store = new Mordrift.Engine.GameObject("seed").AddComponent<Mordrift.Game.UserData>();
                 store.InitInstance();
                 foreach (Mordrift.Game.TutorialID id in Enum.GetValues<Mordrift.Game.TutorialID>())
-                    Mordrift.Game.UserData.Instance.CompleteTut(id);
+                    Mordrift.Game.UserData.Instance!.CompleteTut(id);
             }
             Mordrift.Engine.DataPaths.DataFolder = before;
         }

@@ -111,7 +111,7 @@ public class StartupWindowTests
         Assert.Single(System.Text.RegularExpressions.Regex.Matches(log, "Auto ShowMode : "));
 
         // The equipment screen is what the player sees: its green Play button where the menu's layout puts it.
-        var play = MenuRect(m => m.UISetup.btnPlay);
+        var play = MenuRect(m => m.UISetup!.btnPlay!);
         int green = shot.Count(play, c => c.G > 150 && c.R < 150 && c.B < 150);
         Assert.True(green > play.Width * play.Height / 4, $"the equipment screen's Play button is not on screen at {play} ({green} green pixels)");
         XInput.Close(p.FindWindow(TimeSpan.FromSeconds(5)));
@@ -195,7 +195,7 @@ public class StartupWindowTests
                 Mordrift.Engine.DataPaths.DataFolder = dir;
                 Mordrift.Engine.SceneManager.Register("menu-layout-probe", Mordrift.Game.Scenes.MenuScene.Build);
                 host.Boot("menu-layout-probe");
-                var b = ((Mordrift.Engine.RectTransform)pick(MenuPopupControl.Instance).transform).GetScreenBounds();
+                var b = ((Mordrift.Engine.RectTransform)pick(MenuPopupControl.Instance!).transform).GetScreenBounds();
                 return new Rectangle((int)b.xMin, (int)b.yMin, (int)b.width, (int)b.height);
             }
             finally

@@ -24,13 +24,13 @@ public class SortingTests
         host.Step();
         var list = host.Draw();
         var names = new List<string>();
-        foreach (var c in list.Commands) if (c.Kind == DrawKind.Quads && c.Texture != null) names.Add(c.Texture.name);
+        foreach (var c in list.Commands) if (c.Kind == DrawKind.Quads && c.Texture != null) names.Add(c.Texture.name!);
         Assert.Equal(new[] { "under", "over" }, names);
     }
 
     static void Sprite(Texture tex, string layer, int order)
     {
-        var sr = new GameObject(tex.name).AddComponent<SpriteRenderer>();
+        var sr = new GameObject(tex.name!).AddComponent<SpriteRenderer>();
         sr.sprite = Mordrift.Engine.Sprite.Create(tex);
         sr.sortingLayerName = layer;
         sr.sortingOrder = order;

@@ -20,10 +20,10 @@ public class HouseAdsTests
         }, () => look);
         Assert.Equal(0, built);
 
-        Assert.Equal("a", HouseAds.Next().Id);
+        Assert.Equal("a", HouseAds.Next()!.Id);
         Assert.Equal(1, built);
-        Assert.Equal("b", HouseAds.Next().Id);
-        Assert.Equal("a", HouseAds.Next().Id);
+        Assert.Equal("b", HouseAds.Next()!.Id);
+        Assert.Equal("a", HouseAds.Next()!.Id);
         Assert.Equal(2, HouseAds.Creatives.Count);
         Assert.Same(look, HouseAds.Style);
         Assert.Equal(1, built);
@@ -31,7 +31,7 @@ public class HouseAdsTests
         // Whatever is handed in next replaces a list still waiting to be built.
         HouseAds.UseWhenNeeded(() => { built++; return new[] { Creative("late", picture) }; });
         HouseAds.Use(new[] { Creative("now", picture) });
-        Assert.Equal("now", HouseAds.Next().Id);
+        Assert.Equal("now", HouseAds.Next()!.Id);
         Assert.Equal(1, built);
     }
 

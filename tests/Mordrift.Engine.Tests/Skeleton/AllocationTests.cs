@@ -17,7 +17,7 @@ public class AllocationTests
         var state = new AnimationState(new AnimationStateData(data));
         int events = 0;
         state.Event += (_, _) => events++;
-        state.SetAnimation(1, "swing2", true).Alpha = 0.5f;
+        state.SetAnimation(1, "swing2", true)!.Alpha = 0.5f;
         var a = data.FindAnimation("swing");
         var b = data.FindAnimation("swing2");
 

@@ -44,11 +44,11 @@ public class AnimationStateTests
         var (s, state) = Rig();
         state.SetAnimation(0, "a", true);
         Step(state, s, 0f);
-        state.SetAnimation(0, "b", true).MixDuration = 1f;
+        state.SetAnimation(0, "b", true)!.MixDuration = 1f;
         Step(state, s, fraction);
 
-        var upper = s.FindBone("upper");
-        var lower = s.FindBone("lower");
+        var upper = s.FindBone("upper")!;
+        var lower = s.FindBone("lower")!;
         Assert.Equal(40f + 40f * fraction, upper.Rotation, 3);     // keyed by both
         Assert.Equal(20f * (1 - fraction), lower.Rotation, 3);      // only by the old one: fades to setup
         Assert.Equal(1f + 1f * fraction, lower.X, 3);               // only by the new one: fades in from setup (1)
@@ -59,17 +59,17 @@ public class AnimationStateTests
     {
         var (s, state) = Rig();
         state.SetAnimation(0, "a", true);
-        var over = state.SetAnimation(1, "b", true);
+        var over = state.SetAnimation(1, "b", true)!;
         over.Alpha = 0.5f;
         Step(state, s, 0.1f);
-        Assert.Equal(60f, s.FindBone("upper").Rotation, 3);
+        Assert.Equal(60f, s.FindBone("upper")!.Rotation, 3);
 
         over.Alpha = 1f;
         state.SetEmptyAnimation(1, 0.4f);
         Step(state, s, 0.2f);
-        Assert.Equal(60f, s.FindBone("upper").Rotation, 3);
+        Assert.Equal(60f, s.FindBone("upper")!.Rotation, 3);
         Step(state, s, 0.2f);
-        Assert.Equal(40f, s.FindBone("upper").Rotation, 3);
+        Assert.Equal(40f, s.FindBone("upper")!.Rotation, 3);
         Step(state, s, 0.01f);
         Assert.Null(state.GetCurrent(1));
     }
@@ -81,12 +81,12 @@ public class AnimationStateTests
         var log = new List<string>();
         state.Start += e => log.Add("state start " + e);
         state.End += e => log.Add("state end " + e);
-        var a = state.SetAnimation(0, "a", true);
+        var a = state.SetAnimation(0, "a", true)!;
         a.Interrupt += e => log.Add("interrupt " + e);
         a.End += e => log.Add("end " + e);
         Step(state, s, 0.05f);
 
-        var b = state.SetAnimation(0, "b", true);
+        var b = state.SetAnimation(0, "b", true)!;
         b.Start += e => log.Add("never: start handlers are added after the call");
         Assert.Equal(new[] { "state start a", "interrupt a", "state start b" }, log);
 
@@ -94,7 +94,7 @@ public class AnimationStateTests
         Assert.Equal(3, log.Count);
         Step(state, s, 0.15f);
         Assert.Equal(new[] { "state start a", "interrupt a", "state start b", "end a", "state end a" }, log);
-        Assert.Null(state.GetCurrent(0).MixingFrom);
+        Assert.Null(state.GetCurrent(0)!.MixingFrom);
     }
 
     [Fact]
@@ -102,13 +102,13 @@ public class AnimationStateTests
     {
         var (s, state) = Rig(d => d.DefaultMix = 0.5f);
         var log = new List<string>();
-        var a = state.SetAnimation(0, "a", true);
+        var a = state.SetAnimation(0, "a", true)!;
         a.End += e => log.Add("end a");
-        var b = state.SetAnimation(0, "b", true);
+        var b = state.SetAnimation(0, "b", true)!;
         Assert.Equal(new[] { "end a" }, log);
         Assert.Null(b.MixingFrom);
         Step(state, s, 0.01f);
-        Assert.Equal(80f, s.FindBone("upper").Rotation, 3);
+        Assert.Equal(80f, s.FindBone("upper")!.Rotation, 3);
     }
 
     [Theory]
@@ -121,7 +121,7 @@ public class AnimationStateTests
     {
         var (s, state) = Rig();
         int events = 0, completes = 0;
-        var entry = state.SetAnimation(0, "swing", true);
+        var entry = state.SetAnimation(0, "swing", true)!;
         entry.Event += (_, e) => { Assert.Equal("hit", e.Data.Name); events++; };
         entry.Complete += _ => completes++;
         float total = 10.25f, done = 0f;
@@ -141,20 +141,20 @@ public class AnimationStateTests
     {
         var (s, state) = Rig();
         int events = 0, completes = 0;
-        var entry = state.SetAnimation(0, "swing", false);
+        var entry = state.SetAnimation(0, "swing", false)!;
         state.Event += (_, _) => events++;
         entry.Complete += _ => completes++;
         for (int i = 0; i < 5; i++) Step(state, s, 0.7f);
         Assert.Equal((1, 1), (events, completes));
         Assert.Same(entry, state.GetCurrent(0));
-        Assert.Equal(0f, s.FindBone("upper").Rotation, 3);
+        Assert.Equal(0f, s.FindBone("upper")!.Rotation, 3);
     }
 
     [Fact]
     public void Handler_may_replace_the_animation_from_a_complete_callback()
     {
         var (s, state) = Rig();
-        var entry = state.SetAnimation(1, "swing", false);
+        var entry = state.SetAnimation(1, "swing", false)!;
         entry.Complete += _ => state.SetEmptyAnimation(1, 0.1f);
         for (int i = 0; i < 20; i++) Step(state, s, 0.1f);
         Assert.Null(state.GetCurrent(1));
@@ -165,7 +165,7 @@ public class AnimationStateTests
     {
         var (s, state) = Rig();
         state.SetAnimation(0, "swing", false);
-        var next = state.AddAnimation(0, "b", true, 0f);
+        var next = state.AddAnimation(0, "b", true, 0f)!;
         Step(state, s, 0.6f);
         Assert.NotSame(next, state.GetCurrent(0));
         Step(state, s, 0.5f);
@@ -189,13 +189,13 @@ public class AnimationStateTests
     public void Time_scale_zero_freezes_every_track()
     {
         var (s, state) = Rig();
-        var e = state.SetAnimation(0, "swing", true);
+        var e = state.SetAnimation(0, "swing", true)!;
         Step(state, s, 0.25f);
-        float held = s.FindBone("upper").Rotation;
+        float held = s.FindBone("upper")!.Rotation;
         state.TimeScale = 0f;
         for (int i = 0; i < 10; i++) Step(state, s, 0.1f);
         Assert.Equal(0.25f, e.TrackTime, 4);
-        Assert.Equal(held, s.FindBone("upper").Rotation, 4);
+        Assert.Equal(held, s.FindBone("upper")!.Rotation, 4);
     }
 
     [Fact]
@@ -211,11 +211,11 @@ public class AnimationStateTests
         });
         state.SetAnimation(0, "blink", false);
         Step(state, s, 0.1f);
-        Assert.NotNull(s.FindSlot("arm").Attachment);
+        Assert.NotNull(s.FindSlot("arm")!.Attachment);
         s.SetAttachment("body", null);
         Step(state, s, 0.5f);
-        Assert.Null(s.FindSlot("arm").Attachment);
-        Assert.Null(s.FindSlot("body").Attachment);
+        Assert.Null(s.FindSlot("arm")!.Attachment);
+        Assert.Null(s.FindSlot("body")!.Attachment);
     }
 
     [Fact]
@@ -234,12 +234,12 @@ public class AnimationStateTests
         });
         state.SetAnimation(0, "ease", false);
         Step(state, s, 0.5f);
-        float eased = s.FindBone("upper").Rotation;
+        float eased = s.FindBone("upper")!.Rotation;
         Assert.InRange(eased, 5f, 40f); // an ease-in is well behind the linear 50 at half time
-        Assert.Equal(0f, s.FindBone("lower").Rotation, 4);
+        Assert.Equal(0f, s.FindBone("lower")!.Rotation, 4);
         Step(state, s, 0.5f);
-        Assert.Equal(100f, s.FindBone("upper").Rotation, 3);
-        Assert.Equal(100f, s.FindBone("lower").Rotation, 3);
+        Assert.Equal(100f, s.FindBone("upper")!.Rotation, 3);
+        Assert.Equal(100f, s.FindBone("lower")!.Rotation, 3);
     }
 
     [Fact]
@@ -255,20 +255,20 @@ public class AnimationStateTests
                 Events = { new() { Time = 0.25f, Name = "hit", String = "left" } },
             };
         });
-        var seen = new List<(int, float, string)>();
+        var seen = new List<(int, float, string?)>();
         state.Event += (_, e) => seen.Add((e.Int, e.Float, e.String));
         state.SetAnimation(0, "fx", false);
         Step(state, s, 0.5f);
 
-        var c = s.FindSlot("body").Color;
+        var c = s.FindSlot("body")!.Color;
         Assert.InRange(c.R, 126, 129);
         Assert.InRange(c.A, 126, 129);
         Assert.Equal(new[] { "arm", "body" }, s.DrawOrder.Select(x => x.Data.Name));
-        Assert.Equal(new[] { (3, 1.5f, "left") }, seen);
+        Assert.Equal(new (int, float, string?)[] { (3, 1.5f, "left") }, seen);
 
         s.SetSlotsToSetupPose();
         Assert.Equal(new[] { "body", "arm" }, s.DrawOrder.Select(x => x.Data.Name));
-        Assert.Equal(255, s.FindSlot("body").Color.A);
+        Assert.Equal(255, s.FindSlot("body")!.Color.A);
     }
 
     [Fact]
@@ -286,8 +286,8 @@ public class AnimationStateTests
         state.ClearTrack(0);
         Assert.Equal(new[] { "b", "a" }, ended);
         Assert.Null(state.GetCurrent(0));
-        float held = s.FindBone("upper").Rotation;
+        float held = s.FindBone("upper")!.Rotation;
         Step(state, s, 1f);
-        Assert.Equal(held, s.FindBone("upper").Rotation); // the pose stays as last applied
+        Assert.Equal(held, s.FindBone("upper")!.Rotation); // the pose stays as last applied
     }
 }

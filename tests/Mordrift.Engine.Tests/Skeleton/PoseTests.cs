@@ -25,13 +25,13 @@ public class PoseTests
         float sx, float sy, float skelX, float skelY, float lowerX, float lowerY, float upperWorldRot)
     {
         var s = Chain();
-        s.RootBone.Rotation = rootRot;
-        var upper = s.FindBone("upper");
+        s.RootBone!.Rotation = rootRot;
+        var upper = s.FindBone("upper")!;
         upper.Rotation = upperRot; upper.ScaleX = sx; upper.ScaleY = sy;
         s.ScaleX = skelX; s.ScaleY = skelY;
         s.UpdateWorldTransform();
 
-        var lower = s.FindBone("lower");
+        var lower = s.FindBone("lower")!;
         Assert.True(MathF.Abs(lower.WorldX - lowerX) < 1e-4f && MathF.Abs(lower.WorldY - lowerY) < 1e-4f,
             $"{name}: lower at ({lower.WorldX}, {lower.WorldY}), expected ({lowerX}, {lowerY})");
         Assert.True(MathF.Abs(Angles.Wrap180(upper.WorldRotationX - upperWorldRot)) < 1e-3f, $"{name}: upper world rotation {upper.WorldRotationX}");
@@ -47,7 +47,7 @@ public class PoseTests
     {
         var s = Chain();
         s.ScaleX = skelX;
-        var upper = s.FindBone("upper");
+        var upper = s.FindBone("upper")!;
         upper.Rotation = 35; upper.ScaleY = upperScaleY; upper.ShearY = 10;
         s.UpdateWorldTransform();
 
@@ -56,7 +56,7 @@ public class PoseTests
         Assert.Equal(p.X, back.X, 4);
         Assert.Equal(p.Y, back.Y, 4);
 
-        var lower = s.FindBone("lower");
+        var lower = s.FindBone("lower")!;
         float world = lower.LocalToWorldRotation(20f);
         Assert.Equal(20f, lower.WorldToLocalRotation(world), 3);
 
@@ -80,14 +80,14 @@ public class PoseTests
         var s = new Mordrift.Engine.Skeleton(RigFixture.Load(doc)) { ScaleX = flip };
         s.UpdateWorldTransform();
 
-        var lower = s.FindBone("lower");
+        var lower = s.FindBone("lower")!;
         var tip = lower.LocalToWorld(lower.Data.Length, 0);
-        var target = s.FindBone("target");
+        var target = s.FindBone("target")!;
         Assert.Equal(target.WorldX, tip.X, 3);
         Assert.Equal(target.WorldY, tip.Y, 3);
 
         // The elbow lies on the side of the shoulder→target line the bend asks for (mirrored with the skeleton).
-        var upper = s.FindBone("upper");
+        var upper = s.FindBone("upper")!;
         float cross = (target.WorldX - upper.WorldX) * (lower.WorldY - upper.WorldY) - (target.WorldY - upper.WorldY) * (lower.WorldX - upper.WorldX);
         Assert.Equal(bendPositive ? 1 : -1, MathF.Sign(cross) * MathF.Sign(flip));
     }
@@ -99,12 +99,12 @@ public class PoseTests
         doc.Ik.Add(new IkConstraintDocument { Name = "look", Bones = { "lower" }, Target = "target" });
         var s = new Mordrift.Engine.Skeleton(RigFixture.Load(doc));
         s.UpdateWorldTransform();
-        var lower = s.FindBone("lower");
-        var target = s.FindBone("target");
+        var lower = s.FindBone("lower")!;
+        var target = s.FindBone("target")!;
         float wanted = MathF.Atan2(target.WorldY - lower.WorldY, target.WorldX - lower.WorldX) * 180f / MathF.PI;
         Assert.Equal(wanted, lower.WorldRotationX, 3);
 
-        s.FindIkConstraint("look").Mix = 0f;
+        s.FindIkConstraint("look")!.Mix = 0f;
         s.UpdateWorldTransform();
         Assert.Equal(0f, lower.WorldRotationX, 3);
     }
@@ -115,9 +115,9 @@ public class PoseTests
         var doc = RigFixture.Chain();
         doc.Transform.Add(new TransformConstraintDocument { Name = "follow", Bones = { "lower" }, Target = "target", RotateMix = 0.5f, TranslateMix = 1f, ScaleMix = 0, ShearMix = 0 });
         var s = new Mordrift.Engine.Skeleton(RigFixture.Load(doc));
-        s.FindBone("target").Rotation = 60;
+        s.FindBone("target")!.Rotation = 60;
         s.UpdateWorldTransform();
-        var lower = s.FindBone("lower");
+        var lower = s.FindBone("lower")!;
         Assert.Equal(1.5f, lower.WorldX, 4);
         Assert.Equal(1f, lower.WorldY, 4);
         Assert.Equal(30f, lower.WorldRotationX, 3);
@@ -127,9 +127,9 @@ public class PoseTests
     public void Region_quad_follows_its_bone()
     {
         var s = Chain();
-        s.FindBone("upper").Rotation = 90;
+        s.FindBone("upper")!.Rotation = 90;
         s.UpdateWorldTransform();
-        var slot = s.FindSlot("body");
+        var slot = s.FindSlot("body")!;
         var region = Assert.IsType<RegionAttachment>(slot.Attachment);
         var v = new float[8];
         region.ComputeWorldVertices(slot.Bone, v);

@@ -48,15 +48,15 @@ public class SkeletonComponentTests
         sa.UpdateWorld += c =>
         {
             log.Add("world");
-            c.Skeleton.FindBone("lower").Rotation = 90f; // a ragdoll-style write after the world pose
+            c.Skeleton!.FindBone("lower")!.Rotation = 90f; // a ragdoll-style write after the world pose
         };
         sa.UpdateComplete += _ => log.Add("complete");
         host.Step();
 
         Assert.Equal(new[] { "late", "local", "world", "complete" }, log);
-        var s = sa.Skeleton;
-        Assert.Equal(45f, s.FindBone("upper").Rotation, 3);       // a quarter into the swing
-        var lower = s.FindBone("lower");
+        var s = sa.Skeleton!;
+        Assert.Equal(45f, s.FindBone("upper")!.Rotation, 3);       // a quarter into the swing
+        var lower = s.FindBone("lower")!;
         Assert.Equal(135f, lower.WorldRotationX, 2); // the write is posed in the same frame
     }
 
@@ -67,10 +67,10 @@ public class SkeletonComponentTests
         var sa = Spawn(TexturedChain(out _), "swing");
         sa.timeScale = 1.5f;
         host.Step(2);
-        Assert.Equal(0.3f, sa.AnimationState.GetCurrent(0).TrackTime, 4);
+        Assert.Equal(0.3f, sa.AnimationState!.GetCurrent(0)!.TrackTime, 4);
         sa.timeScale = 0f;
         host.Step(2);
-        Assert.Equal(0.3f, sa.AnimationState.GetCurrent(0).TrackTime, 4);
+        Assert.Equal(0.3f, sa.AnimationState.GetCurrent(0)!.TrackTime, 4);
     }
 
     [Theory]
@@ -81,7 +81,7 @@ public class SkeletonComponentTests
         using var host = new HeadlessHost();
         var data = TexturedChain(out var page);
         var sa = Spawn(data);
-        sa.Skeleton.ScaleX = flip ? -1f : 1f;
+        sa.Skeleton!.ScaleX = flip ? -1f : 1f;
         sa.transform.position = new Vector3(10f, 0f, 0f);
         host.Step();
         var list = host.Draw();
@@ -118,7 +118,7 @@ public class SkeletonComponentTests
         aim.transform.rotationZ = 90f;
         host.Step();
 
-        var upper = sa.Skeleton.FindBone("upper");
+        var upper = sa.Skeleton!.FindBone("upper")!;
         Assert.Equal(90f, upper.WorldRotationX, 3);
         Assert.Equal(6f, aim.transform.position.X, 4); // override of rotation only: the position still follows
         Assert.Equal(6f, hand.transform.position.X, 4);
@@ -140,7 +140,7 @@ public class SkeletonComponentTests
         var data = RigFixture.Load(RigFixture.Chain());
         var s = new Mordrift.Engine.Skeleton(data);
         s.SetAttachment("arm", "arm_ragdoll");
-        s.FindBone("upper").Rotation = 90f;
+        s.FindBone("upper")!.Rotation = 90f;
         s.UpdateWorldTransform();
         var bounds = new SkeletonBounds();
         bounds.Update(s);
@@ -245,7 +245,7 @@ public class SkeletonComponentTests
         // The arm hangs off "lower", whose swing turns it: above the centre line means a smaller screen y.
         float ay = (v[4].Position.Y + v[6].Position.Y) / 2f;
         Assert.True(ay < 360f, $"arm at y {ay}");
-        Assert.True(g.AnimationState.GetCurrent(0).TrackTime > 0f);
+        Assert.True(g.AnimationState!.GetCurrent(0)!.TrackTime > 0f);
     }
 
     [Fact]
@@ -253,10 +253,10 @@ public class SkeletonComponentTests
     {
         using var host = new HeadlessHost();
         var data = RigFixture.Load(RigFixture.Chain());
-        var box = (BoundingBoxAttachment)data.DefaultSkin.GetAttachment(data.FindSlotIndex("arm"), "arm_ragdoll");
+        var box = (BoundingBoxAttachment)data.DefaultSkin!.GetAttachment(data.FindSlotIndex("arm"), "arm_ragdoll")!;
         var go = new GameObject("lower");
-        var collider = SkeletonPhysics.AddBoundingBoxCollider(box, go);
-        var body = SkeletonPhysics.AddBoneRigidbody(go, 2f);
+        var collider = SkeletonPhysics.AddBoundingBoxCollider(box, go)!;
+        var body = SkeletonPhysics.AddBoneRigidbody(go, 2f)!;
 
         Assert.False(collider.isTrigger);
         Assert.Equal(new[] { new Vector2(0, -0.1f), new Vector2(1, -0.1f), new Vector2(1, 0.1f), new Vector2(0, 0.1f) }, collider.points);

@@ -13,15 +13,15 @@ public class SkeletonDataTests
         var data = RigFixture.Load(doc);
 
         Assert.Equal(4, data.Bones.Count);
-        Assert.Same(data.FindBone("upper"), data.FindBone("lower").Parent);
-        Assert.Equal(1f, data.FindBone("upper").ScaleX);
-        Assert.Equal("body", data.FindSlot("body").AttachmentName);
-        Assert.Equal(1.5f, data.FindAnimation("swing").Duration, 5);
+        Assert.Same(data.FindBone("upper"), data.FindBone("lower")!.Parent);
+        Assert.Equal(1f, data.FindBone("upper")!.ScaleX);
+        Assert.Equal("body", data.FindSlot("body")!.AttachmentName);
+        Assert.Equal(1.5f, data.FindAnimation("swing")!.Duration, 5);
         Assert.Null(data.FindAnimation("nope"));
         Assert.NotNull(data.FindSkin("Man/A"));
         Assert.Null(data.FindSkin("Man/B"));
-        Assert.IsType<BoundingBoxAttachment>(data.DefaultSkin.GetAttachment(data.FindSlotIndex("arm"), "arm_ragdoll"));
-        Assert.Equal("hit", data.FindAnimation("swing").EventTimeline.Events[0].Data.Name);
+        Assert.IsType<BoundingBoxAttachment>(data.DefaultSkin!.GetAttachment(data.FindSlotIndex("arm"), "arm_ragdoll"));
+        Assert.Equal("hit", data.FindAnimation("swing")!.EventTimeline!.Events[0].Data.Name);
         Assert.Equal(0.2f, data.DefaultMix);
     }
 
@@ -56,7 +56,7 @@ public class SkeletonDataTests
             File.WriteAllText(Path.Combine(dir, "rig.json"), doc.ToJson());
 
             var data = SkeletonData.FromFile(Path.Combine(dir, "rig.json"));
-            var body = (RegionAttachment)data.DefaultSkin.GetAttachment(data.FindSlotIndex("body"), "body");
+            var body = (RegionAttachment)data.DefaultSkin!.GetAttachment(data.FindSlotIndex("body"), "body")!;
             Assert.NotNull(body.Region);
             Assert.Equal((20, 10, 50, 40), (body.Region.X, body.Region.Y, body.Region.Width, body.Region.Height));
             Assert.Equal(100, body.Region.Page.Height);
@@ -82,7 +82,7 @@ public class SkeletonDataTests
 
             var asset = Resources.Load<SkeletonDataAsset>("skeletons/chain")!;
             Assert.Same(asset, Resources.Load<SkeletonDataAsset>("skeletons/chain"));
-            Assert.Equal("chain", asset.GetSkeletonData(true).Name);
+            Assert.Equal("chain", asset.GetSkeletonData(true)!.Name);
             Assert.Same(asset.GetAnimationStateData(), asset.GetAnimationStateData());
 
             using var log = new LogCapture();

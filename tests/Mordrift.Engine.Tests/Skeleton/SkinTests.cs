@@ -10,16 +10,16 @@ public class SkinTests
         var data = RigFixture.Load(RigFixture.Chain());
         var s = new Mordrift.Engine.Skeleton(data);
         var combined = new Skin("CharacterSkin");
-        combined.AddSkin(data.FindSkin("Man/A"));
-        combined.AddSkin(data.FindSkin("Gun/Gun1"));
-        combined.AddSkin(data.FindSkin("missing")); // nothing to add
+        combined.AddSkin(data.FindSkin("Man/A")!);
+        combined.AddSkin(data.FindSkin("Gun/Gun1")!);
+        combined.AddSkin(data.FindSkin("missing")!); // nothing to add
 
         s.SetSkin(combined);
         s.SetSlotsToSetupPose();
 
         Assert.Same(combined, s.Skin);
-        Assert.Equal("manA_body", ((RegionAttachment)s.FindSlot("body").Attachment).RegionName);
-        Assert.Equal("gun1", ((RegionAttachment)s.FindSlot("arm").Attachment).RegionName);
+        Assert.Equal("manA_body", ((RegionAttachment)s.FindSlot("body")!.Attachment!).RegionName);
+        Assert.Equal("gun1", ((RegionAttachment)s.FindSlot("arm")!.Attachment!).RegionName);
         // Attachments no added skin has come from the default skin.
         Assert.IsType<BoundingBoxAttachment>(s.GetAttachment("arm", "arm_ragdoll"));
         Assert.Null(s.GetAttachment("arm", "nothing"));
@@ -31,10 +31,10 @@ public class SkinTests
     {
         var data = RigFixture.Load(RigFixture.Chain());
         var combined = new Skin("c");
-        combined.AddSkin(data.DefaultSkin);
-        combined.AddSkin(data.FindSkin("Man/A"));
+        combined.AddSkin(data.DefaultSkin!);
+        combined.AddSkin(data.FindSkin("Man/A")!);
         int body = data.FindSlotIndex("body");
-        Assert.Equal("manA_body", ((RegionAttachment)combined.GetAttachment(body, "body")).RegionName);
+        Assert.Equal("manA_body", ((RegionAttachment)combined.GetAttachment(body, "body")!).RegionName);
         Assert.Equal(3, combined.Entries.Count);
     }
 
@@ -44,17 +44,17 @@ public class SkinTests
         var data = RigFixture.Load(RigFixture.Chain());
         var s = new Mordrift.Engine.Skeleton(data);
         s.SetSkin("Man/A");
-        var body = s.FindSlot("body").Attachment;
+        var body = s.FindSlot("body")!.Attachment;
         using var log = new LogCapture();
         s.SetSkin("Man/Nobody");
         s.SetAttachment("body", "no such attachment");
         Assert.Same(data.FindSkin("Man/A"), s.Skin);
-        Assert.Same(body, s.FindSlot("body").Attachment);
+        Assert.Same(body, s.FindSlot("body")!.Attachment);
         Assert.True(log.Contains("Man/Nobody", LogLevel.Warning));
         Assert.True(log.Contains("no such attachment", LogLevel.Warning));
 
         s.SetAttachment("body", null);
-        Assert.Null(s.FindSlot("body").Attachment);
+        Assert.Null(s.FindSlot("body")!.Attachment);
     }
 
     [Fact]
@@ -63,10 +63,10 @@ public class SkinTests
         var data = RigFixture.Load(RigFixture.Chain());
         var s = new Mordrift.Engine.Skeleton(data);
         s.SetSkin("Man/A");
-        Assert.Equal("manA_body", ((RegionAttachment)s.FindSlot("body").Attachment).RegionName);
+        Assert.Equal("manA_body", ((RegionAttachment)s.FindSlot("body")!.Attachment!).RegionName);
         var other = new Skin("other");
         other.SetAttachment(data.FindSlotIndex("body"), "body", new RegionAttachment("body", "other_body"));
         s.SetSkin(other);
-        Assert.Equal("other_body", ((RegionAttachment)s.FindSlot("body").Attachment).RegionName);
+        Assert.Equal("other_body", ((RegionAttachment)s.FindSlot("body")!.Attachment!).RegionName);
     }
 }

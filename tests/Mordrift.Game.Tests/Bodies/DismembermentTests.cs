@@ -23,7 +23,7 @@ public class DismembermentTests : ZombieFixture
         return list;
     }
 
-    static SpriteRenderer Sprite(ZombieControl z, string name) => z.zombieSkin.SprBodyPart.Find(p => p.sprName == name)!.spriteRenderer;
+    static SpriteRenderer Sprite(ZombieControl z, string name) => z.zombieSkin.SprBodyPart.Find(p => p.sprName == name)!.spriteRenderer!;
 
     [Fact]
     public void A_severed_leg_becomes_three_hinged_pieces_and_leaves_the_zombie()
@@ -60,7 +60,7 @@ public class DismembermentTests : ZombieFixture
         foreach (var n in new[] { "l_leg2", "l_leg", "l_foot" })
         {
             Assert.False(Sprite(z, n).gameObject.activeSelf);
-            Assert.Null(z.zanimation.skeletonAnim.Skeleton.FindSlot(n).Attachment);
+            Assert.Null(z.zanimation.skeletonAnim.Skeleton!.FindSlot(n)!.Attachment);
         }
         Assert.True(Sprite(z, "r_leg2").gameObject.activeSelf);
 
@@ -82,7 +82,7 @@ public class DismembermentTests : ZombieFixture
         var piece = Pieces().Find(p => p.name == "l_forearm")!;
         var skin = piece.GetComponent<ModifyTexture>()!;
         Assert.Equal(holes, skin.modifiedPixels.Count);
-        Assert.Same(arm.spriteRenderer.sprite!.texture, piece.GetComponent<SpriteRenderer>()!.sprite!.texture);
+        Assert.Same(arm.spriteRenderer!.sprite!.texture, piece.GetComponent<SpriteRenderer>()!.sprite!.texture);
         piece.TakeHit(piece.transform.position + piece.transform.up * 0.4f, 50, 50, 20f);
         Assert.True(skin.modifiedPixels.Count > holes);
         Assert.Equal(hp, z.CurrentHP);
@@ -120,12 +120,12 @@ public class DismembermentTests : ZombieFixture
         Assert.Null(head.transform.Find("hat"));
         Assert.NotNull(head.transform.Find("eye"));
 
-        hatted.zanimation.skeletonAnim.Skeleton.SetSkin("Z4");
+        hatted.zanimation.skeletonAnim.Skeleton!.SetSkin("Z4");
         hatted.zanimation.skeletonAnim.Skeleton.SetAttachment("hat", "hat");
         hatted.disableAnimation.RemoveHead(10f);
         var girl = Pieces().Find(p => p.name == "head" && p != head)!;
         Assert.NotNull(girl.transform.Find("hat"));
-        Assert.Null(hatted.zanimation.skeletonAnim.Skeleton.FindSlot("hat").Attachment);
+        Assert.Null(hatted.zanimation.skeletonAnim.Skeleton.FindSlot("hat")!.Attachment);
         Assert.False(Sprite(hatted, "hat").gameObject.activeSelf);
     }
 

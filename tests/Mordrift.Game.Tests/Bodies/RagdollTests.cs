@@ -35,22 +35,22 @@ public class RagdollTests : ZombieFixture
         Assert.True(r.IsActive);
         Assert.Equal(RigBonesFromHip, r.ProxyCount);
         Assert.Equal(RigBonesFromHip - 1, Joints(r));
-        Assert.Equal("hip", r.RootRigidbody.name);
+        Assert.Equal("hip", r.RootRigidbody!.name);
         Assert.Null(r.RootRigidbody.GetComponent<HingeJoint2D>());
         Assert.Equal(20f, r.RootRigidbody.mass, 4);
-        Assert.Equal(8f, r.GetRigidbody("body").mass, 4);
-        Assert.Equal(8f, r.GetRigidbody("l_leg2").mass, 4);
-        Assert.Equal(3.2f, r.GetRigidbody("head").mass, 4);
-        Assert.Equal(3.2f, r.GetRigidbody("l_upper_arm").mass, 4);
-        var joint = r.GetRigidbody("l_forearm").GetComponent<HingeJoint2D>()!;
+        Assert.Equal(8f, r.GetRigidbody("body")!.mass, 4);
+        Assert.Equal(8f, r.GetRigidbody("l_leg2")!.mass, 4);
+        Assert.Equal(3.2f, r.GetRigidbody("head")!.mass, 4);
+        Assert.Equal(3.2f, r.GetRigidbody("l_upper_arm")!.mass, 4);
+        var joint = r.GetRigidbody("l_forearm")!.GetComponent<HingeJoint2D>()!;
         Assert.True(joint.useLimits);
         Assert.Equal((-20f, 20f), (joint.limits.min, joint.limits.max));
         Assert.Same(r.GetRigidbody("l_upper_arm"), joint.connectedBody);
         // Proxies stand on their bones, and limbs with a ragdoll box take its outline.
-        var bone = r.skeleton.FindBone("l_forearm");
+        var bone = r.skeleton!.FindBone("l_forearm")!;
         var at = r.transform.TransformPoint(bone.WorldX, bone.WorldY);
-        Assert.Equal(at.X, r.GetRigidbody("l_forearm").transform.position.X, 3);
-        Assert.IsType<PolygonCollider2D>(r.GetRigidbody("l_forearm").GetComponent<Collider2D>());
+        Assert.Equal(at.X, r.GetRigidbody("l_forearm")!.transform.position.X, 3);
+        Assert.IsType<PolygonCollider2D>(r.GetRigidbody("l_forearm")!.GetComponent<Collider2D>());
     }
 
     [Fact]
@@ -60,7 +60,7 @@ public class RagdollTests : ZombieFixture
         Host.Step();
         var r = z.ragdoll2D;
         r.Apply();
-        var hand = r.GetRigidbody("l_hand1").GetComponent<BoxCollider2D>();
+        var hand = r.GetRigidbody("l_hand1")!.GetComponent<BoxCollider2D>();
         Assert.NotNull(hand);
         Assert.Equal(new Vector2(0.6f, 0.125f), hand.size);
         Assert.Equal(new Vector2(0.3f, 0f), hand.offset);
@@ -77,7 +77,7 @@ public class RagdollTests : ZombieFixture
         var bodies = r.RigidbodyArray;
         for (int i = 0; i < bodies.Length; i++)
             for (int j = i + 1; j < bodies.Length; j++)
-                Assert.True(Physics2D.GetIgnoreCollision(bodies[i].GetComponent<Collider2D>()!, bodies[j].GetComponent<Collider2D>()!));
+                Assert.True(Physics2D.GetIgnoreCollision(bodies[i]!.GetComponent<Collider2D>()!, bodies[j]!.GetComponent<Collider2D>()!));
     }
 
     [Fact]
@@ -126,12 +126,12 @@ public class RagdollTests : ZombieFixture
         Assert.Null(r.GetRigidbody("head"));
         Assert.Equal(RigBonesFromHip - 1, r.ProxyCount);
 
-        var shin = r.GetRigidbody("l_leg");
+        var shin = r.GetRigidbody("l_leg")!;
         r.AddIgnorBone("l_leg");
         Assert.True(shin.gameObject.activeSelf);
         Host.Step();
         Assert.False(shin.gameObject.activeSelf);
-        Assert.True(r.GetRigidbody("l_foot").gameObject.activeSelf);
+        Assert.True(r.GetRigidbody("l_foot")!.gameObject.activeSelf);
     }
 
     [Fact]
@@ -140,12 +140,12 @@ public class RagdollTests : ZombieFixture
         var z = Spawn();
         Host.Step();
         var r = z.ragdoll2D;
-        var hip = r.skeleton.FindBone("hip");
+        var hip = r.skeleton!.FindBone("hip")!;
         float standing = hip.WorldY;
         z.Dead(false);
         StepSeconds(3f);
         // Thrown right and lying on the street: the hip bone lies where its proxy does.
-        var p = r.RootRigidbody.position;
+        var p = r.RootRigidbody!.position;
         Assert.True(p.Y < 1.5f, $"hip proxy at {p}");
         var drawn = r.transform.TransformPoint(hip.WorldX, hip.WorldY);
         Assert.Equal(p.X, drawn.X, 1);
@@ -171,7 +171,7 @@ public class RagdollTests : ZombieFixture
         Host.Step();
         z.Dead(false);
         Host.Step();
-        var v = z.ragdoll2D.RootRigidbody.velocity;
+        var v = z.ragdoll2D.RootRigidbody!.velocity;
         Assert.True(v.X > 3f && v.Y > 0f, $"thrown with {v}");
         StepSeconds(3.5f);
         Assert.True(z.ragdoll2D.IsActive);
@@ -188,8 +188,8 @@ public class RagdollTests : ZombieFixture
         z.ZombieRagdoll.Launch(false);
         StepSeconds(10f);
         var limbs = z.ragdoll2D.RigidbodyArray;
-        Assert.All(limbs, b => Assert.True(b.IsSleeping(), $"{b.name} still awake at {b.velocity} {b.angularVelocity}"));
-        var lying = z.ragdoll2D.RootRigidbody.position;
+        Assert.All(limbs, b => Assert.True(b!.IsSleeping(), $"{b.name} still awake at {b.velocity} {b.angularVelocity}"));
+        var lying = z.ragdoll2D.RootRigidbody!.position;
 
         var crate = new GameObject("crate");
         crate.transform.position = new Vector3(lying.X, lying.Y + 3f, 0f);
@@ -199,11 +199,11 @@ public class RagdollTests : ZombieFixture
         for (int i = 0; i < 120 && !woke; i++)
         {
             Host.Step();
-            foreach (var b in limbs) woke |= b.IsAwake();
+            foreach (var b in limbs) woke |= b!.IsAwake();
         }
         Assert.True(woke, "the crate landed without waking the body");
         StepSeconds(5f);
-        Assert.All(limbs, b => Assert.True(b.IsSleeping(), $"{b.name} still awake at {b.velocity} after the crate"));
+        Assert.All(limbs, b => Assert.True(b!.IsSleeping(), $"{b.name} still awake at {b.velocity} after the crate"));
     }
 
     [Fact]
@@ -224,7 +224,7 @@ public class RagdollTests : ZombieFixture
         float lying = 0f;
         for (int i = 0; i < 600 && z.ragdoll2D.IsActive; i++)
         {
-            lying = z.ragdoll2D.RootRigidbody.position.X;
+            lying = z.ragdoll2D.RootRigidbody!.position.X;
             Host.Step();
         }
         Assert.False(z.ragdoll2D.IsActive);
@@ -249,8 +249,8 @@ public class RagdollTests : ZombieFixture
         z.Freeze();
         z.ragdoll2D.Apply();
         // Every limb held by the test, so the root moves only as told.
-        foreach (var b in z.ragdoll2D.RigidbodyArray) b.isKinematic = true;
-        var root = z.ragdoll2D.RootRigidbody;
+        foreach (var b in z.ragdoll2D.RigidbodyArray) b!.isKinematic = true;
+        var root = z.ragdoll2D.RootRigidbody!;
         ragdoll.StartCoroutine(ragdoll.WaitUntilStopped(0.5f));
         // Sliding: never still long enough (the last frames move).
         for (int i = 0; i < 100; i++)
@@ -299,6 +299,6 @@ public class RagdollTests : ZombieFixture
         Assert.False(z.ragdoll2D.IsActive);
         Assert.False(z.Dead());
         StepSeconds(1f);
-        Assert.Equal(gait, z.zanimation.skeletonAnim.AnimationState.GetCurrent(0).Animation.Name);
+        Assert.Equal(gait, z.zanimation.skeletonAnim.AnimationState!.GetCurrent(0)!.Animation.Name);
     }
 }

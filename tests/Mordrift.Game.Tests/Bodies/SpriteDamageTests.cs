@@ -49,8 +49,8 @@ public class SpriteDamageTests : ZombieFixture
         var hit = part.transform.TransformPoint(x, y);
         part.ClearPixel(hit, 1);
 
-        var sr = part.spriteRenderer;
-        var (px, py) = DrawnPixel(sr, new Vector2(hit.X, hit.Y));
+        var sr = part.spriteRenderer!;
+        var (px, py) = DrawnPixel(sr!, new Vector2(hit.X, hit.Y));
         Assert.Equal(0, sr.sprite!.texture.GetPixel(px, py).A);
         // Far from the hit the picture is untouched.
         var (fx, fy) = DrawnPixel(sr, new Vector2(part.transform.TransformPoint(-x, -y).X, part.transform.TransformPoint(-x, -y).Y));
@@ -66,7 +66,7 @@ public class SpriteDamageTests : ZombieFixture
         part.ClearPixel(part.transform.TransformPoint(-0.2f, 0.15f), 1);
         int records = part.modifiedPixels.Count;
         Assert.InRange(records, 1, ModifyTexture.BrushWidth * ModifyTexture.BrushHeight / 2);
-        var pixels = part.spriteRenderer.sprite!.texture.GetPixelsRaw();
+        var pixels = part.spriteRenderer!.sprite!.texture.GetPixelsRaw();
         int cleared = 0;
         foreach (var c in pixels) if (c.A == 0) cleared++;
         Assert.Equal(records, cleared);
@@ -92,7 +92,7 @@ public class SpriteDamageTests : ZombieFixture
         Host.Step();
         part.ClearPixel(part.transform.TransformPoint(-0.15f, 0f), 1);
         part.ClearPixel(part.transform.TransformPoint(0.15f, 0f), 1);
-        var before = part.spriteRenderer.sprite;
+        var before = part.spriteRenderer!.sprite;
 
         part.ReplaceTextureH1();
         Assert.True(part.change1);
@@ -126,7 +126,7 @@ public class SpriteDamageTests : ZombieFixture
         Host.Step();
 
         part.ReplaceTextureH1();
-        Assert.Same(stage1, part.spriteRenderer.sprite!.texture);
+        Assert.Same(stage1, part.spriteRenderer!.sprite!.texture);
 
         // The first cut copies the stage; the next stage is taken into that copy, the shared art untouched.
         part.ClearPixel(part.transform.TransformPoint(0f, 0f), 1);
@@ -161,7 +161,7 @@ public class SpriteDamageTests : ZombieFixture
     {
         var part = LonePart(10, 10, Color.White);
         Host.Step();
-        var brush = part.dirtBrush;
+        var brush = part.dirtBrush!;
         Assert.Equal((ModifyTexture.BrushWidth, ModifyTexture.BrushHeight), (brush.width, brush.height));
         int solid = 0;
         foreach (var c in brush.GetPixelsRaw())
@@ -219,11 +219,11 @@ public class SpriteDamageTests : ZombieFixture
             bool has = Resources.ResolveFile($"ZombieSkin/Z{(int)kind}/{part.sprName}", ".png") != null;
             Assert.Equal(has, part.gameObject.activeSelf);
             if (!has) continue;
-            Assert.Equal(part.sprName, part.spriteRenderer.sprite!.name);
+            Assert.Equal(part.sprName, part.spriteRenderer!.sprite!.name);
             Assert.InRange(part.bloodSpr.Count, 1, 2);
         }
         // The parts draw instead of the skeleton's own images, so the holes show through.
-        foreach (var slot in z.zanimation.skeletonAnim.Skeleton.Slots)
+        foreach (var slot in z.zanimation.skeletonAnim.Skeleton!.Slots)
             if (slot.Attachment is RegionAttachment r) Assert.Fail($"slot {slot.Data.Name} still shows {r.Name}");
     }
 
@@ -233,8 +233,8 @@ public class SpriteDamageTests : ZombieFixture
         var z4 = Spawn(ZombieSkinType.Z4);
         var z3 = Spawn(ZombieSkinType.Z3);
         ModifyTexture Part(ZombieControl z, string name) => z.zombieSkin.SprBodyPart.Find(p => p.sprName == name)!;
-        Assert.Equal(7, Part(z4, "body").spriteRenderer.sortingOrder);
-        Assert.Equal(6, Part(z3, "body").spriteRenderer.sortingOrder);
+        Assert.Equal(7, Part(z4, "body").spriteRenderer!.sortingOrder);
+        Assert.Equal(6, Part(z3, "body").spriteRenderer!.sortingOrder);
         // The rig is mirrored, so the corrections are too.
         var head = Part(z4, "head").transform;
         Assert.Equal(1.06f, head.localPosition.X, 3);
@@ -256,9 +256,9 @@ public class SpriteDamageTests : ZombieFixture
         var z = Spawn(x: 12f);
         Host.Step();
         var body = z.zombieSkin.SprBodyPart.Find(p => p.sprName == "body")!;
-        var sr = body.spriteRenderer;
+        var sr = body.spriteRenderer!;
         var at = body.transform.position;
-        var (px, py) = DrawnPixel(sr, new Vector2(at.X, at.Y));
+        var (px, py) = DrawnPixel(sr!, new Vector2(at.X, at.Y));
         Assert.Equal(255, sr.sprite!.texture.GetPixel(px, py).A);
         body.GetComponent<HitTrigger>()!.TakeHit(new Vector3(at.X, at.Y, 0f), 1, 1, 0f);
         (px, py) = DrawnPixel(sr, new Vector2(at.X, at.Y));

@@ -73,7 +73,7 @@ public sealed class BoundingBoxRayTests : IDisposable
         rig.skeletonDataAsset = Resources.Load<SkeletonDataAsset>("skeletons/zombie")!;
         rig.initialSkinName = "Z1";
         rig.AnimationName = "hitidle";
-        rig.Skeleton.ScaleX = -1f;
+        rig.Skeleton!.ScaleX = -1f;
         if (showBoxes)
             foreach (var slot in rig.Skeleton.Slots)
                 if (slot.Data.Name.StartsWith("ragdoll_", StringComparison.Ordinal))

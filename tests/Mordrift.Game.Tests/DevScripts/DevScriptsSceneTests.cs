@@ -59,7 +59,7 @@ public sealed class DevScriptsSceneTests : IDisposable
         Boot();
         var test = EngineObject.FindObjectOfType<BoundingBoxTest>()!;
         var bounds = test.skeletonBounds;
-        var head = bounds.GetPolygon((BoundingBoxAttachment)test.skeletonAnimation.Skeleton.GetAttachment("ragdoll_head", "ragdoll_head"));
+        var head = bounds.GetPolygon((BoundingBoxAttachment)test.skeletonAnimation.Skeleton!.GetAttachment("ragdoll_head", "ragdoll_head")!);
         Assert.NotNull(head);
         float cx = 0, cy = 0;
         for (int i = 0; i < head.Count; i += 2) { cx += head.Vertices[i]; cy += head.Vertices[i + 1]; }
@@ -114,18 +114,18 @@ public sealed class DevScriptsSceneTests : IDisposable
     {
         Boot();
         var cutter = EngineObject.FindObjectOfType<GetSprOnSkeletonAnimation>()!;
-        var skeleton = cutter.skeletonAnimation.Skeleton;
-        var region = ((RegionAttachment)skeleton.FindSlot("head").Attachment).Region;
+        var skeleton = cutter.skeletonAnimation.Skeleton!;
+        var region = ((RegionAttachment)skeleton.FindSlot("head")!.Attachment!).Region!;
 
-        var box = skeleton.FindSlot("ragdoll_head").Attachment;
+        var box = skeleton.FindSlot("ragdoll_head")!.Attachment;
         Assert.Null(cutter.GetSpriteAndOffAttackment("ragdoll_head", "ragdoll_head"));
-        Assert.Same(box, skeleton.FindSlot("ragdoll_head").Attachment);
+        Assert.Same(box, skeleton.FindSlot("ragdoll_head")!.Attachment);
         Assert.Null(cutter.GetSpriteAndOffAttackment("head", "no_such_part"));
-        Assert.NotNull(skeleton.FindSlot("head").Attachment);
+        Assert.NotNull(skeleton.FindSlot("head")!.Attachment);
 
         var sprite = cutter.GetSpriteAndOffAttackment("head", "head");
         Assert.NotNull(sprite);
-        Assert.Null(skeleton.FindSlot("head").Attachment);
+        Assert.Null(skeleton.FindSlot("head")!.Attachment);
         Assert.Same(region.Page.Texture, sprite.texture);
         Assert.Equal(new Rectangle(region.X, region.Y, region.Width, region.Height), sprite.rect);
         // The cut-out holds the head's own pixels: its middle is painted, the page around it is another part's or empty.

@@ -13,8 +13,8 @@ public class EventBusTests : FoundationFixture
         public readonly string Id;
         public readonly List<string> Heard;
         public Ear(string id, List<string> heard) { Id = id; Heard = heard; }
-        public void On(EventName key, object data) => Heard.Add(Id);
-        public void Throw(EventName key, object data) { Heard.Add(Id); throw new InvalidOperationException("listener broke"); }
+        public void On(EventName key, object? data) => Heard.Add(Id);
+        public void Throw(EventName key, object? data) { Heard.Add(Id); throw new InvalidOperationException("listener broke"); }
     }
 
     [Theory]

@@ -30,7 +30,7 @@ public class RuntimeHelperTests : FoundationFixture
         var parent = new GameObject("Parent").transform;
         parent.position = new Vector3(10, 0, 0);
         var copies = new List<Effect>();
-        for (int i = 0; i < 5; i++) copies.Add(ObjectPool.Spawn(Spark, parent, new Vector3(i, 1, 0), Quaternion.Identity));
+        for (int i = 0; i < 5; i++) copies.Add(ObjectPool.Spawn(Spark, parent, new Vector3(i, 1, 0), Quaternion.Identity)!);
 
         Assert.All(copies, c => Assert.True(c.gameObject.activeInHierarchy));
         Assert.All(copies, c => Assert.True(ObjectPool.IsSpawned(c.gameObject)));
@@ -53,7 +53,7 @@ public class RuntimeHelperTests : FoundationFixture
     [Fact]
     public void Without_a_pool_every_spawn_is_new_and_recycling_destroys_it()
     {
-        var a = ObjectPool.Spawn(Spark, new Vector3(1, 2, 0));
+        var a = ObjectPool.Spawn(Spark, new Vector3(1, 2, 0))!;
         var b = ObjectPool.Spawn(Spark);
         Assert.NotSame(a, b);
         Assert.False(ObjectPool.IsSpawned(a.gameObject));
@@ -68,12 +68,12 @@ public class RuntimeHelperTests : FoundationFixture
     public void Recycling_twice_destroys_the_copy_and_the_next_spawn_skips_it()
     {
         ObjectPool.CreatePool(Spark, 0);
-        var a = ObjectPool.Spawn(Spark);
+        var a = ObjectPool.Spawn(Spark)!;
         ObjectPool.Recycle(a);
         ObjectPool.Recycle(a);   // no longer tracked: destroyed
         Host.Step();
 
-        var b = ObjectPool.Spawn(Spark);
+        var b = ObjectPool.Spawn(Spark)!;
         Assert.NotSame(a, b);
         Assert.True(EngineObject.Alive(b.gameObject));
         Assert.True(ObjectPool.IsSpawned(b.gameObject));
@@ -86,7 +86,7 @@ public class RuntimeHelperTests : FoundationFixture
         template.AddComponent<Effect>();
         ObjectPool.CreatePool(template, 2);
         Assert.True(template.activeSelf);   // switched back on after copying
-        var copy = ObjectPool.Spawn(template);
+        var copy = ObjectPool.Spawn(template)!;
         Assert.Equal("Blood", copy.name);
         ObjectPool.RecycleAll(template);
         Assert.Equal(2, ObjectPool.CountPooled(template));
@@ -99,7 +99,7 @@ public class RuntimeHelperTests : FoundationFixture
     {
         ObjectPool.CreatePool(Spark, 1);
         var host = new GameObject("Host").AddComponent<Effect>();
-        var copy = ObjectPool.Spawn(Spark);
+        var copy = ObjectPool.Spawn(Spark)!;
         copy.DelayRecycle(host, 0.5f);
         Host.StepSeconds(0.4f);
         Assert.True(ObjectPool.IsSpawned(copy.gameObject));

@@ -73,13 +73,13 @@ public class UserDataTests : FoundationFixture
     {
         var data = NewUserData();
         data.ChangeCash(30);
-        var seen = new List<(object Payload, int Stored)>();
+        var seen = new List<(object? Payload, int Stored)>();
         EventDispatcher.Handler h = (k, d) => seen.Add((d, UserPref.Cash));
         EventDispatcher.Instance.AddListener(EventName.CASH_CHANGE, h, 0);
 
         data.ChangeCash(-50);
 
-        Assert.Equal(new[] { ((object)(-20), 30), ((object)0, -20) }, seen);
+        Assert.Equal(new (object?, int)[] { ((object)(-20), 30), ((object)0, -20) }, seen);
         Assert.Equal(0, UserPref.Cash);
         Assert.Contains("\"Cash\":0,", data.Data);
     }

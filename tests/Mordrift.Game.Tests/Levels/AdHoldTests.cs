@@ -34,7 +34,7 @@ public class AdHoldTests : LevelFixture
         noInternet = PanelNoInternet.Build(services.transform);
     }
 
-    static AdsManager Ads => AdsManager.Instance;
+    static AdsManager Ads => AdsManager.Instance!;
 
     /// <summary>A story level with both ad networks started and their ads loaded.</summary>
     void StartWithAds()
@@ -44,7 +44,7 @@ public class AdHoldTests : LevelFixture
         Ads.Init();
         BackfillAds.Initialize(_ => { });
         Host.Step(2);
-        BackfillAdManager.Instance.Init();
+        BackfillAdManager.Instance!.Init();
         Step(1.5f);
         // The backfill's rewarded ad loads on its first request.
         BackfillAdManager.Instance.ShowRewarded(null);
@@ -58,20 +58,20 @@ public class AdHoldTests : LevelFixture
         switch (kind)
         {
             case "mediated interstitial": Ads.ShowInterstitial(null, "exit_pause", true); break;
-            case "backfill interstitial": BackfillAdManager.Instance.ShowInterstitial(null); break;
+            case "backfill interstitial": BackfillAdManager.Instance!.ShowInterstitial(null); break;
             case "mediated rewarded": Ads.ShowRewarded(null, "Revive"); break;
-            case "backfill rewarded": BackfillAdManager.Instance.ShowRewarded(null); break;
+            case "backfill rewarded": BackfillAdManager.Instance!.ShowRewarded(null); break;
             case "app-open": Ads.ShowAOA(true); break;
             case "fallback panel": Ads.ShowIntersFake(); break;
         }
     }
 
-    static bool IsUp(string kind) => kind == "fallback panel" ? Ads._panelIntersFake.activeSelf : FullScreenAdView.Current != null;
+    static bool IsUp(string kind) => kind == "fallback panel" ? Ads._panelIntersFake!.activeSelf : FullScreenAdView.Current != null;
 
     static void Close(string kind)
     {
         if (kind == "fallback panel") Ads.CloseIntersFake_OnClick();
-        else FullScreenAdView.Current.WatchAndClose();
+        else FullScreenAdView.Current!.WatchAndClose();
     }
 
     public static TheoryData<string> Kinds => new()
@@ -98,7 +98,7 @@ public class AdHoldTests : LevelFixture
         Host.Step();
         Assert.Equal(gameTime, Time.time);
         Assert.Equal(pos, zombie.transform.position);
-        Assert.False(Popups.UIPause.gameObject.activeSelf);
+        Assert.False(Popups.UIPause!.gameObject.activeSelf);
         Assert.Equal(0f, InputManager.Instance.Horizontal);
 
         Close(kind);
@@ -115,7 +115,7 @@ public class AdHoldTests : LevelFixture
     public void An_ad_closing_over_the_pause_popup_leaves_the_game_paused(string kind)
     {
         StartWithAds();
-        Click(UIGameplay.Instance.btnPause);
+        Click(UIGameplay.Instance!.btnPause!);
         Host.Step();
         Open(kind);
         Host.Step(2);
@@ -123,10 +123,10 @@ public class AdHoldTests : LevelFixture
         Host.Step(3);
         float gameTime = Time.time;
         Step(1f);
-        Assert.True(Popups.UIPause.gameObject.activeSelf);
+        Assert.True(Popups.UIPause!.gameObject.activeSelf);
         Assert.Equal(gameTime, Time.time);
 
-        Click(Popups.UIPause.btnClose);
+        Click(Popups.UIPause.btnClose!);
         Step(0.5f);
         Assert.True(Time.time > gameTime);
     }
@@ -136,7 +136,7 @@ public class AdHoldTests : LevelFixture
     {
         StartWithAds();
         Remote.localValues[EnumRemoteVarible.offline_play_on_off] = true;
-        Click(UIGameplay.Instance.btnPause);
+        Click(UIGameplay.Instance!.btnPause!);
         Host.Step();
         Network.Override = NetworkReachability.NotReachable;
         Host.Step(2);
@@ -149,7 +149,7 @@ public class AdHoldTests : LevelFixture
         Assert.Equal(gameTime, Time.time);
 
         // Without the popup the panel alone stops the level, and its going lets it run.
-        Click(Popups.UIPause.btnClose);
+        Click(Popups.UIPause!.btnClose!);
         Network.Override = NetworkReachability.NotReachable;
         Host.Step(2);
         gameTime = Time.time;
@@ -165,11 +165,11 @@ public class AdHoldTests : LevelFixture
     {
         UserPref.RateTurn = 1;
         StartLevel(Design(1, W((1, ZombieType.Z01))));
-        Click(UIGameplay.Instance.btnPause);
+        Click(UIGameplay.Instance!.btnPause!);
         Host.Step();
         BackfillAds.Initialize(_ => { });
         Host.Step(2);
-        BackfillAdManager.Instance.Init();
+        BackfillAdManager.Instance!.Init();
         float gameTime = Time.time;
         Step(1f);
         Assert.True(BackfillAdManager.Instance.IsInitialized);
@@ -182,7 +182,7 @@ public class AdHoldTests : LevelFixture
         StartWithAds();
         Remote.localValues[EnumRemoteVarible.time_pause_to_show_AOA] = 10L;
         Remote.localValues[EnumRemoteVarible.open_ad_capping_time] = 0L;
-        Click(UIGameplay.Instance.btnPause);
+        Click(UIGameplay.Instance!.btnPause!);
         Host.Step();
         Host.Pause(true);
         Host.Step();
@@ -194,7 +194,7 @@ public class AdHoldTests : LevelFixture
         Host.Step(3);
         float gameTime = Time.time;
         Step(1f);
-        Assert.True(Popups.UIPause.gameObject.activeSelf);
+        Assert.True(Popups.UIPause!.gameObject.activeSelf);
         Assert.Equal(gameTime, Time.time);
     }
 
@@ -205,7 +205,7 @@ public class AdHoldTests : LevelFixture
         Player.instance.Initialize(100);
         Popups.ShowLose(0, 0, 0);
         Host.Step();
-        Click(Popups.UILose.btnTryAgain);
+        Click(Popups.UILose!.btnTryAgain);
         Host.Step(2);
         Assert.NotNull(FullScreenAdView.Current);
         Assert.True(Log.Contains("interstitial 'LoseTryagain'"));
@@ -235,15 +235,15 @@ public class AdHoldTests : LevelFixture
         if (network == "backfill") { Ads.ShowRewarded(null, "WinReward"); Host.Step(); FullScreenAdView.Current?.Finish(); Step(1.5f); }
         Popups.ShowWin(1, 40, 0, false);
         Host.Step();
-        var spin = Popups.UIWin.spin;
-        Assert.True(Host.RunUntil(() => Math.Abs(spin.arrow.transform.localPosition.X) < 30f, 5f));
+        var spin = Popups.UIWin!.spin!;
+        Assert.True(Host.RunUntil(() => Math.Abs(spin.arrow!.transform.localPosition.X) < 30f, 5f));
         Assert.Equal(5, spin.valueMulty);
         int before = UserPref.Cash;
 
         Click(Popups.UIWin.btnWatchAds);
         Host.Step();
         Assert.NotNull(FullScreenAdView.Current);
-        float x = spin.arrow.transform.localPosition.X;
+        float x = spin.arrow!.transform.localPosition.X;
         // Half a sweep leg of real time: a running bar would sit in the 2 or 3 band by now.
         Step(0.8f);
         Assert.Equal(x, spin.arrow.transform.localPosition.X);

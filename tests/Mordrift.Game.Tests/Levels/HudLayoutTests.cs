@@ -33,10 +33,10 @@ public class HudLayoutTests : IDisposable
 
     public void Dispose() => Input.ReleaseCapture(this);
 
-    Component[] Controls => new Component[] { hud.btnBack, hud.btnFoward, hud.btnKick, hud.btnReload, hud.btnSwapweapon, hud.btnPause,
+    Component[] Controls => new Component[] { hud.btnBack, hud.btnFoward, hud.btnKick, hud.btnReload, hud.btnSwapweapon, hud.btnPause!,
         hud.transform.Find("btnFire")! };
 
-    GameObject[] Hints => new[] { hud.UITutStep1, hud.UITutStep2, hud.UITutKick, hud.UITutReload, hud.UITutSwapWeapon };
+    GameObject[] Hints => new[] { hud.UITutStep1!, hud.UITutStep2!, hud.UITutKick!, hud.UITutReload!, hud.UITutSwapWeapon! };
 
     [Fact]
     public void The_controls_sit_in_their_clusters_clear_of_the_zombies_lane()
@@ -89,7 +89,7 @@ public class HudLayoutTests : IDisposable
         host.Step(2);
         Assert.True(cursor.Showing);
         Assert.False(Cursor.visible);
-        Assert.True(cursor.crosshair.enabled);
+        Assert.True(cursor.crosshair!.enabled);
         Assert.Equal(new Vector2(820, 300), LayoutFacts.Bounds(cursor.crosshair).center);
         // Holding the button down (aiming and firing) keeps it.
         Input.SetMouseButton(0, true);

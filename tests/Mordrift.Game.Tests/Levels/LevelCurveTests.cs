@@ -9,8 +9,8 @@ public class LevelCurveTests : LevelFixture
     /// <summary>Seconds an idle player lives in the chapter's level, up to the limit.</summary>
     float IdleSurvival(int level, float limit)
     {
-        StartLevel(beforeStart: () => UserData.Instance.PassLevel(1, level));
-        Assert.Equal(level, Story.level.ID);
+        StartLevel(beforeStart: () => UserData.Instance!.PassLevel(1, level));
+        Assert.Equal(level, Story.level!.ID);
         var player = Player.instance;
         player.Initialize(100);
         float t = 0f;

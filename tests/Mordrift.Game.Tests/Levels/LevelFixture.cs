@@ -95,7 +95,7 @@ public abstract class LevelFixture : IDisposable
 
     protected static StoryMode Story => LevelController.Instance.storyMode;
     protected static TraningMode Training => LevelController.Instance.traningMode;
-    protected static PopupControl Popups => PopupControl.Instance;
+    protected static PopupControl Popups => PopupControl.Instance!;
 
     protected static LevelDesign Design(int cap, params (int count, ZombieType type)[][] waves)
     {

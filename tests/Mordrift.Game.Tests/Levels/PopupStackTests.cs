@@ -52,19 +52,19 @@ public class PopupStackTests : LevelFixture
     {
         StartLevel(Design(1, W((1, ZombieType.Z01))));
         if (open.StartsWith("rating", StringComparison.Ordinal)) RatingDue();
-        if (open == "pause") Click(UIGameplay.Instance.btnPause);
+        if (open == "pause") Click(UIGameplay.Instance!.btnPause!);
         if (open.EndsWith("lose", StringComparison.Ordinal)) Popups.ShowLose(0, 0, 0);
         if (open.EndsWith("win", StringComparison.Ordinal)) Popups.ShowWin(1, 10, 0, false);
         Host.Step();
-        if (open.StartsWith("rating", StringComparison.Ordinal)) Assert.True(Open(Popups.UIRate));
+        if (open.StartsWith("rating", StringComparison.Ordinal)) Assert.True(Open(Popups.UIRate!));
 
         Escape();
-        Assert.Equal(pauseAfter, Open(Popups.UIPause));
-        Assert.Equal(ratingAfter, Open(Popups.UIRate));
+        Assert.Equal(pauseAfter, Open(Popups.UIPause!));
+        Assert.Equal(ratingAfter, Open(Popups.UIRate!));
         Assert.Equal(pauseAfter ? 0f : 1f, Time.timeScale);
         // The win and lose popups stay: their buttons are the only ways on.
-        if (open.EndsWith("lose", StringComparison.Ordinal)) Assert.True(Open(Popups.UILose));
-        if (open.EndsWith("win", StringComparison.Ordinal)) Assert.True(Open(Popups.UIWin));
+        if (open.EndsWith("lose", StringComparison.Ordinal)) Assert.True(Open(Popups.UILose!));
+        if (open.EndsWith("win", StringComparison.Ordinal)) Assert.True(Open(Popups.UIWin!));
     }
 
     [Fact]
@@ -75,10 +75,10 @@ public class PopupStackTests : LevelFixture
         Host.Step();
         Escape();
         Escape();
-        Click(Popups.UILose.btnRevive);
+        Click(Popups.UILose!.btnRevive);
         Host.Step(2);
         Assert.False(Open(Popups.UILose));
-        Assert.False(Open(Popups.UIPause));
+        Assert.False(Open(Popups.UIPause!));
         float gameTime = Time.time;
         Step(0.5f);
         Assert.True(Time.time > gameTime);
@@ -91,16 +91,16 @@ public class PopupStackTests : LevelFixture
     {
         StartLevel(Design(1, W((1, ZombieType.Z01))));
         RatingDue();
-        Component under = beneath == "win" ? Popups.UIWin : Popups.UILose;
+        Component under = (beneath == "win" ? Popups.UIWin : Popups.UILose)!;
         if (beneath == "win") Popups.ShowWin(1, 10, 0, false);
         else Popups.ShowLose(0, 0, 0);
         Host.Step();
-        Assert.True(Drawn(Popups.UIRate));
+        Assert.True(Drawn(Popups.UIRate!));
         // Out of sight, still open: nothing of its own opening plays again when it comes back.
         Assert.True(Open(under));
         Assert.False(Drawn(under));
 
-        Click(Popups.UIRate._btnLater);
+        Click(Popups.UIRate!._btnLater!);
         Host.Step();
         Assert.False(Open(Popups.UIRate));
         Assert.True(Drawn(under));
@@ -114,12 +114,12 @@ public class PopupStackTests : LevelFixture
         RatingDue();
         Popups.ShowLose(0, 0, 0);
         Host.Step();
-        var rate = Popups.UIRate;
-        Click(rate._btnArray[2]);
-        Click(rate._btnRate);
+        var rate = Popups.UIRate!;
+        Click(rate._btnArray![2]!);
+        Click(rate._btnRate!);
         Host.Step();
-        Assert.True(rate._step2.activeInHierarchy);
-        Assert.False(rate._step1.activeSelf);
+        Assert.True(rate._step2!.activeInHierarchy);
+        Assert.False(rate._step1!.activeSelf);
 
         // Three stars: 0.3 + 0.5 s, during which the review sheet comes up.
         Step(0.6f);
@@ -127,7 +127,7 @@ public class PopupStackTests : LevelFixture
         Step(0.3f);
         Assert.False(Open(rate));
         Assert.Equal(1, StoreReview.Launches);
-        Assert.True(Drawn(Popups.UILose));
+        Assert.True(Drawn(Popups.UILose!));
 
         // Shown again later, it starts on its first page.
         rate.Show();

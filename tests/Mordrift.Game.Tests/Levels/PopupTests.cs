@@ -41,20 +41,20 @@ public class PopupTests : LevelFixture
         Remote.localValues[EnumRemoteVarible.native_refresh_time] = 1L;
         Popups.ShowLose(0, 0, 0);
         Host.Step();
-        var card = Popups.UILose.GetComponentInChildren<NativeAdsUI>(includeInactive: true);
+        var card = Popups.UILose!.GetComponentInChildren<NativeAdsUI>(includeInactive: true);
         Assert.NotNull(card);
 
         Step(1.5f);
         Assert.Equal(on, card.gameObject.activeInHierarchy);
         if (!on) return;
-        Assert.True(card._content.activeSelf);
-        Assert.False(card._loading.activeSelf);
+        Assert.True(card._content!.activeSelf);
+        Assert.False(card._loading!.activeSelf);
         // A house ad: one of the game's own creatives, its copy fitting the card.
-        Assert.Contains(HouseAds.Creatives, c => c.Headline == card._adHeadline.text);
-        Assert.Contains(card._adCallToAction.text, new[] { "SHOP", "PLAY" });
-        Assert.Equal("Mordrift", card._adAdvertiser.text);
-        Assert.NotNull(card._icon.sprite);
-        foreach (var t in new[] { card._adHeadline, card._adAdvertiser, card._adCallToAction }) LayoutFacts.AssertTextFits(t);
+        Assert.Contains(HouseAds.Creatives, c => c.Headline == card._adHeadline!.text);
+        Assert.Contains(card._adCallToAction!.text, new[] { "SHOP", "PLAY" });
+        Assert.Equal("Mordrift", card._adAdvertiser!.text);
+        Assert.NotNull(card._icon!.sprite);
+        foreach (var t in new[] { card._adHeadline, card._adAdvertiser, card._adCallToAction }) LayoutFacts.AssertTextFits(t!);
         // Apart from the popup's own buttons: a tap meant for them never lands on the ad.
         var ad = ((RectTransform)card.transform).GetScreenBounds();
         foreach (var b in new[] { Popups.UILose.btnRevive, Popups.UILose.btnHome, Popups.UILose.btnTryAgain })
@@ -75,8 +75,8 @@ public class PopupTests : LevelFixture
     public void The_bar_sweeps_and_Watch_ads_credits_the_multiplier_under_the_arrow_once()
     {
         OpenWin(40);
-        var spin = Popups.UIWin.spin;
-        float x0 = spin.arrow.transform.localPosition.X;
+        var spin = Popups.UIWin!.spin!;
+        float x0 = spin.arrow!.transform.localPosition.X;
         Step(0.5f);
         Assert.NotEqual(x0, spin.arrow.transform.localPosition.X);
         Step(3f);
@@ -85,7 +85,7 @@ public class PopupTests : LevelFixture
         // Catch the arrow in the middle band: the credit is the multiplier under it when the reward arrives.
         Assert.True(Host.RunUntil(() => Math.Abs(spin.arrow.transform.localPosition.X) < 40f, 5f));
         Assert.Equal(5, spin.valueMulty);
-        Assert.Equal("200", spin.txtCash.text);
+        Assert.Equal("200", spin.txtCash!.text);
 
         int before = UserPref.Cash;
         Click(Popups.UIWin.btnWatchAds);
@@ -105,7 +105,7 @@ public class PopupTests : LevelFixture
     {
         OpenWin(40);
         int before = UserPref.Cash;
-        var b = button == "next" ? Popups.UIWin.btnNext : Popups.UIWin.btnHome;
+        var b = button == "next" ? Popups.UIWin!.btnNext : Popups.UIWin!.btnHome;
         Click(b);
         Click(b);
         Click(Popups.UIWin.btnWatchAds);
@@ -118,7 +118,7 @@ public class PopupTests : LevelFixture
     {
         OpenWin(10);
         Popups.ShowWin(4, 30, 0, true);
-        Assert.False(Popups.UIWin.btnNext.gameObject.activeSelf);
+        Assert.False(Popups.UIWin!.btnNext.gameObject.activeSelf);
         Assert.False(Popups.UIWin.btnHome.gameObject.activeSelf);
         Assert.True(Popups.UIWin.Tut.activeSelf);
         int before = UserPref.Cash;
@@ -134,7 +134,7 @@ public class PopupTests : LevelFixture
         KillAll();
         int before = UserPref.Cash;
         LevelController.Instance.Lose();
-        Assert.True(Popups.UILose.gameObject.activeSelf);
+        Assert.True(Popups.UILose!.gameObject.activeSelf);
         Host.Step();
         Click(Popups.UILose.btnTryAgain);
         Click(Popups.UILose.btnHome);
@@ -158,7 +158,7 @@ public class PopupTests : LevelFixture
         UserPref.TotalStartLevel = started;
         UserPref.RateTurn = turn;
         Popups.ShowLose(0, 0, 0);
-        Assert.Equal(offered, Popups.UIRate.gameObject.activeSelf);
+        Assert.Equal(offered, Popups.UIRate!.gameObject.activeSelf);
         Assert.Equal(turnAfter, UserPref.RateTurn);
     }
 
@@ -174,8 +174,8 @@ public class PopupTests : LevelFixture
         Popups.SetBlockClick(true);
         Popups.ShowWin(1, 10, 0, false);
         Popups.SetBlockClick(false);
-        Assert.True(Popups.UIWin.gameObject.activeSelf);
-        Assert.True(Popups.UIRate.gameObject.activeSelf);
+        Assert.True(Popups.UIWin!.gameObject.activeSelf);
+        Assert.True(Popups.UIRate!.gameObject.activeSelf);
         Assert.True(Log.Contains("level_show_rate", LogLevel.Warning));
     }
 
@@ -183,14 +183,14 @@ public class PopupTests : LevelFixture
     public void Pause_stops_time_and_Close_resumes_it()
     {
         StartLevel(Design(1, W((1, ZombieType.Z01))));
-        Click(UIGameplay.Instance.btnPause);
-        Assert.True(Popups.UIPause.gameObject.activeSelf);
+        Click(UIGameplay.Instance!.btnPause!);
+        Assert.True(Popups.UIPause!.gameObject.activeSelf);
         Assert.Equal(0f, Time.timeScale);
         var z = Story.allZombie[0];
         var pos = z.transform.position;
         Step(1f);
         Assert.Equal(pos, z.transform.position);
-        Click(Popups.UIPause.btnClose);
+        Click(Popups.UIPause.btnClose!);
         Assert.Equal(1f, Time.timeScale);
         Assert.False(Popups.UIPause.gameObject.activeSelf);
     }
@@ -201,7 +201,7 @@ public class PopupTests : LevelFixture
         StartLevel(Design(1, W((1, ZombieType.Z01))));
         Popups.ShowPause();
         Host.Step();
-        Click(Popups.UIPause.btnExit);
+        Click(Popups.UIPause!.btnExit!);
         Assert.Equal(1f, Time.timeScale);
         Assert.True(Log.Contains("Exit_Hospital_1_7"));
         Assert.True(Host.RunUntil(() => SceneManager.GetActiveScene()!.name == SceneControl.MenuScene, 10f));

@@ -102,8 +102,8 @@ public class StoryModeTests : LevelFixture
         int shown = -1, cash = 0;
         StartLevel(Design(2, W((3, ZombieType.Z01))), beforeStart: () =>
         {
-            EventDispatcher.Instance.AddListener(EventName.UPDATE_ZOMBIE_ALIVE, (_, o) => shown = (int)o, 0);
-            EventDispatcher.Instance.AddListener(EventName.UPDATE_CASH_INLEVEL, (_, o) => cash = (int)o, 0);
+            EventDispatcher.Instance.AddListener(EventName.UPDATE_ZOMBIE_ALIVE, (_, o) => shown = (int)o!, 0);
+            EventDispatcher.Instance.AddListener(EventName.UPDATE_CASH_INLEVEL, (_, o) => cash = (int)o!, 0);
         });
         Assert.Equal(3, shown);
         int before = 0;
@@ -116,8 +116,8 @@ public class StoryModeTests : LevelFixture
             before = cash;
         }
         Step(1.2f);
-        Assert.Equal("0", UIGameplay.Instance.txtZombieCount.text);
-        Assert.Equal(cash + "$", UIGameplay.Instance.txtCashInlevel.text);
+        Assert.Equal("0", UIGameplay.Instance!.txtZombieCount!.text);
+        Assert.Equal(cash + "$", UIGameplay.Instance.txtCashInlevel!.text);
     }
 
     [Fact]
@@ -130,18 +130,18 @@ public class StoryModeTests : LevelFixture
         Assert.True(Popups.blockClick);
 
         // The pause button opens nothing meanwhile, but still clicks.
-        UIGameplay.Instance.OnClickbtnPause();
-        Assert.False(Popups.UIPause.gameObject.activeSelf);
+        UIGameplay.Instance!.OnClickbtnPause();
+        Assert.False(Popups.UIPause!.gameObject.activeSelf);
 
         Step(4.9f);
-        Assert.False(Popups.UIWin.gameObject.activeSelf);
-        Assert.Equal(1, UserData.Instance.GetLevelProgress(1).LevelPass);
+        Assert.False(Popups.UIWin!.gameObject.activeSelf);
+        Assert.Equal(1, UserData.Instance!.GetLevelProgress(1).LevelPass);
         Step(0.2f);
         Assert.True(Popups.UIWin.gameObject.activeSelf);
         Assert.False(Popups.blockClick);
         Assert.Equal(2, UserData.Instance.GetLevelProgress(1).LevelPass);
-        Assert.Equal("2", Popups.UIWin.txtZombieDead.text);
-        Assert.Equal(Story.cashInlevel.ToString(CultureInfo.InvariantCulture), Popups.UIWin.txtCashcollect.text);
+        Assert.Equal("2", Popups.UIWin.txtZombieDead!.text);
+        Assert.Equal(Story.cashInlevel.ToString(CultureInfo.InvariantCulture), Popups.UIWin.txtCashcollect!.text);
     }
 
     [Fact]
@@ -151,7 +151,7 @@ public class StoryModeTests : LevelFixture
         KillAll();
         SceneManager.LoadSceneImmediate(SceneControl.MenuScene);
         Step(6f);
-        Assert.Equal(1, UserData.Instance.GetLevelProgress(1).LevelPass);
+        Assert.Equal(1, UserData.Instance!.GetLevelProgress(1).LevelPass);
         Assert.False(Log.Contains("exception", LogLevel.Error));
     }
 
@@ -185,10 +185,10 @@ public class StoryModeTests : LevelFixture
         try
         {
             StartLevel(Design(2, W((1, ZombieType.Z01))), chapter);
-            for (int i = 0; i < Story.BGs.Length; i++)
+            for (int i = 0; i < Story.BGs!.Length; i++)
                 if (i == chapter - 1) Assert.NotNull(Story.BGs[i]);
                 else Assert.Null(Story.BGs[i]);
-            Assert.Same(Story.BGs[chapter - 1], Story.BGMid.sprite);
+            Assert.Same(Story.BGs[chapter - 1], Story.BGMid!.sprite);
 
             // A level of another chapter started in the same scene reads that chapter's street then.
             int next = chapter % 4 + 1;
@@ -214,12 +214,12 @@ public class StoryModeTests : LevelFixture
     {
         StartLevel(beforeStart: () =>
         {
-            UserData.Instance.PassLevel(chosen, pass);
+            UserData.Instance!.PassLevel(chosen, pass);
             if (nextPass > 0 && chosen < 4) UserData.Instance.PassLevel(chosen + 1, nextPass);
             Game.ChapterSelect = chosen;
         });
         Assert.Equal(chapter, Game.ChapterSelect);
-        Assert.Equal(id, Story.level.ID);
+        Assert.Equal(id, Story.level!.ID);
         Assert.Equal(last, UserPref.LastLevel);
         Assert.Equal(1, UserPref.TotalStartLevel);
         if (chosen == 4) Assert.True(Log.Contains("replaying the last one", LogLevel.Warning));
@@ -269,7 +269,7 @@ public class StoryModeTests : LevelFixture
 
         Player.instance.TakeDamage(new DamageData(null, 2_000_000, Microsoft.Xna.Framework.Vector2.Zero));
         Assert.True(Player.instance.IsDead);
-        Assert.True(Popups.UILose.gameObject.activeSelf);
+        Assert.True(Popups.UILose!.gameObject.activeSelf);
         Assert.True(Log.Contains("level=7 success=False"));
         int cash = Story.cashInlevel;
 
@@ -312,13 +312,13 @@ public class TutorialFightTests : LevelFixture
         StartLevel(tutorialStep: 2);
         Assert.Null(Story.level);
         Assert.Equal(0, UserPref.TotalStartLevel);
-        Assert.Equal("4", UIGameplay.Instance.txtZombieCount.text);
+        Assert.Equal("4", UIGameplay.Instance!.txtZombieCount!.text);
         Assert.True(UIGameplay.Instance.LockFire);
         Assert.Single(Story.allZombie);
 
         Step(2.1f);
         Assert.False(UIGameplay.Instance.LockFire);
-        Assert.True(UIGameplay.Instance.UITutStep2.activeSelf);
+        Assert.True(UIGameplay.Instance.UITutStep2!.activeSelf);
         Assert.True(Story.allZombie[0].stateMachine.HasState(typeof(S_freeze)));
 
         for (int k = 1; k <= 4; k++)
@@ -329,15 +329,15 @@ public class TutorialFightTests : LevelFixture
             Host.Step();
         }
         Assert.Equal(4, Story.allZombie.Count);
-        Assert.True(Popups.UIWin.gameObject.activeSelf);
+        Assert.True(Popups.UIWin!.gameObject.activeSelf);
         Assert.True(Popups.UIWin.isTut);
-        Assert.Equal(TutorialID.Step3, TutorialControl.Instance.GetTutMinID().TutorialID);
+        Assert.Equal(TutorialID.Step3, TutorialControl.Instance!.GetTutMinID().TutorialID);
         Assert.False(Log.Contains("level_start"));
 
         // Step 3: Claim credits the multiplied cash without an ad and goes home.
         int before = UserPref.Cash;
         Click(Popups.UIWin.btnWatchAds);
-        Assert.Equal(before + Popups.UIWin.spin.GetCash(), UserPref.Cash);
+        Assert.Equal(before + Popups.UIWin.spin!.GetCash(), UserPref.Cash);
         Assert.True(Game.sceneControl.isloading);
     }
 
@@ -345,9 +345,9 @@ public class TutorialFightTests : LevelFixture
     public void The_movement_lesson_ends_on_the_first_forward_press_and_starts_the_fight()
     {
         StartLevel(tutorialStep: 1);
-        var hud = UIGameplay.Instance;
+        var hud = UIGameplay.Instance!;
         Assert.True(hud.UITutStep1.activeSelf);
-        Assert.False(hud.btnPause.gameObject.activeSelf);
+        Assert.False(hud.btnPause!.gameObject.activeSelf);
         Assert.False(hud.btnKick.gameObject.activeSelf);
         Assert.Empty(Story.allZombie);
         hud.HoldFoward();
@@ -355,6 +355,6 @@ public class TutorialFightTests : LevelFixture
         Assert.True(hud.btnPause.gameObject.activeSelf);
         Assert.True(hud.btnKick.gameObject.activeSelf);
         Assert.Single(Story.allZombie);
-        Assert.Equal(TutorialID.Step2, TutorialControl.Instance.GetTutMinID().TutorialID);
+        Assert.Equal(TutorialID.Step2, TutorialControl.Instance!.GetTutMinID().TutorialID);
     }
 }

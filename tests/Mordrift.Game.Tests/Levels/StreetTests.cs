@@ -21,10 +21,10 @@ public class StreetTests : LevelFixture
         var s = Story;
         float w = s.bgWidth;
         Assert.Equal(50.3f, w);
-        Assert.Equal("street", s.BGMid.sprite!.name);
+        Assert.Equal("street", s.BGMid!.sprite!.name);
         var (left, mid, right) = (s.BGLeft, s.BGMid, s.BGRight);
-        Assert.Equal(-w, left.transform.position.X, 3);
-        Assert.Equal(w, right.transform.position.X, 3);
+        Assert.Equal(-w, left!.transform.position.X, 3);
+        Assert.Equal(w, right!.transform.position.X, 3);
 
         s.TriggerBG(right.transform.position.X);
         Assert.Same(right, s.BGMid);
@@ -35,7 +35,7 @@ public class StreetTests : LevelFixture
         s.TriggerBG(s.BGMid.transform.position.X); // the middle tile itself: nothing moves
         Assert.Same(right, s.BGMid);
 
-        s.TriggerBG(s.BGLeft.transform.position.X);
+        s.TriggerBG(s.BGLeft!.transform.position.X);
         Assert.Same(mid, s.BGMid);
         Assert.Equal(-w, s.BGLeft.transform.position.X, 3);
     }

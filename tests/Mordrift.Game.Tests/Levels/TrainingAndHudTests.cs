@@ -29,7 +29,7 @@ public class TrainingAndHudTests : LevelFixture
 
         // No lose popup in training.
         LevelController.Instance.Lose();
-        Assert.False(Popups.UILose.gameObject.activeSelf);
+        Assert.False(Popups.UILose!.gameObject.activeSelf);
     }
 
     [Fact]
@@ -78,7 +78,7 @@ public class TrainingAndHudTests : LevelFixture
     public void Fire_lock_blocks_presses_but_not_releases()
     {
         StartLevel(Design(1, W((1, ZombieType.Z01))));
-        var hud = UIGameplay.Instance;
+        var hud = UIGameplay.Instance!;
         var input = InputManager.Instance;
         Assert.NotNull(input);
         input.Firing = true;
@@ -103,7 +103,7 @@ public class TrainingAndHudTests : LevelFixture
     public void Hud_controls_write_the_input_flags()
     {
         StartLevel(Design(1, W((1, ZombieType.Z01))));
-        var hud = UIGameplay.Instance;
+        var hud = UIGameplay.Instance!;
         var input = InputManager.Instance;
 
         hud.HoldFoward();
@@ -136,14 +136,14 @@ public class TrainingAndHudTests : LevelFixture
     public void Two_cash_totals_within_a_second_count_up_to_the_newest()
     {
         StartLevel(Design(1, W((1, ZombieType.Z01))));
-        var hud = UIGameplay.Instance;
+        var hud = UIGameplay.Instance!;
         EventDispatcher.Instance.Dispatch(EventName.UPDATE_CASH_INLEVEL, 12);
         Step(0.5f);
         int mid = hud._cashInlevel;
         Assert.InRange(mid, 1, 11);
         EventDispatcher.Instance.Dispatch(EventName.UPDATE_CASH_INLEVEL, 25);
         Step(1.1f);
-        Assert.Equal("25$", hud.txtCashInlevel.text);
+        Assert.Equal("25$", hud.txtCashInlevel!.text);
     }
 }
 
@@ -154,7 +154,7 @@ public class TrainingRoadTests : LevelFixture
     {
         StartLevel(training: true);
         var player = Player.instance;
-        var hud = UIGameplay.Instance;
+        var hud = UIGameplay.Instance!;
         Step(0.5f);
         player.TakeDamage(new DamageData(null, 2_000_000, default));
         Assert.True(player.IsDead);
@@ -162,10 +162,10 @@ public class TrainingRoadTests : LevelFixture
         input.Horizontal = 1f;
         float x = player.transform.position.X;
         Step(1f);
-        Assert.False(hud.UITrainingDead.activeSelf);   // the fall plays first
+        Assert.False(hud.UITrainingDead!.activeSelf);   // the fall plays first
         Step(1f);
         Assert.True(hud.UITrainingDead.activeSelf);
-        Assert.False(Popups.UILose.gameObject.activeSelf);
+        Assert.False(Popups.UILose!.gameObject.activeSelf);
         Step(10f);
         Assert.True(player.IsDead);
         Assert.Equal(x, player.transform.position.X);
@@ -176,7 +176,7 @@ public class TrainingRoadTests : LevelFixture
         Host.Step(2);
         Assert.True(LevelController.Instance.TraningMode);
         Assert.False(Player.instance.IsDead);
-        Assert.False(UIGameplay.Instance.UITrainingDead.activeSelf);
+        Assert.False(UIGameplay.Instance!.UITrainingDead!.activeSelf);
         Assert.Single(Training.allZombie);
     }
 
@@ -188,6 +188,6 @@ public class TrainingRoadTests : LevelFixture
         Game.LoadGamePlayScene(0);
         Assert.True(Host.RunUntil(() => LevelController.Instance != null && Story.level != null, 10f));
         Assert.False(LevelController.Instance.TraningMode);
-        Assert.NotNull(UIGameplay.Instance.txtZombieCount);
+        Assert.NotNull(UIGameplay.Instance!.txtZombieCount);
     }
 }

@@ -6,9 +6,9 @@ public class DailyRewardTests : MenuFixture
 {
     static void StartedAgo(TimeSpan ago) => UserPref.StartPlayTime = StoredTime.Format(DateTime.UtcNow - ago);
 
-    UIDailyReward Panel => Menu.UIDailyReward;
+    UIDailyReward Panel => Menu.UIDailyReward!;
 
-    ItemDaily Day(int index) => index == 6 ? Panel.day7 : Panel.clonedays[index];
+    ItemDaily Day(int index) => (index == 6 ? Panel.day7 : Panel.clonedays[index])!;
 
     void ShowPanel()
     {
@@ -28,15 +28,15 @@ public class DailyRewardTests : MenuFixture
     public void First_start_offers_day_one_only_and_shows_the_notice()
     {
         Open();
-        Assert.True(Panel.notice.activeSelf);
+        Assert.True(Panel.notice!.activeSelf);
         ShowPanel();
         for (int i = 0; i < 7; i++)
         {
             Assert.Equal(i == 0, Day(i).Canclaim);
             Assert.Equal(i == 0, Shown(Day(i).btnClaim));
-            Assert.Equal(i != 0, Day(i).Locked.activeSelf);
+            Assert.Equal(i != 0, Day(i).Locked!.activeSelf);
         }
-        Assert.Equal("Day 7", Day(6).txtDay.text);
+        Assert.Equal("Day 7", Day(6).txtDay!.text);
     }
 
     [Theory]
@@ -78,17 +78,17 @@ public class DailyRewardTests : MenuFixture
         ShowPanel();
         foreach (var i in new[] { 6, 2, 0, 4, 1, 5, 3 })
         {
-            Assert.True(Panel.notice.activeSelf, "a day is still waiting");
+            Assert.True(Panel.notice!.activeSelf, "a day is still waiting");
             Click(Day(i).btnClaim);
             Day(i).OnclickbtnClaim(); // a second press must give nothing more
-            Assert.True(Day(i).Done.activeSelf);
+            Assert.True(Day(i).Done!.activeSelf);
             Assert.False(Shown(Day(i).btnClaim));
         }
         Assert.Equal(500 + 1500 + 2000 + 3500, UserPref.Cash);
         Assert.True(Data.CheckOwner(new ItemInGame(ItemGame.Weapon_Archery, 1)));
         Assert.True(Data.CheckOwner(new ItemInGame(ItemGame.MC_Skin4, 1)));
         Assert.True(Data.CheckOwner(new ItemInGame(ItemGame.Weapon_Gun14_Barret_M107, 1)));
-        Assert.False(Panel.notice.activeSelf);
+        Assert.False(Panel.notice!.activeSelf);
         for (int d = 0; d < 7; d++) Assert.True(Data.CheckClaimedAt(d));
     }
 
@@ -101,9 +101,9 @@ public class DailyRewardTests : MenuFixture
         Host.Step();
 
         Open();
-        Assert.True(Day(0).Done.activeSelf);
+        Assert.True(Day(0).Done!.activeSelf);
         Assert.False(Day(0).Canclaim);
-        Assert.False(Panel.notice.activeSelf);
+        Assert.False(Panel.notice!.activeSelf);
         Assert.Equal(500, UserPref.Cash);
     }
 
@@ -112,10 +112,10 @@ public class DailyRewardTests : MenuFixture
     {
         Open();
         ShowPanel();
-        Assert.Equal("1500", Day(2).rewardObject.txtQuanlity.text);
-        Assert.True(Day(2).rewardObject.txtQuanlity.gameObject.activeSelf);
-        Assert.False(Day(1).rewardObject.txtQuanlity.gameObject.activeSelf);
-        Assert.False(Day(4).rewardObject.imgIcon.enabled, "a skin shows a character, not an icon");
+        Assert.Equal("1500", Day(2).rewardObject!.txtQuanlity!.text);
+        Assert.True(Day(2).rewardObject!.txtQuanlity!.gameObject.activeSelf);
+        Assert.False(Day(1).rewardObject!.txtQuanlity!.gameObject.activeSelf);
+        Assert.False(Day(4).rewardObject!.imgIcon!.enabled, "a skin shows a character, not an icon");
     }
 
     [Fact]
@@ -123,7 +123,7 @@ public class DailyRewardTests : MenuFixture
     {
         Open();
         ShowPanel();
-        var preview = Day(4).rewardObject.imgIcon.GetComponentInChildren<UIMainCharacter>();
+        var preview = Day(4).rewardObject!.imgIcon!.GetComponentInChildren<UIMainCharacter>();
         Assert.NotNull(preview);
         Assert.Equal("Man/MainMan4", preview.characterSkin);
 

@@ -12,14 +12,14 @@ public class LoadoutTests : MenuFixture
         EventDispatcher.Instance.AddListener(EventName.SECOND_WP_CHANGE, (_, p) => events.Add("second=" + p), 0);
     }
 
-    ItemMCWeapon Cell(int i) => Setup.PickASlot.itemMCWeapons[i];
+    ItemMCWeapon Cell(int i) => Setup.PickASlot!.itemMCWeapons[i];
 
     void Equip(string resourceName)
     {
         var card = Card(resourceName);
-        Click(card.btnEquip);
+        Click(card.btnEquip!);
         Host.Step();
-        Assert.True(Shown(Setup.PickASlot));
+        Assert.True(Shown(Setup.PickASlot!));
     }
 
     // stored first, second; weapon chosen, slot (0 first, 1 second) → first, second afterwards, events raised
@@ -44,14 +44,14 @@ public class LoadoutTests : MenuFixture
         Click(Cell(slot).btnClick);
         Host.Step();
 
-        Assert.False(Shown(Setup.PickASlot));
+        Assert.False(Shown(Setup.PickASlot!));
         Assert.Equal(firstAfter, UserPref.FirstWeapon);
         Assert.Equal(secondAfter, UserPref.SecondWeapon);
         Assert.Equal(expectedEvents, string.Join(",", events));
         // Each cell's icon follows its slot (an empty slot shows none).
-        Assert.Equal(firstAfter != "", Cell(0).imgIcon.gameObject.activeSelf);
-        Assert.Equal(secondAfter != "", Cell(1).imgIcon.gameObject.activeSelf);
-        Assert.Equal(firstAfter == "Gun15_Ak47" || secondAfter == "Gun15_Ak47", Card("Gun15_Ak47").equippedBadge.activeSelf);
+        Assert.Equal(firstAfter != "", Cell(0).imgIcon!.gameObject.activeSelf);
+        Assert.Equal(secondAfter != "", Cell(1).imgIcon!.gameObject.activeSelf);
+        Assert.Equal(firstAfter == "Gun15_Ak47" || secondAfter == "Gun15_Ak47", Card("Gun15_Ak47").equippedBadge!.activeSelf);
     }
 
     [Fact]
@@ -62,13 +62,13 @@ public class LoadoutTests : MenuFixture
         Open();
         OpenSetup();
         Equip("Gun15_Ak47");
-        Assert.True(Cell(0).imgCanAdd.activeSelf);
-        Assert.False(Cell(1).imgCanAdd.activeSelf);
+        Assert.True(Cell(0).imgCanAdd!.activeSelf);
+        Assert.False(Cell(1).imgCanAdd!.activeSelf);
 
-        Click(Setup.PickASlot.btnClose);
+        Click(Setup.PickASlot!.btnClose);
         Equip("Gun1_M1911");
-        Assert.False(Cell(0).imgCanAdd.activeSelf);
-        Assert.True(Cell(1).imgCanAdd.activeSelf);
+        Assert.False(Cell(0).imgCanAdd!.activeSelf);
+        Assert.True(Cell(1).imgCanAdd!.activeSelf);
     }
 
     [Fact]
@@ -89,7 +89,7 @@ public class LoadoutTests : MenuFixture
     {
         Open();
         OpenSetup();
-        Click(Setup.btnPlay);
+        Click(Setup.btnPlay!);
         Setup.OnclickbtnPlay(); // a second press before the overlay covers the screen
         Assert.True(Host.RunUntil(() => SceneManager.GetActiveScene()?.name == SceneControl.Gameplay, 20f));
         int interstitials = 0;

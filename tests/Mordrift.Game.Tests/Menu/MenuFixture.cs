@@ -26,7 +26,7 @@ public abstract class MenuFixture : FoundationFixture
     protected void Open(string titleNoti = "", int chapter = 0, Action? beforeFirstFrame = null)
     {
         (Game, Ads) = Boot(Host, Data, titleNoti, chapter, beforeFirstFrame);
-        Menu = MenuPopupControl.Instance;
+        Menu = MenuPopupControl.Instance!;
         Assert.NotNull(Menu);
     }
 
@@ -75,7 +75,7 @@ public abstract class MenuFixture : FoundationFixture
         return (game!, ads!); // set by the scene builder, which the boot ran
     }
 
-    protected UISetup Setup => Menu.UISetup;
+    protected UISetup Setup => Menu.UISetup!;
 
     /// <summary>Shows the equipment screen the way a chapter button does, and lets the cards appear.</summary>
     protected UISetup OpenSetup()
@@ -109,7 +109,7 @@ public abstract class MenuFixture : FoundationFixture
         b.onClick.Invoke();
     }
 
-    protected static bool Shown(Component c) => c != null && c.gameObject.activeInHierarchy;
+    protected static bool Shown(Component? c) => c != null && c.gameObject.activeInHierarchy;
 
     protected int Analytics(string name)
     {

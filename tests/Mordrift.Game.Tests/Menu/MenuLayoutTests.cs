@@ -29,12 +29,12 @@ public class MenuLayoutTests : MenuFixture
     static void AssertCardLaidOut(ItemWeapon card)
     {
         var pieces = ShownChildren(card);
-        foreach (var p in pieces) LayoutFacts.AssertInside(p, card, $"{card.txtName.text}: {p.gameObject.name}");
+        foreach (var p in pieces) LayoutFacts.AssertInside(p, card, $"{card.txtName!.text}: {p.gameObject.name}");
         // The picture may sit under the name row's edges but never under a button or tag.
         var apart = pieces.Where(p => p.gameObject.name != "imgAvata").ToArray();
         LayoutFacts.AssertAllApart(apart);
         foreach (var p in apart.Where(p => p.gameObject.name != "txtName"))
-            LayoutFacts.AssertApart(card.imgAvata, p);
+            LayoutFacts.AssertApart(card.imgAvata!, p);
         foreach (var t in LayoutFacts.ActiveTexts(card.gameObject)) LayoutFacts.AssertTextFits(t);
     }
 
@@ -59,7 +59,7 @@ public class MenuLayoutTests : MenuFixture
         var setup = OpenSetup();
         Host.Step(2);
         Assert.Equal(6, setup.clones.Count);
-        var view = (RectTransform)setup.scrollRect.transform;
+        var view = (RectTransform)setup.scrollRect!.transform;
         foreach (var card in setup.clones)
         {
             AssertCardLaidOut(card);
@@ -69,7 +69,7 @@ public class MenuLayoutTests : MenuFixture
 
         // The screen's own pieces: home, header, balance, skin browser, cards, Play.
         var screen = setup.transform;
-        var parts = new Component[] { setup.btnClose, screen.Find("Header")!, screen.Find("Balance")!, screen.Find("SkinBrowser")!, view, setup.btnPlay };
+        var parts = new Component[] { setup.btnClose, screen.Find("Header")!, screen.Find("Balance")!, screen.Find("SkinBrowser")!, view, setup.btnPlay! };
         foreach (var p in parts) LayoutFacts.AssertInside(p, DesignScreen);
         LayoutFacts.AssertAllApart(parts);
         foreach (var t in LayoutFacts.ActiveTexts(screen.Find("SkinBrowser")!.gameObject)) LayoutFacts.AssertTextFits(t);
@@ -83,11 +83,11 @@ public class MenuLayoutTests : MenuFixture
         var setup = OpenSetup();
         var balance = setup.transform.Find("Balance")!.GetComponent<UITopbar>();
         Assert.NotNull(balance);
-        Assert.Equal("750", balance.txtCash.text);
+        Assert.Equal("750", balance.txtCash!.text);
         LayoutFacts.AssertTextFits(balance.txtCash);
 
         // Buying the Ak47 takes its price off the shown balance.
-        Click(Card("Gun15_Ak47").btnPrice);
+        Click(Card("Gun15_Ak47").btnPrice!);
         Host.StepSeconds(1.5f);
         Assert.Equal("250", balance.txtCash.text);
     }
@@ -98,7 +98,7 @@ public class MenuLayoutTests : MenuFixture
         Open();
         OpenSetup();
         var bow = Card("Archery");
-        Assert.Equal(new Vector2(316, 150), bow.imgAvata.rectTransform!.sizeDelta);
+        Assert.Equal(new Vector2(316, 150), bow.imgAvata!.rectTransform!.sizeDelta);
         var card = LayoutFacts.Bounds(bow);
         // Inside the card's frame line, not just its outer edge.
         var frame = new Rectangle2(card.min + new Vector2(8, 8), card.size - new Vector2(16, 16));
@@ -114,7 +114,7 @@ public class MenuLayoutTests : MenuFixture
         Open();
         OpenSetup();
         var card = Card("Gun15_Ak47");
-        Click(how == "buy" ? card.btnPrice : card.btnAds);
+        Click((how == "buy" ? card.btnPrice : card.btnAds)!);
         Host.Step(3);
         Assert.True(Shown(card.btnEquip));
         Assert.True(Shown(card.uIPrice)); // it keeps its state until the screen is shown again
@@ -122,7 +122,7 @@ public class MenuLayoutTests : MenuFixture
         ReopenSetup();
         Assert.False(Shown(card.uIPrice));
         AssertCardLaidOut(card);
-        Assert.True(LayoutFacts.Bounds(card.btnEquip).width >= 200, "an owned card's Equip is the wide button again");
+        Assert.True(LayoutFacts.Bounds(card.btnEquip!).width >= 200, "an owned card's Equip is the wide button again");
     }
 
     [Fact]
@@ -135,11 +135,11 @@ public class MenuLayoutTests : MenuFixture
         var pistol = Card("Gun1_M1911");
         var rifle = Card("Gun15_Ak47");
         var bow = Card("Archery");
-        Assert.True(pistol.equippedBadge.activeInHierarchy);
-        Assert.Equal("SLOT 1", pistol.equippedSlot.text);
-        Assert.True(rifle.equippedBadge.activeInHierarchy);
-        Assert.Equal("SLOT 2", rifle.equippedSlot.text);
-        Assert.False(bow.equippedBadge.activeInHierarchy);
+        Assert.True(pistol.equippedBadge!.activeInHierarchy);
+        Assert.Equal("SLOT 1", pistol.equippedSlot!.text);
+        Assert.True(rifle.equippedBadge!.activeInHierarchy);
+        Assert.Equal("SLOT 2", rifle.equippedSlot!.text);
+        Assert.False(bow.equippedBadge!.activeInHierarchy);
         // The Equip button stays: it is how weapons change slots.
         Assert.True(Shown(pistol.btnEquip) && Shown(rifle.btnEquip));
         LayoutFacts.AssertTextFits(rifle.equippedSlot);
@@ -155,8 +155,8 @@ public class MenuLayoutTests : MenuFixture
         setup.SetWeaponChoosing(Card("Gun15_Ak47").data);
         setup.ActivePickASlot(true);
         Host.Step(2);
-        var picker = setup.PickASlot;
-        if (tutorial) picker.UItutStep7.SetActive(true);
+        var picker = setup.PickASlot!;
+        if (tutorial) picker.UItutStep7!.SetActive(true);
         var panel = (RectTransform)picker.transform.Find("Panel")!;
         var header = panel.Find("Header")!;
         var cells = picker.itemMCWeapons.Select(c => (Component)c).ToList();
@@ -167,13 +167,13 @@ public class MenuLayoutTests : MenuFixture
         {
             foreach (var p in ShownChildren(cell)) LayoutFacts.AssertInside(p, cell);
             // The marker looks like the kit's buttons (a sliced button picture), not a flat block.
-            var marker = cell.imgCanAdd.GetComponent<Image>()!;
+            var marker = cell.imgCanAdd!.GetComponent<Image>()!;
             Assert.Equal(Ui.Sprite("UI/Buttons/button_green"), marker.sprite);
         }
         foreach (var t in LayoutFacts.ActiveTexts(picker.gameObject)) LayoutFacts.AssertTextFits(t);
 
         // The step-7 shade has the panel's rounded shape and is drawn under the ribbon, which stays whole.
-        var shade = picker.UItutStep7.GetComponent<Image>()!;
+        var shade = picker.UItutStep7!.GetComponent<Image>()!;
         Assert.Same(panel.GetComponent<Image>()!.sprite, shade.sprite);
         Assert.True(header.GetSiblingIndex() > picker.UItutStep7.transform.GetSiblingIndex(), "the shade is drawn over the ribbon");
     }
@@ -186,7 +186,7 @@ public class MenuLayoutTests : MenuFixture
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
         var v = new float[8];
-        foreach (var slot in g.Skeleton.Slots)
+        foreach (var slot in g.Skeleton!.Slots)
         {
             if (slot.Attachment is not RegionAttachment r) continue;
             r.ComputeWorldVertices(slot.Bone, v);
@@ -206,19 +206,19 @@ public class MenuLayoutTests : MenuFixture
         Open();
         Menu.ShowDaily();
         Host.Step(3);
-        var daily = Menu.UIDailyReward;
+        var daily = Menu.UIDailyReward!;
         var panel = (RectTransform)daily.transform.Find("Panel")!;
-        var days = daily.clonedays.Append(daily.day7).ToList();
+        var days = daily.clonedays.Append(daily.day7!).ToList();
         Assert.Equal(7, days.Count);
         foreach (var d in days) LayoutFacts.AssertInside(d, panel);
-        LayoutFacts.AssertInside(daily.btnclose, panel, "close button");
-        LayoutFacts.AssertAllApart(days.Cast<Component>().Append(daily.btnclose).ToArray());
+        LayoutFacts.AssertInside(daily.btnclose!, panel, "close button");
+        LayoutFacts.AssertAllApart(days.Cast<Component>().Append(daily.btnclose!).ToArray());
         foreach (var t in LayoutFacts.ActiveTexts(daily.gameObject)) LayoutFacts.AssertTextFits(t);
 
         // Day 7 stands as tall as the two rows of days beside it: no empty band above or below it.
         var rows = LayoutFacts.Bounds(daily.clonedays[0]).yMin;
         var rowsEnd = LayoutFacts.Bounds(daily.clonedays[5]).yMax;
-        var seventh = LayoutFacts.Bounds(daily.day7);
+        var seventh = LayoutFacts.Bounds(daily.day7!);
         Assert.InRange(seventh.yMin, rows - 2, rows + 2);
         Assert.InRange(seventh.yMax, rowsEnd - 2, rowsEnd + 2);
 
@@ -227,8 +227,8 @@ public class MenuLayoutTests : MenuFixture
         var figure = day5.GetComponentsInChildren<SkeletonGraphic>().Single();
         Host.Step(2);
         var body = FigureBounds(figure);
-        var label = LayoutFacts.Bounds(day5.txtDay);
-        var lockIcon = LayoutFacts.Bounds((day5.Locked.activeInHierarchy ? day5.Locked.GetComponent<RectTransform>() : day5.btnClaim.GetComponent<RectTransform>())!);
+        var label = LayoutFacts.Bounds(day5.txtDay!);
+        var lockIcon = LayoutFacts.Bounds((day5.Locked!.activeInHierarchy ? day5.Locked.GetComponent<RectTransform>() : day5.btnClaim.GetComponent<RectTransform>())!);
         Assert.True(body.yMin >= label.yMax - 2, $"the figure {body} covers the label {label}");
         Assert.True(body.yMax <= lockIcon.yMin + 2, $"the figure {body} covers the lock {lockIcon}");
         LayoutFacts.AssertInside(day5, panel);

@@ -5,7 +5,7 @@ namespace Mordrift.Game.Tests.Menu;
 
 public class MenuShellTests : MenuFixture
 {
-    UISettingPopup Settings => Menu.UISettingPopup;
+    UISettingPopup Settings => Menu.UISettingPopup!;
 
     [Fact]
     public void Settings_switches_are_stored_as_zero_or_one_and_sound_and_music_are_raised_on_the_bus()
@@ -34,7 +34,7 @@ public class MenuShellTests : MenuFixture
         Assert.Equal(new[] { "sound=False", "music=False", "music=True" }, raised);
         Assert.Empty(raised.FindAll(r => r.StartsWith("haptic", StringComparison.Ordinal)));
 
-        Click(Settings.btnClose);
+        Click(Settings.btnClose!);
         Assert.False(Settings.gameObject.activeSelf);
     }
 
@@ -99,7 +99,7 @@ public class MenuShellTests : MenuFixture
         Open();
         var modes = EngineObject.FindObjectsOfType<ItemMode>();
         var third = Array.Find(modes, m => m.ChapterID == 3)!;
-        Assert.Equal("3 - 5", third.txtProgress.text);
+        Assert.Equal("3 - 5", third.txtProgress!.text);
         Click(third.btnClick);
         Host.Step();
         Assert.True(Setup.gameObject.activeSelf);
@@ -114,7 +114,7 @@ public class MenuShellTests : MenuFixture
         Open();
         var bar = EngineObject.FindObjectOfType<UITopbar>()!;
         Host.StepSeconds(1.1f);
-        Assert.Equal("500", bar.txtCash.text);
+        Assert.Equal("500", bar.txtCash!.text);
 
         Data.ChangeCash(500);
         Host.StepSeconds(0.5f);
@@ -135,7 +135,7 @@ public class MenuShellTests : MenuFixture
         ConsentLibrary.Script.AutoAnswer = true;
         ConsentLibrary.Script.UpdateSeconds = 0f;
         Open();
-        var privacy = Menu.UISettingPopup.GetComponentInChildren<Tarvel.AdNetwork.ButtonPrivacyOption>(includeInactive: true);
+        var privacy = Menu.UISettingPopup!.GetComponentInChildren<Tarvel.AdNetwork.ButtonPrivacyOption>(includeInactive: true);
         Assert.NotNull(privacy);
         var panel = (RectTransform)privacy.transform.parent!;
         float closedHeight = panel.sizeDelta.Y;
@@ -200,7 +200,7 @@ public class MenuShellTests : MenuFixture
         UserPref.TotalStartLevel = started;
         UserPref.RateTurn = turn;
         Open();
-        Assert.Equal(offered, Menu.UIRate.gameObject.activeSelf);
+        Assert.Equal(offered, Menu.UIRate!.gameObject.activeSelf);
         Assert.Equal(offered ? turn + 1 : turn, UserPref.RateTurn);
     }
 }
@@ -213,9 +213,9 @@ public class MenuKeyboardTests : MenuFixture
         Open();
         Menu.ShowSetup();
         Host.Step(2);
-        Click(Menu.UISetup.clones[0].btnEquip);
+        Click(Menu.UISetup!.clones[0].btnEquip!);
         Host.Step();
-        Assert.True(Menu.UISetup.PickASlot.gameObject.activeSelf);
+        Assert.True(Menu.UISetup.PickASlot!.gameObject.activeSelf);
 
         Press();
         Assert.False(Menu.UISetup.PickASlot.gameObject.activeSelf);
@@ -230,9 +230,9 @@ public class MenuKeyboardTests : MenuFixture
         Open();
         Menu.ShowDaily();
         Host.Step();
-        Menu.UIRate.Show();
+        Menu.UIRate!.Show();
         Host.Step();
-        Assert.True(Menu.UIDailyReward.gameObject.activeSelf);
+        Assert.True(Menu.UIDailyReward!.gameObject.activeSelf);
         Assert.False(Drawn(Menu.UIDailyReward));
 
         Press();

@@ -13,13 +13,13 @@ public class SkinBrowserTests : MenuFixture
         OpenSetup();
         Assert.Equal("Man/MainMan1", Browsed);
         Assert.False(Shown(Setup.btnUseMCSkin));
-        Assert.False(Shown(Setup.btnPurchase));
+        Assert.False(Shown(Setup.btnPurchase!));
 
         Click(Setup.btnBack);
         Assert.Equal("Girl/MainGirl1", Browsed);
         Assert.True(Shown(Setup.btnUseMCSkin));
-        Assert.False(Shown(Setup.UIPrice));
-        Assert.Equal("Girl/MainGirl1", Setup.MC.characterSkin);
+        Assert.False(Shown(Setup.UIPrice!));
+        Assert.Equal("Girl/MainGirl1", Setup.MC!.characterSkin);
 
         Click(Setup.btnBack);
         Assert.Equal("Man/MainMan4", Browsed);
@@ -37,9 +37,9 @@ public class SkinBrowserTests : MenuFixture
         OpenSetup();
         Click(Setup.btnNext); // Girl/MainGirl2
         Assert.Equal("Girl/MainGirl2", Browsed);
-        Assert.True(Shown(Setup.btnPurchase));
-        Assert.Equal("250", Setup.UIPrice.txtPrice.text);
-        Assert.Equal(!bought, Setup.btnPurchase.image!.material != null && Setup.btnPurchase.image.material.grayscale);
+        Assert.True(Shown(Setup.btnPurchase!));
+        Assert.Equal("250", Setup.UIPrice!.txtPrice!.text);
+        Assert.Equal(!bought, Setup.btnPurchase!.image!.material != null && Setup.btnPurchase.image.material.grayscale);
 
         Click(Setup.btnPurchase);
         Setup.OnClickbtnPurchase(); // a second press
@@ -47,7 +47,7 @@ public class SkinBrowserTests : MenuFixture
         Assert.Equal(bought ? "Girl/MainGirl2" : "Man/MainMan1", UserPref.CurrentSkinMC);
         if (!bought) return;
         Assert.Equal(1, Analytics("Character_SWAG"));
-        Assert.Equal("Girl/MainGirl2", Setup.MC.characterSkin);
+        Assert.Equal("Girl/MainGirl2", Setup.MC!.characterSkin);
 
         Click(Setup.btnNext); // Man/MainMan2 shares the tier
         Assert.False(Shown(Setup.btnPurchase));
@@ -66,7 +66,7 @@ public class SkinBrowserTests : MenuFixture
         Assert.Equal("Man/MainMan3", UserPref.CurrentSkinMC);
         Assert.False(Shown(Setup.btnUseMCSkin));
         Assert.Equal(1, Analytics("Character_Army"));
-        Assert.Equal("Man/MainMan3", Setup.MC.characterSkin);
+        Assert.Equal("Man/MainMan3", Setup.MC!.characterSkin);
     }
 
     [Fact]
@@ -76,7 +76,7 @@ public class SkinBrowserTests : MenuFixture
         Open();
         OpenSetup();
         Assert.Equal("Man/MainMan1", Browsed);
-        Assert.Equal("Man/MainMan1", Setup.MC.characterSkin);
+        Assert.Equal("Man/MainMan1", Setup.MC!.characterSkin);
         Assert.True(Log.Contains("Man/Robot", LogLevel.Warning));
     }
 
@@ -91,6 +91,6 @@ public class SkinBrowserTests : MenuFixture
         UserPref.CurrentSkinWeaponPreview = weapon;
         Open();
         OpenSetup();
-        Assert.Equal(idle, Setup.MC.skeletonAnim.AnimationState.GetCurrent(0).Animation.Name);
+        Assert.Equal(idle, Setup.MC!.skeletonAnim!.AnimationState!.GetCurrent(0)!.Animation.Name);
     }
 }

@@ -40,14 +40,14 @@ public static class StoreProbe
         var data = new GameObject("UserData").AddComponent<UserData>();
         data.InitInstance();
         MenuFixture.Boot(host, data);
-        var menu = MenuPopupControl.Instance;
+        var menu = MenuPopupControl.Instance!;
         menu.ShowDaily();
         host.Step(2);
-        var days = new List<ItemDaily>(menu.UIDailyReward.clonedays) { menu.UIDailyReward.day7 };
+        var days = new List<ItemDaily>(menu.UIDailyReward!.clonedays) { menu.UIDailyReward.day7! };
         menu.ShowSetup();
         host.Step(2);
-        var setup = menu.UISetup;
-        var cells = setup.PickASlot.itemMCWeapons;
+        var setup = menu.UISetup!;
+        var cells = setup.PickASlot!.itemMCWeapons;
         for (int i = 0; i < actions; i++)
         {
             switch (rng.Next(4))

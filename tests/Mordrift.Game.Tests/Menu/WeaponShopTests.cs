@@ -27,8 +27,8 @@ public class WeaponShopTests : MenuFixture
         Assert.Equal(buyShown, Shown(card.btnPrice));
         Assert.Equal(equipShown, Shown(card.btnEquip));
         Assert.Equal(adShown, Shown(card.btnAds));
-        if (picture >= 0) Assert.Same(card.sprPurachase[picture], card.imgPrice.sprite);
-        Assert.Equal("500", card.uIPrice.txtPrice.text);
+        if (picture >= 0) Assert.Same(card.sprPurachase[picture], card.imgPrice!.sprite);
+        Assert.Equal("500", card.uIPrice!.txtPrice!.text);
     }
 
     [Fact]
@@ -44,7 +44,7 @@ public class WeaponShopTests : MenuFixture
         ReopenSetup();
         Assert.False(Shown(card.btnAds));
         Assert.True(Shown(card.btnPrice));
-        Assert.Same(card.sprPurachase[1], card.imgPrice.sprite);
+        Assert.Same(card.sprPurachase[1], card.imgPrice!.sprite);
     }
 
     [Fact]
@@ -58,7 +58,7 @@ public class WeaponShopTests : MenuFixture
         Assert.False(Shown(card.btnPrice));
         Assert.False(Shown(card.btnAds));
         Assert.False(Shown(card.uIPrice));
-        Assert.True(card.equippedBadge.activeSelf, "the pistol sits in the first slot");
+        Assert.True(card.equippedBadge!.activeSelf, "the pistol sits in the first slot");
     }
 
     [Fact]
@@ -70,7 +70,7 @@ public class WeaponShopTests : MenuFixture
         var ak = Card("Gun15_Ak47");
         var bow = Card("Archery");
 
-        Click(ak.btnPrice);
+        Click(ak.btnPrice!);
         Assert.Equal(300, UserPref.Cash);
         Assert.True(Data.CheckOwner(new ItemInGame(ItemGame.Weapon_Gun15_Ak47, 1)));
         Assert.True(Shown(ak.btnEquip));
@@ -80,7 +80,7 @@ public class WeaponShopTests : MenuFixture
         ak.OnClickbtnUnlock(); // a second press reaching the handler
         Assert.Equal(300, UserPref.Cash);
 
-        Click(bow.btnPrice);
+        Click(bow.btnPrice!);
         Assert.Equal(0, UserPref.Cash);
         Assert.Equal(1, Analytics("Unlock_gun_Archery"));
         Assert.True(Log.Contains("Unlock_gun_Archery", LogLevel.Error));
@@ -98,12 +98,12 @@ public class WeaponShopTests : MenuFixture
         var card = Card("Gun15_Ak47");
         Assert.True(Shown(card.uIPrice));
 
-        var equip = (RectTransform)card.btnEquip.transform;
-        float wide = ((RectTransform)Card("Gun1_M1911").btnEquip.transform).sizeDelta.X;   // an owned card's Equip
-        Click(bought ? card.btnPrice : card.btnAds);
+        var equip = (RectTransform)card.btnEquip!.transform;
+        float wide = ((RectTransform)Card("Gun1_M1911").btnEquip!.transform).sizeDelta.X;   // an owned card's Equip
+        Click((bought ? card.btnPrice : card.btnAds)!);
         Assert.True(Shown(card.btnEquip));
         Assert.True(Shown(card.uIPrice));
-        Assert.Equal("500", card.uIPrice.txtPrice.text);
+        Assert.Equal("500", card.uIPrice!.txtPrice!.text);
         var a = equip.GetScreenBounds();
         var b = ((RectTransform)card.uIPrice.transform).GetScreenBounds();
         Assert.True(a.xMax <= b.xMin || b.xMax <= a.xMin || a.yMax <= b.yMin || b.yMax <= a.yMin, $"Equip {a} covers the price label {b}");
@@ -121,10 +121,10 @@ public class WeaponShopTests : MenuFixture
         Ads.rewardedReady = false;
         OpenSetup();
         var bow = Card("Archery");
-        Click(Card("Gun15_Ak47").btnPrice);
+        Click(Card("Gun15_Ak47").btnPrice!);
 
-        Assert.Same(bow.sprPurachase[0], bow.imgPrice.sprite); // not re-evaluated until the screen is shown again
-        Click(bow.btnPrice);
+        Assert.Same(bow.sprPurachase[0], bow.imgPrice!.sprite); // not re-evaluated until the screen is shown again
+        Click(bow.btnPrice!);
         Assert.Equal(0, UserPref.Cash);
         Assert.False(Data.CheckOwner(new ItemInGame(ItemGame.Weapon_Archery, 1)));
     }
@@ -157,7 +157,7 @@ public class WeaponShopTests : MenuFixture
     public void A_failure_arriving_after_the_reward_leaves_the_unlocked_card_alone()
     {
         Open();
-        Ads.rewardedStandIn = (r, _, f) => { r(); f(); };
+        Ads.rewardedStandIn = (r, _, f) => { r(); f!(); };
         OpenSetup();
         var card = Card("Gun21_Aa12");
         Click(card.btnAds);
@@ -174,15 +174,15 @@ public class WeaponShopTests : MenuFixture
         var bow = Card("Archery");
 
         Click(ak.btnClick);
-        Assert.Same(ak.BGSelect[1], ak.imgBG.sprite);
+        Assert.Same(ak.BGSelect[1], ak.imgBG!.sprite);
         Assert.Equal("Gun/Gun15", UserPref.CurrentSkinWeaponPreview);
 
         Click(bow.btnClick);
         Assert.Same(ak.BGSelect[0], ak.imgBG.sprite);
-        Assert.Same(bow.BGSelect[1], bow.imgBG.sprite);
+        Assert.Same(bow.BGSelect[1], bow.imgBG!.sprite);
         Assert.Equal("Gun/Archery", UserPref.CurrentSkinWeaponPreview);
-        Assert.Equal("Gun/Archery", Setup.MC.weaponSkin);
-        Assert.Equal("IdleArchery", Setup.MC.skeletonAnim.AnimationState.GetCurrent(0).Animation.Name);
+        Assert.Equal("Gun/Archery", Setup.MC!.weaponSkin);
+        Assert.Equal("IdleArchery", Setup.MC.skeletonAnim!.AnimationState!.GetCurrent(0)!.Animation.Name);
     }
 
     [Fact]
@@ -193,9 +193,9 @@ public class WeaponShopTests : MenuFixture
         var card = Card("Gun15_Ak47");
         Click(card.btnInfo);
         Assert.True(Shown(card.uiWeaponInfo));
-        Assert.Equal(card.data.Accuracy / 100f, card.uiWeaponInfo.fillAccuracy.fillAmount, 3);
+        Assert.Equal(card.data.Accuracy / 100f, card.uiWeaponInfo!.fillAccuracy.fillAmount, 3);
         Assert.Equal(card.data.Damage.ToString(CultureInfo.InvariantCulture), card.uiWeaponInfo.txtDmg.text);
-        Assert.Equal("Ak47", card.uiWeaponInfo.txtName.text);
+        Assert.Equal("Ak47", card.uiWeaponInfo.txtName!.text);
     }
 
     [Fact]

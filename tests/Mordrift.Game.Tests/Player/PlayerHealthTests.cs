@@ -12,7 +12,7 @@ public class PlayerHealthTests : PlayerWorld
 
     public PlayerHealthTests()
     {
-        onHp = (_, p) => shown.Add(((int, int))p);
+        onHp = (_, p) => shown.Add(((int, int))p!);
         EventDispatcher.Instance.AddListener(EventName.MC_CHANGE_HP, onHp, 0);
         Player.OnDead += () => deaths++;
         GameplayLinks.Lose = () => losses++;
@@ -115,7 +115,7 @@ public class PlayerHealthTests : PlayerWorld
         float x = Player.transform.position.X;
         var aim = TarvelGame.Mordrift.PlayerAim.Instance.AimPosition;
         int ammo = InHand.CurrentAmmo;
-        var track = Player.Animation.skeletonAnim.AnimationState;
+        var track = Player.Animation.skeletonAnim!.AnimationState!;
 
         // Everything held at once, as a player mashing the controls behind the death would.
         Flags.Horizontal = 1f;
@@ -128,7 +128,7 @@ public class PlayerHealthTests : PlayerWorld
         Assert.NotEqual(TarvelGame.Mordrift.PlayerMovement.MovementState.KICK, Movement.movementState);
         Assert.Equal(aim, TarvelGame.Mordrift.PlayerAim.Instance.AimPosition);
         Assert.Equal(ammo, InHand.CurrentAmmo);
-        Assert.Equal(Player.Animation.deadAnim, track.GetCurrent(TarvelGame.Mordrift.EntitySystem.PlayerAnimation.BaseTrack).Animation.Name);
+        Assert.Equal(Player.Animation.deadAnim, track.GetCurrent(TarvelGame.Mordrift.EntitySystem.PlayerAnimation.BaseTrack)!.Animation.Name);
 
         // Revived, the same held controls act again.
         Player.Revive();

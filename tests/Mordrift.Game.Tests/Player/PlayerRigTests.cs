@@ -22,11 +22,11 @@ public class PlayerRigTests : PlayerWorld
     [InlineData(60f)]   // aiming high, the head turned up
     public void The_dead_players_head_stays_on_his_torso_as_he_falls(float aimUp)
     {
-        var rig = Player.Animation.skeletonAnim;
-        var head = rig.Skeleton.FindBone("head");
-        var body = rig.Skeleton.FindBone("body");
-        var shoulder = rig.Skeleton.FindBone("shoulder");
-        Player.WeaponManager.headBone.rotationZ = 90f + MathF.Min(aimUp, 25f);
+        var rig = Player.Animation.skeletonAnim!;
+        var head = rig.Skeleton!.FindBone("head")!;
+        var body = rig.Skeleton.FindBone("body")!;
+        var shoulder = rig.Skeleton.FindBone("shoulder")!;
+        Player.WeaponManager.headBone!.rotationZ = 90f + MathF.Min(aimUp, 25f);
         Step(10);
 
         Player.TakeDamage(new DamageData(null, 500, default));

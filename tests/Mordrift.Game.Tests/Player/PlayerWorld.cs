@@ -45,7 +45,7 @@ public abstract class PlayerWorld : IDisposable
     protected PlayerWeaponManager Weapons => Player.WeaponManager;
     protected InputManager Flags => Player.Input;
     protected PlayerMovement Movement => Player.Movement;
-    protected Weapon InHand => Weapons.currentWeapon;
+    protected Weapon InHand => Weapons.currentWeapon!;
     protected string? InHandId => InHand?.Data?.presentData?.resourceName;
 
     protected void Step(int frames = 1) => Host.Step(frames);

@@ -17,7 +17,7 @@ public class AnimationTests : PlayerWorld
         EventDispatcher.Instance.AddListener(EventName.INIT_ARROW_ACHERY, onArrow, 0);
     }
 
-    AnimationState State => Player.Animation.GetSkeletonAnim().AnimationState;
+    AnimationState State => Player.Animation.GetSkeletonAnim()!.AnimationState!;
     string? On(int track) => State.GetCurrent(track)?.Animation?.Name;
 
     [Fact]
@@ -64,13 +64,13 @@ public class AnimationTests : PlayerWorld
         Step(3);
         Assert.Equal("FireGun15", On(1));
         StepSeconds(1.5f);
-        Assert.True(State.GetCurrent(1) == null || State.GetCurrent(1).IsEmptyAnimation);
+        Assert.True(State.GetCurrent(1) == null || State.GetCurrent(1)!.IsEmptyAnimation);
     }
 
     [Fact]
     public void A_kick_during_a_reload_gives_the_hand_back_to_the_aim()
     {
-        var hand = Player.Animation.handMoveUltitiesBone;
+        var hand = Player.Animation.handMoveUltitiesBone!;
         InHand.Fire();
         Step();
         InHand.TryReload();
@@ -92,8 +92,8 @@ public class AnimationTests : PlayerWorld
     [Fact]
     public void Skin_combines_the_character_and_the_weapon_in_hand()
     {
-        var skeleton = Player.Animation.GetSkeletonAnim().Skeleton;
-        Assert.Equal(PlayerSkinController.CombinedSkinName, skeleton.Skin.Name);
+        var skeleton = Player.Animation.GetSkeletonAnim()!.Skeleton!;
+        Assert.Equal(PlayerSkinController.CombinedSkinName, skeleton.Skin!.Name);
         Assert.Equal("Gun/Gun15", Player.skinController.weaponSkin);
         Assert.Equal("Man/MainMan1", Player.skinController.characterSkin);
         Weapons.SwitchWeapon();
@@ -114,7 +114,7 @@ public class AnimationTests : PlayerWorld
         Step();
         Assert.Equal("IdleGun5_10", On(0));
         StepSeconds(0.5f);
-        Assert.True(State.GetCurrent(1) == null || State.GetCurrent(1).IsEmptyAnimation);
+        Assert.True(State.GetCurrent(1) == null || State.GetCurrent(1)!.IsEmptyAnimation);
     }
 
     [Fact]
@@ -178,7 +178,7 @@ public class EffectsTests : PlayerWorld
     [Fact]
     public void Armour_hit_effect_shows_one_unit_further_right_and_effects_return_to_the_pool()
     {
-        VfxControl.Instance.OnHitArmo(new Vector3(2f, 1f, 5f));
+        VfxControl.Instance!.OnHitArmo(new Vector3(2f, 1f, 5f));
         var fx = EngineObject.FindObjectsOfType<ParticleSystem>().Single(p => p.name.StartsWith("vfxHitArmo", StringComparison.Ordinal) && p.gameObject.activeInHierarchy);
         Assert.Equal(new Vector3(3f, 1f, 0f), fx.transform.position);
         StepSeconds(1.5f);
@@ -224,7 +224,7 @@ public class EffectsTests : PlayerWorld
     public void Muzzle_flash_plays_only_on_the_weapon_in_hand()
     {
         var rifle = (Gun)InHand;
-        var pistol = (Gun)Weapons.SecondaryWeapon;
+        var pistol = (Gun)Weapons.SecondaryWeapon!;
         var rifleFlash = rifle.GetComponent<GunVFX>()!.muzzleFlashFx;
         Weapons.SwitchWeapon();
         Step(2);

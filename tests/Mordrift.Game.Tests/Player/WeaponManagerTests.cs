@@ -35,7 +35,7 @@ public class LoadoutTests
         Assert.Equal(atOnce, w.InHandId);
         w.StepSeconds(0.2f);
         Assert.Equal(later, w.InHandId);
-        Assert.Equal(WeaponState.Firing, w.Weapons.currentWeapon.State);
+        Assert.Equal(WeaponState.Firing, w.Weapons.currentWeapon!.State);
         w.Flags.ToggleWeapon = true;
         w.Step(2);
         Assert.False(w.Flags.ToggleWeapon);
@@ -178,7 +178,7 @@ public class BowReloadTests : PlayerWorld
     [Fact]
     public void Reload_request_with_the_bow_stays_pending_and_serves_the_next_weapon()
     {
-        var rifle = Weapons.SecondaryWeapon;
+        var rifle = Weapons.SecondaryWeapon!;
         Flags.Reload = true;
         Step(3);
         Assert.True(Flags.Reload);

@@ -16,8 +16,8 @@ public class AdsTests : ServicesFixture
         go.AddComponent<AdsManager>();
     }
 
-    static AdsManager Ads => AdsManager.Instance;
-    static void Remote(EnumRemoteVarible k, object v) => RemoteConfigControl.Instance.localValues[k] = v;
+    static AdsManager Ads => AdsManager.Instance!;
+    static void Remote(EnumRemoteVarible k, object v) => RemoteConfigControl.Instance!.localValues[k] = v;
 
     /// <summary>Boots with the mediation SDK started and its ads loaded (as the consent start-up would).</summary>
     void BootStarted(bool backfill = false, Action<AdsManager>? configure = null)
@@ -29,7 +29,7 @@ public class AdsTests : ServicesFixture
         {
             BackfillAds.Initialize(_ => { });
             Host.Step(2);
-            BackfillAdManager.Instance.Init();
+            BackfillAdManager.Instance!.Init();
         }
         Host.StepSeconds(1.5f);
     }
@@ -132,7 +132,7 @@ public class AdsTests : ServicesFixture
         int reward = 0, failed = 0;
         Ads.ShowRewarded(() => reward++, "Revive", () => failed++);
         Host.Step(2);
-        FullScreenAdView.Current.Finish();
+        FullScreenAdView.Current!.Finish();
         Host.Step(3);
         Assert.Equal(0, reward);
 
@@ -192,7 +192,7 @@ public class AdsTests : ServicesFixture
     {
         BootStarted(backfill: true);
         Host.Step(3);
-        Assert.True(AppOpenAdManager.I.HasLoadedAd);
+        Assert.True(AppOpenAdManager.I!.HasLoadedAd);
         var loadedAt = DateTime.UtcNow;
         AppOpenAdManager.Now = () => loadedAt.AddHours(4).AddMinutes(1);
         Ads.ShowAOA(true);
@@ -216,7 +216,7 @@ public class AdsTests : ServicesFixture
             TimeZoneInfo.ClearCachedData();
             BootStarted(backfill: true);
             Host.Step(3);
-            Assert.True(AppOpenAdManager.I.HasLoadedAd);
+            Assert.True(AppOpenAdManager.I!.HasLoadedAd);
             var loadedAt = DateTime.UtcNow;
             AppOpenAdManager.Now = () => loadedAt.AddMinutes(minutesLater);
             Ads.ShowAOA(true);
@@ -235,7 +235,7 @@ public class AdsTests : ServicesFixture
         AdMediation.Script.FillRate = 0;
         BootStarted(backfill: true, configure: a => { a._isUseRewardBackFill = true; a._isUseInterWhenRewardFailed = true; });
         // The backfill's rewarded ad loads on its first request.
-        BackfillAdManager.Instance.ShowRewarded(null);
+        BackfillAdManager.Instance!.ShowRewarded(null);
         Host.StepSeconds(0.5f);
         // With interstitials switched off the interstitial fallback grants at once; the backfill ad is watched too.
         Remote(EnumRemoteVarible.inter_ad_on_off, false);
@@ -266,7 +266,7 @@ public class AdsTests : ServicesFixture
         Host.Step(3);
         Assert.Equal(1, closed);
         Assert.True((DateTime.UtcNow - Ads.TimeCloseAOA).TotalSeconds < 5);
-        Assert.True(AppOpenAdManager.I.HasLoadedAd);
+        Assert.True(AppOpenAdManager.I!.HasLoadedAd);
 
         // Inside the app-open capping a resume shows nothing.
         Remote(EnumRemoteVarible.open_ad_capping_time, 60L);
@@ -352,9 +352,9 @@ public class AdsTests : ServicesFixture
         Host.StepSeconds(1f);
         Ads.ShowInterstitial(null, "WinBackHome", true);
         Assert.Equal(0f, Time.timeScale);
-        Assert.True(Ads._panelIntersFake.activeSelf);
+        Assert.True(Ads._panelIntersFake!.activeSelf);
         Host.StepSeconds(4.5f);
-        Assert.False(Ads._btnCloseMrecFake.activeSelf);
+        Assert.False(Ads._btnCloseMrecFake!.activeSelf);
         Host.StepSeconds(0.6f);
         Assert.True(Ads._btnCloseMrecFake.activeSelf);
         Ads.CloseIntersFake_OnClick();

@@ -45,7 +45,7 @@ public class AnalyticsTests : ServicesFixture
     public void Ads_events_carry_placement_and_error_by_the_rule(string placement, string error, string[] expected)
     {
         Boot(Add);
-        AnalyticsManager.Instance.LogAdsEvent("rewarded_call_show", placement, error);
+        AnalyticsManager.Instance!.LogAdsEvent("rewarded_call_show", placement, error);
         var ev = Events("rewarded_call_show").Single();
         var got = ev["params"] is System.Text.Json.Nodes.JsonObject p ? p.Select(kv => $"{kv.Key}={kv.Value}").ToArray() : Array.Empty<string>();
         Assert.Equal(expected, got);
@@ -56,7 +56,7 @@ public class AnalyticsTests : ServicesFixture
     {
         Boot(Add);
         var response = new BackfillResponseInfo { LoadedAdapter = new BackfillAdapterInfo { AdSourceId = "1", AdSourceName = "src" } };
-        AnalyticsManager.Instance.LogAdImpressionBackfill("INTERS", new BackfillAdValue { Value = 1500 }, response);
+        AnalyticsManager.Instance!.LogAdImpressionBackfill("INTERS", new BackfillAdValue { Value = 1500 }, response);
         Assert.Equal(0.0015, (double)Events("ad_impression_admob").Single()["params"]!["value"]!, 9);
         Assert.Equal(0.0015, (double)Events("ad_revenue_sdk").Single()["params"]!["value"]!, 9);
         Assert.Equal(0.0015, (double)Attribution.Journal.ReadAll().Last()["revenue"]!, 9);
@@ -66,7 +66,7 @@ public class AnalyticsTests : ServicesFixture
     public void A_failing_call_is_logged_and_never_reaches_the_caller()
     {
         Boot(Add);
-        AnalyticsManager.Instance.LogEvent("");
+        AnalyticsManager.Instance!.LogEvent("");
         AnalyticsManager.Instance.LogAdImpressionBackfill("INTERS", new BackfillAdValue { Value = 1 }, new BackfillResponseInfo());
         Assert.Empty(Events("ad_revenue_sdk"));
         Assert.True(Log.Count(LogLevel.Error) >= 2);
@@ -76,7 +76,7 @@ public class AnalyticsTests : ServicesFixture
     public void Level_end_reports_success_as_text()
     {
         Boot(Add);
-        AnalyticsManager.Instance.LogLevelEndEvent("7", false);
+        AnalyticsManager.Instance!.LogLevelEndEvent("7", false);
         Assert.Equal("False", Param(Events("level_end").Single(), "success"));
     }
 }

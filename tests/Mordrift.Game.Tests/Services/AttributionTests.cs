@@ -56,7 +56,7 @@ public class AttributionTests : ServicesFixture
         SdkSettings.Set("attribution_token_inter_call_show", "abc123");
         Boot(Add);
         AnalyticsManager a = Services.AddComponent<AnalyticsManager>();
-        a.LogAttributionEvent(AttributionManager.Instance.INTER_CALL_SHOW);
+        a.LogAttributionEvent(AttributionManager.Instance!.INTER_CALL_SHOW);
         Assert.Equal("abc123", (string?)Attribution.Journal.ReadAll().Last()["event"]);
     }
 }

@@ -11,7 +11,7 @@ public class BackfillViewTests : ServicesFixture
         go.AddComponent<AnalyticsManager>();
     }
 
-    static void Remote(EnumRemoteVarible k, object v) => RemoteConfigControl.Instance.localValues[k] = v;
+    static void Remote(EnumRemoteVarible k, object v) => RemoteConfigControl.Instance!.localValues[k] = v;
 
     void StartNetwork()
     {
@@ -131,7 +131,7 @@ public class BackfillViewTests : ServicesFixture
             go.AddComponent<AdsManager>();
         });
         StartNetwork();
-        BackfillAdManager.Instance.Init();
+        BackfillAdManager.Instance!.Init();
         BackfillAdManager.Instance.ShowBanner();
         Host.Step(4);
         Assert.True(Log.Contains("Showing banner view."));

@@ -30,8 +30,8 @@ public class ConsentTests : ServicesFixture
         Host.Step(4);
         Assert.Equal(1f, Time.timeScale);
         Assert.True(AdMediation.IsInitialized);
-        Assert.True(BackfillAdManager.Instance.IsInitialized);
-        Assert.True(AdConsentController.Instance.PrivacyButtonStatus);
+        Assert.True(BackfillAdManager.Instance!.IsInitialized);
+        Assert.True(AdConsentController.Instance!.PrivacyButtonStatus);
         Assert.Equal(ConsentStatus.Obtained, ConsentLibrary.ConsentStatus);
     }
 
@@ -46,7 +46,7 @@ public class ConsentTests : ServicesFixture
         Assert.Equal(1f, Time.timeScale);
         Assert.False(AdMediation.IsInitialized);
 
-        ConsentLibrary.OpenForm.Choose(false);
+        ConsentLibrary.OpenForm!.Choose(false);
         Host.Step(4);
         Assert.True(AdMediation.IsInitialized);
     }
@@ -59,7 +59,7 @@ public class ConsentTests : ServicesFixture
         Host.StepSeconds(1f);
         Assert.NotNull(ConsentLibrary.OpenForm);
         // What the no-connection panel does as it hides.
-        AdsManager.Instance.TryToReInit();
+        AdsManager.Instance!.TryToReInit();
         Host.Step(4);
         Assert.False(AdMediation.IsInitialized);
 
@@ -72,7 +72,7 @@ public class ConsentTests : ServicesFixture
     public void The_ad_inspector_reports_that_it_cannot_open_here()
     {
         Boot(Add);
-        AdNetworkController.Instance.OpenAdInspector();
+        AdNetworkController.Instance!.OpenAdInspector();
         Assert.True(Log.Contains("Ad Inspector failed to open with error: not available on this platform", LogLevel.Error));
         Assert.False(Log.Contains("Ad Inspector opened successfully."));
     }
@@ -112,10 +112,10 @@ public class ConsentTests : ServicesFixture
         Boot(Add);
         Host.Step(5);
         Assert.Null(AdNetworkController.State);
-        Assert.False(BackfillAdManager.Instance.IsInitialized);
+        Assert.False(BackfillAdManager.Instance!.IsInitialized);
 
         BackfillAds.Script.FailInit = false;
-        AdNetworkController.Instance.InitializeAdNetwork();
+        AdNetworkController.Instance!.InitializeAdNetwork();
         Assert.Equal(false, AdNetworkController.State);
         AdNetworkController.Instance.InitializeAdNetwork(); // while starting: nothing more
         Host.Step(3);

@@ -21,7 +21,7 @@ public class HouseAdTests : ServicesFixture
         go.AddComponent<AdsManager>();
     }
 
-    static AdsManager Ads => AdsManager.Instance;
+    static AdsManager Ads => AdsManager.Instance!;
 
     void BootStarted(bool withCreatives = true)
     {
@@ -30,7 +30,7 @@ public class HouseAdTests : ServicesFixture
         Ads.Init();
         BackfillAds.Initialize(_ => { });
         Host.Step(2);
-        BackfillAdManager.Instance.Init();
+        BackfillAdManager.Instance!.Init();
         Host.StepSeconds(1.5f);
     }
 
@@ -89,8 +89,8 @@ public class HouseAdTests : ServicesFixture
             foreach (var w in widgets) LayoutFacts.AssertInside(w, card);
             LayoutFacts.AssertAllApart(widgets.ToArray());
             foreach (var t in LayoutFacts.ActiveTexts(ad.gameObject)) LayoutFacts.AssertTextFits(t);
-            if (pass == 0 && ad.CloseAfter > 0.5f) Assert.False(ad.CloseButton.gameObject.activeInHierarchy);
-            if (pass == 1) Assert.True(ad.CloseButton.gameObject.activeInHierarchy);
+            if (pass == 0 && ad.CloseAfter > 0.5f) Assert.False(ad.CloseButton!.gameObject.activeInHierarchy);
+            if (pass == 1) Assert.True(ad.CloseButton!.gameObject.activeInHierarchy);
             if (ad.Rewarded && pass == 0) Assert.StartsWith("Reward in", ad.CountdownText.text);
         }
         // A house ad takes no click but its close button's.
@@ -114,7 +114,7 @@ public class HouseAdTests : ServicesFixture
         for (int i = 0; i < 3; i++)
         {
             var ad = Show("interstitial");
-            shown.Add(ad.Creative.Id);
+            shown.Add(ad.Creative!.Id);
             ad.WatchAndClose();
             Host.StepSeconds(1.5f);
         }
@@ -135,14 +135,14 @@ public class HouseAdTests : ServicesFixture
         Host.Step();
         foreach (var view in new[] { mediated, backfill.Box })
         {
-            Assert.True(view.Visible);
+            Assert.True(view!.Visible);
             Assert.True(view.InBannerBand);
             var r = LayoutFacts.Bounds(view.Box);
             // Below the design screen, inside the strip: it covers no control and no popup.
             Assert.InRange(r.yMin, Screen.DesignHeight - 0.5f, Screen.DesignHeight + Screen.BannerBandHeight);
             Assert.InRange(r.yMax, Screen.DesignHeight, Screen.DesignHeight + Screen.BannerBandHeight + 0.5f);
             Assert.NotNull(view.Creative);
-            AssertNoPlumbingOnScreen(view.Box.gameObject, view.UnitId);
+            AssertNoPlumbingOnScreen(view.Box.gameObject, view.UnitId!);
             foreach (var t in LayoutFacts.ActiveTexts(view.Box.gameObject))
             {
                 LayoutFacts.AssertInside(t, view.Box);
@@ -150,17 +150,17 @@ public class HouseAdTests : ServicesFixture
             }
             foreach (var g in view.Box.GetComponentsInChildren<Graphic>()) Assert.False(g.raycastTarget, $"{g.name} takes clicks");
         }
-        var first = mediated.Creative.Id;
+        var first = mediated!.Creative!.Id;
         Host.StepSeconds(HouseAds.BannerRotateSeconds + 0.5f);
         Assert.NotEqual(first, mediated.Creative.Id);
 
         // The medium rectangle shows a creative stacked in its box, on the design screen.
         Ads.ShowMRec();
         Host.Step(2);
-        var mrec = AdMediation.MRecs.View(AdsManager.MrecAdUnitId);
+        var mrec = AdMediation.MRecs.View(AdsManager.MrecAdUnitId)!;
         Assert.True(mrec.Visible && !mrec.InBannerBand);
         Assert.NotNull(mrec.Creative);
-        AssertNoPlumbingOnScreen(mrec.Box.gameObject, mrec.UnitId);
+        AssertNoPlumbingOnScreen(mrec.Box.gameObject, mrec.UnitId!);
         var pieces = LayoutFacts.ActiveTexts(mrec.Box.gameObject).Cast<Component>().ToList();
         pieces.Add(mrec.Box.Find("Picture")!);
         foreach (var p in pieces) LayoutFacts.AssertInside(p, mrec.Box);
@@ -179,7 +179,7 @@ public class HouseAdTests : ServicesFixture
         BootStarted(withCreatives: false);
         var ad = Show("rewarded");
         Assert.Null(ad.Creative);
-        AssertNoPlumbingOnScreen(ad.gameObject, ad.UnitId);
+        AssertNoPlumbingOnScreen(ad.gameObject, ad.UnitId!);
         Assert.All(LayoutFacts.ActiveTexts(ad.gameObject), t => Assert.True(t.text == "AD" || t.text.StartsWith("Reward in", StringComparison.Ordinal), t.text));
         Assert.True(Log.Contains("no house ads", LogLevel.Warning));
         ad.WatchAndClose();

@@ -15,7 +15,7 @@ public class NoInternetTests : ServicesFixture
             go.AddComponent<RemoteConfigControl>();
             go.AddComponent<AdsManager>();
             panel = PanelNoInternet.Build(go.transform);
-        }, () => RemoteConfigControl.Instance.localValues[EnumRemoteVarible.offline_play_on_off] = offlineSwitch);
+        }, () => RemoteConfigControl.Instance!.localValues[EnumRemoteVarible.offline_play_on_off] = offlineSwitch);
         SceneManager.LoadSceneImmediate(scene);
         Host.Step();
     }
@@ -26,7 +26,7 @@ public class NoInternetTests : ServicesFixture
         BootPanel(SceneControl.Gameplay, true);
         Network.Override = NetworkReachability.NotReachable;
         Host.Step();
-        Assert.True(panel._content.activeSelf);
+        Assert.True(panel._content!.activeSelf);
         Assert.Equal(0f, Time.timeScale);
 
         Network.Override = NetworkReachability.ReachableViaCarrierDataNetwork;
@@ -42,7 +42,7 @@ public class NoInternetTests : ServicesFixture
         Time.timeScale = 0.5f;
         Network.Override = NetworkReachability.NotReachable;
         Host.Step();
-        Assert.True(panel._content.activeSelf);
+        Assert.True(panel._content!.activeSelf);
         Assert.Equal(0.5f, Time.timeScale);
     }
 
@@ -52,7 +52,7 @@ public class NoInternetTests : ServicesFixture
         BootPanel(SceneControl.Gameplay, false);
         Network.Override = NetworkReachability.NotReachable;
         Host.Step(3);
-        Assert.False(panel._content.activeSelf);
+        Assert.False(panel._content!.activeSelf);
         Assert.Equal(1f, Time.timeScale);
     }
 
@@ -60,7 +60,7 @@ public class NoInternetTests : ServicesFixture
     public void A_medium_rectangle_on_screen_is_taken_down_and_brought_back()
     {
         BootPanel(SceneControl.MenuScene, true);
-        AdsManager.Instance.ShowMRec();
+        AdsManager.Instance!.ShowMRec();
         Network.Override = NetworkReachability.NotReachable;
         Host.Step();
         Assert.False(AdsManager.Instance.IsMrecShow);

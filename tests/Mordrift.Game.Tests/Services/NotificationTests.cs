@@ -86,7 +86,7 @@ public class NotificationTests : ServicesFixture
         try
         {
             Restart(With(3));
-            Assert.Equal("Hold the Bridge!", LocalNotifications.GetLastNotificationIntent().Title);
+            Assert.Equal("Hold the Bridge!", LocalNotifications.GetLastNotificationIntent()!.Title);
             Assert.Equal(1, Log.Lines.Count(l => l.Level == LogLevel.Warning && l.Text.Contains("3 bad entries skipped, 1 kept")));
             Assert.Equal(0, Log.Count(LogLevel.Error));
             Assert.Equal(22, LocalNotifications.All.Count);   // the start schedules again, and the file is whole again

@@ -37,7 +37,7 @@ public class RatePopupTests : ServicesFixture
         popup.OnStarClick(3);
         popup.OnStarClick(2);
         Assert.True(popup.FeedbackShown);
-        Assert.True(popup.canvas.enabled);
+        Assert.True(popup.canvas!.enabled);
         Assert.Equal(0, RateManager.IsRated);
         Assert.Equal(1, RateManager.IsCallShowRate);
         Assert.False(popup.starsOn[3].activeSelf);
@@ -54,7 +54,7 @@ public class RatePopupTests : ServicesFixture
         popup.OnStarClick(4);
         Assert.Equal(1, RateManager.IsRated);
         Host.StepSeconds(0.3f);
-        Assert.False(popup.canvas.enabled);
+        Assert.False(popup.canvas!.enabled);
         Assert.True(Log.Contains("interstitial 'Rate_Close'"));
         Host.StepSeconds(0.5f);
         Assert.Equal(1, StoreReview.Launches);

@@ -39,12 +39,12 @@ public class RatingTests : ServicesFixture
     {
         BootPopup();
         popup.Show();
-        Assert.False(popup._btnRate.interactable);
-        Assert.All(popup._btnArray, b => Assert.Same(popup._silverStar, b.image!.sprite));
-        popup._btnArray[2].onClick.Invoke();
+        Assert.False(popup._btnRate!.interactable);
+        Assert.All(popup._btnArray!, b => Assert.Same(popup._silverStar, b!.image!.sprite));
+        popup._btnArray![2]!.onClick.Invoke();
         Assert.True(popup._btnRate.interactable);
-        Assert.Same(popup._goldStar, popup._btnArray[2].image!.sprite);
-        Assert.Same(popup._silverStar, popup._btnArray[3].image!.sprite);
+        Assert.Same(popup._goldStar, popup._btnArray[2]!.image!.sprite);
+        Assert.Same(popup._silverStar, popup._btnArray[3]!.image!.sprite);
     }
 
     [Fact]
@@ -53,8 +53,8 @@ public class RatingTests : ServicesFixture
         BootPopup();
         UserPref.RateTurn = 1;
         popup.Show();
-        popup._btnArray[2].onClick.Invoke();
-        popup._btnRate.onClick.Invoke();
+        popup._btnArray![2]!.onClick.Invoke();
+        popup._btnRate!.onClick.Invoke();
         Assert.Equal(6, UserPref.RateTurn);
         Assert.True(PanelRating.IsRated);
         Host.StepSeconds(0.6f);
@@ -88,13 +88,13 @@ public class RatingTests : ServicesFixture
     {
         BootPopup(force: true);
         popup.Show();
-        popup._btnLater.onClick.Invoke();
+        popup._btnLater!.onClick.Invoke();
         Assert.False(popup.gameObject.activeSelf);
         Assert.False(PanelRating.IsRated);
         Assert.Equal(0, UserPref.RateTurn);
 
         popup.Show();
-        popup._btnArray[4].onClick.Invoke();
+        popup._btnArray![4]!.onClick.Invoke();
         Assert.True(PanelRating.IsRated);
         Host.StepSeconds(0.85f);
         Assert.True(popup.gameObject.activeSelf);

@@ -11,7 +11,7 @@ public class RemoteConfigTests : ServicesFixture
         go.AddComponent<RemoteConfigControl>();
     }
 
-    static object Get(EnumRemoteVarible k) => RemoteConfigControl.Instance.GetValue(k);
+    static object Get(EnumRemoteVarible k) => RemoteConfigControl.Instance!.GetValue(k)!;
 
     [Fact]
     public void Without_network_every_key_serves_its_default_and_nothing_is_cached()
@@ -209,7 +209,7 @@ public class RemoteConfigTests : ServicesFixture
         Time.timeScale = 1f;
         Host.StepSeconds(70f);
         Assert.Equal(AnalyticsBackendManager.MaxChecks, Log.Lines.Count(l => l.Text.StartsWith("Could not resolve all analytics dependencies", StringComparison.Ordinal)));
-        Assert.False(AnalyticsBackendManager.Instance.IsInitialized);
+        Assert.False(AnalyticsBackendManager.Instance!.IsInitialized);
     }
 
     [Fact]
@@ -220,7 +220,7 @@ public class RemoteConfigTests : ServicesFixture
         AnalyticsBackendManager.OnInitDone += () => ready++;
         Boot(Add);
         Host.StepSeconds(6f);
-        Assert.True(AnalyticsBackendManager.Instance.IsInitialized);
+        Assert.True(AnalyticsBackendManager.Instance!.IsInitialized);
         Assert.Equal(1, ready);
     }
 }

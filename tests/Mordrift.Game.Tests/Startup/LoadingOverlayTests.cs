@@ -21,7 +21,7 @@ public class LoadingOverlayTests
         });
         host.Boot("loading-strip");
         control!.Loading.SetActive(true);
-        var strip = control.Loading.GetComponent<UILoading>()!.BG;
+        var strip = control.Loading.GetComponent<UILoading>()!.BG!;
         var pictures = strip.GetComponentsInChildren<Image>();
         Assert.True(pictures.Length > 0);
 

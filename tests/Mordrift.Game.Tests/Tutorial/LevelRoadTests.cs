@@ -17,14 +17,14 @@ public class LevelRoadTests : LevelFixture
     {
         StartLevel(beforeStart: () =>
         {
-            for (int i = 0; i < stepsDone; i++) UserData.Instance.CompleteTut((TutorialID)i);
+            for (int i = 0; i < stepsDone; i++) UserData.Instance!.CompleteTut((TutorialID)i);
             control = LoadingScene.BuildTutorial();
             control.Init();
         });
     }
 
     TutorialID? Current => TutorialControl.Running ? control.GetTutMinID()?.TutorialID : null;
-    static UIGameplay Hud => UIGameplay.Instance;
+    static UIGameplay Hud => UIGameplay.Instance!;
 
     [Fact]
     public void The_movement_lesson_turns_into_the_fight_and_the_fourth_kill_into_the_tutorial_win()
@@ -37,8 +37,8 @@ public class LevelRoadTests : LevelFixture
         Assert.False(Hud.btnReload.gameObject.activeSelf);
         Assert.False(Hud.btnKick.gameObject.activeSelf);
         Assert.False(Hud.btnSwapweapon.gameObject.activeSelf);
-        Assert.False(Hud.btnPause.gameObject.activeSelf);
-        Assert.Equal("4", Hud.txtZombieCount.text);
+        Assert.False(Hud.btnPause!.gameObject.activeSelf);
+        Assert.Equal("4", Hud.txtZombieCount!.text);
         Step(3f);
         Assert.Equal(0, Spawned);
 
@@ -53,7 +53,7 @@ public class LevelRoadTests : LevelFixture
         Assert.True(Hud.LockFire);
         Step(2.1f);
         Assert.False(Hud.LockFire);
-        Assert.True(Hud.UITutStep2.activeSelf);
+        Assert.True(Hud.UITutStep2!.activeSelf);
         var fightHand = Hud.UITutStep2.transform.GetChild(0).gameObject;
         Assert.True(fightHand.activeSelf);
         Story.allZombie[0].TakeHit(HitType.BODY, 0, 0f, false);   // the first hit hides the hint's hand
@@ -67,14 +67,14 @@ public class LevelRoadTests : LevelFixture
         for (int i = 0; i < 4; i++)
         {
             Assert.Equal(i + 1, Spawned);
-            Assert.False(Popups.UIWin.gameObject.activeSelf);
+            Assert.False(Popups.UIWin!.gameObject.activeSelf);
             Assert.True(KillOne());
             Step(0.2f);
         }
         Assert.Equal(4, Spawned);
-        Assert.True(Host.RunUntil(() => Popups.UIWin.gameObject.activeSelf, 8f));
+        Assert.True(Host.RunUntil(() => Popups.UIWin!.gameObject.activeSelf, 8f));
         Assert.Equal(TutorialID.Step3, Current);
-        Assert.True(Popups.UIWin.Tut.activeSelf);
+        Assert.True(Popups.UIWin!.Tut.activeSelf);
         Assert.False(Popups.UIWin.btnNext.gameObject.activeSelf);
 
         // Step 3: Watch ads credits the multiplied cash without an ad and goes to the menu.
@@ -197,13 +197,13 @@ public class LevelRoadTests : LevelFixture
         Step(1f);   // the short walk comes to rest; the first zombie is held where it stands
         float x = player.transform.position.X;
         var spot = ScreenAt(Story.allZombie[0]);
-        for (float t = 0f; t < 90f && !Popups.UIWin.gameObject.activeSelf && !player.IsDead; t += 0.4f)
+        for (float t = 0f; t < 90f && !Popups.UIWin!.gameObject.activeSelf && !player.IsDead; t += 0.4f)
         {
             var target = NearestLiving();
             if (follow && target != null) ClickAt(ScreenAt(target));
             else ClickAt(spot);
         }
-        Assert.True(Popups.UIWin.gameObject.activeSelf, $"{Spawned} tutorial zombies out, health {player.CurrentHealth}");
+        Assert.True(Popups.UIWin!.gameObject.activeSelf, $"{Spawned} tutorial zombies out, health {player.CurrentHealth}");
         Assert.False(player.IsDead);
         Assert.Equal(x, player.transform.position.X);
         Assert.Equal(TutorialID.Step3, Current);
@@ -218,7 +218,7 @@ public class LevelRoadTests : LevelFixture
         WalkLessonByKey();
         Step(60f);
         Assert.False(player.IsDead);
-        Assert.False(Popups.UILose.gameObject.activeSelf);
+        Assert.False(Popups.UILose!.gameObject.activeSelf);
     }
 
     [Fact]
@@ -227,9 +227,9 @@ public class LevelRoadTests : LevelFixture
         StartWithTutorial(3);
         Assert.NotNull(Story.level);
         Hud.OnClickbtnPause();
-        var pause = Popups.UIPause;
+        var pause = Popups.UIPause!;
         Assert.True(pause.gameObject.activeSelf);
-        Assert.False(pause.btnExit.interactable);
+        Assert.False(pause.btnExit!.interactable);
         pause.btnExit.onClick.Invoke();
         Host.Step();
         Assert.False(Game.sceneControl.isloading);

@@ -45,14 +45,14 @@ public class MenuRoadTests : TutorialFixture
     }
 
     TutorialID Current => control.GetTutMinID().TutorialID;
-    static MenuPopupControl Menu => MenuPopupControl.Instance;
+    static MenuPopupControl Menu => MenuPopupControl.Instance!;
     static bool Lifted(GameObject go) => TutorialHighlight.IsShown(go);
 
     ItemWeapon Ak47() => CardNamed("Ak47")!;
 
     static ItemWeapon? CardNamed(string name)
     {
-        foreach (var c in Menu.UISetup.clones) if (c.data.presentData.name == name) return c;
+        foreach (var c in Menu.UISetup!.clones) if (c.data.presentData.name == name) return c;
         return null;
     }
 
@@ -74,17 +74,17 @@ public class MenuRoadTests : TutorialFixture
         OpenMenu(3);
 
         // Step 4: the daily popup opens with the hand at day 1 and Close disabled.
-        var daily = Menu.UIDailyReward;
+        var daily = Menu.UIDailyReward!;
         Assert.True(daily.gameObject.activeSelf);
-        Assert.True(daily.handTut.activeSelf);
-        Assert.False(daily.btnclose.interactable);
-        Assert.False(Menu.UITutStep5.activeSelf);
+        Assert.True(daily.handTut!.activeSelf);
+        Assert.False(daily.btnclose!.interactable);
+        Assert.False(Menu.UITutStep5!.activeSelf);
 
         // Chapter 1 pressed out of turn completes nothing.
-        var chapter1 = Menu.Chapter1.GetComponent<ItemMode>()!;
+        var chapter1 = Menu.Chapter1!.GetComponent<ItemMode>()!;
         chapter1.OnClick();
         Assert.Equal(TutorialID.Step4, Current);
-        Menu.UISetup.gameObject.SetActive(false);
+        Menu.UISetup!.gameObject.SetActive(false);
         Host.Step();
 
         // Claiming any day completes step 4, closes the popup and starts step 5 at once.
@@ -93,8 +93,8 @@ public class MenuRoadTests : TutorialFixture
         Assert.False(daily.gameObject.activeSelf);
         Assert.True(Menu.UITutStep5.activeSelf);
         Assert.True(Lifted(Menu.Chapter1));
-        Assert.False(Menu.scrollRectMode.vertical);
-        var hand5 = Menu.handTut5;
+        Assert.False(Menu.scrollRectMode!.vertical);
+        var hand5 = Menu.handTut5!;
         Assert.True(hand5.activeSelf);
         Assert.True(hand5.GetComponent<Canvas>()!.sortingOrder > TutorialHighlight.SortingOrder);   // drawn over the card
         float rest = hand5.transform.localPosition.X;
@@ -115,23 +115,23 @@ public class MenuRoadTests : TutorialFixture
         // Step 6: the Ak47 card is highlighted without its ad button; day 1's cash buys it, and Equip completes it.
         var setup = Menu.UISetup;
         var card = Ak47();
-        Assert.True(setup.UITutStep6.activeSelf);
+        Assert.True(setup.UITutStep6!.activeSelf);
         Assert.True(Lifted(card.gameObject));
         Assert.False(card.btnAds.gameObject.activeSelf);
         Assert.Equal(500, UserPref.Cash);
-        Tap(card.btnPrice);
+        Tap(card.btnPrice!);
         Assert.Equal(0, UserPref.Cash);
-        Assert.True(UserData.Instance.CheckOwner(new ItemInGame(ItemGame.Weapon_Gun15_Ak47, 1)));
-        Tap(card.btnEquip);
+        Assert.True(UserData.Instance!.CheckOwner(new ItemInGame(ItemGame.Weapon_Gun15_Ak47, 1)));
+        Tap(card.btnEquip!);
         Assert.Equal(TutorialID.Step7, Current);
         Host.Step(2);
         Assert.False(Lifted(card.gameObject));
         Assert.False(setup.UITutStep6.activeSelf);
 
         // Step 7: the picker highlights the second slot; the first slot completes nothing.
-        var picker = setup.PickASlot;
+        var picker = setup.PickASlot!;
         Assert.True(picker.gameObject.activeSelf);
-        Assert.True(picker.UItutStep7.activeSelf);
+        Assert.True(picker.UItutStep7!.activeSelf);
         var first = picker.itemMCWeapons.Find(c => c.key == UserPref.KeyFirstWeapon)!;
         var second = picker.itemMCWeapons.Find(c => c.key != UserPref.KeyFirstWeapon)!;
         Assert.True(Lifted(second.gameObject));
@@ -148,8 +148,8 @@ public class MenuRoadTests : TutorialFixture
         Assert.False(Lifted(second.gameObject));
 
         // Step 8: Play highlighted; Play completes it and loads the level without an interstitial.
-        Assert.True(setup.UITutStep8.activeSelf);
-        Assert.True(Lifted(setup.btnPlay.gameObject));
+        Assert.True(setup.UITutStep8!.activeSelf);
+        Assert.True(Lifted(setup.btnPlay!.gameObject));
         setup.OnclickbtnPlay();
         Assert.Equal(TutorialID.Step9, Current);
         Assert.False(Log.Contains("interstitial"));
@@ -176,7 +176,7 @@ public class MenuRoadTests : TutorialFixture
         {
             // Back a day later: the bow of day 2 is claimed, day 1's cash is left.
             OpenMenu(3, daysSinceStart: 1.5);
-            Tap(Menu.UIDailyReward.clonedays[1].btnClaim);
+            Tap(Menu.UIDailyReward!.clonedays[1].btnClaim);
             cashAtStepSix = 0;
         }
         else
@@ -186,13 +186,13 @@ public class MenuRoadTests : TutorialFixture
             Assert.Equal(TutorialID.Step3, Current);
             Menu.ShowDaily();
             Host.Step(2);
-            Tap(Menu.UIDailyReward.clonedays[0].btnClaim);
-            Tap(Menu.UIDailyReward.btnclose);
-            Tap(Menu.Chapter1.GetComponent<ItemMode>()!.btnClick);
+            Tap(Menu.UIDailyReward!.clonedays[0].btnClaim);
+            Tap(Menu.UIDailyReward.btnclose!);
+            Tap(Menu.Chapter1!.GetComponent<ItemMode>()!.btnClick);
             Host.Step(2);
-            Tap(CardNamed("Advanced Bow")!.btnPrice);
+            Tap(CardNamed("Advanced Bow")!.btnPrice!);
             Assert.Equal(200, UserPref.Cash);
-            Tap(Menu.UISetup.btnClose);
+            Tap(Menu.UISetup!.btnClose);
             control.GetTutMinID().CompleteTut();   // the next win popup's Watch ads, which returns to the menu
             SceneManager.LoadSceneImmediate(SceneControl.MenuScene);
             Host.Step(2);
@@ -201,15 +201,15 @@ public class MenuRoadTests : TutorialFixture
             cashAtStepSix = 200;
         }
         Assert.Equal(TutorialID.Step5, Current);
-        var ads = AdsManager.Instance;
+        var ads = AdsManager.Instance!;
         ads.rewardedReady = adReady;
         ads.rewardedStandIn = (reward, _, failed) =>
         {
             if (!adFails) { reward(); return; }
             ads.rewardedReady = false;
-            failed();
+            failed!();
         };
-        Tap(Menu.Chapter1.GetComponent<ItemMode>()!.btnClick);
+        Tap(Menu.Chapter1!.GetComponent<ItemMode>()!.btnClick);
         Host.Step(2);
         Assert.Equal(TutorialID.Step6, Current);
         var card = Ak47();
@@ -218,20 +218,20 @@ public class MenuRoadTests : TutorialFixture
         if (adReady)
         {
             Assert.Equal(cashAtStepSix, UserPref.Cash);
-            Assert.False(card.btnPrice.gameObject.activeSelf);
+            Assert.False(card.btnPrice!.gameObject.activeSelf);
             Tap(card.btnAds);
         }
         if (!adReady || adFails)
         {
             Assert.Equal(500, UserPref.Cash);
             Assert.True(Log.Contains($"tutorial: {cashAtStepSix} cash cannot buy the Ak47"));
-            Tap(card.btnPrice);
+            Tap(card.btnPrice!);
             Assert.Equal(0, UserPref.Cash);
         }
-        Assert.True(UserData.Instance.CheckOwner(new ItemInGame(ItemGame.Weapon_Gun15_Ak47, 1)));
-        Tap(card.btnEquip);
+        Assert.True(UserData.Instance!.CheckOwner(new ItemInGame(ItemGame.Weapon_Gun15_Ak47, 1)));
+        Tap(card.btnEquip!);
         Assert.Equal(TutorialID.Step7, Current);
-        Assert.True(Menu.UISetup.PickASlot.gameObject.activeSelf);
+        Assert.True(Menu.UISetup!.PickASlot!.gameObject.activeSelf);
     }
 
     // steps done at start, what the menu shows on its first frame
@@ -243,9 +243,9 @@ public class MenuRoadTests : TutorialFixture
     public void A_restart_resumes_the_menu_step(int done, bool dailyOpen, bool chapterLifted)
     {
         OpenMenu(done);
-        Assert.Equal(dailyOpen, Menu.UIDailyReward.gameObject.activeSelf);
-        Assert.Equal(chapterLifted, Lifted(Menu.Chapter1));
-        Assert.Equal(chapterLifted, Menu.UITutStep5.activeSelf);
+        Assert.Equal(dailyOpen, Menu.UIDailyReward!.gameObject.activeSelf);
+        Assert.Equal(chapterLifted, Lifted(Menu.Chapter1!));
+        Assert.Equal(chapterLifted, Menu.UITutStep5!.activeSelf);
         Assert.Equal((TutorialID)done, Current);
     }
 
@@ -253,9 +253,9 @@ public class MenuRoadTests : TutorialFixture
     public void Step_six_resumed_after_a_restart_highlights_the_card_when_a_chapter_opens_the_screen()
     {
         OpenMenu(5);
-        Menu.Chapter1.GetComponent<ItemMode>()!.OnClick();
+        Menu.Chapter1!.GetComponent<ItemMode>()!.OnClick();
         Host.Step(2);
         Assert.True(Lifted(Ak47().gameObject));
-        Assert.False(Menu.UISetup.scrollRect.vertical);
+        Assert.False(Menu.UISetup!.scrollRect!.vertical);
     }
 }

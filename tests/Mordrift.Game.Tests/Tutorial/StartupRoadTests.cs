@@ -53,7 +53,7 @@ public class StartupRoadTests : TutorialFixture
         if (firstScene == SceneControl.Gameplay) Assert.Equal(1, GameController.Instance.ChapterSelect);
         // The controller survives the scene change.
         Assert.Equal(running, TutorialControl.Running);
-        if (running) Assert.Equal((TutorialID)done, TutorialControl.Instance.GetTutMinID().TutorialID);
+        if (running) Assert.Equal((TutorialID)done, TutorialControl.Instance!.GetTutMinID().TutorialID);
     }
 
     [Fact]
@@ -89,7 +89,7 @@ public class StartupRoadTests : TutorialFixture
     {
         StoreDone(9);
         Boot();
-        var go = TutorialControl.Instance.gameObject;   // bound when the game controller woke
+        var go = TutorialControl.Instance!.gameObject;   // bound when the game controller woke
         Host.Step();
         Assert.Null(TutorialControl.Instance);
         Host.Step();
@@ -124,7 +124,7 @@ public class StartupRoadTests : TutorialFixture
             Host.Step(3);
             Assert.Equal(2, GameController.Instance.ChapterSelect);
             Assert.Equal("", GameController.Instance.titleNoti);
-            Assert.True(MenuPopupControl.Instance.UISetup.gameObject.activeSelf);
+            Assert.True(MenuPopupControl.Instance!.UISetup!.gameObject.activeSelf);
             Assert.True(Log.Contains("Auto ShowMode : 2", LogLevel.Error));
             Assert.False(Log.Contains("Auto ShowMode : 1"));
         }
@@ -149,6 +149,6 @@ public class StartupRoadTests : TutorialFixture
         NewRun();
         Boot();
         Host.Step();
-        Assert.Equal(TutorialID.Step1, TutorialControl.Instance.GetTutMinID().TutorialID);
+        Assert.Equal(TutorialID.Step1, TutorialControl.Instance!.GetTutMinID().TutorialID);
     }
 }

@@ -41,7 +41,7 @@ public class TutorialControlTests : TutorialFixture
         SetTut((9, false), (8, true), (7, false), (6, true), (4, true), (3, true), (2, true), (1, true));
         var control = NewController();
 
-        for (int i = 0; i < 9; i++) Assert.Equal(i + 1, control.Tutorials[i].data.Step);
+        for (int i = 0; i < 9; i++) Assert.Equal(i + 1, control.Tutorials[i].data!.Step);
         Assert.Equal(TutorialID.Step5, control.GetTutMinID().TutorialID);
         Assert.True(Log.Contains("step 5 has no stored entry", LogLevel.Warning));
 
@@ -72,7 +72,7 @@ public class TutorialControlTests : TutorialFixture
             Assert.Equal((TutorialID)i, step.TutorialID);
             step.CompleteTut();
             Assert.True(step.Done);
-            Assert.True(step.data.Done);
+            Assert.True(step.data!.Done);
         }
         var stored = StoredTut();
         Assert.Equal(9, stored.Count);
@@ -130,7 +130,7 @@ public class TutorialControlTests : TutorialFixture
         NewUserData();
         BootEmpty();
         var control = NewController();
-        UserData.Instance.CompleteTut(TutorialID.Step1);   // stored after binding, before the first frame
+        UserData.Instance!.CompleteTut(TutorialID.Step1);   // stored after binding, before the first frame
         Assert.Equal(TutorialID.Step1, control.GetTutMinID().TutorialID);
         Host.Step();
         Assert.Equal(TutorialID.Step2, control.GetTutMinID().TutorialID);

@@ -12,7 +12,7 @@ public class HitscanTests : WeaponWorld
     public HitscanTests()
     {
         onFire = (_, _) => Journal.Add("FIRE");
-        onShake = (_, p) => shakes.Add(((float, float))p);
+        onShake = (_, p) => shakes.Add(((float, float))p!);
         EventDispatcher.Instance.AddListener(EventName.FIRE, onFire, 0);
         EventDispatcher.Instance.AddListener(EventName.SHAKE_CUSTOM, onShake, 0);
         Controller.OnFired += _ => Journal.Add(Audio.Plays.Count > 0 ? "OnFired after sound" : "OnFired before sound");

@@ -195,13 +195,13 @@ public class ProjectileTests : WeaponWorld
         Host.Step();
         var pieces = corpse.ragdoll2D.RigidbodyArray;
         Assert.NotEmpty(pieces);
-        Assert.All(pieces, b => Assert.True(b.velocity.X < 10f));
+        Assert.All(pieces, b => Assert.True(b!.velocity.X < 10f));
 
         // Inside the struck zombie's hit box and above the corpse: it meets the box on its first step.
         var g = EngineObject.Instantiate(ProjectileTemplates.Grenade)!;
         g.transform.position = new Vector3(10.8f, 6f, 0f);
         g.direction = Vector3.UnitX;
-        Assert.True(Host.RunUntil(() => pieces.Any(b => b.velocity.X > 15f), 1f), "the push reaches the corpse");
+        Assert.True(Host.RunUntil(() => pieces.Any(b => b!.velocity.X > 15f), 1f), "the push reaches the corpse");
         Assert.True(struck.CurrentHP < 100f);
         Assert.False(EngineObject.Alive(g));
     }

@@ -141,7 +141,7 @@ public class WeaponStateTests : WeaponWorld
     [Fact]
     public void Every_shipped_weapon_asset_loads_with_its_id_skin_and_animations()
     {
-        var rig = Resources.Load<SkeletonDataAsset>(Scenes.PlayerTemplate.RigPath)!.GetSkeletonData(false);
+        var rig = Resources.Load<SkeletonDataAsset>(Scenes.PlayerTemplate.RigPath)!.GetSkeletonData(false)!;
         foreach (var id in TarvelGame.Mordrift.PlayerWeaponManager.WeaponIds)
         {
             var d = WeaponData.Load(id);

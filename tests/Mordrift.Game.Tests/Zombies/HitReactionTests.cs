@@ -58,9 +58,9 @@ public class HitReactionTests : ZombieFixture
                 z.TakeHit(HitType.BODY, 0, 0f, true);
             }
             Assert.True(Has<S_hitIdle>(z) && Has<S_hitBack>(z));
-            hops.Add(z.stateMachine.GetState(typeof(S_hitBack)));
-            stuns.Add(z.stateMachine.GetState(typeof(S_takeHit)));
-            var hop = (S_hitBack)z.stateMachine.GetState(typeof(S_hitBack));
+            hops.Add(z.stateMachine.GetState(typeof(S_hitBack))!);
+            stuns.Add(z.stateMachine.GetState(typeof(S_takeHit))!);
+            var hop = (S_hitBack)z.stateMachine.GetState(typeof(S_hitBack))!;
             Assert.False(hop.isJumping);
             StepSeconds(3f);
             Assert.False(Has<S_takeHit>(z) || Has<S_hitBack>(z) || Has<S_hitIdle>(z));
@@ -109,7 +109,7 @@ public class HitReactionTests : ZombieFixture
         var z = Spawn();
         z.zombieBodyStatus.L_Leg = false;
         for (int i = 0; i < 4; i++) { z.TakeHit(HitType.BODY, 0, 0f, true); Host.Step(); }
-        var crawl = (S_hitScareBack)z.stateMachine.GetState(typeof(S_hitScareBack));
+        var crawl = (S_hitScareBack)z.stateMachine.GetState(typeof(S_hitScareBack))!;
         Assert.Equal(1.2f, crawl.durationScareBack, 4);
     }
 
@@ -119,7 +119,7 @@ public class HitReactionTests : ZombieFixture
         var z = Spawn();
         for (int i = 0; i < 4; i++) { z.TakeHit(HitType.BODY, 0, 0f, true); Host.Step(); }
         Host.Step();
-        var hop = (S_hitBack)z.stateMachine.GetState(typeof(S_hitBack));
+        var hop = (S_hitBack)z.stateMachine.GetState(typeof(S_hitBack))!;
         Assert.False(Has<S_hitIdle>(z));
         Assert.False(hop.waiting);
         Assert.False(Has<S_move>(z));
@@ -197,7 +197,7 @@ public class HitReactionTests : ZombieFixture
         Assert.Equal("S_dead", Names(z));
         Assert.True(z.ragdoll2D.IsActive);
         z.hitCollider.HitByKick();
-        Assert.Equal(new Vector2(10f, 15f), z.ragdoll2D.RootRigidbody.velocity);
+        Assert.Equal(new Vector2(10f, 15f), z.ragdoll2D.RootRigidbody!.velocity);
         StepSeconds(0.8f);
         Assert.Equal("S_dead,S_hitKick", Names(z));
         Assert.True(z.ragdoll2D.IsActive);

@@ -159,7 +159,7 @@ public class StateMachineTests : ZombieFixture
             // Out of reach when the attack ends: the rule sends it walking.
             Player.transform.position = new Vector3(-20f, 0f, 0f);
             Host.RunUntil(() => Has<S_move>(z), AttackSeconds + 0.5f);
-            var walk = (S_move)m.GetState(typeof(S_move));
+            var walk = (S_move)m.GetState(typeof(S_move))!;
             Assert.Equal(0f, walk.currentSpeed);
             Host.Step(10);
             Assert.NotEqual(0f, walk.currentSpeed);

@@ -38,9 +38,9 @@ public abstract class ZombieFixture : IDisposable
         Host.Step();
     }
 
-    static SkeletonData Rig => Resources.Load<SkeletonDataAsset>(ZombieTemplate.RigPath)!.GetSkeletonData(false);
+    static SkeletonData Rig => Resources.Load<SkeletonDataAsset>(ZombieTemplate.RigPath)!.GetSkeletonData(false)!;
 
-    static float Length(string animation) => Rig.FindAnimation(animation).Duration;
+    static float Length(string animation) => Rig.FindAnimation(animation)!.Duration;
 
     /// <summary>A zombie of the kind, set up like a spawner does, at (x, 0) with the player at the origin.</summary>
     protected ZombieControl Spawn(ZombieSkinType kind = ZombieSkinType.Z1, float x = 10f)
