@@ -1,5 +1,3 @@
-using Microsoft.Xna.Framework;
-
 namespace Mordrift.Engine;
 
 /// <summary>Something drawn in screen space after the world (UI canvases), ordered by its sort order.</summary>

@@ -1,5 +1,3 @@
-using Microsoft.Xna.Framework;
-
 namespace Mordrift.Engine;
 
 /// <summary>A value drawn uniformly between two bounds (equal bounds = a constant).</summary>

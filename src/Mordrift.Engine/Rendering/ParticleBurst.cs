@@ -1,5 +1,3 @@
-using Microsoft.Xna.Framework;
-
 namespace Mordrift.Engine;
 
 /// <summary>A number of particles emitted at a time of each cycle.</summary>

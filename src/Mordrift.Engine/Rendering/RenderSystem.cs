@@ -1,5 +1,3 @@
-using Microsoft.Xna.Framework;
-
 namespace Mordrift.Engine;
 
 /// <summary>Collects the frame's draw list: world renderers sorted, then screen drawers sorted.</summary>

@@ -1,5 +1,3 @@
-using Microsoft.Xna.Framework;
-
 namespace Mordrift.Engine;
 
 /// <summary>Something drawn in the world, ordered by sorting layer, then order, then submission.</summary>

@@ -1,5 +1,3 @@
-using Microsoft.Xna.Framework;
-
 namespace Mordrift.Engine;
 
 /// <summary>Puts every renderer below it in one block of the draw order (one zombie's parts stay together).</summary>

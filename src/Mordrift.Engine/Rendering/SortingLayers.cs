@@ -1,5 +1,3 @@
-using Microsoft.Xna.Framework;
-
 namespace Mordrift.Engine;
 
 /// <summary>Named sorting layers with their order (lower draws first).</summary>

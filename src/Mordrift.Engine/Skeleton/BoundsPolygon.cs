@@ -1,5 +1,3 @@
-using Microsoft.Xna.Framework;
-
 namespace Mordrift.Engine;
 
 /// <summary>A polygon in skeleton space: x, y pairs in <see cref="Vertices"/>[0 .. Count).</summary>

@@ -1,5 +1,3 @@
-using Microsoft.Xna.Framework;
-
 namespace Mordrift.Engine;
 
 /// <summary>One keyed occurrence of an event in an animation. Shared between skeletons: read it, don't keep it mutable.</summary>

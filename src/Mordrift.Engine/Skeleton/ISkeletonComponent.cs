@@ -1,5 +1,4 @@
 using System.Diagnostics.CodeAnalysis;
-using Microsoft.Xna.Framework;
 
 namespace Mordrift.Engine;
 

@@ -1,6 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
-using Microsoft.Xna.Framework;
-
 namespace Mordrift.Engine;
 
 internal interface ISkeletonStepper { void StepFrame(); SkeletonPlayer Player { get; } SkeletonSetup Setup { get; } }

@@ -1,5 +1,3 @@
-using Microsoft.Xna.Framework;
-
 namespace Mordrift.Engine;
 
 /// <summary>Shared, immutable-in-play description of a rig: bones, slots, skins, animations, constraints.

@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Mordrift.Engine;
 
 /// <summary>What a skeleton component is set up with: a rig by resource path (or one built in code) and the

@@ -1,6 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
-using Microsoft.Xna.Framework;
-
 namespace Mordrift.Engine;
 
 /// <summary>Keeps the skeleton components in step 5 of the frame (after LateUpdate).</summary>

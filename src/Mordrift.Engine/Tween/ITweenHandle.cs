@@ -1,5 +1,3 @@
-using Microsoft.Xna.Framework;
-
 namespace Mordrift.Engine;
 
 /// <summary>Common surface of <see cref="Tween"/> and <see cref="Sequence"/> handles.</summary>

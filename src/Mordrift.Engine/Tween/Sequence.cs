@@ -1,5 +1,3 @@
-using Microsoft.Xna.Framework;
-
 namespace Mordrift.Engine;
 
 /// <summary>A handle to a sequence: tweens, intervals and callbacks placed on one timeline.</summary>

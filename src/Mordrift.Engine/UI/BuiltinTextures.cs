@@ -1,5 +1,4 @@
 using Microsoft.Xna.Framework;
-using Matrix3x2 = System.Numerics.Matrix3x2;
 
 namespace Mordrift.Engine;
 

@@ -1,5 +1,3 @@
-using Microsoft.Xna.Framework;
-
 namespace Mordrift.Engine;
 
 /// <summary>A clickable widget: its listeners run when a press is released over it while interactable.</summary>

@@ -1,6 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
-using Microsoft.Xna.Framework;
-
 namespace Mordrift.Engine;
 
 public enum FitMode { Unconstrained, MinSize, PreferredSize }

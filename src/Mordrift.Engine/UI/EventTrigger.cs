@@ -1,5 +1,4 @@
 using System.Reflection;
-using Microsoft.Xna.Framework;
 
 namespace Mordrift.Engine;
 

@@ -1,6 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
-using Microsoft.Xna.Framework;
-
 namespace Mordrift.Engine;
 
 /// <summary>Overrides what layout groups read of one child (negative = not set).</summary>

@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using Microsoft.Xna.Framework;
 
 namespace Mordrift.Engine;

@@ -1,5 +1,3 @@
-using Microsoft.Xna.Framework;
-
 namespace Mordrift.Engine;
 
 /// <summary>An on/off switch; optional group makes a set of them exclusive.</summary>
