@@ -18,15 +18,16 @@ namespace Mordrift.Bench;
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 2, iterationCount: 8, invocationCount: 1)]
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "The runner calls [GlobalCleanup], which disposes it")]
 public class CrowdBench
 {
     public const int Frames = 600;
 
     /// <summary>Walking zombies and ragdolls, written "200+20"; " lying" when the ragdolls have come to rest before the run.</summary>
     [Params("200+20", "200+20 lying", "25+0", "50+0", "100+0", "200+0", "400+0", "0+10", "0+20", "0+40", "0+80", "0+20 lying", "0+80 lying")]
-    public string Crowd;
+    public string Crowd = null!;
 
-    HeadlessHost host;
+    HeadlessHost host = null!;
     readonly double[] frameMs = new double[Frames];
     readonly Stopwatch watch = new();
 
@@ -36,7 +37,7 @@ public class CrowdBench
         int plus = Crowd.IndexOf('+');
         int space = Crowd.IndexOf(' ');
         bool lying = space > 0;
-        int zombies = int.Parse(Crowd.AsSpan(0, plus)), ragdolls = int.Parse(lying ? Crowd.AsSpan(plus + 1, space - plus - 1) : Crowd.AsSpan(plus + 1));
+        int zombies = int.Parse(Crowd.AsSpan(0, plus), System.Globalization.CultureInfo.InvariantCulture), ragdolls = int.Parse(lying ? Crowd.AsSpan(plus + 1, space - plus - 1) : Crowd.AsSpan(plus + 1), System.Globalization.CultureInfo.InvariantCulture);
         host = new HeadlessHost(1f / 60f);
         var go = new GameObject("Player") { tag = "Player" };
         var player = go.AddComponent<Player>();
@@ -49,13 +50,13 @@ public class CrowdBench
         for (int i = 0; i < zombies; i++)
         {
             var z = EngineObject.Instantiate(ZombieTemplate.Prefab, new Vector3(3f + i * 0.6f, 0f, 0f), 0f);
-            z.SetType(kinds[i % kinds.Length]);
+            z!.SetType(kinds[i % kinds.Length]);
         }
         var thrown = new List<ZombieControl>();
         for (int i = 0; i < ragdolls; i++)
         {
             var z = EngineObject.Instantiate(ZombieTemplate.Prefab, new Vector3(-6f - i * 2.5f, 0f, 0f), 0f);
-            z.SetType(kinds[i % kinds.Length]);
+            z!.SetType(kinds[i % kinds.Length]);
             thrown.Add(z);
         }
         host.Step(30);

@@ -6,6 +6,7 @@ namespace Mordrift.Bench;
 
 /// <summary>One engine frame with 1,000 active objects (empty updates) and 100 running routines.</summary>
 [MemoryDiagnoser]
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "The runner calls [GlobalCleanup], which disposes it")]
 public class EngineFrameBench
 {
     sealed class Idle : Behaviour
@@ -19,7 +20,7 @@ public class EngineFrameBench
 
         static readonly WaitForSeconds Short = new(0.05f);
 
-        IEnumerator Loop()
+        static IEnumerator Loop()
         {
             while (true)
             {
@@ -29,7 +30,7 @@ public class EngineFrameBench
         }
     }
 
-    HeadlessHost host;
+    HeadlessHost host = null!;
 
     [GlobalSetup]
     public void Setup()

@@ -23,13 +23,14 @@ namespace Mordrift.Bench;
 // A level holds collections off from its start; a collection forced by the runner between the setup and the run
 // would end that hold, which the game never does.
 [GcForce(false)]
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "The runner calls [GlobalCleanup], which disposes it")]
 public class LevelBench
 {
     const float Frame = 1f / 60f;
     public const int FightFrames = 600;
 
-    HeadlessHost host;
-    string dataDir;
+    HeadlessHost host = null!;
+    string dataDir = null!;
     double worstMs;
     int gcAtStart;
     readonly Stopwatch watch = new();
@@ -43,7 +44,7 @@ public class LevelBench
     [IterationSetup(Target = nameof(Fight))]
     public void SetupFight() => Setup(true);
 
-    void Setup(bool fight, string weapon = null)
+    void Setup(bool fight, string? weapon = null)
     {
         host = new HeadlessHost(Frame);
         // Every run plays the same level: the same skins, spawn spots, brushes and hits.
@@ -72,12 +73,12 @@ public class LevelBench
             EngineObject.DontDestroyOnLoad(services);
         });
         host.Boot("bench-start");
-        UserData.Instance.PassLevel(1, 9);
+        UserData.Instance!.PassLevel(1, 9);
         if (weapon != null) UserPref.FirstWeapon = weapon;
         GameController.Instance.ChapterSelect = 1;
         SceneManager.LoadSceneImmediate(SceneControl.Gameplay);
         host.Step(2);
-        Player.instance.Initialize(1_000_000);
+        Player.instance!.Initialize(1_000_000);
         // The fight is measured once the first wave is out (spawning builds each zombie's skin).
         if (fight) host.StepSeconds(3f);
         worstMs = 0;
@@ -111,9 +112,10 @@ public class LevelBench
 
     int PlayLevel(bool shoot)
     {
-        var story = LevelController.Instance.storyMode;
-        var popups = PopupControl.Instance;
-        var player = Player.instance;
+        // A level's scene holds all three.
+        var story = LevelController.Instance!.storyMode!;
+        var popups = PopupControl.Instance!;
+        var player = Player.instance!;
         float px = player.transform.position.X;
         if (shoot)
         {
@@ -122,14 +124,14 @@ public class LevelBench
         }
         int frames = 0;
         float nextShot = 0.4f;
-        while (!popups.UIWin.gameObject.activeSelf && frames < 60 * 240)
+        while (!popups.UIWin!.gameObject.activeSelf && frames < 60 * 240)
         {
             var target = Nearest(story.allZombie, px + 14f);
             if (shoot)
             {
                 if (target != null)
                 {
-                    var aim = Camera.main.WorldToScreenPoint(target.transform.position + new Microsoft.Xna.Framework.Vector3(0f, 4f, 0f));
+                    var aim = Camera.main!.WorldToScreenPoint(target.transform.position + new Microsoft.Xna.Framework.Vector3(0f, 4f, 0f));
                     Input.SetMousePosition(new Microsoft.Xna.Framework.Vector2(aim.X, aim.Y));
                 }
             }
@@ -148,9 +150,9 @@ public class LevelBench
     }
 
     /// <summary>The living zombie nearest the player, if one is nearer than <paramref name="maxX"/>.</summary>
-    static ZombieControl Nearest(List<ZombieControl> list, float maxX)
+    static ZombieControl? Nearest(List<ZombieControl> list, float maxX)
     {
-        ZombieControl best = null;
+        ZombieControl? best = null;
         for (int i = 0; i < list.Count; i++)
         {
             var z = list[i];
@@ -166,6 +168,6 @@ public class LevelBench
     public int Fight()
     {
         for (int f = 0; f < FightFrames; f++) TimedStep();
-        return LevelController.Instance.storyMode.allZombie.Count;
+        return LevelController.Instance!.storyMode!.allZombie.Count;
     }
 }

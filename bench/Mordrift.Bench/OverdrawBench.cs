@@ -16,7 +16,7 @@ public class OverdrawBench
     const int W = 2012, H = 640;
     const float Scale = 1181f / 1280f, OffsetX = 49f;
 
-    CoverMap[] layers;
+    CoverMap[] layers = null!;
     readonly Overdraw overdraw = new();
     // Where the left copy of each layer starts, as the camera has moved them.
     static readonly float[] Left = { -2971f, -2917f, -2841f, -2766f };
@@ -25,7 +25,7 @@ public class OverdrawBench
     public void Setup()
     {
         layers = new CoverMap[4];
-        for (int l = 0; l < 4; l++) layers[l] = CoverMap.Build(Layer(l), W, H);
+        for (int l = 0; l < 4; l++) layers[l] = CoverMap.Build(Layer(l), W, H)!; // a full layer always maps
     }
 
     /// <summary>A layer's alpha: opaque below a skyline that rises and falls (layer 0 opaque everywhere), soft at the edge.</summary>

@@ -9,10 +9,11 @@ namespace Mordrift.Bench;
 /// ragdoll) over a ground; every second the ragdolls are thrown up again so they never settle into sleep.
 /// </summary>
 [MemoryDiagnoser]
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "The runner calls [GlobalCleanup], which disposes it")]
 public class PhysicsBench
 {
     const int Ragdolls = 20;
-    HeadlessHost host;
+    HeadlessHost host = null!;
     readonly List<Rigidbody2D> roots = new();
     int steps;
 

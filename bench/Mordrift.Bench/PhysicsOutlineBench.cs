@@ -9,11 +9,12 @@ namespace Mordrift.Bench;
 /// it into convex pieces and put them in the world. Runs per hit, not per frame.
 /// </summary>
 [MemoryDiagnoser]
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "The runner calls [GlobalCleanup], which disposes it")]
 public class PhysicsOutlineBench
 {
-    HeadlessHost host;
-    GameObject part;
-    Texture texture;
+    HeadlessHost host = null!;
+    GameObject part = null!;
+    Texture texture = null!;
 
     [GlobalSetup]
     public void Setup()

@@ -16,6 +16,7 @@ namespace Mordrift.Bench;
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 2, iterationCount: 8, invocationCount: 1)]
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "The runner calls [GlobalCleanup], which disposes it")]
 public class RagdollBench
 {
     public const int Ragdolls = 20, LegsPerBatch = 10, Frames = 600, CutEvery = 175;
@@ -25,7 +26,7 @@ public class RagdollBench
     [Params(Scenario.Settle, Scenario.Cutting)]
     public Scenario Case;
 
-    HeadlessHost host;
+    HeadlessHost host = null!;
     readonly List<ZombieControl> donors = new();
     int nextDonor;
 
@@ -58,10 +59,10 @@ public class RagdollBench
         host.Step();
     }
 
-    ZombieControl Spawn(ZombieSkinType kind, float x)
+    static ZombieControl Spawn(ZombieSkinType kind, float x)
     {
         var z = EngineObject.Instantiate(ZombieTemplate.Prefab, new Vector3(x, 0f, 0f), 0f);
-        z.SetType(kind);
+        z!.SetType(kind);
         return z;
     }
 

@@ -8,10 +8,11 @@ namespace Mordrift.Bench;
 /// worker settle) and a remote-value read: neither should allocate.
 /// </summary>
 [MemoryDiagnoser]
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "The runner calls [GlobalCleanup], which disposes it")]
 public class ServicesBench
 {
-    HeadlessHost host;
-    RemoteConfigControl remote;
+    HeadlessHost host = null!;
+    RemoteConfigControl remote = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -33,5 +34,5 @@ public class ServicesBench
     public void OfflineFrame() => host.Step();
 
     [Benchmark]
-    public object ReadSwitch() => remote.GetValue(EnumRemoteVarible.offline_play_on_off);
+    public object? ReadSwitch() => remote.GetValue(EnumRemoteVarible.offline_play_on_off);
 }

@@ -9,9 +9,9 @@ namespace Mordrift.Bench;
 public class SkeletonBench
 {
     const int Rigs = 100;
-    Skeleton[] skeletons;
-    AnimationState[] states;
-    Animation walk, walk2, overlay;
+    Skeleton[] skeletons = null!;
+    AnimationState[] states = null!;
+    Animation walk = null!, walk2 = null!, overlay = null!;
     int frame;
     int events;
 
@@ -34,8 +34,10 @@ public class SkeletonBench
         doc.Animations["walk"] = Anim(bones, 1.0f, 20f, withEvent: true);
         doc.Animations["walk2"] = Anim(bones, 0.8f, -25f, withEvent: false);
         doc.Animations["overlay"] = Anim(bones, 0.5f, 10f, withEvent: false);
-        return SkeletonData.FromJson(doc.ToJson(), null);
+        return SkeletonData.FromJson(doc.ToJson(), null!); // no images to look for
     }
+
+    static readonly float[] EaseInOut = [0.3f, 0f, 0.7f, 1f];
 
     static AnimationDocument Anim(int bones, float duration, float amplitude, bool withEvent)
     {
@@ -43,7 +45,7 @@ public class SkeletonBench
         for (int i = 0; i < bones; i++)
         {
             var tl = new BoneTimelinesDocument();
-            tl.Rotate.Add(new KeyDocument { Time = 0, Value = 0, Curve = "bezier", Bezier = new[] { 0.3f, 0f, 0.7f, 1f } });
+            tl.Rotate.Add(new KeyDocument { Time = 0, Value = 0, Curve = "bezier", Bezier = EaseInOut });
             tl.Rotate.Add(new KeyDocument { Time = duration / 2, Value = amplitude });
             tl.Rotate.Add(new KeyDocument { Time = duration, Value = 0 });
             tl.Translate.Add(new KeyDocument { Time = 0, X = 0, Y = 0 });
@@ -59,7 +61,7 @@ public class SkeletonBench
     {
         var data = BuildRig();
         var mix = new AnimationStateData(data);
-        walk = data.FindAnimation("walk"); walk2 = data.FindAnimation("walk2"); overlay = data.FindAnimation("overlay");
+        walk = data.FindAnimation("walk")!; walk2 = data.FindAnimation("walk2")!; overlay = data.FindAnimation("overlay")!;
         skeletons = new Skeleton[Rigs];
         states = new AnimationState[Rigs];
         for (int i = 0; i < Rigs; i++)
@@ -68,7 +70,7 @@ public class SkeletonBench
             states[i] = new AnimationState(mix);
             states[i].Event += OnEvent;
             states[i].SetAnimation(0, walk, true);
-            states[i].SetAnimation(1, overlay, true).Alpha = 0.5f;
+            states[i].SetAnimation(1, overlay, true)!.Alpha = 0.5f;
         }
         for (int i = 0; i < 300; i++) Frame(); // warm the entry pools
     }
@@ -83,7 +85,7 @@ public class SkeletonBench
         {
             var state = states[i];
             // Each rig switches walks once a second, staggered, so some are always mid-crossfade.
-            if ((frame + i) % 60 == 0) state.SetAnimation(0, state.GetCurrent(0).Animation == walk ? walk2 : walk, true);
+            if ((frame + i) % 60 == 0) state.SetAnimation(0, state.GetCurrent(0)!.Animation == walk ? walk2 : walk, true);
             state.Update(1f / 60f);
             state.Apply(skeletons[i]);
             skeletons[i].UpdateWorldTransform();

@@ -7,20 +7,21 @@ namespace Mordrift.Bench;
 /// <summary>A whole headless frame with 100 zombie rigs as world components: walk/limp crossfades on track 0,
 /// the cover-head overlay on track 1, world pose and the draw list (one batched run per atlas page).</summary>
 [MemoryDiagnoser]
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "The runner calls [GlobalCleanup], which disposes it")]
 public class SkeletonComponentBench
 {
     const int Rigs = 100;
-    HeadlessHost host;
-    SkeletonAnimation[] rigs;
+    HeadlessHost host = null!;
+    SkeletonAnimation[] rigs = null!;
     int frame;
-    string walkA, walkB, overlay;
+    string walkA = null!, walkB = null!, overlay = null!;
 
     [GlobalSetup]
     public void Setup()
     {
         host = new HeadlessHost(1f / 60f) { CollectDraws = true };
         var asset = Resources.Load<SkeletonDataAsset>("skeletons/zombie") ?? new SkeletonDataAsset(SkeletonBench.BuildRig());
-        var data = asset.GetSkeletonData(false);
+        var data = asset.GetSkeletonData(false)!;
         bool real = data.FindAnimation("walk_normal") != null;
         (walkA, walkB, overlay) = real ? ("walk_normal", "Limp", "cover_head") : ("walk", "walk2", "overlay");
         rigs = new SkeletonAnimation[Rigs];
@@ -33,7 +34,7 @@ public class SkeletonComponentBench
             sa.initialSkinName = data.FindSkin("Z" + (1 + i % 8)) != null ? "Z" + (1 + i % 8) : "";
             sa.AnimationName = walkA;
             sa.Initialize(true);
-            sa.AnimationState.GetCurrent(0).TrackTime = i * 0.037f;
+            sa.AnimationState!.GetCurrent(0)!.TrackTime = i * 0.037f;
             rigs[i] = sa;
         }
         for (int i = 0; i < 300; i++) Frame();
@@ -46,7 +47,7 @@ public class SkeletonComponentBench
         for (int i = 0; i < Rigs; i++)
         {
             int phase = (frame + i * 7) % 120;
-            var state = rigs[i].AnimationState;
+            var state = rigs[i].AnimationState!;
             if (phase == 0) state.SetAnimation(0, state.GetCurrent(0)?.Animation.Name == walkB ? walkA : walkB, true);
             else if (phase == 30) state.SetAnimation(1, overlay, false);
             else if (phase == 60) state.SetEmptyAnimation(1, 0.5f);

@@ -8,10 +8,11 @@ namespace Mordrift.Bench;
 /// device and renamed over, in a data folder of the size a player's grows to.
 /// </summary>
 [MemoryDiagnoser]
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "The runner calls [GlobalCleanup], which disposes it")]
 public class StorageBench
 {
-    HeadlessHost host;
-    string folder;
+    HeadlessHost host = null!;
+    string folder = null!;
     int n;
 
     [GlobalSetup]

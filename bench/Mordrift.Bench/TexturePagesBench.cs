@@ -9,6 +9,7 @@ namespace Mordrift.Bench;
 /// once the page's shelves exist).
 /// </summary>
 [MemoryDiagnoser]
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "The runner calls [GlobalCleanup], which disposes it")]
 public class TexturePagesBench
 {
     // A zombie's sixteen parts (width, height), as the skins ship them.
@@ -21,13 +22,13 @@ public class TexturePagesBench
     [Params(5, 30)]
     public int Zombies;
 
-    TexturePages pages;
-    TexturePages.Slot[] live;
+    TexturePages pages = null!;
+    TexturePages.Slot[] live = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        pages = new TexturePages(null);
+        pages = new TexturePages(null); // no device: the allocator alone
         live = new TexturePages.Slot[Zombies * Parts.Length / 2];
         Wave();
         Free();

@@ -10,10 +10,11 @@ namespace Mordrift.Bench;
 /// pointer ray, layout, tweens and draw submission into a draw list, and the bytes it allocates (target 0).
 /// </summary>
 [MemoryDiagnoser]
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "The runner calls [GlobalCleanup], which disposes it")]
 public class UiBench
 {
-    HeadlessHost host;
-    DrawList list;
+    HeadlessHost host = null!;
+    DrawList list = null!;
     int widgets;
 
     [GlobalSetup]
@@ -33,7 +34,7 @@ public class UiBench
         row.spacing = 20;
         row.padding = new RectPadding(20);
         row.childAlignment = TextAlign.MiddleLeft;
-        Image firstIcon = null;
+        Image? firstIcon = null;
         for (int i = 0; i < 6; i++)
         {
             var slot = Rect("Slot" + i, bar, Vector2.Zero, new Vector2(220, 70));
@@ -78,7 +79,7 @@ public class UiBench
         for (int i = 0; i < 7; i++) Rect("Pip" + i, ammo, Vector2.Zero, Vector2.One).gameObject.AddComponent<Image>().color = Color.Gold;
 
         // Hint panels: a dimmed panel, a hand, an arrow and a wrapped hint text; six of them.
-        var hand = (RectTransform)null;
+        var hand = (RectTransform?)null;
         for (int i = 0; i < 6; i++)
         {
             var p = Rect("Hint" + i, root, new Vector2(-600 + i * 240, 100), new Vector2(200, 120));
@@ -109,9 +110,9 @@ public class UiBench
         buttons[1].transform.TweenScale(0.95f, 0.3f).SetLoops(-1, LoopType.Yoyo);
         hp.TweenFillAmount(0.2f, 1.5f).SetLoops(-1, LoopType.Yoyo);
         radial.TweenFillAmount(0f, 2f).SetLoops(-1, LoopType.Restart);
-        hand.TweenAnchorPos(new Vector2(80, -60), 0.5f).SetLoops(-1, LoopType.Yoyo);
+        hand!.TweenAnchorPos(new Vector2(80, -60), 0.5f).SetLoops(-1, LoopType.Yoyo);
         group.TweenFade(0.6f, 1f).SetLoops(-1, LoopType.Yoyo);
-        firstIcon.transform.TweenRotate(360f, 2f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental);
+        firstIcon!.transform.TweenRotate(360f, 2f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental);
         counter.TweenColor(Color.Yellow, 0.8f).SetLoops(-1, LoopType.Yoyo);
         popup.TweenAnchorPosY(20f, 1.2f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         Tweens.Sequence().Append(buttons[2].transform.TweenLocalMoveY(-380f, 0.4f)).AppendInterval(0.2f).SetLoops(-1, LoopType.Yoyo);

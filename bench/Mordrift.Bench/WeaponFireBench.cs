@@ -18,6 +18,7 @@ namespace Mordrift.Bench;
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 2, iterationCount: 8, invocationCount: 1)]
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "The runner calls [GlobalCleanup], which disposes it")]
 public class WeaponFireBench
 {
     public const int Frames = 600, Targets = 10;
@@ -27,9 +28,9 @@ public class WeaponFireBench
     [Params("Gun15_Ak47", "Gun21_Aa12", "Gun14_Barret_M107")]
     public string Weapon = "Gun15_Ak47";
 
-    HeadlessHost host;
-    Player player;
-    string dataDir;
+    HeadlessHost host = null!;
+    Player player = null!;
+    string dataDir = null!;
 
     sealed class CountingReceiver : HitTrigger
     {
@@ -37,13 +38,13 @@ public class WeaponFireBench
         public override void TakeHit(Vector3 position, int normalDamage, int headshotDamage, float bulletForce, bool refitNow)
         {
             hits++;
-            VfxControl.Instance.OnHit(position);
+            VfxControl.Instance!.OnHit(position);
         }
 
         public override void TakeHitNoCleanPixcelWithEffect(int normalDamage, int headshotDamage, float bulletForce, bool addForce, Vector2 position)
         {
             hits++;
-            VfxControl.Instance.OnHit(new Vector3(position, 4f));
+            VfxControl.Instance!.OnHit(new Vector3(position, 4f));
         }
     }
 
@@ -65,7 +66,7 @@ public class WeaponFireBench
         host.Boot(SceneName);
         // Aim at the row, chest high, and hold the trigger; past the first shots and reload into the steady state.
         var cam = Camera.main;
-        var aim = cam.WorldToScreenPoint(new Vector3(8f, 4f, 0f));
+        var aim = cam!.WorldToScreenPoint(new Vector3(8f, 4f, 0f));
         Input.SetMousePosition(new Vector2(aim.X, aim.Y));
         player.Input.Aiming = true;
         player.Input.Firing = true;
@@ -104,7 +105,7 @@ public class WeaponFireBench
     public int Run()
     {
         for (int f = 0; f < Frames; f++) host.Step();
-        return player.WeaponManager.currentWeapon.CurrentAmmo;
+        return player.WeaponManager.currentWeapon!.CurrentAmmo;
     }
 
     [IterationCleanup]
@@ -114,7 +115,7 @@ public class WeaponFireBench
         {
             int hits = 0;
             foreach (var r in EngineObject.FindObjectsOfType<CountingReceiver>()) hits += r.hits;
-            Console.WriteLine($"// weapon bench: {hits} hits, {player.WeaponManager.currentWeapon.CurrentAmmo} rounds left");
+            Console.WriteLine($"// weapon bench: {hits} hits, {player.WeaponManager.currentWeapon!.CurrentAmmo} rounds left");
         }
         try { Directory.Delete(dataDir, true); } catch (IOException) { }
     }

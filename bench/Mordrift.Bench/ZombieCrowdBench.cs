@@ -15,6 +15,7 @@ namespace Mordrift.Bench;
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 2, iterationCount: 8, invocationCount: 1)]
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "The runner calls [GlobalCleanup], which disposes it")]
 public class ZombieCrowdBench
 {
     public const int Zombies = 60, Frames = 600;
@@ -24,9 +25,9 @@ public class ZombieCrowdBench
     [Params(Scenario.Walk, Scenario.Fight, Scenario.Hits)]
     public Scenario Case;
 
-    HeadlessHost host;
+    HeadlessHost host = null!;
     readonly List<HitTrigger> parts = new();
-    Random random;
+    Random random = null!;
 
     [IterationSetup]
     public void Setup()
@@ -39,7 +40,7 @@ public class ZombieCrowdBench
         for (int i = 0; i < Zombies; i++)
         {
             var z = EngineObject.Instantiate(ZombieTemplate.Prefab, new Vector3((Case == Scenario.Walk ? 40f : 3f) + i * 0.6f, 0f, 0f), 0f);
-            z.SetType(kinds[i % kinds.Length]);
+            z!.SetType(kinds[i % kinds.Length]);
         }
         // Past the first frames (starts, first events, list growth) into the steady state.
         host.Step(60);

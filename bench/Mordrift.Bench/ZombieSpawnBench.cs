@@ -9,9 +9,10 @@ namespace Mordrift.Bench;
 
 /// <summary>One zombie spawned from the real template and dressed in a skin, stepped once, then removed.</summary>
 [MemoryDiagnoser]
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "The runner calls [GlobalCleanup], which disposes it")]
 public class ZombieSpawnBench
 {
-    HeadlessHost host;
+    HeadlessHost host = null!;
     int n;
     static readonly ZombieSkinType[] Kinds = { ZombieSkinType.Z1, ZombieSkinType.Z5, ZombieSkinType.Z7 };
 
@@ -29,7 +30,7 @@ public class ZombieSpawnBench
     ZombieControl Spawn()
     {
         var z = EngineObject.Instantiate(ZombieTemplate.Prefab, new Vector3(20f, 0f, 0f), 0f);
-        z.SetType(Kinds[n++ % Kinds.Length]);
+        z!.SetType(Kinds[n++ % Kinds.Length]);
         host.Step();
         EngineObject.Destroy(z.gameObject);
         return z;

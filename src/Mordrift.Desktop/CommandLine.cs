@@ -5,13 +5,13 @@ namespace Mordrift.Desktop;
 /// <summary>What the command line asked for. Parsing never throws: a bad option gives <see cref="Error"/>.</summary>
 public sealed class DesktopOptions
 {
-    public string DataDir;
-    public string ContentDir;
+    public string? DataDir;
+    public string? ContentDir;
     public int WindowWidth = 1280, WindowHeight = 720;
     /// <summary>--window was given: that size, windowed, whatever the last run left.</summary>
     public bool WindowGiven;
-    public string Scene;
-    public string Notification;
+    public string? Scene;
+    public string? Notification;
     /// <summary>Chapter (1-4) of the story level to start in place of the menu; 0 for the normal start.</summary>
     public int Level;
     public bool Training;
@@ -19,7 +19,7 @@ public sealed class DesktopOptions
     public readonly List<(string Path, float After)> Screenshots = new();
     public float QuitAfter = -1f;
     public float FixedDelta;
-    public string LogFile;
+    public string? LogFile;
     public bool Help;
     /// <summary>Take a screenshot whenever a request file appears in the data folder (window tests).</summary>
     public bool ScreenshotRequests;
@@ -31,7 +31,7 @@ public sealed class DesktopOptions
 
     /// <summary>Shortest and longest fixed frame: below a millisecond a frame's time rounds to nothing in the loop.</summary>
     public const float MinFixedDelta = 0.001f, MaxFixedDelta = 0.25f;
-    public string Error;
+    public string? Error;
 
     public const string HelpText =
 @"Usage: Mordrift.Desktop [options]
@@ -64,7 +64,7 @@ public sealed class DesktopOptions
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
-            string value = null;
+            string? value = null;
             // "--name=value" and "--name value" both work.
             int eq = a.StartsWith("--", StringComparison.Ordinal) ? a.IndexOf('=') : -1;
             if (eq > 0) { value = a[(eq + 1)..]; a = a[..eq]; }
@@ -154,11 +154,11 @@ public sealed class DesktopOptions
     static bool TrySeconds(string s, out float v)
         => float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out v) && float.IsFinite(v) && v >= 0f;
 
-    public static bool TryParseSize(string s, out int w, out int h)
+    public static bool TryParseSize(string? s, out int w, out int h)
     {
         w = h = 0;
         if (string.IsNullOrEmpty(s)) return false;
-        int x = s.IndexOfAny(new[] { 'x', 'X' });
+        int x = s.AsSpan().IndexOfAny('x', 'X');
         if (x <= 0) return false;
         if (!int.TryParse(s.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out w)) return false;
         if (!int.TryParse(s.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out h)) return false;

@@ -39,7 +39,7 @@ public sealed class CoverMap
     /// <summary>Whether any cell is not mixed (else the map saves nothing).</summary>
     public bool Useful { get; private set; }
 
-    public static CoverMap Build(Color[] pixels, int width, int height)
+    public static CoverMap? Build(Color[]? pixels, int width, int height)
     {
         if (width <= 0 || height <= 0 || pixels == null || pixels.Length < width * height) return null;
         var map = new CoverMap(width, height);

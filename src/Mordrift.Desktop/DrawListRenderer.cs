@@ -21,7 +21,7 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
 
     struct Batch
     {
-        public Texture2D Texture;
+        public Texture2D? Texture;
         public BlendState Blend;
         public bool Lines;
         public Rectangle Scissor;
@@ -32,15 +32,15 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
     sealed class GpuTexture
     {
         // A picture of its own, or a slot on a page.
-        public Texture2D Colour, Grey;
+        public Texture2D? Colour, Grey;
         public bool ColourOpaque, GreyOpaque;
         public TexturePages.Slot ColourSlot, GreySlot;
         public int ColourVersion, GreyVersion;
         // Where a picture of its own is transparent or opaque (both copies share the alpha), for the pixels of CoverVersion.
-        public CoverMap Cover;
+        public CoverMap? Cover;
         public int CoverVersion;
-        public WeakReference<Texture> Owner;
-        public TexturePages Pages;
+        public required WeakReference<Texture> Owner;
+        public required TexturePages Pages;
 
         public void Free()
         {
@@ -59,7 +59,7 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
     /// </summary>
     readonly struct Source
     {
-        public readonly Texture2D Texture;
+        public readonly Texture2D? Texture;
         readonly Vector2 inScale, inOffset, scale, offset;
         readonly bool paged;
         /// <summary>A texture of its own whose every pixel is opaque.</summary>
@@ -69,7 +69,8 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
 
         public Source(in TexturePages.Slot slot, Vector2 inScale, Vector2 inOffset)
         {
-            var t = slot.Page.Texture;
+            // A placed slot is on a page, and a page has its texture from its first upload on.
+            var t = slot.Page!.Texture!;
             Texture = t;
             this.inScale = inScale;
             this.inOffset = inOffset;
@@ -87,6 +88,7 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
             return new Vector2(u * scale.X + offset.X, v * scale.Y + offset.Y);
         }
 
+        [System.Diagnostics.CodeAnalysis.MemberNotNullWhen(true, nameof(Texture))]
         public bool IsValid => Texture != null;
     }
 
@@ -307,7 +309,7 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
     }
 
     /// <summary>The cover map of a picture already on the GPU as a texture of its own, as it is now; else null.</summary>
-    static CoverMap CoverOf(Texture t, bool grey)
+    static CoverMap? CoverOf(Texture? t, bool grey)
     {
         if (t == null || t.IsDisposed || t.HostHandle is not GpuTexture gpu || gpu.Cover == null || gpu.CoverVersion != t.Version) return null;
         bool current = grey ? gpu.Grey != null && gpu.GreyVersion == t.Version : gpu.Colour != null && gpu.ColourVersion == t.Version;
@@ -332,7 +334,7 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
         {
             ref var b = ref batches[i];
             if (b.Texture != old) continue;
-            b.Texture = page.Texture;
+            b.Texture = page.Texture!; // given just before it grew
             for (int v = b.First, end = b.First + b.Count; v < end; v++) vertices[v].TextureCoordinate.Y *= k;
         }
         if (!whiteSlot.IsEmpty && whiteSlot.Page == page)
@@ -354,7 +356,7 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
             }
             t.Uploaded();
         }
-        Texture2D read = null;
+        Texture2D? read = null;
         foreach (var (key, slot) in glyphs)
         {
             if (slot.IsEmpty || slot.Page != page || key.Texture.IsDisposed) continue;
@@ -393,7 +395,8 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
             pos = new Vector2(pos.X * m.M11 + pos.Y * m.M21 + m.M31, pos.X * m.M12 + pos.Y * m.M22 + m.M32);
             size *= MathF.Sqrt(MathF.Abs(m.M11 * m.M22 - m.M12 * m.M21));
         }
-        fonts.Draw(this, cmd.Text, cmd.TextStart, cmd.TextLength, pos, size, cmd.Color, cmd.Face, box.Scale);
+        // A text command always carries its text: the list drops an empty one.
+        fonts.Draw(this, cmd.Text!, cmd.TextStart, cmd.TextLength, pos, size, cmd.Color, cmd.Face, box.Scale);
     }
 
     void IFontStashRenderer2.DrawQuad(Texture2D texture, ref VertexPositionColorTexture topLeft, ref VertexPositionColorTexture topRight,
@@ -426,14 +429,14 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
     void CopyPendingGlyphs()
     {
         if (pendingGlyphs.Count == 0) return;
-        Texture2D read = null;
+        Texture2D? read = null;
         foreach (var (key, slot) in pendingGlyphs)
             if (!key.Texture.IsDisposed) CopyGlyph(key, slot, ref read);
         pendingGlyphs.Clear();
     }
 
     /// <summary>Copies one glyph from the font library's texture to its slot; <paramref name="read"/> is the texture read back last.</summary>
-    void CopyGlyph(GlyphKey key, in TexturePages.Slot slot, ref Texture2D read)
+    void CopyGlyph(GlyphKey key, in TexturePages.Slot slot, ref Texture2D? read)
     {
         if (read != key.Texture)
         {
@@ -503,7 +506,7 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
     }
 
     /// <summary>The open batch if the next primitive continues it, else a new one starting at the next vertex.</summary>
-    ref Batch BatchFor(Texture2D texture, BlendState blend, bool lines, int adding)
+    ref Batch BatchFor(Texture2D? texture, BlendState blend, bool lines, int adding)
     {
         var scissor = clipStack[clipDepth];
         if (batchCount > 0)
@@ -563,7 +566,7 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
 
     // ---------------- textures ----------------
 
-    Source Upload(Texture t, bool grey)
+    Source Upload(Texture? t, bool grey)
     {
         if (t == null || t.IsDisposed) return default;
         var gpu = t.HostHandle as GpuTexture;
@@ -586,7 +589,8 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
                 gpu.ColourVersion = t.Version;
                 t.Uploaded();
             }
-            return gpu.ColourSlot.IsEmpty ? new Source(gpu.Colour, gpu.ColourOpaque) : new Source(gpu.ColourSlot);
+            // Without a slot, Place gave it a texture of its own.
+            return gpu.ColourSlot.IsEmpty ? new Source(gpu.Colour!, gpu.ColourOpaque) : new Source(gpu.ColourSlot);
         }
         if ((gpu.Grey == null && gpu.GreySlot.IsEmpty) || gpu.GreyVersion != t.Version)
         {
@@ -601,7 +605,7 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
             gpu.GreyVersion = t.Version;
             t.Uploaded();
         }
-        return gpu.GreySlot.IsEmpty ? new Source(gpu.Grey, gpu.GreyOpaque) : new Source(gpu.GreySlot);
+        return gpu.GreySlot.IsEmpty ? new Source(gpu.Grey!, gpu.GreyOpaque) : new Source(gpu.GreySlot);
     }
 
     /// <summary>Maps where a picture of its own is transparent or opaque, once per version of its pixels.</summary>
@@ -621,7 +625,7 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
     }
 
     /// <summary>Uploads pixels to the picture's page slot (found on first use), or to a texture of its own if it has no slot.</summary>
-    void Place(Texture t, ref Texture2D own, ref TexturePages.Slot slot, Color[] pixels, int count)
+    void Place(Texture t, ref Texture2D? own, ref TexturePages.Slot slot, Color[] pixels, int count)
     {
         if (own == null && slot.IsEmpty) slot = pages.Allocate(t.width, t.height);
         if (!slot.IsEmpty)

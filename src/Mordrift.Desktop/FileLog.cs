@@ -14,7 +14,7 @@ public sealed class FileLog : IDisposable
     readonly object gate = new();
 
     /// <summary>Opens the data folder's log (the previous run's is kept beside it) and an extra file if given.</summary>
-    public static FileLog Open(string dataDir, string extraFile)
+    public static FileLog Open(string dataDir, string? extraFile)
     {
         var log = new FileLog();
         if (!string.IsNullOrEmpty(dataDir))

@@ -12,20 +12,20 @@ namespace Mordrift.Desktop;
 /// </summary>
 public sealed class FontLibrary : IFontMetrics
 {
-    readonly FontSystem regular, bold;
+    readonly FontSystem? regular, bold;
     readonly StringBuilder scratch = new(256);
 
-    public string RegularFile { get; }
-    public string BoldFile { get; }
+    public string? RegularFile { get; }
+    public string? BoldFile { get; }
     public bool HasFonts => regular != null;
 
-    FontLibrary(string regularFile, string boldFile)
+    FontLibrary(string? regularFile, string? boldFile)
     {
         RegularFile = regularFile;
         BoldFile = boldFile;
         if (regularFile == null) return;
         regular = Load(regularFile);
-        bold = boldFile == regularFile ? regular : Load(boldFile);
+        bold = boldFile == null || boldFile == regularFile ? regular : Load(boldFile);
     }
 
     static FontSystem Load(string file)
@@ -118,10 +118,10 @@ public sealed class FontLibrary : IFontMetrics
     }
 
     /// <summary>Regular: the upright face closest to 400; bold: the closest to 700 that is heavier, else regular.</summary>
-    internal static void PickFaces(List<string> files, out string regular, out string bold)
+    internal static void PickFaces(List<string> files, out string? regular, out string? bold)
     {
         // Stay within one family: the folder of the first file.
-        string dir = Path.GetDirectoryName(files[0]);
+        string? dir = Path.GetDirectoryName(files[0]);
         regular = null; bold = null;
         int bestReg = int.MaxValue, bestBold = int.MaxValue, regWeight = 0;
         foreach (var f in files)
@@ -144,7 +144,7 @@ public sealed class FontLibrary : IFontMetrics
         bold ??= regular;
     }
 
-    FontSystem System(FontFace face) => face == FontFace.Bold ? bold : regular;
+    FontSystem? System(FontFace face) => face == FontFace.Bold ? bold : regular;
 
     static float PixelSize(float size) => Math.Clamp(MathF.Round(size), 1f, 512f);
 

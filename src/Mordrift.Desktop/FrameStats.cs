@@ -22,7 +22,7 @@ public sealed class FrameStats
     long allocatedAtStart;
     readonly int[] collectionsAtStart = new int[3];
 
-    public FrameStats(double intervalSeconds = DefaultIntervalSeconds, Func<double> clockSeconds = null)
+    public FrameStats(double intervalSeconds = DefaultIntervalSeconds, Func<double>? clockSeconds = null)
     {
         interval = intervalSeconds > 0 ? intervalSeconds : DefaultIntervalSeconds;
         now = clockSeconds ?? (() => clock.Elapsed.TotalSeconds);
@@ -59,7 +59,7 @@ public sealed class FrameStats
     }
 
     /// <summary>The line for the interval just ended, or null while it runs.</summary>
-    public string Poll()
+    public string? Poll()
     {
         double t = now();
         double elapsed = t - windowStart;

@@ -41,15 +41,15 @@ public sealed class GamepadRumble : IVibrationDevice
         Start(2, -1);
     }
 
-    public void VibratePattern(long[] steps, int repeat)
+    public void VibratePattern(long[]? pattern, int repeat)
     {
-        if (steps == null || steps.Length == 0) return;
-        int n = Math.Min(steps.Length, MaxPattern);
+        if (pattern == null || pattern.Length == 0) return;
+        int n = Math.Min(pattern.Length, MaxPattern);
         long buzz = 0;
         for (int i = 0; i < n; i++)
         {
-            pattern[i] = Math.Max(steps[i], 0);
-            if (i % 2 == 1) buzz += pattern[i];
+            this.pattern[i] = Math.Max(pattern[i], 0);
+            if (i % 2 == 1) buzz += this.pattern[i];
         }
         if (buzz == 0) { Cancel(); return; } // nothing to feel
         Start(n, repeat >= 0 && repeat < n ? repeat : -1);

@@ -79,7 +79,7 @@ public sealed class MonoGameAudioBackend : IAudioBackend
         }
     }
 
-    SoundEffect EffectOf(AudioClip clip)
+    static SoundEffect? EffectOf(AudioClip clip)
     {
         if (clip.BackendHandle is SoundEffect cached && !cached.IsDisposed) return cached;
         if (clip.channels > 2)

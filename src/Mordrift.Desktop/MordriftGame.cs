@@ -19,12 +19,13 @@ public sealed class MordriftGame : Microsoft.Xna.Framework.Game
     readonly QuitAfter quitAfter;
     readonly InputFeed input = new();
     readonly WindowEventFeed windowEvents;
-    FontLibrary fonts;
-    DrawListRenderer renderer;
-    MonoGameAudioBackend audio;
+    // Made in LoadContent, before the first frame.
+    FontLibrary fonts = null!;
+    DrawListRenderer renderer = null!;
+    MonoGameAudioBackend audio = null!;
     Letterbox box;
 
-    readonly WindowSettings windowSettings;
+    readonly WindowSettings? windowSettings;
     int windowedWidth, windowedHeight;
     bool fullscreen, startFullscreen;
     Point? windowedPosition;
@@ -33,10 +34,10 @@ public sealed class MordriftGame : Microsoft.Xna.Framework.Game
     double gameSeconds;
     readonly System.Diagnostics.Stopwatch workClock = new();
     bool quitDelivered;
-    readonly FrameStats stats;
+    readonly FrameStats? stats;
 
     /// <param name="window">How the last run left the window (null: as the options say, windowed).</param>
-    public MordriftGame(DesktopOptions options, WindowSettings window = null)
+    public MordriftGame(DesktopOptions options, WindowSettings? window = null)
     {
         this.options = options;
         if (options.Stats) stats = new FrameStats();
@@ -78,7 +79,7 @@ public sealed class MordriftGame : Microsoft.Xna.Framework.Game
 
     public GamepadRumble Rumble => rumble;
 
-    void OnClientSizeChanged(object sender, EventArgs e)
+    void OnClientSizeChanged(object? sender, EventArgs e)
     {
         // The library has already resized the back buffer to the window. Applying the size again would set the
         // window's size (and place) from here, which answers a late resize event with a resize of its own: two

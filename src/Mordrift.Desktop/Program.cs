@@ -57,7 +57,7 @@ public static class Program
         if (o.Scene != null && !SceneManager.IsRegistered(o.Scene))
         {
             var known = new List<string>();
-            for (int i = 0; i < SceneManager.sceneCountInBuildSettings; i++) known.Add(SceneManager.NameOf(i));
+            for (int i = 0; i < SceneManager.sceneCountInBuildSettings; i++) known.Add(SceneManager.NameOf(i) ?? "");
             var message = $"unknown scene '{o.Scene}' (known: {string.Join(", ", known)})";
             Debug.LogError(message);
             Console.Error.WriteLine($"Mordrift: {message}");
@@ -88,7 +88,7 @@ public static class Program
     /// <summary>The title of the message window such a copy shows before it exits.</summary>
     public const string AlreadyRunningTitle = "Mordrift is already running";
 
-    static int AlreadyRunning(string dataDir, string extraLog)
+    static int AlreadyRunning(string dataDir, string? extraLog)
     {
         var message = $"Mordrift is already running with the data folder {dataDir}; this copy does not start and changes nothing there (close the other one first, or start this one with another --data-dir)";
         Console.Error.WriteLine($"Mordrift: {message}");

@@ -28,7 +28,7 @@ public sealed class TexturePages : IDisposable
     public sealed class Page
     {
         /// <summary>The GPU texture: only as tall as the shelves need so far, replaced by a taller one as they grow.</summary>
-        public Texture2D Texture { get; internal set; }
+        public Texture2D? Texture { get; internal set; }
         internal readonly List<Shelf> Shelves = new();
         // Shelves given back at the bottom, kept for the next ones (a churn of copies allocates nothing).
         internal readonly Stack<Shelf> Spare = new();
@@ -44,7 +44,7 @@ public sealed class TexturePages : IDisposable
         public readonly List<(int X, int W)> Free = new();
     }
 
-    readonly GraphicsDevice device;
+    readonly GraphicsDevice? device;
     readonly List<Page> pages = new();
     readonly int pageWidth, pageHeight, maxPages;
     Color[] scratch = new Color[64 * 64];
@@ -59,7 +59,7 @@ public sealed class TexturePages : IDisposable
     /// rigs side by side, with the zombies' parts below them, so a crowd stays on one page).</param>
     /// <param name="pageHeight">Rows a page may grow to (a software driver keeps every row of a texture in memory,
     /// so a page starts short and grows as it fills).</param>
-    public TexturePages(GraphicsDevice device, int maxSide = 2048, int pageHeight = 4096, int maxPages = 8)
+    public TexturePages(GraphicsDevice? device, int maxSide = 2048, int pageHeight = 4096, int maxPages = 8)
     {
         this.device = device;
         MaxSide = maxSide;
@@ -155,8 +155,8 @@ public sealed class TexturePages : IDisposable
         {
             var page = pages[i];
             if (!Outgrown(page)) continue;
-            var old = page.Texture;
-            page.Texture = new Texture2D(device, page.Width, page.Rows, false, SurfaceFormat.Color);
+            var old = page.Texture!; // outgrown: it has one
+            page.Texture = new Texture2D(device!, page.Width, page.Rows, false, SurfaceFormat.Color); // only a page with a texture outgrows it
             Grown?.Invoke(page, old, old.Height, page.Rows);
             old.Dispose();
             Mordrift.Engine.Debug.Log($"texture page {i + 1} of {pages.Count} grown to {page.Width}x{page.Rows}");
@@ -165,7 +165,7 @@ public sealed class TexturePages : IDisposable
 
     /// <summary>A page got a taller texture (page, old texture, old rows, new rows): whatever was placed on it must be
     /// written again, and what the frame drew from the old texture moved to the new one. The old one is freed after.</summary>
-    public event Action<Page, Texture2D, int, int> Grown;
+    public event Action<Page, Texture2D, int, int>? Grown;
 
     static int TakeSpan(Shelf s, int w, int limit)
     {
@@ -231,9 +231,8 @@ public sealed class TexturePages : IDisposable
     /// <summary>Writes a picture (row-major, top row first) into its slot, its edge pixels repeated into the gutter.</summary>
     public void Upload(in Slot slot, Color[] pixels, int width, int height)
     {
-        var tex = slot.Page?.Texture;
         // A page that outgrew its texture is written whole when it gets the taller one.
-        if (tex == null || Outgrown(slot.Page)) return;
+        if (slot.Page is not { Texture: { } tex } page || Outgrown(page)) return;
         int w = width + 2 * Gutter, h = height + 2 * Gutter, x = slot.Rect.X, y = slot.Rect.Y;
         if (w * h <= SmallPicture)
         {
