@@ -28,7 +28,7 @@ public class UIDailyReward : Behaviour
     };
 
     /// <summary>The reward of one of the first six days; null for any other index.</summary>
-    public static ItemInGame GetRewardAt(int index)
+    public static ItemInGame? GetRewardAt(int index)
     {
         if (index < 0 || index >= Rewards.Length) return null;
         var r = Rewards[index];
@@ -42,7 +42,7 @@ public class UIDailyReward : Behaviour
         {
             for (int i = 0; i < 6; i++)
             {
-                var day = Instantiate(ItemDailyPrefab, parent6DAy);
+                var day = Instantiate(ItemDailyPrefab, parent6DAy)!; // a live template always clones
                 day.name = "Day" + (i + 1);
                 day.SetDayindex(i);
                 day.SetReward(GetRewardAt(i), this);
@@ -124,7 +124,7 @@ public class ItemDaily : Behaviour
         SetClaimStatus();
     }
 
-    public void SetReward(ItemInGame reward, UIDailyReward owner)
+    public void SetReward(ItemInGame? reward, UIDailyReward owner)
     {
         Reward = reward;
         rewardObject?.SetData(reward);
@@ -207,7 +207,7 @@ public class RewardObject : Behaviour
 
     [NonSerialized] UIMainCharacter? preview;
 
-    public void SetData(ItemInGame item)
+    public void SetData(ItemInGame? item)
     {
         data = item;
         Redraw();
@@ -222,11 +222,11 @@ public class RewardObject : Behaviour
             {
                 case nameof(ItemGame.Cash):
                     imgIcon.sprite = LoadIcon.GetIconCash();
-                    imgIcon.rectTransform.sizeDelta = new Vector2(170, 100);
+                    imgIcon.rectTransform!.sizeDelta = new Vector2(170, 100);
                     break;
                 case nameof(ItemGame.Gem):
                     imgIcon.sprite = LoadIcon.GetIconGem();
-                    imgIcon.rectTransform.sizeDelta = new Vector2(170, 100);
+                    imgIcon.rectTransform!.sizeDelta = new Vector2(170, 100);
                     break;
                 case nameof(ItemGame.Weapon_Gun1_M1911): imgIcon.sprite = LoadIcon.GetIconWeapon("Gun1_M1911"); break;
                 case nameof(ItemGame.Weapon_Gun15_Ak47): imgIcon.sprite = LoadIcon.GetIconWeapon("Gun15_Ak47"); break;
@@ -234,10 +234,10 @@ public class RewardObject : Behaviour
                 case nameof(ItemGame.Weapon_Archery): imgIcon.sprite = LoadIcon.GetIconWeapon("Archery"); break;
                 case nameof(ItemGame.Weapon_Gun21_Aa12): imgIcon.sprite = LoadIcon.GetIconWeapon("Gun21_Aa12"); break;
                 case nameof(ItemGame.Weapon_Gun14_Barret_M107): imgIcon.sprite = LoadIcon.GetIconWeapon("Gun14_Barret_M107"); break;
-                case nameof(ItemGame.MC_Skin1): ShowSkin("Man/MainMan1"); break;
-                case nameof(ItemGame.MC_Skin2): ShowSkin("Man/MainMan2"); break;
-                case nameof(ItemGame.MC_Skin3): ShowSkin("Man/MainMan3"); break;
-                case nameof(ItemGame.MC_Skin4): ShowSkin("Man/MainMan4"); break;
+                case nameof(ItemGame.MC_Skin1): ShowSkin(imgIcon, "Man/MainMan1"); break;
+                case nameof(ItemGame.MC_Skin2): ShowSkin(imgIcon, "Man/MainMan2"); break;
+                case nameof(ItemGame.MC_Skin3): ShowSkin(imgIcon, "Man/MainMan3"); break;
+                case nameof(ItemGame.MC_Skin4): ShowSkin(imgIcon, "Man/MainMan4"); break;
             }
             imgIcon.preserveAspect = true;
         }
@@ -249,13 +249,13 @@ public class RewardObject : Behaviour
         }
     }
 
-    void ShowSkin(string skin)
+    void ShowSkin(Image icon, string skin)
     {
-        imgIcon.enabled = false;
+        icon.enabled = false;
         if (UIMainCharacter == null) return;
         if (preview == null)
         {
-            preview = Instantiate(UIMainCharacter, imgIcon.transform);
+            preview = Instantiate(UIMainCharacter, icon.transform)!;
             preview.gameObject.SetActive(true);
         }
         preview.autoLoadSkin = false;

@@ -21,7 +21,7 @@ public class AimCursor : Behaviour
             var p = new Vector2(m.X, m.Y);
             bool inside = p.X >= 0 && p.Y >= 0 && p.X <= Screen.DesignWidth && p.Y <= Screen.DesignHeight;
             show = inside && EventSystem.RaycastUI(p) == null;
-            if (show) crosshair.rectTransform.anchoredPosition = new Vector2(p.X, -p.Y);
+            if (show) crosshair.rectTransform!.anchoredPosition = new Vector2(p.X, -p.Y);
         }
         if (show != Showing)
         {

@@ -98,7 +98,7 @@ public class UIGameplay : Behaviour
     protected override void Update()
     {
         if (Input.GetKeyDown(Key.Escape)) OnEscape();
-        if (UITrainingDead != null) TrainingDeadStep();
+        if (UITrainingDead != null) TrainingDeadStep(UITrainingDead);
     }
 
     // Escape acts on what is on top, now, and never opens the pause popup beneath another one (it would be waiting
@@ -122,16 +122,16 @@ public class UIGameplay : Behaviour
         if (btnPause != null && btnPause.gameObject.activeInHierarchy && btnPause.interactable) OnClickbtnPause();
     }
 
-    static bool IsOpen(Component? c) => c != null && Alive(c) && c.gameObject.activeInHierarchy;
+    static bool IsOpen([NotNullWhen(true)] Component? c) => c != null && Alive(c) && c.gameObject.activeInHierarchy;
 
-    void TrainingDeadStep()
+    void TrainingDeadStep(GameObject overlay)
     {
         var player = TarvelGame.Mordrift.EntitySystem.Player.instance;
         bool dead = player != null && Alive(player) && player.IsDead;
         if (!dead) diedAt = -1f;
         else if (diedAt < 0f) diedAt = Time.time;
         bool show = dead && Time.time - diedAt >= TrainingDeadDelay;
-        if (UITrainingDead.activeSelf != show) UITrainingDead.SetActive(show);
+        if (overlay.activeSelf != show) overlay.SetActive(show);
     }
 
     [SuppressMessage("Performance", "CA1822", Justification = "A control's handler: the HUD's buttons and triggers call it on the HUD")]
@@ -333,7 +333,7 @@ public class UIGameplay : Behaviour
         return cashTexts[v] ??= string.Format(System.Globalization.CultureInfo.CurrentCulture, "{0}$", v);
     }
 
-    static Tutorial CurrentStep()
+    static Tutorial? CurrentStep()
     {
         var c = TutorialControl.Instance;
         if (c == null || !Alive(c)) return null;

@@ -7,6 +7,9 @@ using Mordrift.Game;
 /// </summary>
 public class UIWin : Behaviour
 {
+    // The store is made at start-up and lives for the whole run; a level is never played without it.
+    static UserData Store => UserData.Instance!;
+
     public Text? txtZombieDead, txtCashcollect, txtGemCollest;
     public Button btnWatchAds = null!, btnNext = null!, btnHome = null!;
     public UISpin? spin;
@@ -75,7 +78,7 @@ public class UIWin : Behaviour
             // The credit and the finished step are one write.
             using (PlayerPrefs.Batch())
             {
-                UserData.Instance.ChangeCash(spin != null ? spin.GetCash() : CashDefaul);
+                Store.ChangeCash(spin != null ? spin.GetCash() : CashDefaul);
                 step.CompleteTut();
             }
             GameController.Instance?.LoadHomeScene();
@@ -86,7 +89,7 @@ public class UIWin : Behaviour
     {
         if (acted || !Alive(this)) return;
         acted = true;
-        UserData.Instance.ChangeCash(spin != null ? spin.GetCash() : CashDefaul);
+        Store.ChangeCash(spin != null ? spin.GetCash() : CashDefaul);
         GameController.Instance?.LoadGamePlayScene(0);
     }
 
@@ -95,7 +98,7 @@ public class UIWin : Behaviour
         if (acted) return;
         acted = true;
         AdsManager.Instance?.ShowInterstitial(static () => { }, "WinNext", false);
-        UserData.Instance.ChangeCash(CashDefaul);
+        Store.ChangeCash(CashDefaul);
         GameController.Instance?.LoadGamePlayScene(0);
         SoundManager.Instance?.PlaySound(Sound.Click_normalButton);
         Debug.LogError("complete_nextLvl");
@@ -107,7 +110,7 @@ public class UIWin : Behaviour
         if (isTut || acted) return;
         acted = true;
         AdsManager.Instance?.ShowInterstitial(static () => { }, "WinBackHome", false);
-        UserData.Instance.ChangeCash(CashDefaul);
+        Store.ChangeCash(CashDefaul);
         GameController.Instance?.LoadHomeScene();
         SoundManager.Instance?.PlaySound(Sound.Click_normalButton);
     }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 using Mordrift.Engine;
 using Mordrift.Game;
@@ -64,7 +65,7 @@ public class MenuPopupControl : Behaviour
         else if (Open(UISetup)) UISetup.OnclickbtnClose();
     }
 
-    static bool Open(Component? c) => c != null && c.gameObject.activeInHierarchy;
+    static bool Open([NotNullWhen(true)] Component? c) => c != null && c.gameObject.activeInHierarchy;
 
     public void ShowSetup()
     {

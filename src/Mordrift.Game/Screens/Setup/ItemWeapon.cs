@@ -10,7 +10,10 @@ using TarvelGame.Mordrift.WeaponSystem;
 /// </summary>
 public class ItemWeapon : Behaviour
 {
-    public WeaponData data { get; set; }
+    // The store is made at start-up and lives for the whole run; the menu is never up without it.
+    static UserData Store => UserData.Instance!;
+
+    public WeaponData? data { get; set; }
     public Image? imgAvata;
     public Text? txtName;
     public Button? btnEquip;
@@ -61,14 +64,14 @@ public class ItemWeapon : Behaviour
             imgAvata.sprite = data.presentData?.avatar ?? LoadIcon.GetIconWeapon(data.presentData?.resourceName);
             imgAvata.enabled = imgAvata.sprite != null;
             imgAvata.preserveAspect = true;
-            imgAvata.rectTransform.sizeDelta = data.skinName == "Gun/Archery" ? new Vector2(316, 150) : new Vector2(250, 100);
+            imgAvata.rectTransform!.sizeDelta = data.skinName == "Gun/Archery" ? new Vector2(316, 150) : new Vector2(250, 100);
         }
         if (txtName != null) txtName.text = data.presentData?.name ?? "";
         RefreshEquipped();
     }
 
     /// <summary>The inventory item of this card's weapon (quantity 1); null for a weapon the shop does not know.</summary>
-    public ItemInGame convertWeaponData() => WeaponCatalog.ItemOf(data);
+    public ItemInGame? convertWeaponData() => WeaponCatalog.ItemOf(data);
 
     internal bool Owned()
     {
@@ -170,14 +173,14 @@ public class ItemWeapon : Behaviour
         var item = convertWeaponData();
         if (item == null) return;
         // A second press that slips in after the purchase must not charge again.
-        if (UserData.Instance.CheckOwner(item)) return;
+        if (Store.CheckOwner(item)) return;
         if (balance < price.quantity) return;
         // The charge and the weapon reach the disk together: a killed game never keeps one without the other.
         using (PlayerPrefs.Batch())
         {
-            UserData.Instance.AddItem(new ItemInGame(currency, -price.quantity));
+            Store.AddItem(new ItemInGame(currency, -price.quantity));
             SoundManager.Instance?.PlaySound(currency == ItemGame.Gem ? Sound.price_gem : Sound.price_cash);
-            UserData.Instance.AddItem(item);
+            Store.AddItem(item);
         }
         Show(btnPrice, false);
         Show(btnEquip, true);
@@ -200,7 +203,7 @@ public class ItemWeapon : Behaviour
     {
         if (!Alive(this) || data == null) return;
         var item = convertWeaponData();
-        if (item != null) UserData.Instance.AddItem(item);
+        if (item != null) Store.AddItem(item);
         Show(btnPrice, false);
         Show(btnEquip, true);
         Show(btnAds, false);
@@ -344,7 +347,7 @@ public class UIWeaponInfo : Behaviour
     public Text? txtName;
     public Image fillDmg = null!, fillFirerate = null!, fillAccuracy = null!, fillMagazine = null!;
 
-    public void UpdateInfo(int dmg, int fireRate, int accuracy, int magazine, string name)
+    public void UpdateInfo(int dmg, int fireRate, int accuracy, int magazine, string? name)
     {
         Set(txtDmg, fillDmg, dmg);
         Set(txtFirerate, fillFirerate, fireRate);

@@ -36,7 +36,7 @@ public class PickASlot : Behaviour
         if (cell != null) UISetup.Unhighlight(cell.gameObject);
     }
 
-    ItemMCWeapon SecondCell()
+    ItemMCWeapon? SecondCell()
     {
         foreach (var c in itemMCWeapons)
             if (c != null && c.key == UserPref.KeySecondWeapon) return c;
@@ -98,7 +98,7 @@ public class ItemMCWeapon : Behaviour
 
     public void ChangeIcon(EventName evt, object? payload) => ShowIcon(payload as string);
 
-    void ShowIcon(string resourceName)
+    void ShowIcon(string? resourceName)
     {
         if (imgIcon == null) return;
         var sprite = LoadIcon.GetIconWeapon(resourceName);

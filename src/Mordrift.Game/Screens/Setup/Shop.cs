@@ -38,14 +38,14 @@ public static class PriceConfig
 /// <summary>Shop icons by resource path; a missing picture answers null (the loader logs it).</summary>
 public static class LoadIcon
 {
-    public static Sprite GetIconWeapon(string resourceName)
+    public static Sprite? GetIconWeapon(string? resourceName)
         => string.IsNullOrEmpty(resourceName) ? null : Resources.Load<Sprite>("Weapon/" + resourceName);
 
-    public static Sprite GetIconGem() => Resources.Load<Sprite>("Currency/gem");
+    public static Sprite? GetIconGem() => Resources.Load<Sprite>("Currency/gem");
 
-    public static Sprite GetIconCash() => Resources.Load<Sprite>("Currency/cash");
+    public static Sprite? GetIconCash() => Resources.Load<Sprite>("Currency/cash");
 
-    public static Sprite GetIconMCSkin(string name)
+    public static Sprite? GetIconMCSkin(string? name)
         => string.IsNullOrEmpty(name) ? null : Resources.Load<Sprite>("MCSkin/" + name);
 }
 
@@ -53,7 +53,7 @@ public static class LoadIcon
 public static class WeaponCatalog
 {
     /// <summary>The inventory item of a weapon (quantity 1); null for a name the shop does not know (logged once).</summary>
-    public static ItemInGame ItemOf(WeaponData data)
+    public static ItemInGame? ItemOf(WeaponData? data)
     {
         var name = data?.presentData?.name;
         ItemGame? item = name switch
@@ -76,7 +76,7 @@ public static class WeaponCatalog
     }
 
     /// <summary>The weapon's price; null for the starter pistol and any unknown name.</summary>
-    public static Price PriceOf(WeaponData data) => data?.presentData?.name switch
+    public static Price? PriceOf(WeaponData? data) => data?.presentData?.name switch
     {
         "Ak47" => PriceConfig.priceWeaponGun15_Ak47,
         "MGL-105" => PriceConfig.priceWeaponGun24_MGL105,

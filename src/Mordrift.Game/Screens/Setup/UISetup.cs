@@ -25,7 +25,7 @@ public class UISetup : Behaviour
     public List<ItemWeapon> clones = new();
     public Button btnNext = null!, btnBack = null!;
     public int indexSkinMC;
-    public WeaponData Weaponchoosing { get; set; }
+    public WeaponData? Weaponchoosing { get; set; }
     public PickASlot? PickASlot;
     public Button btnUseMCSkin = null!;
     public Button? btnPurchase;
@@ -79,7 +79,7 @@ public class UISetup : Behaviour
             foreach (var entry in WeaponDatas)
             {
                 if (entry == null) continue;
-                var card = Instantiate(itemWeaponPrefab, Parent);
+                var card = Instantiate(itemWeaponPrefab, Parent)!; // a live template always clones
                 card.SetData(entry, this);
                 card.gameObject.SetActive(true);
                 var p = convertPrice(entry);
@@ -221,7 +221,7 @@ public class UISetup : Behaviour
     };
 
     /// <summary>The tier item of a skin (quantity 1); null for any other name.</summary>
-    public static ItemInGame convertMCskin(string skin) => Tier(skin) switch
+    public static ItemInGame? convertMCskin(string skin) => Tier(skin) switch
     {
         1 => new ItemInGame(ItemGame.MC_Skin1, 1),
         2 => new ItemInGame(ItemGame.MC_Skin2, 1),
@@ -231,7 +231,7 @@ public class UISetup : Behaviour
     };
 
     /// <summary>The tier price of a skin; none for tier 1 and any other name.</summary>
-    public static Price convertPrice(string skin) => Tier(skin) switch
+    public static Price? convertPrice(string skin) => Tier(skin) switch
     {
         2 => PriceConfig.priceMCSkin2,
         3 => PriceConfig.priceMCSkin3,
@@ -239,7 +239,7 @@ public class UISetup : Behaviour
         _ => null,
     };
 
-    public static Price convertPrice(WeaponData data) => WeaponCatalog.PriceOf(data);
+    public static Price? convertPrice(WeaponData? data) => WeaponCatalog.PriceOf(data);
 
     static int Tier(string skin) => skin switch
     {
@@ -316,7 +316,7 @@ public class UISetup : Behaviour
         if (scrollRect != null) scrollRect.vertical = true;
     }
 
-    ItemWeapon FindAk47()
+    ItemWeapon? FindAk47()
     {
         foreach (var c in clones)
             if (c != null && c.data?.presentData?.name == "Ak47") return c;

@@ -70,9 +70,9 @@ public class TutorialControl : Behaviour
     }
 
     /// <summary>The unfinished step with the lowest id, or null, in which case the controller has removed itself.</summary>
-    public Tutorial GetTutMinID()
+    public Tutorial? GetTutMinID()
     {
-        Tutorial min = null;
+        Tutorial? min = null;
         for (int i = 0; i < Tutorials.Count; i++)
         {
             var step = Tutorials[i];
