@@ -173,23 +173,22 @@ public class UITopbar : Behaviour
 
     public void UpdateGem(EventName evt, object? payload)
     {
-        if (payload is not int to) return;
-        if (txtGem != null) txtGem.text = gem.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        Tweens.Count(gem, to, 1f, v =>
-        {
-            gem = v;
-            if (txtGem != null) txtGem.text = v.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        }).SetLink(gameObject);
+        if (payload is int to) CountTo(txtGem, gem, to, v => gem = v);
     }
 
     public void UpdateCash(EventName evt, object? payload)
     {
-        if (payload is not int to) return;
-        if (txtCash != null) txtCash.text = cash.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        Tweens.Count(cash, to, 1f, v =>
+        if (payload is int to) CountTo(txtCash, cash, to, v => cash = v);
+    }
+
+    /// <summary>The counter counts from what it shows to the new balance over a second.</summary>
+    void CountTo(Text? label, int from, int to, Action<int> shown)
+    {
+        if (label != null) label.text = from.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Tweens.Count(from, to, 1f, v =>
         {
-            cash = v;
-            if (txtCash != null) txtCash.text = v.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            shown(v);
+            if (label != null) label.text = v.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }).SetLink(gameObject);
     }
 }

@@ -52,29 +52,20 @@ public class UISettingPopup : Behaviour
         if (label != null) label.text = on ? caption + ": ON" : caption + ": <color=#FF0000>OFF</color>";
     }
 
-    public void OnClickHaptic()
-    {
-        haptic = !haptic;
-        Redraw(0);
-        PlayerPrefs.SetInt(HAPTIC, haptic ? 0 : 1);
-        Click();
-    }
+    public void OnClickHaptic() => Flip(0);
 
-    public void OnClickSound()
-    {
-        sound = !sound;
-        Redraw(1);
-        PlayerPrefs.SetInt(SOUND, sound ? 0 : 1);
-        EventDispatcher.Instance.Dispatch(EventName.CHANGE_SOUND, sound);
-        Click();
-    }
+    public void OnClickSound() => Flip(1);
 
-    public void OnClickMusic()
+    public void OnClickMusic() => Flip(2);
+
+    /// <summary>Flips switch <paramref name="i"/>: shown, stored, and for sound and music announced on the bus.</summary>
+    void Flip(int i)
     {
-        music = !music;
-        Redraw(2);
-        PlayerPrefs.SetInt(MUSIC, music ? 0 : 1);
-        EventDispatcher.Instance.Dispatch(EventName.CHANGE_MUSIC, music);
+        bool on = i switch { 0 => haptic = !haptic, 1 => sound = !sound, _ => music = !music };
+        Redraw(i);
+        PlayerPrefs.SetInt(i switch { 0 => HAPTIC, 1 => SOUND, _ => MUSIC }, on ? 0 : 1);
+        if (i == 1) EventDispatcher.Instance.Dispatch(EventName.CHANGE_SOUND, on);
+        else if (i == 2) EventDispatcher.Instance.Dispatch(EventName.CHANGE_MUSIC, on);
         Click();
     }
 
