@@ -25,7 +25,7 @@ public struct ColorBlock
 [Serializable]
 public struct SpriteState
 {
-    public Sprite highlightedSprite, pressedSprite, selectedSprite, disabledSprite;
+    public Sprite? highlightedSprite, pressedSprite, selectedSprite, disabledSprite;
 }
 
 /// <summary>The shared base of pressable widgets: interactable switch, state transitions, optional press scale.</summary>

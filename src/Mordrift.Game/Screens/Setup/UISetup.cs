@@ -90,7 +90,7 @@ public class UISetup : Behaviour
         CheckTut();
     }
 
-    public void SetWeaponChoosing(WeaponData data) => Weaponchoosing = data;
+    public void SetWeaponChoosing(WeaponData? data) => Weaponchoosing = data;
 
     public void ActivePickASlot(bool isActive)
     {
