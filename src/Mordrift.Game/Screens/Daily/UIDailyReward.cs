@@ -89,7 +89,7 @@ public class UIDailyReward : Behaviour
 
     protected override void Start()
     {
-        ItemWeapon.Wire(btnclose, OnClickbtnClose);
+        ScreenButtons.Wire(btnclose, OnClickbtnClose);
         if (clonedays.Count == 0 && !init) InitItem();
     }
 
@@ -159,7 +159,7 @@ public class ItemDaily : Behaviour
         if (imgBG != null && sprState != null && sprState.Length > i && sprState[i] != null) imgBG.sprite = sprState[i];
     }
 
-    protected override void Awake() => ItemWeapon.Wire(btnClaim, OnclickbtnClaim);
+    protected override void Awake() => ScreenButtons.Wire(btnClaim, OnclickbtnClaim);
 
     protected override void Start()
     {

@@ -61,12 +61,12 @@ public class UIGameplay : Behaviour
 
     protected override void Start()
     {
-        Wire(btnSwapweapon, OnClickBtnGunSwap);
-        Wire(btnReload, OnClickbtnReload);
-        Wire(btnFoward, static () => { });
-        Wire(btnBack, static () => { });
-        Wire(btnPause, OnClickbtnPause);
-        Wire(btnTrainingReplay, OnClickbtnTrainingReplay);
+        ScreenButtons.Wire(btnSwapweapon, OnClickBtnGunSwap);
+        ScreenButtons.Wire(btnReload, OnClickbtnReload);
+        ScreenButtons.Wire(btnFoward, static () => { });
+        ScreenButtons.Wire(btnBack, static () => { });
+        ScreenButtons.Wire(btnPause, OnClickbtnPause);
+        ScreenButtons.Wire(btnTrainingReplay, OnClickbtnTrainingReplay);
 
         var step = CurrentStep();
         if (step == null) return;
@@ -141,12 +141,6 @@ public class UIGameplay : Behaviour
         LevelController.Instance?.Replay();
     }
 
-    static void Wire(Button? b, Action a)
-    {
-        if (b == null) return;
-        b.onClick.RemoveAllListeners();
-        b.onClick.AddListener(a);
-    }
 
     // ------------------------------------------------------------------ buttons
 
@@ -255,7 +249,7 @@ public class UIGameplay : Behaviour
 
     static int TouchIndex() => Input.touchCount > 0 ? Input.touchCount - 1 : 0;
 
-    static bool Flags(out InputManager input)
+    static bool Flags([NotNullWhen(true)] out InputManager? input)
     {
         input = InputManager.Instance;
         return input != null;

@@ -14,17 +14,11 @@ public class UILose : Behaviour
 
     protected override void Start()
     {
-        Wire(btnTryAgain, OnClickTryAgain);
-        Wire(btnRevive, OnClickRevive);
-        Wire(btnHome, OnClickHome);
+        ScreenButtons.Wire(btnTryAgain, OnClickTryAgain);
+        ScreenButtons.Wire(btnRevive, OnClickRevive);
+        ScreenButtons.Wire(btnHome, OnClickHome);
     }
 
-    static void Wire(Button? b, Action a)
-    {
-        if (b == null) return;
-        b.onClick.RemoveAllListeners();
-        b.onClick.AddListener(a);
-    }
 
     protected override void OnEnable()
     {

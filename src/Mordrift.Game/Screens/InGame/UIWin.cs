@@ -23,17 +23,11 @@ public class UIWin : Behaviour
 
     protected override void Awake()
     {
-        Wire(btnWatchAds, OnClickWatchAds);
-        Wire(btnNext, OnClickNext);
-        Wire(btnHome, OnClickHome);
+        ScreenButtons.Wire(btnWatchAds, OnClickWatchAds);
+        ScreenButtons.Wire(btnNext, OnClickNext);
+        ScreenButtons.Wire(btnHome, OnClickHome);
     }
 
-    static void Wire(Button? b, Action a)
-    {
-        if (b == null) return;
-        b.onClick.RemoveAllListeners();
-        b.onClick.AddListener(a);
-    }
 
     public void UpdateContent(int zombieDeath, int cash, int gem, bool tut)
     {

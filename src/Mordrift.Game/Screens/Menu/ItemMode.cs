@@ -12,7 +12,7 @@ public class ItemMode : Behaviour
 
     protected override void Awake()
     {
-        ItemWeapon.Wire(btnClick, OnClick);
+        ScreenButtons.Wire(btnClick, OnClick);
         var gc = GameController.Instance;
         if (gc != null && !string.IsNullOrEmpty(gc.titleNoti) && gc.ChapterSelect == ChapterID) AutoSelectMode();
     }

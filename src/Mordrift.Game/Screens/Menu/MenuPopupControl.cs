@@ -147,7 +147,7 @@ public class UITopbar : Behaviour
 
     protected override void Awake()
     {
-        ItemWeapon.Wire(btnSetting, () =>
+        ScreenButtons.Wire(btnSetting, () =>
         {
             MenuPopupControl.Instance?.ShowSettingPopup();
             SoundManager.Instance?.PlaySound(Sound.Click_normalButton);

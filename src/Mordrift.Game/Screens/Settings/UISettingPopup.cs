@@ -21,10 +21,10 @@ public class UISettingPopup : Behaviour
 
     protected override void Awake()
     {
-        if (btnClose != null) ItemWeapon.Wire(btnClose, OnClickClose);
-        ItemWeapon.Wire(btnHaptic, OnClickHaptic);
-        ItemWeapon.Wire(btnSound, OnClickSound);
-        ItemWeapon.Wire(btnMusic, OnClickMusic);
+        if (btnClose != null) ScreenButtons.Wire(btnClose, OnClickClose);
+        ScreenButtons.Wire(btnHaptic, OnClickHaptic);
+        ScreenButtons.Wire(btnSound, OnClickSound);
+        ScreenButtons.Wire(btnMusic, OnClickMusic);
     }
 
     protected override void OnEnable()

@@ -159,11 +159,11 @@ public class ItemWeapon : Behaviour
 
     protected override void Start()
     {
-        Wire(btnClick, OnClick);
-        Wire(btnEquip, OnClickbtnEquip);
-        Wire(btnInfo, OnClickbtnInfo);
-        Wire(btnPrice, OnClickbtnUnlock);
-        Wire(btnAds, OnClickWatchAds);
+        ScreenButtons.Wire(btnClick, OnClick);
+        ScreenButtons.Wire(btnEquip, OnClickbtnEquip);
+        ScreenButtons.Wire(btnInfo, OnClickbtnInfo);
+        ScreenButtons.Wire(btnPrice, OnClickbtnUnlock);
+        ScreenButtons.Wire(btnAds, OnClickWatchAds);
     }
 
     public void OnClickbtnUnlock()
@@ -331,12 +331,6 @@ public class ItemWeapon : Behaviour
         if (c != null && c.gameObject.activeSelf != on) c.gameObject.SetActive(on);
     }
 
-    internal static void Wire(Button? b, Action handler)
-    {
-        if (b == null) return;
-        b.onClick.RemoveAllListeners();
-        b.onClick.AddListener(handler);
-    }
 }
 
 /// <summary>The statistics popup of one weapon card.</summary>
@@ -362,7 +356,7 @@ public class UIWeaponInfo : Behaviour
         if (fill != null) fill.fillAmount = v / 100f;
     }
 
-    protected override void Start() => ItemWeapon.Wire(btnClose, () =>
+    protected override void Start() => ScreenButtons.Wire(btnClose, () =>
     {
         gameObject.SetActive(false);
         SoundManager.Instance?.PlaySound(Sound.Click_normalButton);

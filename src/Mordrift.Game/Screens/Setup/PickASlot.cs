@@ -11,7 +11,7 @@ public class PickASlot : Behaviour
 
     protected override void Start()
     {
-        ItemWeapon.Wire(btnClose, () => UISetup?.ActivePickASlot(false));
+        ScreenButtons.Wire(btnClose, () => UISetup?.ActivePickASlot(false));
         foreach (var cell in itemMCWeapons)
             if (cell != null) cell.SetControl(this);
         CheckTut();
@@ -81,7 +81,7 @@ public class ItemMCWeapon : Behaviour
 
     protected override void Start()
     {
-        ItemWeapon.Wire(btnClick, Onclick);
+        ScreenButtons.Wire(btnClick, Onclick);
         listenedEvent = IsFirst ? EventName.FIRST_WP_CHANGE : EventName.SECOND_WP_CHANGE;
         EventDispatcher.Instance.AddListener(listenedEvent, ChangeIcon, 0);
         listening = true;

@@ -62,12 +62,12 @@ public class UISetup : Behaviour
 
     protected override void Start()
     {
-        ItemWeapon.Wire(btnClose, OnclickbtnClose);
-        ItemWeapon.Wire(btnPlay, OnclickbtnPlay);
-        ItemWeapon.Wire(btnNext, OnClickbtnNext);
-        ItemWeapon.Wire(btnBack, OnClickbtnBack);
-        ItemWeapon.Wire(btnUseMCSkin, OnClickbtnUse);
-        ItemWeapon.Wire(btnPurchase, OnClickbtnPurchase);
+        ScreenButtons.Wire(btnClose, OnclickbtnClose);
+        ScreenButtons.Wire(btnPlay, OnclickbtnPlay);
+        ScreenButtons.Wire(btnNext, OnClickbtnNext);
+        ScreenButtons.Wire(btnBack, OnClickbtnBack);
+        ScreenButtons.Wire(btnUseMCSkin, OnClickbtnUse);
+        ScreenButtons.Wire(btnPurchase, OnClickbtnPurchase);
         InitWeapon();
     }
 
