@@ -6,7 +6,7 @@ namespace Mordrift.Engine;
 /// </summary>
 public sealed class AudioSource : Behaviour
 {
-    public AudioClip clip;
+    public AudioClip? clip;
 
     bool loopFlag;
     float volumeValue = 1f;

@@ -10,8 +10,8 @@ public sealed class HouseCreative
     public string Id = "";
     public string Headline = "";
     public string? Line;
-    /// <summary>Required: a creative without one is left out when handed in.</summary>
-    public Sprite Picture = null!;
+    /// <summary>Required: a creative without one is left out (logged) when handed in.</summary>
+    public Sprite? Picture;
     /// <summary>Optional price tag: the currency's icon and the amount as shown.</summary>
     public Sprite? PriceIcon;
     public string? Price;

@@ -15,7 +15,7 @@ public sealed class SkeletonBounds
     public float Height => MaxY - MinY;
 
     /// <summary>Collects every bounding box shown by a slot, posed with its bone (world transforms must be current).</summary>
-    public void Update(Skeleton skeleton, bool updateAabb = true)
+    public void Update(Skeleton? skeleton, bool updateAabb = true)
     {
         for (int i = 0; i < Polygons.Count; i++) spare.Add(Polygons[i]);
         Polygons.Clear();

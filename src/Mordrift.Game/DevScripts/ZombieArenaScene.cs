@@ -98,7 +98,7 @@ public sealed class ZombieArena : Behaviour
         if (z == null) return;
         z.SetType(kind);
         z.name = kind.ToString();
-        var skeleton = z.zanimation.skeletonAnim.Skeleton;
+        var skeleton = z.zanimation?.skeletonAnim?.Skeleton;
         if (skeleton != null)
         {
             skeleton.SetSkin(kind == ZombieSkinType.Z_Tutorial ? "Z_Tutorial" : kind.ToString());

@@ -121,7 +121,7 @@ public static class Ui
         => Label(Rect(name, parent, anchor, position, size), text, fontSize, color, align, face);
 
     /// <summary>A kit button: a face image, an optional caption, optional pressed sprite.</summary>
-    public static Button Button(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string faceSprite,
+    public static Button Button(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string? faceSprite,
         string? caption = null, int fontSize = 30, string? pressedSprite = null)
     {
         var rt = Rect(name, parent, anchor, position, size);

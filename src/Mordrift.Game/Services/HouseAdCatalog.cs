@@ -25,12 +25,13 @@ public static class HouseAdCatalog
         foreach (var id in MenuScene.WeaponIds)
         {
             var data = WeaponData.Load(id);
+            if (data?.presentData == null) continue;
             var price = WeaponCatalog.PriceOf(data);
-            if (data?.presentData == null || price == null) continue; // the starter pistol is not for sale
+            if (price == null) continue; // the starter pistol is not for sale
             weapons.Add(new HouseCreative
             {
                 Id = "weapon/" + id,
-                Headline = data.presentData.name,
+                Headline = data.presentData.name ?? "",
                 Line = "New in the shop. Gear up!",
                 Picture = data.presentData.avatar ?? LoadIcon.GetIconWeapon(data.presentData.resourceName),
                 PriceIcon = price.type == Price.Gem ? LoadIcon.GetIconGem() : LoadIcon.GetIconCash(),

@@ -30,7 +30,7 @@ public static class Attribution
         });
     }
 
-    public static void TrackEvent(string token) => Journal.Append(new JsonObject { ["event"] = token });
+    public static void TrackEvent(string? token) => Journal.Append(new JsonObject { ["event"] = token });
 
     public static void TrackAdRevenue(string source, double revenue, string currency, string? network = null, string? adUnit = null, string? placement = null)
         => Journal.Append(new JsonObject

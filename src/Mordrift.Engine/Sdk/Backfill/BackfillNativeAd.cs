@@ -14,7 +14,7 @@ public sealed class BackfillNativeAd
 
     public event Action<BackfillAdValue>? OnPaidEvent;
 
-    public Texture GetIconTexture() => Creative != null ? HouseAds.WholeTexture(Creative.Picture) : blankIcon ??= Swatch(64, new Color(0x2A, 0x31, 0x4F));
+    public Texture GetIconTexture() => Creative?.Picture is { } picture ? HouseAds.WholeTexture(picture) : blankIcon ??= Swatch(64, new Color(0x2A, 0x31, 0x4F));
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "One of the ad's assets, read off the ad like the others.")]
     public Texture GetAdChoicesLogoTexture() => adChoices ??= Swatch(16, new Color(0x3D, 0x9B, 0xF5));
     public string GetHeadlineText() => Creative?.Headline ?? "";
