@@ -17,6 +17,26 @@ public enum FramePhase
     EndOfFrame,
 }
 
+/// <summary>The engine's systems, each plugged into one phase of the frame (see <see cref="EngineLoop.FrameOrder"/>).</summary>
+public enum EngineSystem
+{
+    /// <summary>UI pointer events.</summary>
+    UiPointer,
+    /// <summary>Moved transforms → bodies.</summary>
+    PhysicsSyncTransforms,
+    /// <summary>The physics step, bodies → transforms and the queued contact calls.</summary>
+    PhysicsStep,
+    Tweens,
+    /// <summary>Timed debug lines of developer scenes.</summary>
+    DebugDraw,
+    /// <summary>Skeleton animation apply and world pose.</summary>
+    Skeletons,
+    /// <summary>UI layout groups and fitters.</summary>
+    UiLayout,
+    /// <summary>Waits for the simulated SDKs' worker callbacks raised during the frame (headless runs).</summary>
+    SdkSettle,
+}
+
 /// <summary>
 /// One frame, in a fixed order every component may rely on:
 /// 1 host events → 2 main-thread queue → 3 fixed steps (pre-sync, FixedUpdate, physics, routines waiting for the step)
@@ -25,25 +45,49 @@ public enum FramePhase
 /// </summary>
 public static class EngineLoop
 {
-    static readonly List<Action>[] systems = new List<Action>[6];
+    /// <summary>The systems in the order they run: each phase runs its rows top to bottom.</summary>
+    static readonly (EngineSystem System, FramePhase Phase)[] frameOrder =
+    {
+        (EngineSystem.UiPointer, FramePhase.EarlyUpdate),
+        (EngineSystem.PhysicsSyncTransforms, FramePhase.PreFixedUpdate),
+        (EngineSystem.PhysicsStep, FramePhase.Physics),
+        (EngineSystem.Tweens, FramePhase.AfterUpdate),
+        (EngineSystem.DebugDraw, FramePhase.AfterUpdate),
+        (EngineSystem.Skeletons, FramePhase.Animation),
+        (EngineSystem.UiLayout, FramePhase.Animation),
+        (EngineSystem.SdkSettle, FramePhase.EndOfFrame),
+    };
+
+    static readonly Action?[] installed = new Action?[frameOrder.Length];
+    static readonly EngineSystem[][] systemsByPhase = GroupByPhase();
     static readonly List<Action> resetHooks = new();
     static float fixedAccumulator;
     static bool pendingFocus, pendingFocusValue, pendingPause, pendingPauseValue, pendingQuit;
     static bool booted;
 
-    static EngineLoop()
+    static EngineSystem[][] GroupByPhase()
     {
-        for (int i = 0; i < systems.Length; i++) systems[i] = new List<Action>();
+        var phases = Enum.GetValues<FramePhase>();
+        var grouped = new EngineSystem[phases.Length][];
+        for (int p = 0; p < phases.Length; p++)
+        {
+            var rows = new List<EngineSystem>();
+            foreach (var (system, phase) in frameOrder) if (phase == phases[p]) rows.Add(system);
+            grouped[p] = rows.ToArray();
+        }
+        return grouped;
     }
 
-    /// <summary>Plugs a system into a phase (once; order of registration within a phase).</summary>
-    public static void AddSystem(FramePhase phase, Action run)
-    {
-        var list = systems[(int)phase];
-        if (!list.Contains(run)) list.Add(run);
-    }
+    /// <summary>Every system with its phase, in the order the frame runs them.</summary>
+    public static ReadOnlySpan<(EngineSystem System, FramePhase Phase)> FrameOrder => frameOrder;
 
-    public static void RemoveSystem(FramePhase phase, Action run) => systems[(int)phase].Remove(run);
+    /// <summary>Plugs in the body of a system; its place in the frame is fixed by <see cref="FrameOrder"/>.</summary>
+    public static void AddSystem(EngineSystem system, Action run) => installed[(int)system] = run;
+
+    public static void RemoveSystem(EngineSystem system) => installed[(int)system] = null;
+
+    /// <summary>The body plugged in for a system, if any (tests wrap it).</summary>
+    internal static Action? InstalledSystem(EngineSystem system) => installed[(int)system];
 
     /// <summary>Runs when the engine is reset (tests, a new host): systems drop their state.</summary>
     public static void OnReset(Action reset)
@@ -161,11 +205,13 @@ public static class EngineLoop
 
     static void Run(FramePhase phase)
     {
-        var list = systems[(int)phase];
-        for (int i = 0; i < list.Count; i++)
+        var rows = systemsByPhase[(int)phase];
+        for (int i = 0; i < rows.Length; i++)
         {
-            try { list[i](); }
-            catch (Exception e) { Debug.LogError($"engine system in {phase} failed: {e}"); }
+            var run = installed[(int)rows[i]];
+            if (run == null) continue;
+            try { run(); }
+            catch (Exception e) { Debug.LogError($"engine system {rows[i]} in {phase} failed: {e}"); }
         }
     }
 

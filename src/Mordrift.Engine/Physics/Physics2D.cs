@@ -55,8 +55,8 @@ public static partial class Physics2D
     [ModuleInitializer]
     internal static void Install()
     {
-        EngineLoop.AddSystem(FramePhase.PreFixedUpdate, preStepAction);
-        EngineLoop.AddSystem(FramePhase.Physics, stepAction);
+        EngineLoop.AddSystem(EngineSystem.PhysicsSyncTransforms, preStepAction);
+        EngineLoop.AddSystem(EngineSystem.PhysicsStep, stepAction);
         EngineLoop.OnReset(resetAction);
     }
 

@@ -16,7 +16,7 @@ public static class SdkThreads
     [System.Runtime.CompilerServices.ModuleInitializer]
     internal static void Register()
     {
-        EngineLoop.AddSystem(FramePhase.EndOfFrame, () =>
+        EngineLoop.AddSystem(EngineSystem.SdkSettle, () =>
         {
             if (SettleEachFrame ?? !LaunchOptions.HasWindow) WaitIdle(2000);
         });

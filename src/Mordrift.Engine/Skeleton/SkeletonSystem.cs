@@ -14,7 +14,7 @@ internal static class SkeletonSystem
         if (!hooked)
         {
             hooked = true;
-            EngineLoop.AddSystem(FramePhase.Animation, Run);
+            EngineLoop.AddSystem(EngineSystem.Skeletons, Run);
             EngineLoop.OnReset(() => active.Clear());
         }
         if (!active.Contains(c)) active.Add(c);

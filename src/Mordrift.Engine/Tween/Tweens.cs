@@ -31,7 +31,7 @@ public static class Tweens
     [System.Runtime.CompilerServices.ModuleInitializer]
     internal static void Register()
     {
-        EngineLoop.AddSystem(FramePhase.AfterUpdate, Update);
+        EngineLoop.AddSystem(EngineSystem.Tweens, Update);
         EngineLoop.OnReset(Reset);
     }
 

@@ -38,7 +38,7 @@ public static class EventSystem
     [System.Runtime.CompilerServices.ModuleInitializer]
     internal static void Register()
     {
-        EngineLoop.AddSystem(FramePhase.EarlyUpdate, Process);
+        EngineLoop.AddSystem(EngineSystem.UiPointer, Process);
         EngineLoop.OnReset(Reset);
     }
 

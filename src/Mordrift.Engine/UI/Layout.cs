@@ -12,7 +12,7 @@ public static class UILayout
     [System.Runtime.CompilerServices.ModuleInitializer]
     internal static void Register()
     {
-        EngineLoop.AddSystem(FramePhase.Animation, Run);
+        EngineLoop.AddSystem(EngineSystem.UiLayout, Run);
         EngineLoop.OnReset(() => controllers.Clear());
     }
 

@@ -18,7 +18,7 @@ public static class TimedDebugRays
         if (!hooked)
         {
             hooked = true;
-            EngineLoop.AddSystem(FramePhase.AfterUpdate, emit);
+            EngineLoop.AddSystem(EngineSystem.DebugDraw, emit);
             EngineLoop.OnReset(rays.Clear);
         }
         if (rays.Count >= 256) rays.RemoveAt(0);
