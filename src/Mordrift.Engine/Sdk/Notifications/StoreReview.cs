@@ -7,7 +7,8 @@ public static class StoreReview
     public static int RequestError { get; set; }
     public static int LaunchError { get; set; }
     public static int Launches { get; private set; }
-    public static string StoreUrl(string? id) => "https://store.mordrift.example/app/" + Uri.EscapeDataString(id ?? "");
+    /// <summary>The stand-in store's page of an app; the app is named by its identifier only.</summary>
+    public static string StoreUrl(string? id) => "https://store.example/app/" + Uri.EscapeDataString(id ?? "");
 
     [System.Runtime.CompilerServices.ModuleInitializer]
     internal static void RegisterReset() => EngineLoop.OnReset(() => { RequestError = LaunchError = 0; Launches = 0; });
