@@ -6,6 +6,9 @@ public class S_hitKick : ZombieState
 {
     public float timeStart;
 
+    /// <summary>The zombie's end event, under the name this state has always given it.</summary>
+    public StateChangeEvent changeEvent => stateChangeEvent;
+
     public S_hitKick(ZombieControl control) : base(control) { }
 
     public override void Enter()
