@@ -60,7 +60,7 @@ public class DismembermentTests : ZombieFixture
         foreach (var n in new[] { "l_leg2", "l_leg", "l_foot" })
         {
             Assert.False(Sprite(z, n).gameObject.activeSelf);
-            Assert.Null(z.zanimation.skeletonAnim.Skeleton!.FindSlot(n)!.Attachment);
+            Assert.Null(z.zanimation.skeletonAnim!.Skeleton!.FindSlot(n)!.Attachment);
         }
         Assert.True(Sprite(z, "r_leg2").gameObject.activeSelf);
 
@@ -120,7 +120,7 @@ public class DismembermentTests : ZombieFixture
         Assert.Null(head.transform.Find("hat"));
         Assert.NotNull(head.transform.Find("eye"));
 
-        hatted.zanimation.skeletonAnim.Skeleton!.SetSkin("Z4");
+        hatted.zanimation.skeletonAnim!.Skeleton!.SetSkin("Z4");
         hatted.zanimation.skeletonAnim.Skeleton.SetAttachment("hat", "hat");
         hatted.disableAnimation.RemoveHead(10f);
         var girl = Pieces().Find(p => p.name == "head" && p != head)!;

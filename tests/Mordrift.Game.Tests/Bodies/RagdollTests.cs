@@ -299,6 +299,6 @@ public class RagdollTests : ZombieFixture
         Assert.False(z.ragdoll2D.IsActive);
         Assert.False(z.Dead());
         StepSeconds(1f);
-        Assert.Equal(gait, z.zanimation.skeletonAnim.AnimationState!.GetCurrent(0)!.Animation.Name);
+        Assert.Equal(gait, z.zanimation.skeletonAnim!.AnimationState!.GetCurrent(0)!.Animation.Name);
     }
 }

@@ -223,7 +223,7 @@ public class SpriteDamageTests : ZombieFixture
             Assert.InRange(part.bloodSpr.Count, 1, 2);
         }
         // The parts draw instead of the skeleton's own images, so the holes show through.
-        foreach (var slot in z.zanimation.skeletonAnim.Skeleton!.Slots)
+        foreach (var slot in z.zanimation.skeletonAnim!.Skeleton!.Slots)
             if (slot.Attachment is RegionAttachment r) Assert.Fail($"slot {slot.Data.Name} still shows {r.Name}");
     }
 

@@ -35,7 +35,7 @@ public sealed class DevScriptsSceneTests : IDisposable
         host.Step();
     }
 
-    static Vector4 ClickPos() => EngineObject.FindObjectOfType<ClickEffect>()!.material.GetVector(ClickEffect.ClickPos);
+    static Vector4 ClickPos() => EngineObject.FindObjectOfType<ClickEffect>()!.material!.GetVector(ClickEffect.ClickPos);
 
     [Fact]
     public void Starts_cleanly_and_the_job_logs_every_root_in_order()
@@ -58,8 +58,8 @@ public sealed class DevScriptsSceneTests : IDisposable
     {
         Boot();
         var test = EngineObject.FindObjectOfType<BoundingBoxTest>()!;
-        var bounds = test.skeletonBounds;
-        var head = bounds.GetPolygon((BoundingBoxAttachment)test.skeletonAnimation.Skeleton!.GetAttachment("ragdoll_head", "ragdoll_head")!);
+        var bounds = test.skeletonBounds!;
+        var head = bounds.GetPolygon((BoundingBoxAttachment)test.skeletonAnimation!.Skeleton!.GetAttachment("ragdoll_head", "ragdoll_head")!);
         Assert.NotNull(head);
         float cx = 0, cy = 0;
         for (int i = 0; i < head.Count; i += 2) { cx += head.Vertices[i]; cy += head.Vertices[i + 1]; }
@@ -114,7 +114,7 @@ public sealed class DevScriptsSceneTests : IDisposable
     {
         Boot();
         var cutter = EngineObject.FindObjectOfType<GetSprOnSkeletonAnimation>()!;
-        var skeleton = cutter.skeletonAnimation.Skeleton!;
+        var skeleton = cutter.skeletonAnimation!.Skeleton!;
         var region = ((RegionAttachment)skeleton.FindSlot("head")!.Attachment!).Region!;
 
         var box = skeleton.FindSlot("ragdoll_head")!.Attachment;

@@ -31,7 +31,7 @@ public sealed class VietnamFlagTests : IDisposable
         var t = flag.flagTexture;
         Assert.Equal((800, 533), (t.width, t.height));
         Assert.Same(flag.flagSprite, flag.GetComponent<SpriteRenderer>()!.sprite);
-        Assert.Equal(new Rectangle(0, 0, 800, 533), flag.flagSprite.rect);
+        Assert.Equal(new Rectangle(0, 0, 800, 533), flag.flagSprite!.rect);
         Assert.Equal(Red, t.GetPixel(0, 0));
         Assert.Equal(Red, t.GetPixel(799, 532));
         Assert.Equal(Red, t.GetPixel(400, 0));

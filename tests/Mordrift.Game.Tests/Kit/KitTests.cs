@@ -45,7 +45,7 @@ public sealed class KitTests : IDisposable
         Assert.Equal(1f, bar.fillAmount, 4);
         Assert.Equal("100%", percent.text);
         Assert.False(built);
-        Assert.False(screen.loadOperation.isDone);
+        Assert.False(screen.loadOperation!.isDone);
 
         screen.AllowSceneActivatation();
         host.Step(2);

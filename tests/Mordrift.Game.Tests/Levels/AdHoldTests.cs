@@ -99,7 +99,7 @@ public class AdHoldTests : LevelFixture
         Assert.Equal(gameTime, Time.time);
         Assert.Equal(pos, zombie.transform.position);
         Assert.False(Popups.UIPause!.gameObject.activeSelf);
-        Assert.Equal(0f, InputManager.Instance.Horizontal);
+        Assert.Equal(0f, InputManager.Instance!.Horizontal);
 
         Close(kind);
         Host.Step(3);
@@ -202,7 +202,7 @@ public class AdHoldTests : LevelFixture
     public void Try_again_does_not_run_the_next_level_behind_its_interstitial()
     {
         StartWithAds();
-        Player.instance.Initialize(100);
+        Player.instance!.Initialize(100);
         Popups.ShowLose(0, 0, 0);
         Host.Step();
         Click(Popups.UILose!.btnTryAgain);

@@ -11,7 +11,7 @@ public class LevelCurveTests : LevelFixture
     {
         StartLevel(beforeStart: () => UserData.Instance!.PassLevel(1, level));
         Assert.Equal(level, Story.level!.ID);
-        var player = Player.instance;
+        var player = Player.instance!;
         player.Initialize(100);
         float t = 0f;
         while (!player.IsDead && t < limit)

@@ -90,11 +90,11 @@ public abstract class LevelFixture : IDisposable
         beforeStart?.Invoke();
         Host.Step();
         // Zombies bite; the tests decide when the player dies.
-        Player.instance.Initialize(1_000_000);
+        Player.instance!.Initialize(1_000_000);
     }
 
-    protected static StoryMode Story => LevelController.Instance.storyMode;
-    protected static TraningMode Training => LevelController.Instance.traningMode;
+    protected static StoryMode Story => LevelController.Instance!.storyMode!;
+    protected static TraningMode Training => LevelController.Instance!.traningMode!;
     protected static PopupControl Popups => PopupControl.Instance!;
 
     protected static LevelDesign Design(int cap, params (int count, ZombieType type)[][] waves)

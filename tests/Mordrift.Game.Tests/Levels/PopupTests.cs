@@ -133,7 +133,7 @@ public class PopupTests : LevelFixture
         StartLevel(Design(1, W((1, ZombieType.Z01))));
         KillAll();
         int before = UserPref.Cash;
-        LevelController.Instance.Lose();
+        LevelController.Instance!.Lose();
         Assert.True(Popups.UILose!.gameObject.activeSelf);
         Host.Step();
         Click(Popups.UILose.btnTryAgain);
@@ -169,7 +169,7 @@ public class PopupTests : LevelFixture
     public void A_bad_threshold_falls_back_and_never_blocks_the_popups(object? value)
     {
         StartLevel(Design(1, W((1, ZombieType.Z01))));
-        Remote.localValues[EnumRemoteVarible.level_show_rate] = value;
+        Remote.localValues[EnumRemoteVarible.level_show_rate] = value!; // a missing value is one of the bad ones
         UserPref.TotalStartLevel = PopupControl.DefaultLevelShowRate;
         Popups.SetBlockClick(true);
         Popups.ShowWin(1, 10, 0, false);

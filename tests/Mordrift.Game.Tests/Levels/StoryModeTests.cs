@@ -267,7 +267,7 @@ public class StoryModeTests : LevelFixture
         var deadPos = dead.transform.position;
         foreach (var z in Story.allZombie) if (!z.Dead()) z.transform.position = new Microsoft.Xna.Framework.Vector3(1f, 0f, 0f);
 
-        Player.instance.TakeDamage(new DamageData(null, 2_000_000, Microsoft.Xna.Framework.Vector2.Zero));
+        Player.instance!.TakeDamage(new DamageData(null, 2_000_000, Microsoft.Xna.Framework.Vector2.Zero));
         Assert.True(Player.instance.IsDead);
         Assert.True(Popups.UILose!.gameObject.activeSelf);
         Assert.True(Log.Contains("level=7 success=False"));

@@ -19,7 +19,7 @@ public class TrainingAndHudTests : LevelFixture
         Assert.Equal(2, t.allZombie.Count);
 
         // The second zombie dies 5 s after its spawn; its first check, 20 s after the spawn, removes it.
-        var z = t.allZombie[1];
+        var z = t.allZombie[1]!;
         Step(5f);
         z.Dead(true);
         Step(14.7f);
@@ -28,7 +28,7 @@ public class TrainingAndHudTests : LevelFixture
         Assert.False(EngineObject.Alive(z));
 
         // No lose popup in training.
-        LevelController.Instance.Lose();
+        LevelController.Instance!.Lose();
         Assert.False(Popups.UILose!.gameObject.activeSelf);
     }
 
@@ -37,8 +37,8 @@ public class TrainingAndHudTests : LevelFixture
     {
         StartLevel(training: true);
         var t = Training;
-        var (tree, zombie) = Track(t.allZombie[0]);
-        t.allZombie[0].Dead(true);
+        var (tree, zombie) = Track(t.allZombie[0]!);
+        t.allZombie[0]!.Dead(true);
         Step(20.5f); // its first check removes the corpse
         Assert.False(EngineObject.Alive(t.allZombie[0]));
         Assert.Single(t.allZombie); // the slot stays: one per spawn
@@ -104,7 +104,7 @@ public class TrainingAndHudTests : LevelFixture
     {
         StartLevel(Design(1, W((1, ZombieType.Z01))));
         var hud = UIGameplay.Instance!;
-        var input = InputManager.Instance;
+        var input = InputManager.Instance!;
 
         hud.HoldFoward();
         Assert.Equal(1f, input.Horizontal);
@@ -153,12 +153,12 @@ public class TrainingRoadTests : LevelFixture
     public void A_player_fallen_in_training_stays_down_until_he_takes_the_offered_fresh_run()
     {
         StartLevel(training: true);
-        var player = Player.instance;
+        var player = Player.instance!;
         var hud = UIGameplay.Instance!;
         Step(0.5f);
         player.TakeDamage(new DamageData(null, 2_000_000, default));
         Assert.True(player.IsDead);
-        var input = InputManager.Instance;
+        var input = InputManager.Instance!;
         input.Horizontal = 1f;
         float x = player.transform.position.X;
         Step(1f);
@@ -174,8 +174,8 @@ public class TrainingRoadTests : LevelFixture
         Click(hud.btnTrainingReplay);
         Assert.True(Host.RunUntil(() => Player.instance != null && Player.instance != player && LevelController.Instance != null, 10f));
         Host.Step(2);
-        Assert.True(LevelController.Instance.TraningMode);
-        Assert.False(Player.instance.IsDead);
+        Assert.True(LevelController.Instance!.TraningMode);
+        Assert.False(Player.instance!.IsDead);
         Assert.False(UIGameplay.Instance!.UITrainingDead!.activeSelf);
         Assert.Single(Training.allZombie);
     }
@@ -184,7 +184,7 @@ public class TrainingRoadTests : LevelFixture
     public void A_level_opened_after_training_is_a_story_level_again()
     {
         StartLevel(training: true);
-        Assert.True(LevelController.Instance.TraningMode);
+        Assert.True(LevelController.Instance!.TraningMode);
         Game.LoadGamePlayScene(0);
         Assert.True(Host.RunUntil(() => LevelController.Instance != null && Story.level != null, 10f));
         Assert.False(LevelController.Instance.TraningMode);

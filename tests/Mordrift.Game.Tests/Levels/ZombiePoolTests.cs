@@ -7,7 +7,7 @@ namespace Mordrift.Game.Tests.Levels;
 
 public class ZombiePoolTests : LevelFixture
 {
-    static ZombiePool Pool => LevelController.Instance.GetComponent<ZombiePool>()!;
+    static ZombiePool Pool => LevelController.Instance!.GetComponent<ZombiePool>()!;
 
     [Fact]
     public void A_story_level_builds_all_its_zombies_at_the_start_and_spawns_only_take_them()
@@ -16,7 +16,7 @@ public class ZombiePoolTests : LevelFixture
         Assert.Same(Pool, Story.pool);
         Assert.Equal(7, Spawned + Pool.ReadyCount);
 
-        float px = Player.instance.transform.position.X;
+        float px = Player.instance!.transform.position.X;
         Host.RunUntil(() =>
         {
             Assert.Equal(7, Spawned + Pool.ReadyCount);
@@ -40,7 +40,7 @@ public class ZombiePoolTests : LevelFixture
         pool.Prewarm(1);
         Assert.Equal(1, pool.ReadyCount);
 
-        var parked = pool.Take(new Vector3(42f, 0f, 0f));
+        var parked = pool.Take(new Vector3(42f, 0f, 0f))!;
         Assert.True(parked.gameObject.activeInHierarchy);
         Assert.Equal(42f, parked.transform.position.X);
         Assert.Equal(0, pool.ReadyCount);
@@ -85,7 +85,7 @@ public class ZombiePoolTests : LevelFixture
         Assert.Equal(2, Training.allZombie.Count);
         Host.Step(2);
         Assert.Equal(1, Pool.ReadyCount);
-        Assert.All(Training.allZombie, z => Assert.True(z.gameObject.activeInHierarchy));
+        Assert.All(Training.allZombie, z => Assert.True(z!.gameObject.activeInHierarchy));
     }
 
     /// <summary>The pool's zombies: built, inactive, never placed.</summary>

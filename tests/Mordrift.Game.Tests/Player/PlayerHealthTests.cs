@@ -113,7 +113,7 @@ public class PlayerHealthTests : PlayerWorld
         Player.TakeDamage(Hit(100));
         Assert.True(Player.IsDead);
         float x = Player.transform.position.X;
-        var aim = TarvelGame.Mordrift.PlayerAim.Instance.AimPosition;
+        var aim = TarvelGame.Mordrift.PlayerAim.Instance!.AimPosition;
         int ammo = InHand.CurrentAmmo;
         var track = Player.Animation.skeletonAnim!.AnimationState!;
 

@@ -192,7 +192,7 @@ public class EffectsTests : PlayerWorld
     [Fact]
     public void Laser_shows_for_the_gun_in_hand_and_hides_during_its_reload()
     {
-        var rifleLaser = InHand.GetComponent<GunLaser>()!.lineRenderer;
+        var rifleLaser = InHand.GetComponent<GunLaser>()!.lineRenderer!;
         Step(2);
         Assert.True(rifleLaser.enabled);
         Assert.True(Vector3.Distance(InHand.GetComponent<Gun>()!.shootPos.position, rifleLaser.GetPosition(0)) < 0.01f);
@@ -225,13 +225,13 @@ public class EffectsTests : PlayerWorld
     {
         var rifle = (Gun)InHand;
         var pistol = (Gun)Weapons.SecondaryWeapon!;
-        var rifleFlash = rifle.GetComponent<GunVFX>()!.muzzleFlashFx;
+        var rifleFlash = rifle.GetComponent<GunVFX>()!.muzzleFlashFx!;
         Weapons.SwitchWeapon();
         Step(2);
         Weapons.SwitchWeapon();
         Step(2);
         // Both guns' effects now listen to the holder.
-        var pistolFlash = pistol.GetComponent<GunVFX>()!.muzzleFlashFx;
+        var pistolFlash = pistol.GetComponent<GunVFX>()!.muzzleFlashFx!;
         rifle.Fire();
         Assert.True(rifleFlash.isPlaying);
         Assert.False(pistolFlash.isPlaying);

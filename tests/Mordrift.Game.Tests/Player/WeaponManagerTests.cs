@@ -112,7 +112,7 @@ public class WeaponManagerTests : PlayerWorld
         StepSeconds(0.5f);
         Assert.Equal(0, shots);
         var expected = Camera.main!.ScreenToWorldPoint(new Vector3(900f, 200f, 10f));
-        Assert.Equal(expected.X, PlayerAim.Instance.AimPosition.X, 1);
+        Assert.Equal(expected.X, PlayerAim.Instance!.AimPosition.X, 1);
         StepSeconds(0.6f);
         Assert.True(Weapons.CanShoot);
         Assert.True(shots > 0);

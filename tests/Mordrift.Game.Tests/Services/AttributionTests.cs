@@ -15,8 +15,9 @@ public class AttributionTests : ServicesFixture
     [InlineData("Summer Campaign", "adjust_sdk_test", true)]
     public void The_first_attribution_decides_once_whether_the_player_is_organic(string? tracker, string? network, bool organic)
     {
-        Attribution.Script.TrackerName = tracker;
-        Attribution.Script.Network = network;
+        // The tracker may answer without names.
+        Attribution.Script.TrackerName = tracker!;
+        Attribution.Script.Network = network!;
         Boot(Add);
         Host.Step(3);
         Assert.True(AttributionManager.IsCheckedUserOrganic);

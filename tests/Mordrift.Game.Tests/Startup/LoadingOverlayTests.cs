@@ -20,7 +20,7 @@ public class LoadingOverlayTests
             control = EngineObject.FindObjectOfType<SceneControl>();
         });
         host.Boot("loading-strip");
-        control!.Loading.SetActive(true);
+        control!.Loading!.SetActive(true);
         var strip = control.Loading.GetComponent<UILoading>()!.BG!;
         var pictures = strip.GetComponentsInChildren<Image>();
         Assert.True(pictures.Length > 0);

@@ -117,7 +117,7 @@ public class LevelRoadTests : LevelFixture
         {
             // The first hit on the player in the fight shows the kick button and its hint.
             Step(2.1f);
-            Player.instance.TakeDamage(new DamageData(null, 5, Vector2.Zero));
+            Player.instance!.TakeDamage(new DamageData(null, 5, Vector2.Zero));
             Assert.True(Hud.UITutKick.activeSelf);
         }
         try
@@ -191,7 +191,7 @@ public class LevelRoadTests : LevelFixture
     public void A_player_who_only_stands_and_shoots_the_pistol_wins_the_tutorial_fight(bool follow)
     {
         StartWithTutorial(0);
-        var player = Player.instance;
+        var player = Player.instance!;
         player.Initialize(100);
         WalkLessonByKey();
         Step(1f);   // the short walk comes to rest; the first zombie is held where it stands
@@ -213,7 +213,7 @@ public class LevelRoadTests : LevelFixture
     public void A_player_who_does_nothing_in_the_tutorial_fight_lives_a_minute()
     {
         StartWithTutorial(0);
-        var player = Player.instance;
+        var player = Player.instance!;
         player.Initialize(100);
         WalkLessonByKey();
         Step(60f);

@@ -50,7 +50,7 @@ public class StartupRoadTests : TutorialFixture
         Assert.Equal(running, TutorialControl.Running);
         Assert.True(Host.RunUntil(() => Active != SceneControl.LoadingScene, 15f));
         Assert.Equal(firstScene, Active);
-        if (firstScene == SceneControl.Gameplay) Assert.Equal(1, GameController.Instance.ChapterSelect);
+        if (firstScene == SceneControl.Gameplay) Assert.Equal(1, GameController.Instance!.ChapterSelect);
         // The controller survives the scene change.
         Assert.Equal(running, TutorialControl.Running);
         if (running) Assert.Equal((TutorialID)done, TutorialControl.Instance!.GetTutMinID().TutorialID);
@@ -122,7 +122,7 @@ public class StartupRoadTests : TutorialFixture
             Assert.True(Log.Contains("Noti_D2", LogLevel.Error));
             Assert.True(Host.RunUntil(() => Active == SceneControl.MenuScene, 12f));
             Host.Step(3);
-            Assert.Equal(2, GameController.Instance.ChapterSelect);
+            Assert.Equal(2, GameController.Instance!.ChapterSelect);
             Assert.Equal("", GameController.Instance.titleNoti);
             Assert.True(MenuPopupControl.Instance!.UISetup!.gameObject.activeSelf);
             Assert.True(Log.Contains("Auto ShowMode : 2", LogLevel.Error));
@@ -141,7 +141,7 @@ public class StartupRoadTests : TutorialFixture
             Host.Step();
             Assert.False(TutorialControl.Running);
             Assert.True(Host.RunUntil(() => Active == SceneControl.Gameplay, 5f));
-            Assert.Equal(2, GameController.Instance.ChapterSelect);
+            Assert.Equal(2, GameController.Instance!.ChapterSelect);
             Assert.True(StoredTut().TrueForAll(t => !t.Done));
         }
         finally { LaunchOptions.StartChapter = 0; }

@@ -154,10 +154,10 @@ public class WeaponStateTests : WeaponWorld
             Assert.True(d.magazinSize > 0 && d.fireRate > 0f && d.reloadDuration > 0f, id);
         }
         // The bow's fire rate must exceed twice the time to its release event, or it keeps releasing on its own.
-        var bow = WeaponData.Load("Archery");
+        var bow = WeaponData.Load("Archery")!;
         var release = rig.FindAnimation("FireArchery");
         Assert.True(bow.fireRate > 2f * 0.3f);
         Assert.NotNull(release);
-        Assert.Equal(5, WeaponData.Load("Gun21_Aa12").numberTia);
+        Assert.Equal(5, WeaponData.Load("Gun21_Aa12")!.numberTia);
     }
 }

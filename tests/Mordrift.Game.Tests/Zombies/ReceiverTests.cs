@@ -145,7 +145,7 @@ public class HoleRefitTests : ZombieFixture
     {
         var z = Spawn(x: 15f);
         var head = Head(z);
-        head.hitRenderer.sprite = Resources.Load<Sprite>("ZombieSkin/Z1/head");
+        head.hitRenderer!.sprite = Resources.Load<Sprite>("ZombieSkin/Z1/head");
         var before = head.GetComponent<PolygonCollider2D>();
 
         head.TakeHit(head.transform.position, 1, 1, 0f);
@@ -165,7 +165,7 @@ public class HoleRefitTests : ZombieFixture
     {
         var z = Spawn(x: 15f);
         var head = Head(z);
-        head.hitRenderer.sprite = Resources.Load<Sprite>("ZombieSkin/Z1/head");
+        head.hitRenderer!.sprite = Resources.Load<Sprite>("ZombieSkin/Z1/head");
         var centre = head.transform.position;
         head.TakeHit(centre, 1, 1, 0f);
         var traced = head.GetComponent<PolygonCollider2D>();
@@ -178,7 +178,7 @@ public class HoleRefitTests : ZombieFixture
         int insideX = sprite.rect.X + (int)(sprite.pivotPixels.X + sprite.rect.Width * 0.25f);
         int insideRow = sprite.rect.Y + sprite.rect.Height - 1 - (int)sprite.pivotPixels.Y;
         Assert.True(sprite.texture.GetPixel(insideX, insideRow).A < SpriteOutline.AlphaThreshold, "the cut made a hole");
-        Assert.True(head.modifyTexture.LastCutKeptOutline);
+        Assert.True(head.modifyTexture!.LastCutKeptOutline);
         Assert.Same(traced, head.GetComponent<PolygonCollider2D>());
 
         // The outermost solid pixel on the right of the row through the part's origin: a cut there opens the outline.
@@ -200,7 +200,7 @@ public class HoleRefitTests : ZombieFixture
     {
         var z = Spawn(x: 15f);
         var head = Head(z);
-        head.hitRenderer.sprite = Resources.Load<Sprite>("ZombieSkin/Z1/head");
+        head.hitRenderer!.sprite = Resources.Load<Sprite>("ZombieSkin/Z1/head");
         var before = head.GetComponent<PolygonCollider2D>();
         var at = head.transform.position;
         for (int i = 0; i < 3; i++) head.TakeHit(at + new Vector3(0.1f * i, 0f, 0f), 1, 1, 0f, false);
@@ -222,7 +222,7 @@ public class HoleRefitTests : ZombieFixture
 
         z.SetType(ZombieSkinType.Z5);
 
-        var sr = head.hitRenderer;
+        var sr = head.hitRenderer!;
         Assert.Same(collider, head.GetComponent<PolygonCollider2D>());
         Assert.True(collider.isTrigger);
         Assert.False(collider.enabled);
@@ -240,7 +240,7 @@ public class HoleRefitTests : ZombieFixture
     {
         var z = Spawn(x: 15f);
         var body = z.allColliderHit[0].GetComponent<HitTrigger>()!;
-        body.hitRenderer.sprite = null;
+        body.hitRenderer!.sprite = null;
         var before = body.GetComponent<PolygonCollider2D>();
         body.TakeHit(body.transform.position, 1, 1, 0f);
         Assert.Same(before, body.GetComponent<PolygonCollider2D>());

@@ -11,7 +11,7 @@ public class ZombieContentTests : ZombieFixture
     {
         var z = Spawn();
         var a = z.zanimation;
-        var rig = a.skeletonAnim.SkeletonDataAsset!.GetSkeletonData(false)!;
+        var rig = a.skeletonAnim!.SkeletonDataAsset!.GetSkeletonData(false)!;
         foreach (var name in new[] { a.walk_normal, a.Limp, a.Crawl, a.attack, a.attack_noleg2, a.eat, a.standUp, a.hitidle, a.hitback, a.scaredback, a.cover_head })
             Assert.True(rig.FindAnimation(name) != null, name);
         foreach (var name in new[] { a.walk_normal, a.Limp, a.Crawl, a.hitback, a.scaredback })
@@ -23,7 +23,7 @@ public class ZombieContentTests : ZombieFixture
     public void The_walk_plays_at_the_kinds_speed_and_a_legless_attack_lasts_as_long_as_the_normal_one()
     {
         var fast = Spawn(ZombieSkinType.Z7);
-        Assert.Equal(fast.data.configmoveSpeed, fast.zanimation.skeletonAnim.timeScale);
+        Assert.Equal(fast.data.configmoveSpeed, fast.zanimation.skeletonAnim!.timeScale);
         Assert.Equal("walk_normal", fast.zanimation.skeletonAnim.AnimationState!.GetCurrent(0)!.Animation.Name);
 
         var z = Spawn(x: 3f);
@@ -31,7 +31,7 @@ public class ZombieContentTests : ZombieFixture
         Host.Step(4);
         var attack = (S_attack)z.stateMachine.GetState(typeof(S_attack))!;
         float started = attack.timeAttack;
-        Assert.Equal("attack_noleg2", z.zanimation.skeletonAnim.AnimationState!.GetCurrent(0)!.Animation.Name);
+        Assert.Equal("attack_noleg2", z.zanimation.skeletonAnim!.AnimationState!.GetCurrent(0)!.Animation.Name);
         Assert.Equal(1f, z.zanimation.skeletonAnim.timeScale);
         StepSeconds(AttackSeconds - 0.1f);
         Assert.True(z.stateMachine.Contains(attack));
