@@ -75,7 +75,7 @@ public class LevelBench
         host.Boot("bench-start");
         UserData.Instance!.PassLevel(1, 9);
         if (weapon != null) UserPref.FirstWeapon = weapon;
-        GameController.Instance.ChapterSelect = 1;
+        GameController.Instance!.ChapterSelect = 1;
         SceneManager.LoadSceneImmediate(SceneControl.Gameplay);
         host.Step(2);
         Player.instance!.Initialize(1_000_000);

@@ -14,7 +14,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        string root = null;
+        string? root = null;
         var only = new List<string>();
         for (int i = 0; i < args.Length; i++)
         {
@@ -50,10 +50,10 @@ public static class Program
     static IEnumerable<IGenerator> Discover() =>
         typeof(Program).Assembly.GetTypes()
             .Where(t => typeof(IGenerator).IsAssignableFrom(t) && !t.IsAbstract && !t.IsInterface)
-            .Select(t => (IGenerator)Activator.CreateInstance(t))
+            .Select(t => (IGenerator)Activator.CreateInstance(t)!)
             .OrderBy(g => g.Name, StringComparer.Ordinal);
 
-    static string FindContentRoot()
+    static string? FindContentRoot()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (dir != null)

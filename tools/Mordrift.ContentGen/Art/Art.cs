@@ -78,10 +78,12 @@ public static class Draw
         Save(bmp, path);
     }
 
+    static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+
     public static void Json(string path, object value)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        var json = JsonSerializer.Serialize(value, new JsonSerializerOptions { WriteIndented = true });
+        var json = JsonSerializer.Serialize(value, Indented);
         File.WriteAllText(path, json.Replace("\r\n", "\n") + "\n");
     }
 

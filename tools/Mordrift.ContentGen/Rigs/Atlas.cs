@@ -4,16 +4,17 @@ namespace Mordrift.ContentGen.Rigs;
 
 public sealed class AtlasRegion
 {
-    public string Name;
+    public string Name = null!;
     public int X, Y, W, H;
 }
 
 /// <summary>Packs named images onto one page with a deterministic shelf packer.</summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "The page lives as long as the generator's run, which ends right after writing it")]
 public sealed class AtlasPage
 {
     public int Width, Height;
     public readonly List<AtlasRegion> Regions = new();
-    public SKBitmap Bitmap;
+    public SKBitmap Bitmap = null!;
 
     const int Pad = 2;
 

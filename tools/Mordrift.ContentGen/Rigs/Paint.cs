@@ -169,7 +169,7 @@ public static class Paint
 
     public static void WritePng(string path, SKBitmap bmp)
     {
-        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path));
+        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
         File.WriteAllBytes(path, Png(bmp));
     }
 

@@ -7,7 +7,7 @@ public enum PTier { Police = 1, Swag = 2, Army = 3, Apocalypse = 4 }
 
 public sealed class PLook
 {
-    public string Skin;
+    public string Skin = null!;
     public PTier Tier;
     public bool Girl;
     public SKColor Face, Hair, Top, TopDark, Pants, Shoe, Gear, Accent;
@@ -43,9 +43,9 @@ public sealed class PlayerArt
 
     public void Draw(string part, SKCanvas c, PLook l)
     {
-        bool far = part.StartsWith("l_");
+        bool far = part.StartsWith("l_", StringComparison.Ordinal);
         string s = far ? "l_" : "r_";
-        switch (part.Substring(part.StartsWith("l_") || part.StartsWith("r_") ? 2 : 0))
+        switch (part.Substring(part.StartsWith("l_", StringComparison.Ordinal) || part.StartsWith("r_", StringComparison.Ordinal) ? 2 : 0))
         {
             case "body": Body(c, l); break;
             case "head": Head(c, l); break;
@@ -60,7 +60,7 @@ public sealed class PlayerArt
         }
     }
 
-    void Body(SKCanvas c, PLook l)
+    static void Body(SKCanvas c, PLook l)
     {
         c.Save();
         c.Translate(0, PlayerRig.HipY);

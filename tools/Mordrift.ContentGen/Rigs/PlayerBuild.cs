@@ -43,7 +43,8 @@ public sealed class PlayerBuild
             foreach (var (slot, bone, x, y, rot) in Body.Concat(Front))
             {
                 var m = SpriteSpace.PartWorld(rig.Find(bone), x, y, rot);
-                var img = SpriteSpace.Render(m, c => art.Draw(slot, c, look));
+                // The player's art draws something in every slot, and the weapons are never empty.
+                var img = SpriteSpace.Render(m, c => art.Draw(slot, c, look))!;
                 string path = look.Skin + "/" + slot;
                 rig.Images[path] = img;
                 skin.Add(slot, new RegionDef { Name = slot, Path = path, X = x, Y = y, Rotation = rot, Width = img.Width / Paint.Ppu, Height = img.Height / Paint.Ppu });
@@ -56,16 +57,16 @@ public sealed class PlayerBuild
             var skin = rig.Skin(gun.Skin);
             bool bow = gun.Skin == "Gun/Archery";
             float k = bow ? 1f : WeaponArt.GunScale;
-            var img = SpriteSpace.Render(SKMatrix.Identity, c => { c.Scale(k, k); gun.Draw(c); });
+            var img = SpriteSpace.Render(SKMatrix.Identity, c => { c.Scale(k, k); gun.Draw(c); })!;
             // the image is centred on the weapon bone's origin; trim nothing so the grip stays at the origin
             string path = gun.Skin + "/weapon";
             rig.Images[path] = img;
             skin.Add("weapon", new RegionDef { Name = "weapon", Path = path, Width = img.Width / Paint.Ppu, Height = img.Height / Paint.Ppu });
             if (gun.Skin == "Gun/Archery")
             {
-                var arrow = SpriteSpace.Render(SKMatrix.CreateTranslation(0.8f, 0), WeaponArt.Arrow);
+                var arrow = SpriteSpace.Render(SKMatrix.CreateTranslation(0.8f, 0), WeaponArt.Arrow)!;
                 rig.Images["Gun/arrow"] = arrow;
-                var str = SpriteSpace.Render(SKMatrix.CreateTranslation(PlayerRig.StringHalf / 2, 0), WeaponArt.BowString);
+                var str = SpriteSpace.Render(SKMatrix.CreateTranslation(PlayerRig.StringHalf / 2, 0), WeaponArt.BowString)!;
                 rig.Images["Gun/string"] = str;
                 foreach (var slot in new[] { "string_top", "string_bottom" })
                     skin.Add(slot, new RegionDef { Name = "string", Path = "Gun/string", X = PlayerRig.StringHalf / 2, Width = str.Width / Paint.Ppu, Height = str.Height / Paint.Ppu });

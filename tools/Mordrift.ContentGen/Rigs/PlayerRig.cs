@@ -39,8 +39,8 @@ public sealed class PlayerRig
         r.BoneW("bow_top", "weapon", gx + StringX, gy + StringTop, -90, StringHalf);
         r.BoneW("bow_bottom", "weapon", gx + StringX, gy + StringBottom, 90, StringHalf);
         r.BoneW("nock", "weapon", gx + StringX, gy + NockY, 0, 0.1f);
-        r.Iks.Add(("bow_top", new[] { "bow_top" }, "nock"));
-        r.Iks.Add(("bow_bottom", new[] { "bow_bottom" }, "nock"));
+        r.Iks.Add(("bow_top", ["bow_top"], "nock"));
+        r.Iks.Add(("bow_bottom", ["bow_bottom"], "nock"));
         // far arm first (drawn behind), from a shoulder a little behind the near one
         float fsx = Shoulder.x - 0.1f, fsy = Shoulder.y + 0.02f;
         var (l1, l2) = Ik.TwoBone(fsx, fsy, Shoulder.x + Fore.x, Shoulder.y + Fore.y, 1.0f, 0.95f, -1);

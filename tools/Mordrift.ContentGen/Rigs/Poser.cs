@@ -10,7 +10,7 @@ public sealed class Poser
 
     public Poser(RigDef rig) { this.rig = rig; }
 
-    public void Pose(AnimDef anim, float t)
+    public void Pose(AnimDef? anim, float t)
     {
         World.Clear();
         foreach (var b in rig.Bones)
@@ -72,15 +72,15 @@ public sealed class Poser
     }
 
     /// <summary>Draws the rig's slots in draw order with one skin (falling back to "default").</summary>
-    public void DrawSkin(SKCanvas c, string skin, Func<string, string> slotAttachment = null)
+    public void DrawSkin(SKCanvas c, string skin, Func<string, string?>? slotAttachment = null)
     {
         var s = rig.Skins.Find(k => k.Name == skin);
         var d = rig.Skins.Find(k => k.Name == "default");
         foreach (var slot in rig.Slots)
         {
-            string name = slotAttachment?.Invoke(slot.Name) ?? slot.Attachment;
+            string? name = slotAttachment?.Invoke(slot.Name) ?? slot.Attachment;
             if (name == null) continue;
-            AttachmentDef a = null;
+            AttachmentDef? a = null;
             if (s != null && s.Slots.TryGetValue(slot.Name, out var m) && m.TryGetValue(name, out var a1)) a = a1;
             else if (d != null && d.Slots.TryGetValue(slot.Name, out var m2) && m2.TryGetValue(name, out var a2)) a = a2;
             if (a is RegionDef r && rig.Images.TryGetValue(r.Path, out var bmp))

@@ -25,7 +25,7 @@ public sealed class PoseKey
 public static class Poses
 {
     /// <summary>Turns key poses into rotate/translate timelines of the animation (linear keys).</summary>
-    public static void Bake(RigDef rig, AnimDef anim, IList<(float t, PoseKey pose)> keys, ICollection<string> always = null)
+    public static void Bake(RigDef rig, AnimDef anim, IList<(float t, PoseKey pose)> keys, ICollection<string>? always = null)
     {
         var deltas = new List<Dictionary<string, float>>();
         foreach (var (_, pose) in keys) deltas.Add(Deltas(rig, pose));

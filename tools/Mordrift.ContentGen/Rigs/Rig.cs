@@ -5,37 +5,39 @@ namespace Mordrift.ContentGen.Rigs;
 /// <summary>A bone in the setup pose. Local values are what the rig file stores; world values help authoring.</summary>
 public sealed class BoneDef
 {
-    public string Name, Parent;
+    public string Name = null!;
+    public string? Parent;
     public float Length, X, Y, Rotation, ScaleX = 1, ScaleY = 1;
     public float WX, WY, WRot;
 }
 
 public sealed class SlotDef
 {
-    public string Name, Bone, Attachment;
+    public string Name = null!, Bone = null!;
+    public string? Attachment;
 }
 
 public abstract class AttachmentDef
 {
-    public string Name;
+    public string Name = null!;
 }
 
 /// <summary>An atlas image placed in its bone's space (units; rotation in degrees).</summary>
 public sealed class RegionDef : AttachmentDef
 {
-    public string Path;
+    public string Path = null!;
     public float X, Y, Rotation, ScaleX = 1, ScaleY = 1, Width, Height;
 }
 
 /// <summary>A polygon in its bone's space, in units, as x0,y0,x1,y1,...</summary>
 public sealed class BoxDef : AttachmentDef
 {
-    public float[] Vertices;
+    public float[] Vertices = null!;
 }
 
 public sealed class SkinDef
 {
-    public string Name;
+    public string Name = null!;
     public readonly SortedDictionary<string, SortedDictionary<string, AttachmentDef>> Slots = new(StringComparer.Ordinal);
 
     public void Add(string slot, AttachmentDef a)
@@ -59,10 +61,10 @@ public sealed class BoneTimeline
 
 public sealed class AnimDef
 {
-    public string Name;
+    public string Name = null!;
     public float Duration;
     public readonly SortedDictionary<string, BoneTimeline> Bones = new(StringComparer.Ordinal);
-    public readonly SortedDictionary<string, List<(float T, string Name)>> Attachments = new(StringComparer.Ordinal);
+    public readonly SortedDictionary<string, List<(float T, string? Name)>> Attachments = new(StringComparer.Ordinal);
     public readonly List<(float T, string Name)> Events = new();
     /// <summary>Slot tint keys as "RRGGBBAA".</summary>
     public readonly SortedDictionary<string, List<(float T, string Color)>> Colors = new(StringComparer.Ordinal);
@@ -96,9 +98,9 @@ public sealed class AnimDef
 
     public AnimDef Event(float t, string name) { Events.Add((t, name)); return this; }
 
-    public AnimDef Attach(string slot, float t, string attachment)
+    public AnimDef Attach(string slot, float t, string? attachment)
     {
-        if (!Attachments.TryGetValue(slot, out var l)) Attachments[slot] = l = new List<(float, string)>();
+        if (!Attachments.TryGetValue(slot, out var l)) Attachments[slot] = l = new List<(float, string?)>();
         l.Add((t, attachment));
         return this;
     }
@@ -124,7 +126,7 @@ public sealed class AnimDef
 /// <summary>A whole rig: bones, slots in draw order, skins, animations and the images its regions name.</summary>
 public sealed class RigDef
 {
-    public string Name;
+    public string Name = null!;
     public readonly List<BoneDef> Bones = new();
     public readonly List<SlotDef> Slots = new();
     public readonly List<SkinDef> Skins = new();
@@ -133,10 +135,11 @@ public sealed class RigDef
     public readonly List<(string Name, string[] Bones, string Target)> Iks = new();
     public readonly SortedDictionary<string, SKBitmap> Images = new(StringComparer.Ordinal);
 
-    public BoneDef Find(string name) => Bones.Find(b => b.Name == name);
+    // The generator asks only for bones it made itself.
+    public BoneDef Find(string name) => Bones.Find(b => b.Name == name)!;
 
     /// <summary>Adds a bone given its setup pose in skeleton (world) space.</summary>
-    public BoneDef BoneW(string name, string parent, float wx, float wy, float wrot, float length)
+    public BoneDef BoneW(string name, string? parent, float wx, float wy, float wrot, float length)
     {
         var b = new BoneDef { Name = name, Parent = parent, Length = length, WX = wx, WY = wy, WRot = wrot };
         if (parent == null) { b.X = wx; b.Y = wy; b.Rotation = wrot; }

@@ -27,7 +27,7 @@ public sealed class RigPreviewGenerator : IGenerator
         string[] anims = { "walk_normal", "Limp", "Crawl", "attack", "attack_noleg2", "eat", "standUp", "hitidle", "hitback", "scaredback", "cover_head" };
         Sheet(Path.Combine(dir, "zombie_anims.png"), 6, anims.Length, 9.5f, (c, col, row) =>
         {
-            var a = z.G.Rig.Anims.Find(x => x.Name == anims[row]);
+            var a = z.G.Rig.Anims.Find(x => x.Name == anims[row])!;
             poser.Pose(a, a.Duration * col / 6f);
             DrawParts(c, z, poser, 1 + (row % 8), 0);
         });
@@ -84,7 +84,7 @@ public sealed class RigPreviewGenerator : IGenerator
         string[] panims = { "MoveRight", "MoveLeft", "MoveRightArchery", "FireArchery", "FireGun15", "ReloadGun15", "ReloadGun14", "Kick", "Hurt", "Dead" };
         Sheet(Path.Combine(dir, "player_anims.png"), 6, panims.Length, 9.5f, (c, col, row) =>
         {
-            var a = pb.G.Rig.Anims.Find(x => x.Name == panims[row]);
+            var a = pb.G.Rig.Anims.Find(x => x.Name == panims[row])!;
             float t = a.Duration * col / 5f;
             pp.Pose(a, t);
             string gun = panims[row].Contains("Archery") ? "Gun/Archery" : panims[row].Contains("14") ? "Gun/Gun14" : "Gun/Gun15";
@@ -102,18 +102,18 @@ public sealed class RigPreviewGenerator : IGenerator
             poser.DrawSprite(c, p.Bone, place.x, place.y, place.rot, set[p.Spr][stage]);
     }
 
-    static void DrawCombined(SKCanvas c, Poser pp, RigDef rig, string character, string weapon, AnimDef anim, float t = 0)
+    static void DrawCombined(SKCanvas c, Poser pp, RigDef rig, string character, string weapon, AnimDef? anim, float t = 0)
     {
         var combined = new SkinDef { Name = "preview" };
         foreach (var name in new[] { character, weapon })
         {
-            var s = rig.Skins.Find(k => k.Name == name);
+            var s = rig.Skins.Find(k => k.Name == name)!;
             foreach (var (slot, atts) in s.Slots) foreach (var (n, a) in atts) combined.Add(slot, a);
         }
         rig.Skins.Add(combined);
         pp.DrawSkin(c, "preview", slot =>
         {
-            string def = rig.Slots.Find(x => x.Name == slot).Attachment;
+            string? def = rig.Slots.Find(x => x.Name == slot)!.Attachment;
             if (anim != null && anim.Attachments.TryGetValue(slot, out var keys))
                 foreach (var (kt, n) in keys) if (kt <= t) def = n;
             return def;

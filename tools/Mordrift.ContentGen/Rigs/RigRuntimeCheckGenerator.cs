@@ -21,8 +21,8 @@ public sealed class RigRuntimeCheckGenerator : IGenerator
         }
         var zombie = SkeletonData.FromFile(Path.Combine(skel, "zombie.json"));
         var player = SkeletonData.FromFile(Path.Combine(skel, "player.json"));
-        Events(zombie, new[] { "walk_normal", "Limp", "Crawl", "hitback", "scaredback", "attack" });
-        Events(player, new[] { "FireArchery", "Kick" });
+        Events(zombie, "walk_normal", "Limp", "Crawl", "hitback", "scaredback", "attack");
+        Events(player, "FireArchery", "Kick");
         using var zpage = SKBitmap.Decode(Path.Combine(skel, "zombie.png"));
         using var ppage = SKBitmap.Decode(Path.Combine(skel, "player.png"));
         string[] zAnims = { "walk_normal", "Limp", "Crawl", "attack", "eat", "standUp", "scaredback" };
@@ -34,7 +34,7 @@ public sealed class RigRuntimeCheckGenerator : IGenerator
             var st = new AnimationState(new AnimationStateData(zombie));
             st.SetAnimation(0, zAnims[row], true);
             if (row == 0 && col >= 3) st.SetAnimation(1, "cover_head", false);
-            st.Update(zombie.FindAnimation(zAnims[row]).Duration * col / 6f);
+            st.Update(zombie.FindAnimation(zAnims[row])!.Duration * col / 6f);
             st.Apply(sk);
             sk.UpdateWorldTransform();
             Draw(c, sk, zpage);
@@ -45,26 +45,26 @@ public sealed class RigRuntimeCheckGenerator : IGenerator
         {
             var sk = new Skeleton(player);
             var skin = new Skin("CharacterSkin");
-            skin.AddSkin(player.FindSkin(PLook.All[row * 2 % 8].Skin));
-            skin.AddSkin(player.FindSkin(guns[row]));
+            skin.AddSkin(player.FindSkin(PLook.All[row * 2 % 8].Skin)!);
+            skin.AddSkin(player.FindSkin(guns[row])!);
             sk.SetSkin(skin);
             sk.SetSlotsToSetupPose();
             var st = new AnimationState(new AnimationStateData(player));
             st.SetAnimation(0, pAnims[row], row != 3);
             if (row == 1) st.SetAnimation(1, "FireArchery", false);
             if (row == 0 && col >= 3) st.SetAnimation(2, "ReloadGun15", false);
-            float t = row == 1 ? 0.13f * col : player.FindAnimation(pAnims[row]).Duration * col / 5f;
+            float t = row == 1 ? 0.13f * col : player.FindAnimation(pAnims[row])!.Duration * col / 5f;
             st.Update(t);
             st.Apply(sk);
             // the aim turns the arms up by 20 degrees on the odd frames, as the weapon manager would
-            if (col % 2 == 1 && row != 3) sk.FindBone("aim").Rotation = PlayerRig.AimRest + 20;
+            if (col % 2 == 1 && row != 3) sk.FindBone("aim")!.Rotation = PlayerRig.AimRest + 20;
             sk.UpdateWorldTransform();
             Draw(c, sk, ppage);
         });
         Console.WriteLine("runtime frames in " + dir);
     }
 
-    static void Events(SkeletonData data, string[] anims)
+    static void Events(SkeletonData data, params string[] anims)
     {
         foreach (var name in anims)
         {
@@ -73,7 +73,7 @@ public sealed class RigRuntimeCheckGenerator : IGenerator
             var fired = new List<string>();
             st.Event += (e, ev) => fired.Add($"{ev.Data.Name}@{ev.Time:0.00}");
             st.SetAnimation(0, name, false);
-            float dur = data.FindAnimation(name).Duration;
+            float dur = data.FindAnimation(name)!.Duration;
             for (float t = 0; t < dur + 0.05f; t += 1 / 60f) { st.Update(1 / 60f); st.Apply(sk); }
             Console.WriteLine($"  {data.Name}/{name} ({dur:0.00} s): {string.Join(", ", fired)}");
         }

@@ -5,7 +5,7 @@ namespace Mordrift.ContentGen.Rigs;
 /// <summary>Writes a rig as skeleton JSON + atlas JSON + page PNG in the engine's document format.</summary>
 public static class RigWriter
 {
-    public static void Write(RigDef rig, string dir, float defaultMix, IEnumerable<(string from, string to, float d)> mixes = null)
+    public static void Write(RigDef rig, string dir, float defaultMix, IEnumerable<(string from, string to, float d)>? mixes = null)
     {
         Directory.CreateDirectory(dir);
         var page = AtlasPage.Pack(rig.Images);

@@ -14,7 +14,7 @@ public static class SpriteSpace
         BoneWorld(b).PreConcat(SKMatrix.CreateTranslation(x, y)).PreConcat(SKMatrix.CreateRotationDegrees(rot));
 
     /// <summary>Draws with the canvas in world units and returns the sprite whose centre is the placement point.</summary>
-    public static SKBitmap Render(SKMatrix partWorld, Action<SKCanvas> drawWorld)
+    public static SKBitmap? Render(SKMatrix partWorld, Action<SKCanvas> drawWorld)
     {
         if (!partWorld.TryInvert(out var inv)) throw new InvalidOperationException("singular placement");
         using var tmp = new SKBitmap(new SKImageInfo(Scratch, Scratch, SKColorType.Rgba8888, SKAlphaType.Premul));

@@ -18,9 +18,9 @@ public sealed class ZombieArt
 
     public void Draw(string part, SKCanvas c, ZLook l)
     {
-        bool far = part.StartsWith("r_");
+        bool far = part.StartsWith("r_", StringComparison.Ordinal);
         string side = far ? "r_" : "l_";
-        string baseName = part.StartsWith("l_") || part.StartsWith("r_") ? part.Substring(2) : part;
+        string baseName = part.StartsWith("l_", StringComparison.Ordinal) || part.StartsWith("r_", StringComparison.Ordinal) ? part.Substring(2) : part;
         switch (baseName)
         {
             case "body": Body(c, l); break;
@@ -95,14 +95,14 @@ public sealed class ZombieArt
 
     // ---- torso -------------------------------------------------------------------------------------
 
-    void TorsoFrame(SKCanvas c)
+    static void TorsoFrame(SKCanvas c)
     {
         c.Translate(0, ZombieRig.HipY);
         c.RotateDegrees(-10);
         c.Scale(1.22f, 1f);
     }
 
-    void Body(SKCanvas c, ZLook l)
+    static void Body(SKCanvas c, ZLook l)
     {
         c.Save();
         TorsoFrame(c);
@@ -195,7 +195,7 @@ public sealed class ZombieArt
         return Poly(pts);
     }
 
-    void Balo(SKCanvas c, ZLook l)
+    static void Balo(SKCanvas c, ZLook l)
     {
         c.Save();
         TorsoFrame(c);
@@ -208,7 +208,7 @@ public sealed class ZombieArt
         c.Restore();
     }
 
-    void Skirt(SKCanvas c, ZLook l)
+    static void Skirt(SKCanvas c, ZLook l)
     {
         float y = ZombieRig.HipY;
         using var sk = Poly(-0.55f, y + 0.32f, 0.55f, y + 0.32f, 0.95f, y - 0.8f, 0.6f, y - 0.72f, 0.35f, y - 0.86f, 0.05f, y - 0.74f, -0.25f, y - 0.88f, -0.55f, y - 0.74f, -0.85f, y - 0.82f);

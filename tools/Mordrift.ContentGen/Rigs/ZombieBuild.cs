@@ -48,9 +48,10 @@ public sealed class ZombieBuild
         Parts = ZombieParts.Build(G);
     }
 
-    public ZPart Part(string spr) => Parts.Find(p => p.Spr == spr);
+    // The generator asks only for parts it listed itself.
+    public ZPart Part(string spr) => Parts.Find(p => p.Spr == spr)!;
 
-    public SKBitmap RenderPart(ZPart p, ZLook look, int placementSkin, params string[] drawn)
+    public SKBitmap? RenderPart(ZPart p, ZLook look, int placementSkin, params string[] drawn)
     {
         var (x, y, rot, _) = ZombieParts.Place(p, placementSkin);
         var m = SpriteSpace.PartWorld(G.Rig.Find(p.Bone), x, y, rot);
@@ -75,7 +76,7 @@ public sealed class ZombieBuild
             foreach (var p in Parts)
             {
                 if (!p.Has(look)) continue;
-                var clean = RenderPart(p, look, look.Id);
+                var clean = RenderPart(p, look, look.Id)!; // a part the look has always draws
                 int seed = Seed(look.SkinName + "/" + p.Spr);
                 set[p.Spr] = new[] { clean, Gore.Stage(clean, 1, seed), Gore.Stage(clean, 2, seed) };
             }
@@ -103,6 +104,7 @@ public sealed class ZombieBuild
             // the cut: the bone's origin (the joint it hung from); for the head, the neck end
             var jw = partName == "head" ? G.Rig.Along("head", 0.42f) : (b.WX, b.WY);
             var bone = b;
+            // A stump is drawn from a whole part: never empty.
             Stumps[name] = SpriteSpace.Render(m, c =>
             {
                 using var layer = new SKPaint { ColorFilter = SKColorFilter.CreateBlendMode(Gore.BloodDark, SKBlendMode.SrcIn) };
@@ -118,7 +120,7 @@ public sealed class ZombieBuild
                 Shape(c, flesh, Gore.Flesh, 0.03f);
                 using var boneEnd = Circle(jw.Item1, jw.Item2, 0.085f);
                 Shape(c, boneEnd, Gore.Bone, 0.025f);
-            });
+            })!;
         }
         // shoulder cap: a round bloody joint end shown on a severed upper arm
         Stumps["shoulder_cap"] = Make(0.6f, 0.6f, c =>
@@ -149,13 +151,12 @@ public sealed class ZombieBuild
                 var p = Parts.Find(x => x.Attach == slot) ?? Part(parts[0]);
                 if (!p.Has(look)) continue;
                 string path = look.SkinName + "/" + slot;
-                if (!rig.Images.ContainsKey(path))
+                if (!rig.Images.TryGetValue(path, out var bmp))
                 {
                     var img = RenderPart(p, look, 0, parts);
                     if (img == null) continue;
-                    rig.Images[path] = img;
+                    rig.Images[path] = bmp = img;
                 }
-                var bmp = rig.Images[path];
                 var region = new RegionDef { Name = slot, Path = path, X = p.X, Y = p.Y, Rotation = p.Rot, Width = bmp.Width / Ppu, Height = bmp.Height / Ppu };
                 skin.Add(slot, region);
                 if (slot == "hat" && look.Skirt)

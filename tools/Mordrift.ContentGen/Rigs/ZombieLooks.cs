@@ -11,7 +11,7 @@ public enum HairKind { None, Short, Slick, Long, Bald }
 public sealed class ZLook
 {
     public int Id;
-    public string SkinName;
+    public string SkinName = null!;
     public SKColor Skin, Shirt, Pants, Shoe, Hair = Hex(0x3a2a22), Hat = Hex(0x333333), Armour = Hex(0x444a55), Accent = Hex(0xa3242a);
     public TopKind Top;
     public HatKind HatKind;

@@ -4,7 +4,8 @@ namespace Mordrift.ContentGen.Rigs;
 /// it and where (bone space), its hit kind and its sorting order.</summary>
 public sealed class ZPart
 {
-    public string Spr, Attach, Bone, Hit;
+    public string Spr = null!, Attach = null!, Bone = null!;
+    public string? Hit;
     public float X, Y, Rot;
     public int Order;
     public Func<ZLook, bool> Has = _ => true;
@@ -71,11 +72,11 @@ public static class ZombieParts
             new() { Spr = "l_hand_armo", Attach = "", Bone = "l_hand1", Hit = "ARMO", X = 0.2f, Rot = 90, Order = 17, Has = l => l.HandArmour },
         };
         // pieces whose natural spot is easier to give in world space
-        var balo = parts.Find(p => p.Spr == "balo");
+        var balo = parts.Find(p => p.Spr == "balo")!;
         var back = g.Rig.Along("body", 1.35f);
         float br = (80 + 90) * MathF.PI / 180f;
         (balo.X, balo.Y, balo.Rot) = g.ToLocal("body", back.x + 0.72f * MathF.Cos(br), back.y + 0.72f * MathF.Sin(br), -10);
-        var eye = parts.Find(p => p.Spr == "eye");
+        var eye = parts.Find(p => p.Spr == "eye")!;
         var (hx, hy) = g.HeadCentre;
         (eye.X, eye.Y, eye.Rot) = g.ToLocal("head", hx + 0.34f, hy + 0.12f, 0);
         return parts;

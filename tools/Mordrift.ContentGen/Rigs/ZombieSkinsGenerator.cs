@@ -7,6 +7,12 @@ namespace Mordrift.ContentGen.Rigs;
 /// sprites of severed pieces, and the part table with its per-skin placement corrections.</summary>
 public sealed class ZombieSkinsGenerator : IGenerator
 {
+    static readonly JsonSerializerOptions PartsJson = new()
+    {
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase, WriteIndented = true,
+        DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
+    };
+
     public string Name => "zombieskins";
 
     public void Generate(string contentRoot)
@@ -34,13 +40,8 @@ public sealed class ZombieSkinsGenerator : IGenerator
             });
         foreach (var f in ZombieParts.Fixes)
             doc.Corrections.Add(new FixDoc { Skin = f.Skin, Attackment = f.Attach, X = f.X, Y = f.Y, Rotation = f.Rot, SortingOrder = f.Order });
-        foreach (var name in z.Stumps.Keys.Where(k => k.StartsWith("ske_"))) doc.Backing[name] = "ZombieSkin/Stumps/" + name;
-        var opts = new JsonSerializerOptions
-        {
-            PropertyNamingPolicy = JsonNamingPolicy.CamelCase, WriteIndented = true,
-            DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
-        };
-        File.WriteAllText(Path.Combine(root, "parts.json"), JsonSerializer.Serialize(doc, opts) + "\n");
+        foreach (var name in z.Stumps.Keys.Where(k => k.StartsWith("ske_", StringComparison.Ordinal))) doc.Backing[name] = "ZombieSkin/Stumps/" + name;
+        File.WriteAllText(Path.Combine(root, "parts.json"), JsonSerializer.Serialize(doc, PartsJson) + "\n");
     }
 
     sealed class PartsDoc
@@ -54,21 +55,21 @@ public sealed class ZombieSkinsGenerator : IGenerator
 
     sealed class PartDoc
     {
-        public string SprName { get; set; }
-        public string Attackment { get; set; }
-        public string Bone { get; set; }
-        public string HitType { get; set; }
+        public string SprName { get; set; } = null!;
+        public string Attackment { get; set; } = null!;
+        public string Bone { get; set; } = null!;
+        public string? HitType { get; set; }
         public float X { get; set; }
         public float Y { get; set; }
         public float Rotation { get; set; }
         public int SortingOrder { get; set; }
-        public List<int> Skins { get; set; }
+        public List<int> Skins { get; set; } = null!;
     }
 
     sealed class FixDoc
     {
         public int Skin { get; set; }
-        public string Attackment { get; set; }
+        public string Attackment { get; set; } = null!;
         public float? X { get; set; }
         public float? Y { get; set; }
         public float? Rotation { get; set; }

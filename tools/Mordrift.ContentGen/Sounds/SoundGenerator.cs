@@ -5,6 +5,8 @@ namespace Mordrift.ContentGen.Sounds;
 /// <summary>Synthesizes every sound-catalogue clip into content/sounds and writes the catalogue asset.</summary>
 public sealed class SoundGenerator : IGenerator
 {
+    static readonly System.Text.Json.JsonSerializerOptions Indented = new() { WriteIndented = true };
+
     public string Name => "sounds";
 
     // Catalogue order is the enumeration order; each entry lists the clip files (without extension) it picks from.
@@ -91,7 +93,7 @@ public sealed class SoundGenerator : IGenerator
             AudioClip = e.clips.Select(c => "sounds/" + c).ToArray(),
             Sound = e.sound,
         }).ToArray();
-        var json = JsonSerializer.Serialize(new { soundClip = entries }, new JsonSerializerOptions { WriteIndented = true });
+        var json = JsonSerializer.Serialize(new { soundClip = entries }, Indented);
         File.WriteAllText(Path.Combine(contentRoot, "AllGameSound.json"), json.Replace("\r\n", "\n") + "\n");
     }
 }
