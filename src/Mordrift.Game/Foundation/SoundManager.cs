@@ -48,8 +48,8 @@ public class SoundManager : Behaviour
     public static bool EnableMusic { get => state.Value.enableMusic; set => state.Value.enableMusic = value; }
 
     /// <summary>The catalogue; loaded from the content folder when the scene leaves it unset.</summary>
-    public AllGameSound allSound;
-    public AudioSource sourceMusic;
+    public AllGameSound? allSound;
+    public AudioSource? sourceMusic;
 
     static GameObject? oneShotObject { get => state.Value.oneShotObject; set => state.Value.oneShotObject = value; }
     static AudioSource? oneShotAudioSource { get => state.Value.oneShotAudioSource; set => state.Value.oneShotAudioSource = value; }

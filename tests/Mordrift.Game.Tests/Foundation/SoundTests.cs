@@ -97,7 +97,7 @@ public class SoundTests : FoundationFixture
         m.PlaySoundBackground(Sound.Background);
 
         EventDispatcher.Instance.Dispatch(EventName.CHANGE_MUSIC, false);
-        Assert.False(m.sourceMusic.isPlaying);
+        Assert.False(m.sourceMusic!.isPlaying);
         EventDispatcher.Instance.Dispatch(EventName.CHANGE_MUSIC, true);   // restarts from the beginning
         Assert.True(m.sourceMusic.isPlaying);
         Assert.Equal(2, audio.CountPlays("music"));
