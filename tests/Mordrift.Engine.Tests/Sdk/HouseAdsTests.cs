@@ -4,7 +4,8 @@ namespace Mordrift.Engine.Tests.Sdk;
 
 public class HouseAdsTests
 {
-    static HouseCreative Creative(string id, Sprite picture) => new() { Id = id, Headline = id.ToUpperInvariant(), Picture = picture };
+    // A null picture makes the kind of creative the ads leave out.
+    static HouseCreative Creative(string id, Sprite? picture) => new() { Id = id, Headline = id.ToUpperInvariant(), Picture = picture! };
 
     [Fact]
     public void Creatives_handed_in_for_later_are_built_once_at_the_first_ad_and_rotate_as_if_handed_in_at_once()
