@@ -34,8 +34,8 @@ public static class Program
         }
         LaunchOptions.NotificationIntent = o.Notification;
         LaunchOptions.Scene = o.Scene;
-        LaunchOptions.StartChapter = o.Level;
-        LaunchOptions.StartTraining = o.Training;
+        Mordrift.Game.GameLaunchOptions.StartChapter = o.Level;
+        Mordrift.Game.GameLaunchOptions.StartTraining = o.Training;
         LaunchOptions.FixedDelta = o.FixedDelta;
 
         // Before anything is written: a second copy on a folder in use leaves it exactly as it is.

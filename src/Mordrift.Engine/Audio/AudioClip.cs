@@ -14,9 +14,9 @@ public sealed class AudioClip
 
     public AudioClip(string name, short[] interleavedSamples, int channels, int frequency)
     {
-        if (interleavedSamples == null) throw new ArgumentNullException(nameof(interleavedSamples));
-        if (channels < 1) throw new ArgumentOutOfRangeException(nameof(channels));
-        if (frequency < 1) throw new ArgumentOutOfRangeException(nameof(frequency));
+        ArgumentNullException.ThrowIfNull(interleavedSamples);
+        ArgumentOutOfRangeException.ThrowIfLessThan(channels, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(frequency, 1);
         this.name = name ?? "";
         data = interleavedSamples;
         this.channels = channels;
@@ -38,16 +38,18 @@ public sealed class AudioClip
     public ReadOnlySpan<short> Data => data;
 
     /// <summary>Whatever the audio backend keeps for this clip (its own buffer of the samples).</summary>
-    public object BackendHandle { get; set; }
+    public object? BackendHandle { get; set; }
 
     /// <summary>Lets <see cref="Resources.Load{T}(string)"/> read clips from WAV files ("sounds/click" → content/sounds/click.wav).</summary>
     public static void RegisterResourceLoader()
-        => Resources.RegisterLoader<AudioClip>(new[] { ".wav" }, path => FromWavFile(path));
+        => Resources.RegisterLoader<AudioClip>(WavExtensions, path => FromWavFile(path));
+
+    static readonly string[] WavExtensions = { ".wav" };
 
     public override string ToString() => $"{name} ({channels} ch, {frequency} Hz, {length:0.###} s)";
 
     /// <summary>Reads a WAV file; a missing or broken file gives null and a logged error, never an exception.</summary>
-    public static AudioClip FromWavFile(string path, string name = null)
+    public static AudioClip? FromWavFile(string path, string? name = null)
     {
         name ??= Path.GetFileNameWithoutExtension(path);
         try
@@ -66,7 +68,7 @@ public sealed class AudioClip
     /// Reads RIFF/WAVE PCM (8, 16, 24 or 32-bit integer, or 32/64-bit float; converted to 16-bit).
     /// A stream that is not such a file gives null and a logged error.
     /// </summary>
-    public static AudioClip FromWav(Stream stream, string name = "clip")
+    public static AudioClip? FromWav(Stream? stream, string? name = "clip")
     {
         name ??= "clip";
         if (stream == null) { Debug.LogError($"AudioClip \"{name}\": no stream"); return null; }
@@ -95,7 +97,7 @@ public sealed class AudioClip
         return ms.ToArray();
     }
 
-    static string Parse(byte[] b, string name, out AudioClip clip)
+    static string? Parse(byte[] b, string name, out AudioClip? clip)
     {
         clip = null;
         if (b.Length < 12 || !Tag(b, 0, "RIFF") || !Tag(b, 8, "WAVE")) return "not a RIFF/WAVE file";

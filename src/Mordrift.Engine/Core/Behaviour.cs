@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Mordrift.Engine;
@@ -15,8 +16,9 @@ public abstract class Behaviour : Component
     [NonSerialized] internal bool started;
     [NonSerialized] internal bool startQueued;
     [NonSerialized] internal int updateIndex = -1, fixedIndex = -1, lateIndex = -1;
-    [NonSerialized] internal BehaviourHooks hooks;
-    [NonSerialized] CancellationScope lifetime;
+    // Found when the behaviour is attached.
+    [NonSerialized] internal BehaviourHooks hooks = null!;
+    [NonSerialized] CancellationScope? lifetime;
 
     public bool enabled
     {
@@ -64,10 +66,10 @@ public abstract class Behaviour : Component
 
     // --- routines ---
 
-    public Coroutine StartCoroutine(IEnumerator routine) => Coroutines.Start(this, routine);
+    public Coroutine? StartCoroutine(IEnumerator? routine) => Coroutines.Start(this, routine);
 
     /// <summary>Starts a routine by method name (the method must return IEnumerator and take no arguments).</summary>
-    public Coroutine StartCoroutine(string methodName)
+    public Coroutine? StartCoroutine(string methodName)
     {
         var m = MemberCache.FindMethod(GetType(), methodName);
         if (m == null || m.ReturnType != typeof(IEnumerator))
@@ -75,12 +77,13 @@ public abstract class Behaviour : Component
             Debug.LogWarning($"{GetType().Name}: no routine named '{methodName}'");
             return null;
         }
-        return Coroutines.Start(this, (IEnumerator)m.Invoke(this, null), methodName);
+        return Coroutines.Start(this, (IEnumerator?)m.Invoke(this, null), methodName);
     }
 
-    public void StopCoroutine(Coroutine routine) => Coroutines.Stop(routine);
+    [SuppressMessage("Performance", "CA1822", Justification = "Part of the behaviour's routine API, beside the overloads that use the instance.")]
+    public void StopCoroutine(Coroutine? routine) => Coroutines.Stop(routine);
     public void StopCoroutine(string methodName) => Coroutines.StopByName(this, methodName);
-    public void StopCoroutine(IEnumerator routine) => Coroutines.StopByEnumerator(this, routine);
+    public void StopCoroutine(IEnumerator? routine) => Coroutines.StopByEnumerator(this, routine);
     public void StopAllCoroutines() => Coroutines.StopAll(this);
 
     // --- invocation by name (scaled time) ---
@@ -134,14 +137,14 @@ internal sealed class BehaviourHooks
 /// <summary>Reflection look-ups by member name, cached per type.</summary>
 internal static class MemberCache
 {
-    static readonly Dictionary<(Type, string), MethodInfo> methods = new();
+    static readonly Dictionary<(Type, string), MethodInfo?> methods = new();
 
-    public static MethodInfo FindMethod(Type type, string name)
+    public static MethodInfo? FindMethod(Type type, string name)
     {
         lock (methods)
         {
             if (methods.TryGetValue((type, name), out var m)) return m;
-            for (var t = type; t != null && m == null; t = t.BaseType)
+            for (Type? t = type; t != null && m == null; t = t.BaseType)
                 m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, null, Type.EmptyTypes, null);
             methods[(type, name)] = m;
             return m;

@@ -56,7 +56,7 @@ internal static class Cloner
         }
     }
 
-    static GameObject CopyTree(GameObject src, Transform parent, Dictionary<EngineObject, EngineObject> map)
+    static GameObject CopyTree(GameObject src, Transform? parent, Dictionary<EngineObject, EngineObject> map)
     {
         var copy = new GameObject(src.name, parent, src.transform is RectTransform) { tag = src.tag, layer = src.layer };
         map[src] = copy;
@@ -64,7 +64,8 @@ internal static class Cloner
         foreach (var c in src.components)
         {
             if (c is Transform || c.destroyed) continue;
-            var cc = (Component)Activator.CreateInstance(c.GetType());
+            // CreateInstance returns null only for nullable value types, never for a component class.
+            var cc = (Component)Activator.CreateInstance(c.GetType())!;
             if (c is Behaviour b && cc is Behaviour bc) SetEnabledSilently(bc, b.enabled);
             copy.AttachComponent(cc);
             map[c] = cc;
@@ -116,7 +117,7 @@ internal static class Cloner
         }
     }
 
-    static object CopyValue(object v, Type declared, Dictionary<EngineObject, EngineObject> map, int depth)
+    static object? CopyValue(object? v, Type declared, Dictionary<EngineObject, EngineObject> map, int depth)
     {
         switch (v)
         {
@@ -132,9 +133,10 @@ internal static class Cloner
         {
             var arr = (Array)v;
             // Plain values (a part's list of cut pixels can run to thousands) copy in one go.
-            if (!HasReferences(type.GetElementType())) return arr.Clone();
-            var copy = Array.CreateInstance(type.GetElementType(), arr.Length);
-            for (int i = 0; i < arr.Length; i++) copy.SetValue(CopyValue(arr.GetValue(i), type.GetElementType(), map, depth + 1), i);
+            var element = type.GetElementType()!; // an array type has one
+            if (!HasReferences(element)) return arr.Clone();
+            var copy = Array.CreateInstance(element, arr.Length);
+            for (int i = 0; i < arr.Length; i++) copy.SetValue(CopyValue(arr.GetValue(i), element, map, depth + 1), i);
             return copy;
         }
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
@@ -142,15 +144,15 @@ internal static class Cloner
             var list = (IList)v;
             var et = type.GetGenericArguments()[0];
             if (!HasReferences(et)) return Activator.CreateInstance(type, list);
-            var copy = (IList)Activator.CreateInstance(type, list.Count);
+            var copy = (IList)Activator.CreateInstance(type, list.Count)!; // a list type, never null
             foreach (var item in list) copy.Add(CopyValue(item, et, map, depth + 1));
             return copy;
         }
         if (type.IsDefined(typeof(SerializableAttribute), false) && !type.IsValueType && type.GetConstructor(Type.EmptyTypes) != null
             && !typeof(IEnumerable).IsAssignableFrom(type))
         {
-            var copy = Activator.CreateInstance(type);
-            for (var x = type; x != null && x != typeof(object); x = x.BaseType)
+            var copy = Activator.CreateInstance(type)!; // a class with a parameterless constructor
+            for (Type? x = type; x != null && x != typeof(object); x = x.BaseType)
                 foreach (var f in x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                     if (!f.IsDefined(typeof(NonSerializedAttribute), false)) f.SetValue(copy, CopyValue(f.GetValue(v), f.FieldType, map, depth + 1));
             return copy;

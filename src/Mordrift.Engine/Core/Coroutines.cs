@@ -54,14 +54,15 @@ public sealed class WaitWhile : CustomYieldInstruction
 /// <summary>A running routine; yield it from another routine to wait for it to finish.</summary>
 public sealed class Coroutine : YieldInstruction
 {
-    internal Behaviour host;
+    // Set when the routine starts.
+    internal Behaviour host = null!;
     internal readonly Stack<IEnumerator> stack = new(2);
-    internal IEnumerator rootEnumerator;
-    internal string methodName;
+    internal IEnumerator rootEnumerator = null!;
+    internal string? methodName;
     internal Kind kind;
     internal float until;
-    internal CustomYieldInstruction custom;
-    internal Coroutine awaited;
+    internal CustomYieldInstruction? custom;
+    internal Coroutine? awaited;
     internal bool finished;
 
     internal enum Kind { NextFrame, ScaledUntil, RealUntil, Fixed, EndOfFrame, Custom, Routine }
@@ -86,7 +87,7 @@ internal static class Coroutines
         all.Clear();
     }
 
-    internal static Coroutine Start(Behaviour host, IEnumerator routine, string methodName = null)
+    internal static Coroutine? Start(Behaviour host, IEnumerator? routine, string? methodName = null)
     {
         if (routine == null) return null;
         if (!Alive(host) || !host.gameObjectRef.activeInHierarchy)
@@ -176,7 +177,7 @@ internal static class Coroutines
                 Coroutine.Kind.ScaledUntil => Time.time >= c.until,
                 Coroutine.Kind.RealUntil => Time.realtimeSinceStartup >= c.until,
                 Coroutine.Kind.Custom => !SafeKeepWaiting(c),
-                Coroutine.Kind.Routine => c.awaited.finished,
+                Coroutine.Kind.Routine => c.awaited!.finished, // set with the kind
                 _ => true,
             };
             if (ready) { c.custom = null; c.awaited = null; Advance(c); }
@@ -187,7 +188,7 @@ internal static class Coroutines
 
     static bool SafeKeepWaiting(Coroutine c)
     {
-        try { return c.custom.keepWaiting; }
+        try { return c.custom!.keepWaiting; } // set with the kind
         catch (Exception e)
         {
             Debug.LogError($"routine wait condition failed: {e}");
@@ -220,18 +221,18 @@ internal static class Coroutines
         endList.Clear();
     }
 
-    internal static void Stop(Coroutine c)
+    internal static void Stop(Coroutine? c)
     {
         if (c != null) Finish(c);
     }
 
-    internal static void StopByName(Behaviour host, string name)
+    internal static void StopByName(Behaviour host, string? name)
     {
         for (int i = all.Count - 1; i >= 0; i--)
             if (i < all.Count && all[i].host == host && all[i].methodName == name) Finish(all[i]);
     }
 
-    internal static void StopByEnumerator(Behaviour host, IEnumerator e)
+    internal static void StopByEnumerator(Behaviour host, IEnumerator? e)
     {
         for (int i = all.Count - 1; i >= 0; i--)
             if (i < all.Count && all[i].host == host && all[i].rootEnumerator == e) Finish(all[i]);

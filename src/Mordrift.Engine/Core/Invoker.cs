@@ -29,14 +29,14 @@ internal static class Invoker
         entries.Add(new Entry { Target = target, Name = name, Call = call, Due = Time.time + MathF.Max(0f, delay), Period = period });
     }
 
-    internal static bool IsInvoking(Behaviour target, string name)
+    internal static bool IsInvoking(Behaviour target, string? name)
     {
         foreach (var e in entries)
             if (e.Target == target && (name == null || e.Name == name)) return true;
         return false;
     }
 
-    internal static void Cancel(Behaviour target, string name)
+    internal static void Cancel(Behaviour target, string? name)
     {
         for (int i = entries.Count - 1; i >= 0; i--)
             if (entries[i].Target == target && (name == null || entries[i].Name == name)) entries.RemoveAt(i);

@@ -21,10 +21,10 @@ public static class MainThread
         public float Due;
         public long Seq;
         public Action Call;
-        public CancellationScope Scope;
+        public CancellationScope? Scope;
     }
 
-    static readonly ConcurrentQueue<(Action call, CancellationScope scope)> queue = new();
+    static readonly ConcurrentQueue<(Action call, CancellationScope? scope)> queue = new();
     static readonly List<Delayed> delayed = new();
     static readonly object delayedGate = new();
     static long seq;
@@ -33,13 +33,13 @@ public static class MainThread
     public static bool IsMainThread => Environment.CurrentManagedThreadId == mainThreadId;
 
     /// <summary>Runs the action on the main thread at the start of the next frame (thread-safe).</summary>
-    public static void Post(Action action, CancellationScope scope = null)
+    public static void Post(Action? action, CancellationScope? scope = null)
     {
         if (action != null) queue.Enqueue((action, scope));
     }
 
     /// <summary>Runs the action on the main thread after real seconds (runs on while the time scale is 0).</summary>
-    public static void Delay(float realSeconds, Action action, CancellationScope scope = null)
+    public static void Delay(float realSeconds, Action? action, CancellationScope? scope = null)
     {
         if (action == null) return;
         lock (delayedGate)
@@ -47,7 +47,7 @@ public static class MainThread
     }
 
     /// <summary>A task that completes on the main thread after real seconds (for async continuations).</summary>
-    public static Task DelayAsync(float realSeconds, CancellationScope scope = null)
+    public static Task DelayAsync(float realSeconds, CancellationScope? scope = null)
     {
         var tcs = new TaskCompletionSource(TaskCreationOptions.None);
         Delay(realSeconds, () => tcs.TrySetResult(), scope);
@@ -94,7 +94,7 @@ public static class MainThread
             }
             if (!found) break;
             if (next.Scope != null && next.Scope.IsCancelled) continue;
-            Run(next.Call);
+            Run(next.Call!); // found: an entry of the list, whose call is never null
         }
     }
 

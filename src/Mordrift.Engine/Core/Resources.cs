@@ -18,7 +18,7 @@ public sealed class TextAsset
 /// </summary>
 public static class Resources
 {
-    static readonly Dictionary<Type, (string[] exts, Func<string, Type, object> load)> loaders = new();
+    static readonly Dictionary<Type, (string[] exts, Func<string, Type, object?> load)> loaders = new();
     static readonly Dictionary<(Type, string), object> cache = new();
     static readonly Dictionary<string, object> registered = new();
     static string? root;
@@ -66,7 +66,7 @@ public static class Resources
     }
 
     /// <summary>Teaches the loader a type: the file endings to try and how to read the file.</summary>
-    public static void RegisterLoader<T>(string[] extensions, Func<string, T> load) where T : class
+    public static void RegisterLoader<T>(string[] extensions, Func<string, T?> load) where T : class
         => loaders[typeof(T)] = (extensions, (p, _) => load(p));
 
     /// <summary>Makes a code-built object loadable by path (e.g. the "Services" template).</summary>

@@ -23,7 +23,7 @@ internal static class World
     static readonly List<EngineObject> destroyQueue = new(64);
     static readonly List<(EngineObject obj, float at)> delayedDestroys = new();
 
-    internal static Scene SceneUnderConstruction;
+    internal static Scene? SceneUnderConstruction;
 
     internal static Scene SceneForNewObjects => SceneUnderConstruction ?? SceneManager.activeSceneInternal ?? SceneManager.DontDestroyScene;
 
@@ -295,7 +295,7 @@ internal static class World
 
     // ---------------- queries ----------------
 
-    internal static T FindFirst<T>(bool includeInactive) where T : class
+    internal static T? FindFirst<T>(bool includeInactive) where T : class
     {
         for (int i = 0; i < objects.Count; i++)
         {
@@ -324,13 +324,13 @@ internal static class World
         return list.ToArray();
     }
 
-    internal static GameObject FindByName(string name)
+    internal static GameObject? FindByName(string name)
     {
         foreach (var go in objects) if (!go.destroyed && go.activeInHierarchy && go.name == name) return go;
         return null;
     }
 
-    internal static GameObject FindByTag(string tag)
+    internal static GameObject? FindByTag(string tag)
     {
         foreach (var go in objects) if (!go.destroyed && go.activeInHierarchy && go.tag == tag) return go;
         return null;
@@ -357,7 +357,7 @@ internal static class World
 /// </summary>
 internal sealed class BehaviourList
 {
-    Behaviour[] items = new Behaviour[256];
+    Behaviour?[] items = new Behaviour?[256];
     int count;
     int iterating;
     bool holes;

@@ -105,7 +105,7 @@ public static class EngineLoop
     public static void NotifyQuit() => pendingQuit = true;
 
     /// <summary>Runs the start-up hooks and loads the first scene (index 0 unless named).</summary>
-    public static void Boot(string firstScene = null)
+    public static void Boot(string? firstScene = null)
     {
         booted = true;
         Application.RunBeforeFirstScene();
@@ -117,7 +117,7 @@ public static class EngineLoop
     public static bool Booted => booted;
 
     /// <summary>Runs one frame of the given real duration; fills the draw list if one is passed.</summary>
-    public static void Tick(float realDelta, DrawList draw = null)
+    public static void Tick(float realDelta, DrawList? draw = null)
     {
         // 1. host events
         Time.BeginFrame(realDelta);

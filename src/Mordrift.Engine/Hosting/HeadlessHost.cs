@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Mordrift.Engine;
 
 /// <summary>
@@ -11,14 +13,15 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Collect the draw list each frame (off by default: headless draws nothing).</summary>
     public bool CollectDraws { get; set; }
 
-    public HeadlessHost(float frameDelta = 1f / 60f, string dataPath = null)
+    public HeadlessHost(float frameDelta = 1f / 60f, string? dataPath = null)
     {
         FrameDelta = frameDelta;
         EngineLoop.Reset();
         if (dataPath != null) Application.persistentDataPath = dataPath;
     }
 
-    public void Boot(string firstScene = null) => EngineLoop.Boot(firstScene);
+    [SuppressMessage("Performance", "CA1822", Justification = "The host's API: tests drive the engine through their host.")]
+    public void Boot(string? firstScene = null) => EngineLoop.Boot(firstScene);
 
     public void Step(int frames = 1)
     {
@@ -51,7 +54,9 @@ public sealed class HeadlessHost : IDisposable
         return DrawList;
     }
 
+    [SuppressMessage("Performance", "CA1822", Justification = "The host's API: tests drive the engine through their host.")]
     public void Focus(bool focused) => EngineLoop.NotifyFocus(focused);
+    [SuppressMessage("Performance", "CA1822", Justification = "The host's API: tests drive the engine through their host.")]
     public void Pause(bool paused) => EngineLoop.NotifyPause(paused);
 
     public void Dispose() { }

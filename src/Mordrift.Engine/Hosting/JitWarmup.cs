@@ -37,7 +37,7 @@ public static class JitWarmup
     /// <summary>Prepares the methods of one assembly (on the calling thread).</summary>
     public static int Prepare(Assembly assembly)
     {
-        Type[] types;
+        Type?[] types;
         try { types = assembly.GetTypes(); }
         catch (ReflectionTypeLoadException e) { types = e.Types; }
         int prepared = 0;

@@ -4,16 +4,10 @@ namespace Mordrift.Engine;
 public static class LaunchOptions
 {
     /// <summary>The data a tapped notification carried (null when the game was opened normally).</summary>
-    public static string NotificationIntent { get; set; }
+    public static string? NotificationIntent { get; set; }
 
     /// <summary>The scene started in place of the first one (developer scenes); null for the normal start.</summary>
-    public static string Scene { get; set; }
-
-    /// <summary>Chapter (1-4) whose current level starts in place of the menu (development start); 0 for the normal start.</summary>
-    public static int StartChapter { get; set; }
-
-    /// <summary>True: start the training mode in place of the menu (development start).</summary>
-    public static bool StartTraining { get; set; }
+    public static string? Scene { get; set; }
 
     /// <summary>The fixed frame delta the host runs at (tests), or 0 for real time.</summary>
     public static float FixedDelta { get; set; }

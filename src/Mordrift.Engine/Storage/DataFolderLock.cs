@@ -20,17 +20,17 @@ public sealed class DataFolderLock : IDisposable
         Unavailable,
     }
 
-    FileStream stream;
+    FileStream? stream;
 
     DataFolderLock(FileStream stream) => this.stream = stream;
 
-    public string Path => stream?.Name;
+    public string? Path => stream?.Name;
 
     /// <summary>
     /// Takes the lock of <paramref name="folder"/>. Taken: the lock, to keep until the process ends. Held: null,
     /// and nothing was written. Unavailable: null, with the reason in <paramref name="problem"/>.
     /// </summary>
-    public static DataFolderLock TryTake(string folder, out Outcome outcome, out string problem)
+    public static DataFolderLock? TryTake(string folder, out Outcome outcome, out string? problem)
     {
         problem = null;
         var path = System.IO.Path.Combine(folder, FileName);

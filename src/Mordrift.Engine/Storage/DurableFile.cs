@@ -67,11 +67,12 @@ public static class DurableFile
         int fd = open(folder, O_RDONLY);
         if (fd < 0) return false;
         try { return fsync(fd) == 0; }
-        finally { close(fd); }
+        finally { _ = close(fd); }
     }
 
     const int O_RDONLY = 0;
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Globalization", "CA2101", Justification = "The path goes as UTF-8 (LPUTF8Str), which has no best-fit mapping.")]
     [DllImport("libc", SetLastError = true)]
     static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
 

@@ -63,28 +63,28 @@ public static class Json
         for (int i = 0; i < keyed.Count; i++) keyed[i].Prop.Order = i;
     }
 
-    static FieldInfo BackingField(PropertyInfo p)
+    static FieldInfo? BackingField(PropertyInfo p)
         => p.DeclaringType?.GetField($"<{p.Name}>k__BackingField", BindingFlags.Instance | BindingFlags.NonPublic);
 
     /// <summary>The object as compact JSON, by its run-time type (so a derived record keeps its members); "" for null.</summary>
-    public static string Serialize(object value)
+    public static string Serialize(object? value)
         => value == null ? "" : JsonSerializer.Serialize(value, value.GetType(), Options);
 
     /// <summary>Parses the text; throws <see cref="JsonException"/> when it is empty or not JSON of that shape.</summary>
-    public static T Deserialize<T>(string json)
+    public static T? Deserialize<T>(string json)
     {
         if (string.IsNullOrWhiteSpace(json)) throw new JsonException("empty JSON text");
         return JsonSerializer.Deserialize<T>(json, Options);
     }
 
-    public static object Deserialize(string json, Type type)
+    public static object? Deserialize(string json, Type type)
     {
         if (string.IsNullOrWhiteSpace(json)) throw new JsonException("empty JSON text");
         return JsonSerializer.Deserialize(json, type, Options);
     }
 
     /// <summary>Parses without throwing; on failure <paramref name="error"/> says why.</summary>
-    public static bool TryDeserialize<T>(string json, [MaybeNullWhen(false)] out T value, out string error)
+    public static bool TryDeserialize<T>(string json, [MaybeNullWhen(false)] out T value, [NotNullWhen(false)] out string? error)
     {
         try
         {

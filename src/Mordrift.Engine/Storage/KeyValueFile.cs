@@ -15,7 +15,7 @@ internal struct StoredValue
 
     public static StoredValue Of(StoredKind kind, long integer) => new() { Kind = kind, Integer = integer };
     public static StoredValue Of(StoredKind kind, double real) => new() { Kind = kind, Real = real };
-    public static StoredValue Of(string text) => new() { Kind = StoredKind.String, Text = text ?? "" };
+    public static StoredValue Of(string? text) => new() { Kind = StoredKind.String, Text = text ?? "" };
 }
 
 /// <summary>
@@ -33,8 +33,9 @@ internal sealed class KeyValueFile
     readonly object gate = new();
     readonly Dictionary<string, StoredValue> values = new(StringComparer.Ordinal);
     int loadedGeneration = -1;
-    string loadedFolder;
-    string path;
+    string? loadedFolder;
+    // Set by EnsureLoaded, which every use of the file runs first.
+    string path = null!;
     bool writeFailing;
     int batchDepth;
     bool batchChanged;
@@ -163,8 +164,7 @@ internal sealed class KeyValueFile
 
     void Load()
     {
-        byte[] bytes;
-        switch (StoredFile.TryRead(path, out bytes, out var problem))
+        switch (StoredFile.TryRead(path, out var bytes, out var problem))
         {
             case StoredFileRead.Missing:
                 return;
@@ -183,7 +183,7 @@ internal sealed class KeyValueFile
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(bytes, new JsonDocumentOptions { AllowTrailingCommas = true });
+            doc = JsonDocument.Parse(bytes!, new JsonDocumentOptions { AllowTrailingCommas = true }); // read: every other outcome returned above
         }
         catch (JsonException e)
         {
@@ -324,7 +324,7 @@ internal sealed class KeyValueFile
     string AsideName(string why)
         => $"{path}.{why}-{DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture)}";
 
-    string MoveAside(string why) => StoredFile.SetAside(path, why);
+    string? MoveAside(string why) => StoredFile.SetAside(path, why);
 
     void CopyAside(string why)
     {

@@ -16,7 +16,7 @@ public static class SaveHealth
     static readonly object gate = new();
     static readonly Dictionary<string, Action> failing = new(StringComparer.Ordinal);
     static bool noticeShown;
-    static SaveProblemNotice notice;
+    static SaveProblemNotice? notice;
 
     [System.Runtime.CompilerServices.ModuleInitializer]
     internal static void RegisterReset() => EngineLoop.OnReset(() =>
@@ -69,7 +69,7 @@ public static class SaveHealth
     {
         MainThread.Delay(RetrySeconds, () =>
         {
-            Action retry;
+            Action? retry;
             lock (gate) if (!failing.TryGetValue(store, out retry)) return;
             try { retry?.Invoke(); }
             catch (Exception e) { Debug.LogError($"{store}: retrying the save failed: {e.Message}"); }
@@ -85,7 +85,8 @@ public sealed class SaveProblemNotice : Behaviour
     public const string Title = "Progress can't be saved";
     public const float ShowSeconds = 15f;
 
-    public Text body;
+    // Wired by Show.
+    public Text body = null!;
     float shownAt;
 
     internal static SaveProblemNotice Show(string why, string folder)

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 
 namespace Mordrift.Engine;
@@ -18,7 +19,7 @@ public static class StoredFile
     /// Reads <paramref name="path"/> whole. Refused (with the reason in <paramref name="problem"/>): a folder, an
     /// empty or non-regular file (pipes, devices and sockets report no size), or one over <see cref="MaxBytes"/>.
     /// </summary>
-    public static StoredFileRead TryRead(string path, out byte[] bytes, out string problem)
+    public static StoredFileRead TryRead(string path, out byte[]? bytes, out string? problem)
     {
         bytes = null;
         problem = null;
@@ -55,10 +56,10 @@ public static class StoredFile
     }
 
     /// <summary><see cref="TryRead(string, out byte[], out string)"/> as UTF-8 text.</summary>
-    public static StoredFileRead TryReadText(string path, out string text, out string problem)
+    public static StoredFileRead TryReadText(string path, out string? text, out string? problem)
     {
         var r = TryRead(path, out var bytes, out problem);
-        text = r == StoredFileRead.Read ? System.Text.Encoding.UTF8.GetString(bytes) : null;
+        text = r == StoredFileRead.Read ? System.Text.Encoding.UTF8.GetString(bytes!) : null; // read: the bytes are there
         return r;
     }
 
@@ -66,12 +67,12 @@ public static class StoredFile
     /// Reads a small data file of the game's as text. A refused one is set aside; a refusal or a failure is logged as
     /// one warning ending with what the caller does instead (<paramref name="instead"/>). True only when read.
     /// </summary>
-    public static bool TryReadTextOrWarn(string path, string name, string instead, out string text)
+    public static bool TryReadTextOrWarn(string path, string name, string instead, [NotNullWhen(true)] out string? text)
     {
         switch (TryReadText(path, out text, out var problem))
         {
             case StoredFileRead.Read:
-                return true;
+                return text != null;
             case StoredFileRead.Refused:
                 Debug.LogWarning($"{name} is not read ({problem}); kept as {SetAside(path, "corrupt") ?? "(could not move it)"}; {instead}");
                 break;
@@ -86,7 +87,7 @@ public static class StoredFile
     /// Renames <paramref name="path"/> (a file or a folder) to "NAME.WHY-STAMP" beside it; the new path, or null
     /// when it could not be moved.
     /// </summary>
-    public static string SetAside(string path, string why)
+    public static string? SetAside(string path, string why)
     {
         var aside = $"{path}.{why}-{DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture)}";
         try
@@ -101,7 +102,7 @@ public static class StoredFile
         }
     }
 
-    static StoredFileRead Refuse(string why, out string problem)
+    static StoredFileRead Refuse(string why, out string? problem)
     {
         problem = why;
         return StoredFileRead.Refused;

@@ -72,13 +72,13 @@ public class GameController : Behaviour
     /// <summary>The development start (a chapter or the training mode asked for on the command line), once.</summary>
     bool StartRequestedLevel()
     {
-        if (LaunchOptions.StartChapter <= 0 && !LaunchOptions.StartTraining) return false;
-        ChapterSelect = Math.Clamp(LaunchOptions.StartChapter, 1, 4);
+        if (Mordrift.Game.GameLaunchOptions.StartChapter <= 0 && !Mordrift.Game.GameLaunchOptions.StartTraining) return false;
+        ChapterSelect = Math.Clamp(Mordrift.Game.GameLaunchOptions.StartChapter, 1, 4);
         // A level asked for by name is played as a level: the first-run tutorial sits this run out (nothing stored).
         TutorialControl.DeleteTutorial();
-        Mordrift.Game.Scenes.GameplayScene.TrainingMode = LaunchOptions.StartTraining;
-        LaunchOptions.StartChapter = 0;
-        LaunchOptions.StartTraining = false;
+        Mordrift.Game.Scenes.GameplayScene.TrainingMode = Mordrift.Game.GameLaunchOptions.StartTraining;
+        Mordrift.Game.GameLaunchOptions.StartChapter = 0;
+        Mordrift.Game.GameLaunchOptions.StartTraining = false;
         LoadGamePlayScene(0);
         return true;
     }

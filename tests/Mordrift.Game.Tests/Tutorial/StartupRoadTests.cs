@@ -134,7 +134,7 @@ public class StartupRoadTests : TutorialFixture
     [Fact]
     public void A_development_start_plays_the_chapter_asked_for_and_leaves_the_tutorial_for_the_next_run()
     {
-        LaunchOptions.StartChapter = 2;
+        GameLaunchOptions.StartChapter = 2;
         try
         {
             Boot();
@@ -144,7 +144,7 @@ public class StartupRoadTests : TutorialFixture
             Assert.Equal(2, GameController.Instance!.ChapterSelect);
             Assert.True(StoredTut().TrueForAll(t => !t.Done));
         }
-        finally { LaunchOptions.StartChapter = 0; }
+        finally { GameLaunchOptions.StartChapter = 0; }
 
         NewRun();
         Boot();
