@@ -19,10 +19,12 @@ public static class Program
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--out" && i + 1 < args.Length) root = args[++i];
+            else if (args[i] == "--compare" && i + 2 < args.Length) return ContentCompare.Run(args[i + 1], args[i + 2]);
             else if (args[i] == "--help" || args[i] == "-h")
             {
                 Console.WriteLine("Mordrift.ContentGen [--out DIR] [generator ...]");
                 Console.WriteLine("Writes into DIR (default: the repository's content/), e.g. a temporary folder to compare.");
+                Console.WriteLine("Mordrift.ContentGen --compare GENERATED COMMITTED: exit 1 naming every generated file that differs.");
                 Console.WriteLine("Regenerates content/ (all generators when none is named).");
                 foreach (var g in Discover()) Console.WriteLine("  " + g.Name);
                 return 0;
