@@ -208,8 +208,7 @@ public static class Input
 /// </summary>
 public static class Cursor
 {
-    public static bool visible { get; set; } = true;
+    static readonly WorldSlot<bool> visibleSlot = new(true);
 
-    [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void RegisterReset() => EngineLoop.OnReset(() => visible = true);
+    public static bool visible { get => visibleSlot.Value; set => visibleSlot.Value = value; }
 }
