@@ -31,7 +31,7 @@ public class AudioBackendTests
             Assert.NotEqual(0, looped);
             Assert.NotEqual(0, once);
             Assert.NotEqual(looped, once);
-            Assert.Equal(0, audio.Play(null, 1f, false));
+            Assert.Equal(0, audio.Play(null!, 1f, false));
             Assert.True(audio.IsPlaying(once));
 
             audio.Pause(once);

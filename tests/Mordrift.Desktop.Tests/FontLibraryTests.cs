@@ -19,7 +19,7 @@ public class FontLibraryTests
     {
         var fonts = FontLibrary.Create(Mordrift.Engine.Resources.ContentRoot);
         Assert.True(fonts.HasFonts);
-        Assert.StartsWith(Path.GetFullPath(Mordrift.Engine.Resources.ContentRoot), Path.GetFullPath(fonts.RegularFile));
+        Assert.StartsWith(Path.GetFullPath(Mordrift.Engine.Resources.ContentRoot), Path.GetFullPath(fonts.RegularFile!));
         var face = Mordrift.Engine.FontFace.Regular;
         float whole = fonts.MeasureWidth("Zombies 48", 0, 10, 32, face);
         Assert.InRange(whole, 80f, 260f);

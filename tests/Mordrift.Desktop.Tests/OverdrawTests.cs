@@ -27,7 +27,7 @@ public class CoverMapTests
     public void A_cell_reads_the_ring_of_texels_around_it(byte fill, byte odd, int x, int y, CoverMap.Kind first)
     {
         var map = CoverMap.Build(Picture(3 * C, 3 * C, (px, py) => px == x && py == y ? odd : fill), 3 * C, 3 * C);
-        Assert.Equal(first, map.At(0, 0));
+        Assert.Equal(first, map!.At(0, 0));
         // Far away cells keep the fill.
         Assert.Equal(fill == 0 ? CoverMap.Kind.Transparent : CoverMap.Kind.Opaque, map.At(2, 2));
     }
@@ -36,11 +36,11 @@ public class CoverMapTests
     public void A_picture_of_uneven_size_has_partial_cells_and_a_map_of_only_mixed_cells_is_useless()
     {
         var map = CoverMap.Build(Picture(C + 3, 2 * C + 1, (_, py) => py < C ? (byte)0 : (byte)255), C + 3, 2 * C + 1);
-        Assert.Equal((2, 3), (map.Columns, map.Rows));
+        Assert.Equal((2, 3), (map!.Columns, map.Rows));
         Assert.Equal(CoverMap.Kind.Mixed, map.At(1, 0));
         Assert.Equal(CoverMap.Kind.Opaque, map.At(1, 2));
         Assert.True(map.Useful);
-        var soft = CoverMap.Build(Picture(2 * C, 2 * C, (_, _) => 100), 2 * C, 2 * C);
+        var soft = CoverMap.Build(Picture(2 * C, 2 * C, (_, _) => 100), 2 * C, 2 * C)!;
         Assert.False(soft.Useful);
         Assert.Null(CoverMap.Build(new Color[10], 4, 4));
     }
@@ -71,7 +71,7 @@ public class OverdrawTests
                     Alpha[y * W + x] = a;
                     px[y * W + x] = new Color((byte)0, (byte)0, (byte)0, a);
                 }
-            Map = CoverMap.Build(px, W, H);
+            Map = CoverMap.Build(px, W, H)!; // pixels given: a map is built
         }
 
         /// <summary>Alpha as linear filtering with clamping reads it at a texture coordinate.</summary>
@@ -93,7 +93,7 @@ public class OverdrawTests
     /// Composites the quads into a window as the GPU would (a pixel is drawn when its centre is inside a rectangle and
     /// its scissor; alpha blending of each quad's own shade), either whole or as the pieces the pass leaves.
     /// </summary>
-    static float[] Composite(IReadOnlyList<Quad> quads, Overdraw pass, float scale, Vector2 offset)
+    static float[] Composite(IReadOnlyList<Quad> quads, Overdraw? pass, float scale, Vector2 offset)
     {
         var img = new float[WindowW * WindowH];
         for (int i = 0; i < quads.Count; i++)

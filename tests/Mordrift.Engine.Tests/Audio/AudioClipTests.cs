@@ -66,7 +66,7 @@ public class AudioClipTests : IDisposable
     {
         Assert.Null(AudioClip.FromWavFile(Path.Combine(Path.GetTempPath(), Guid.NewGuid() + ".wav")));
         Assert.Equal(1, log.Count(LogLevel.Error));
-        Assert.Null(AudioClip.FromWav(null));
+        Assert.Null(AudioClip.FromWav(null!));
     }
 
     [Fact]

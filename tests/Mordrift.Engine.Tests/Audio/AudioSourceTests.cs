@@ -90,7 +90,7 @@ public class AudioSourceTests : IDisposable
     {
         var src = NewSource();
         src.Play();
-        src.PlayOneShot(null);
+        src.PlayOneShot(null!);
         Assert.Empty(audio.Plays);
         Assert.False(src.isPlaying);
     }

@@ -51,7 +51,7 @@ public sealed class BoundingBoxRayTests : IDisposable
 
         Assert.False(DetechBoundingBox.RayIntersectsPolygon(new Vector2(-1, 0), new Vector2(1, 0), Polygon(0, -1, 0, 1), out _, 1f));
         Assert.True(log.Contains("Polygon không đủ đỉnh.", LogLevel.Error));
-        Assert.False(DetechBoundingBox.RayIntersectsPolygon(Vector2.Zero, new Vector2(1, 0), null, out _, 1f));
+        Assert.False(DetechBoundingBox.RayIntersectsPolygon(Vector2.Zero, new Vector2(1, 0), null!, out _, 1f));
     }
 
     [Fact]

@@ -33,8 +33,8 @@ public class EventBusTests : FoundationFixture
     public void Sorted_insertion_lands_where_expected(int[] existing, int priority, int expectedIndex)
     {
         var list = new PriorityList<Listener>();
-        foreach (var p in existing) list.Add(new Listener(null, p));
-        var added = new Listener(null, priority);
+        foreach (var p in existing) list.Add(new Listener(null!, p)); // only the order is looked at
+        var added = new Listener(null!, priority);
         list.Add(added);
 
         Assert.Equal(expectedIndex, IndexOf(list, added));
@@ -48,7 +48,7 @@ public class EventBusTests : FoundationFixture
         var list = new PriorityList<Listener>();
         for (int i = 0; i < 300; i++)
         {
-            list.Add(new Listener(null, rng.Next(0, 200)));
+            list.Add(new Listener(null!, rng.Next(0, 200)));
             Assert.True(list.CheckConsistent());
         }
         Assert.Equal(300, list.Count);

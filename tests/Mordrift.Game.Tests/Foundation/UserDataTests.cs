@@ -48,7 +48,7 @@ public class UserDataTests : FoundationFixture
         Assert.Equal((3, 1, 9), (p3.ChapterID, p3.LevelPass, p3.LevelEnd));
         Assert.True(data.CheckOwner(new ItemInGame(ItemGame.Weapon_Gun1_M1911, 1)));
         Assert.False(data.CheckOwner(new ItemInGame(ItemGame.Weapon_Gun15_Ak47, 1)));
-        Assert.False(data.CheckOwner(null));
+        Assert.False(data.CheckOwner(null!));
         Assert.Equal(0, Log.Count(LogLevel.Error));
     }
 
@@ -121,7 +121,7 @@ public class UserDataTests : FoundationFixture
         data.AddItem(new ItemInGame(ItemGame.Cash, 100));
         data.AddItem(new ItemInGame(ItemGame.Gem, 5));
         data.AddItem(new ItemInGame(ItemGame.Weapon_Gun1_M1911, 1));
-        data.AddItem(null);
+        data.AddItem(null!);
 
         Assert.Equal(200, UserPref.Cash);
         Assert.Equal(5, UserPref.Gem);

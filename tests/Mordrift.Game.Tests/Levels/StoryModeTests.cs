@@ -331,7 +331,7 @@ public class TutorialFightTests : LevelFixture
         Assert.Equal(4, Story.allZombie.Count);
         Assert.True(Popups.UIWin!.gameObject.activeSelf);
         Assert.True(Popups.UIWin.isTut);
-        Assert.Equal(TutorialID.Step3, TutorialControl.Instance!.GetTutMinID().TutorialID);
+        Assert.Equal(TutorialID.Step3, TutorialControl.Instance!.GetTutMinID()!.TutorialID);
         Assert.False(Log.Contains("level_start"));
 
         // Step 3: Claim credits the multiplied cash without an ad and goes home.
@@ -355,6 +355,6 @@ public class TutorialFightTests : LevelFixture
         Assert.True(hud.btnPause.gameObject.activeSelf);
         Assert.True(hud.btnKick.gameObject.activeSelf);
         Assert.Single(Story.allZombie);
-        Assert.Equal(TutorialID.Step2, TutorialControl.Instance!.GetTutMinID().TutorialID);
+        Assert.Equal(TutorialID.Step2, TutorialControl.Instance!.GetTutMinID()!.TutorialID);
     }
 }

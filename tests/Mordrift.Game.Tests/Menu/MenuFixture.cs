@@ -97,7 +97,7 @@ public abstract class MenuFixture : FoundationFixture
     protected ItemWeapon Card(string resourceName)
     {
         foreach (var c in Setup.clones)
-            if (c.data.presentData.resourceName == resourceName) return c;
+            if (c.data!.presentData.resourceName == resourceName) return c;
         throw new InvalidOperationException("no card for " + resourceName);
     }
 

@@ -64,7 +64,7 @@ public static class StoreProbe
                     break;
                 default:
                     var card = setup.clones[rng.Next(setup.clones.Count)];
-                    if (!data.CheckOwner(card.convertWeaponData())) break;
+                    if (!data.CheckOwner(card.convertWeaponData()!)) break;
                     card.OnClickbtnEquip();
                     host.Step();
                     cells[rng.Next(cells.Count)].Onclick();

@@ -193,7 +193,7 @@ public class WeaponShopTests : MenuFixture
         var card = Card("Gun15_Ak47");
         Click(card.btnInfo);
         Assert.True(Shown(card.uiWeaponInfo));
-        Assert.Equal(card.data.Accuracy / 100f, card.uiWeaponInfo!.fillAccuracy.fillAmount, 3);
+        Assert.Equal(card.data!.Accuracy / 100f, card.uiWeaponInfo!.fillAccuracy.fillAmount, 3);
         Assert.Equal(card.data.Damage.ToString(CultureInfo.InvariantCulture), card.uiWeaponInfo.txtDmg.text);
         Assert.Equal("Ak47", card.uiWeaponInfo.txtName!.text);
     }

@@ -34,7 +34,7 @@ public class AttributionTests : ServicesFixture
         Assert.False(AttributionManager.IsUserOrganic);
 
         AttributionManager.IsUserOrganic = true;
-        AttributionManager.DeferredDeeplinkCallback(null);
+        AttributionManager.DeferredDeeplinkCallback(null!);
         Assert.False(AttributionManager.IsUserOrganic);
         Assert.True(Log.Contains("Deeplink URL is null!"));
     }

@@ -44,7 +44,7 @@ public class MenuRoadTests : TutorialFixture
         Host.Step(2);
     }
 
-    TutorialID Current => control.GetTutMinID().TutorialID;
+    TutorialID Current => control.GetTutMinID()!.TutorialID;
     static MenuPopupControl Menu => MenuPopupControl.Instance!;
     static bool Lifted(GameObject go) => TutorialHighlight.IsShown(go);
 
@@ -52,7 +52,7 @@ public class MenuRoadTests : TutorialFixture
 
     static ItemWeapon? CardNamed(string name)
     {
-        foreach (var c in Menu.UISetup!.clones) if (c.data.presentData.name == name) return c;
+        foreach (var c in Menu.UISetup!.clones) if (c.data!.presentData.name == name) return c;
         return null;
     }
 
@@ -193,7 +193,7 @@ public class MenuRoadTests : TutorialFixture
             Tap(CardNamed("Advanced Bow")!.btnPrice!);
             Assert.Equal(200, UserPref.Cash);
             Tap(Menu.UISetup!.btnClose);
-            control.GetTutMinID().CompleteTut();   // the next win popup's Watch ads, which returns to the menu
+            control.GetTutMinID()!.CompleteTut();   // the next win popup's Watch ads, which returns to the menu
             SceneManager.LoadSceneImmediate(SceneControl.MenuScene);
             Host.Step(2);
             Assert.Equal(TutorialID.Step4, Current);

@@ -53,7 +53,7 @@ public class StartupRoadTests : TutorialFixture
         if (firstScene == SceneControl.Gameplay) Assert.Equal(1, GameController.Instance!.ChapterSelect);
         // The controller survives the scene change.
         Assert.Equal(running, TutorialControl.Running);
-        if (running) Assert.Equal((TutorialID)done, TutorialControl.Instance!.GetTutMinID().TutorialID);
+        if (running) Assert.Equal((TutorialID)done, TutorialControl.Instance!.GetTutMinID()!.TutorialID);
     }
 
     [Fact]
@@ -149,6 +149,6 @@ public class StartupRoadTests : TutorialFixture
         NewRun();
         Boot();
         Host.Step();
-        Assert.Equal(TutorialID.Step1, TutorialControl.Instance!.GetTutMinID().TutorialID);
+        Assert.Equal(TutorialID.Step1, TutorialControl.Instance!.GetTutMinID()!.TutorialID);
     }
 }

@@ -26,7 +26,7 @@ public class TutorialControlTests : TutorialFixture
         foreach (var s in done.Split(',', StringSplitOptions.RemoveEmptyEntries)) data.CompleteTut((TutorialID)(int.Parse(s, CultureInfo.InvariantCulture) - 1));
         var control = NewController();
 
-        var step = control.GetTutMinID();
+        var step = control.GetTutMinID()!;
         Assert.Equal((TutorialID)expected, step.TutorialID);
         Assert.Same(control, step.control);
         Assert.Same(control, TutorialControl.Instance);
@@ -42,13 +42,13 @@ public class TutorialControlTests : TutorialFixture
         var control = NewController();
 
         for (int i = 0; i < 9; i++) Assert.Equal(i + 1, control.Tutorials[i].data!.Step);
-        Assert.Equal(TutorialID.Step5, control.GetTutMinID().TutorialID);
+        Assert.Equal(TutorialID.Step5, control.GetTutMinID()!.TutorialID);
         Assert.True(Log.Contains("step 5 has no stored entry", LogLevel.Warning));
 
         // Completing the missing step stores it; the next is the lowest unfinished after it.
-        control.GetTutMinID().CompleteTut();
+        control.GetTutMinID()!.CompleteTut();
         Assert.Contains(StoredTut(), t => t.Step == 5 && t.Done);
-        Assert.Equal(TutorialID.Step7, control.GetTutMinID().TutorialID);
+        Assert.Equal(TutorialID.Step7, control.GetTutMinID()!.TutorialID);
     }
 
     [Fact]
@@ -57,7 +57,7 @@ public class TutorialControlTests : TutorialFixture
         NewUserData();
         PlayerPrefs.SetString("tut", "{not json");
         var control = NewController();
-        Assert.Equal(TutorialID.Step1, control.GetTutMinID().TutorialID);
+        Assert.Equal(TutorialID.Step1, control.GetTutMinID()!.TutorialID);
         Assert.Equal(9, StoredTut().Count);
     }
 
@@ -68,7 +68,7 @@ public class TutorialControlTests : TutorialFixture
         var control = NewController();
         for (int i = 0; i < 3; i++)
         {
-            var step = control.GetTutMinID();
+            var step = control.GetTutMinID()!;
             Assert.Equal((TutorialID)i, step.TutorialID);
             step.CompleteTut();
             Assert.True(step.Done);
@@ -83,7 +83,7 @@ public class TutorialControlTests : TutorialFixture
         NewRun();
         NewUserData();
         var again = NewController();
-        Assert.Equal(TutorialID.Step4, again.GetTutMinID().TutorialID);
+        Assert.Equal(TutorialID.Step4, again.GetTutMinID()!.TutorialID);
         Assert.True(again.Tutorials[2].Done);
     }
 
@@ -131,9 +131,9 @@ public class TutorialControlTests : TutorialFixture
         BootEmpty();
         var control = NewController();
         UserData.Instance!.CompleteTut(TutorialID.Step1);   // stored after binding, before the first frame
-        Assert.Equal(TutorialID.Step1, control.GetTutMinID().TutorialID);
+        Assert.Equal(TutorialID.Step1, control.GetTutMinID()!.TutorialID);
         Host.Step();
-        Assert.Equal(TutorialID.Step2, control.GetTutMinID().TutorialID);
+        Assert.Equal(TutorialID.Step2, control.GetTutMinID()!.TutorialID);
     }
 
     [Fact]
@@ -150,7 +150,7 @@ public class TutorialControlTests : TutorialFixture
         Host.Step();
         Assert.True(step1.Done);
         Assert.True(StoredTut()[0].Done);
-        Assert.Equal(TutorialID.Step2, control.GetTutMinID().TutorialID);
+        Assert.Equal(TutorialID.Step2, control.GetTutMinID()!.TutorialID);
     }
 
     [Fact]
@@ -159,8 +159,8 @@ public class TutorialControlTests : TutorialFixture
         NewUserData();
         var control = NewController();
         UserData.ResetInstance();
-        control.GetTutMinID().CompleteTut();
+        control.GetTutMinID()!.CompleteTut();
         Assert.True(Log.Contains("finished for this run only", LogLevel.Error));
-        Assert.Equal(TutorialID.Step2, control.GetTutMinID().TutorialID);
+        Assert.Equal(TutorialID.Step2, control.GetTutMinID()!.TutorialID);
     }
 }
