@@ -7,7 +7,7 @@ public class AudioClipTests : IDisposable
     readonly LogCapture log = new();
     public void Dispose() => log.Dispose();
 
-    static AudioClip Read(byte[] bytes) => AudioClip.FromWav(new MemoryStream(bytes), "t");
+    static AudioClip Read(byte[] bytes) => AudioClip.FromWav(new MemoryStream(bytes), "t")!;
 
     [Fact]
     public void Reads_16_bit_pcm_exactly()

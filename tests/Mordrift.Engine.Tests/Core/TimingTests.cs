@@ -63,7 +63,7 @@ public class TimingTests
     {
         using var host = new HeadlessHost(0.1f);
         var r = new GameObject("r").AddComponent<Runner>();
-        var c = r.StartCoroutine(WaitThen(new WaitForSeconds(0.3f), r, "done"));
+        var c = r.StartCoroutine(WaitThen(new WaitForSeconds(0.3f), r, "done"))!;
         host.Step();
         r.gameObject.SetActive(false);
         host.Step(10);

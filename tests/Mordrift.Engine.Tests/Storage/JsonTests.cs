@@ -24,11 +24,11 @@ public class JsonTests
     [Fact]
     public void Reads_back_and_keeps_defaults_for_missing_members()
     {
-        var r = Json.Deserialize<Record>("{\"Quanlity\":3}");
+        var r = Json.Deserialize<Record>("{\"Quanlity\":3}")!;
         Assert.Equal(3, r.Quanlity);
         Assert.Null(r.Type);
         Assert.Equal("no", r.Peek());
-        var list = Json.Deserialize<List<Record>>(Json.Serialize(new List<Record> { new() { Type = "a" }, new() { Type = "b" } }));
+        var list = Json.Deserialize<List<Record>>(Json.Serialize(new List<Record> { new() { Type = "a" }, new() { Type = "b" } }))!;
         Assert.Equal(new[] { "a", "b" }, list.ConvertAll(x => x.Type));
     }
 

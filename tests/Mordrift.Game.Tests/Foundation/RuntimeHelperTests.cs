@@ -173,7 +173,7 @@ public class RuntimeHelperTests : FoundationFixture
         Assert.True(Guid.TryParseExact(id, "D", out _));
         Assert.NotEqual(id, new PresentData().id);
 
-        var fromAsset = Json.Deserialize<PresentData>("{\"_id\":\"Gun15_Ak47\",\"name\":\"AK-47\",\"skinName\":\"ak\",\"resourceName\":\"Gun15_Ak47\"}");
+        var fromAsset = Json.Deserialize<PresentData>("{\"_id\":\"Gun15_Ak47\",\"name\":\"AK-47\",\"skinName\":\"ak\",\"resourceName\":\"Gun15_Ak47\"}")!;
         Assert.Equal("Gun15_Ak47", fromAsset.id);
         Assert.Equal("AK-47", fromAsset.name);
         Assert.Equal(57.29578f, Fennroot.Constant.Constant.RadianDegreeFactor);

@@ -63,7 +63,7 @@ public abstract class TutorialFixture : IDisposable
         NewRun();
     }
 
-    protected static List<TutorialProgress> StoredTut() => Json.Deserialize<List<TutorialProgress>>(PlayerPrefs.GetString("tut"));
+    protected static List<TutorialProgress> StoredTut() => Json.Deserialize<List<TutorialProgress>>(PlayerPrefs.GetString("tut"))!;
 
     public virtual void Dispose()
     {
