@@ -23,7 +23,7 @@ public sealed class WindowSettings
         var read = StoredFile.TryReadText(path, out var text, out var problem);
         if (read == StoredFileRead.Missing) return settings;
         // Small: a window's settings are a few dozen bytes.
-        if (read != StoredFileRead.Read || text.Length > 4096)
+        if (read != StoredFileRead.Read || text is null || text.Length > 4096)
         {
             Debug.LogWarning($"cannot read {FileName} ({problem ?? "too large for window settings"}): using the default window");
             return settings;

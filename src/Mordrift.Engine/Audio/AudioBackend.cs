@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Mordrift.Engine;
 
 /// <summary>
@@ -20,6 +22,7 @@ public static class AudioSystem
     static IAudioBackend backend = new SilentAudioBackend();
 
     /// <summary>Never null: setting null puts the silent backend back.</summary>
+    [AllowNull]
     public static IAudioBackend Backend
     {
         get => backend;

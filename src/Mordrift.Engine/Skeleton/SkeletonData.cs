@@ -41,7 +41,7 @@ public sealed class SkeletonData
 
     /// <summary>Reads a skeleton file's text. <paramref name="basePath"/> is the folder the atlas path is relative to
     /// (null: no atlas is loaded and region attachments have no region).</summary>
-    public static SkeletonData FromJson(string json, string basePath) => SkeletonLoader.Load(json, basePath);
+    public static SkeletonData FromJson(string json, string? basePath) => SkeletonLoader.Load(json, basePath);
 
     /// <summary>Reads a skeleton file from disk (the atlas is looked up next to it).</summary>
     public static SkeletonData FromFile(string path) =>

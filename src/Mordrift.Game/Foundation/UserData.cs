@@ -229,7 +229,7 @@ public class UserData : Behaviour
             Debug.LogWarning($"UserData: \"{key}\" is missing; storing its first-run value");
             return Regenerate(key, firstRun);
         }
-        string problem;
+        string? problem;
         if (Json.TryDeserialize<List<T>>(text, out var list, out problem))
         {
             bool ok = true;

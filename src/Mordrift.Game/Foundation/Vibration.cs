@@ -32,6 +32,7 @@ public static class Vibration
 
     static IVibrationDevice device = NoVibrationDevice.Instance;
 
+    [System.Diagnostics.CodeAnalysis.AllowNull]
     public static IVibrationDevice Device
     {
         get => device;

@@ -62,7 +62,7 @@ public class AdsManager : Behaviour
     /// <summary>Test seam: answers <see cref="IsRewardAdReady"/> in place of the SDK (null asks the SDK).</summary>
     internal bool? rewardedReady;
     /// <summary>Test seam: replaces the whole rewarded request (null runs the real one).</summary>
-    internal Action<Action, string, Action?>? rewardedStandIn;
+    internal Action<Action?, string, Action?>? rewardedStandIn;
 
     // ---------------- start-up ----------------
 
@@ -175,7 +175,7 @@ public class AdsManager : Behaviour
         Report(a => a.INTER_LOAD_FAIL);
     }
 
-    public void ShowInterstitial(Action actionDone, string placement, bool ignoreCapping = false)
+    public void ShowInterstitial(Action? actionDone, string placement, bool ignoreCapping = false)
     {
         bool tutorial = TutorialRunning;
         if (!tutorial) Debug.Log($"interstitial '{placement}'");
@@ -326,7 +326,7 @@ public class AdsManager : Behaviour
     }
 
     /// <summary>One request grants at most one reward, whichever path delivers first; later ones are logged and dropped.</summary>
-    static Action GrantOnce(Action callBack, string placement)
+    static Action GrantOnce(Action? callBack, string placement)
     {
         bool granted = false;
         return () =>
@@ -343,7 +343,7 @@ public class AdsManager : Behaviour
 
     public bool IsRewardAdReady() => rewardedReady ?? AdMediation.Rewarded.IsReady(RewardedAdUnitId);
 
-    public void ShowRewarded(Action callBack, string placement, Action? Failed = null)
+    public void ShowRewarded(Action? callBack, string placement, Action? Failed = null)
     {
         Debug.Log($"rewarded '{placement}'");
         if (rewardedStandIn != null) { rewardedStandIn(callBack, placement, Failed); return; }

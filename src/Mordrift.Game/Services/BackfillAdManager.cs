@@ -98,7 +98,7 @@ public class BackfillAdManager : Behaviour
     [MemberNotNullWhen(true, nameof(_interstitialAd))]
     public bool IsCanShowInterstitial() => _interstitialAd != null && _interstitialAd.CanShowAd();
 
-    public void ShowInterstitial(Action callBack)
+    public void ShowInterstitial(Action? callBack)
     {
         _callBackCloseInters = callBack;
         if (IsCanShowInterstitial())
@@ -147,7 +147,7 @@ public class BackfillAdManager : Behaviour
         }));
     }
 
-    public void ShowRewarded(Action callBack)
+    public void ShowRewarded(Action? callBack)
     {
         if (_rewardedAd != null && _rewardedAd.CanShowAd())
         {

@@ -157,7 +157,7 @@ public class WeaponShopTests : MenuFixture
     public void A_failure_arriving_after_the_reward_leaves_the_unlocked_card_alone()
     {
         Open();
-        Ads.rewardedStandIn = (r, _, f) => { r(); f!(); };
+        Ads.rewardedStandIn = (r, _, f) => { r!(); f!(); };
         OpenSetup();
         var card = Card("Gun21_Aa12");
         Click(card.btnAds);

@@ -205,7 +205,7 @@ public class MenuRoadTests : TutorialFixture
         ads.rewardedReady = adReady;
         ads.rewardedStandIn = (reward, _, failed) =>
         {
-            if (!adFails) { reward(); return; }
+            if (!adFails) { reward!(); return; }
             ads.rewardedReady = false;
             failed!();
         };

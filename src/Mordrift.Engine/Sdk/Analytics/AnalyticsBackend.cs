@@ -126,7 +126,7 @@ public static class AnalyticsBackend
         values = new Dictionary<string, JsonNode?>();
         var path = DataPaths.FileIn(RemoteFileName);
         if (Network.reachability == NetworkReachability.NotReachable) { failure = "remote config fetch failed: no network"; return false; }
-        string text;
+        string? text;
         switch (StoredFile.TryReadText(path, out text, out var problem))
         {
             case StoredFileRead.Missing: return true;
@@ -138,7 +138,7 @@ public static class AnalyticsBackend
         }
         try
         {
-            if (JsonNode.Parse(text) is not JsonObject o)
+            if (JsonNode.Parse(text!) /* a read file always has its text */ is not JsonObject o)
             {
                 failure = $"remote config fetch failed: {RemoteFileName} holds no key map";
                 return false;

@@ -154,7 +154,7 @@ public class Player : Entity
         if (weaponManager != null) weaponManager.CanShoot = true;
     }
 
-    public void AnimationState_Event(TrackEntry trackEntry, global::Mordrift.Engine.Event e)
+    public void AnimationState_Event(TrackEntry? trackEntry, global::Mordrift.Engine.Event e)
     {
         if (e?.Data == null || e.Data.Name != Kick) return;
         OpenKickBox();

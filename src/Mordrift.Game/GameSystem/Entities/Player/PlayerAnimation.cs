@@ -260,7 +260,7 @@ public class PlayerAnimation : Behaviour
     }
 
     /// <summary>The skeleton's named events: the bow's "archery" releases an arrow.</summary>
-    public void HandleEvent(TrackEntry entry, global::Mordrift.Engine.Event? e)
+    public void HandleEvent(TrackEntry? entry, global::Mordrift.Engine.Event? e)
     {
         if (e?.Data == null || e.Data.Name != archeryFire) return;
         // Only the bow acts on it: the event of a fire animation still fading out after a switch must not

@@ -298,7 +298,7 @@ public class SkeletonRagdoll2D : Behaviour
         subscribed = false;
     }
 
-    public Coroutine SmoothMix(float target, float duration) => StartCoroutine(SmoothMixRoutine(target, duration));
+    public Coroutine? SmoothMix(float target, float duration) => StartCoroutine(SmoothMixRoutine(target, duration));
 
     IEnumerator SmoothMixRoutine(float target, float duration)
     {

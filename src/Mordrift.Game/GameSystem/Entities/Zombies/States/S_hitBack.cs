@@ -65,7 +65,7 @@ public class S_hitBack : ZombieState, ISkeletonEventState
         duration = control.zanimation.GetDurationHitBack();
     }
 
-    public void HandleEvent(TrackEntry trackEntry, Event e)
+    public void HandleEvent(TrackEntry? trackEntry, Event e)
     {
         if (e?.Data?.Name != StartMove) return;
         eventTriggered = true;

@@ -35,7 +35,7 @@ public class S_hitScareBack : ZombieState, ISkeletonEventState
 
     public override void Enter() => control.zanimation.HitScareBack();
 
-    public void HandleEvent(TrackEntry trackEntry, Event e)
+    public void HandleEvent(TrackEntry? trackEntry, Event e)
     {
         if (e?.Data?.Name != StartMove) return;
         eventTriggered = true;

@@ -59,7 +59,7 @@ public class S_move : ZombieState, ISkeletonEventState
         control.zanimation.OnStartMove();
     }
 
-    public void HandleEvent(TrackEntry trackEntry, Event e)
+    public void HandleEvent(TrackEntry? trackEntry, Event e)
     {
         if (e?.Data?.Name != StartMove) return;
         eventTriggered = true;
