@@ -233,6 +233,9 @@ public static class EngineLoop
         fixedAccumulator = 0f;
         pendingFocus = pendingPause = pendingQuit = false;
         booted = false;
+        // The earlier run's physics world is dropped and a new one made; its running tweens are killed.
+        Physics2D.Reset();
+        Tweens.EndWorld();
         foreach (var r in resetHooks.ToArray())
         {
             try { r(); } catch (Exception e) { Debug.LogError($"engine reset hook failed: {e}"); }

@@ -50,14 +50,12 @@ public static partial class Physics2D
 
     static readonly Action preStepAction = PreStep;
     static readonly Action stepAction = Step;
-    static readonly Action resetAction = Reset;
 
     [ModuleInitializer]
     internal static void Install()
     {
         EngineLoop.AddSystem(EngineSystem.PhysicsSyncTransforms, preStepAction);
         EngineLoop.AddSystem(EngineSystem.PhysicsStep, stepAction);
-        EngineLoop.OnReset(resetAction);
     }
 
     static Physics2D()

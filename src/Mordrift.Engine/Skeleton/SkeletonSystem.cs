@@ -3,11 +3,11 @@ namespace Mordrift.Engine;
 /// <summary>Keeps the skeleton components in step 5 of the frame (after LateUpdate).</summary>
 internal static class SkeletonSystem
 {
-    static readonly List<ISkeletonStepper> active = new();
+    static readonly WorldState<List<ISkeletonStepper>> active = new(static () => new());
     static ISkeletonStepper[] buffer = new ISkeletonStepper[64];
     static bool hooked;
 
-    public static int Count => active.Count;
+    public static int Count => active.Value.Count;
 
     public static void Add(ISkeletonStepper c)
     {
@@ -15,15 +15,16 @@ internal static class SkeletonSystem
         {
             hooked = true;
             EngineLoop.AddSystem(EngineSystem.Skeletons, Run);
-            EngineLoop.OnReset(() => active.Clear());
         }
-        if (!active.Contains(c)) active.Add(c);
+        var list = active.Value;
+        if (!list.Contains(c)) list.Add(c);
     }
 
-    public static void Remove(ISkeletonStepper c) => active.Remove(c);
+    public static void Remove(ISkeletonStepper c) => active.Value.Remove(c);
 
     static void Run()
     {
+        var active = SkeletonSystem.active.Value;
         int n = active.Count;
         if (buffer.Length < n) buffer = new ISkeletonStepper[n * 2];
         active.CopyTo(buffer);

@@ -13,7 +13,8 @@ public static class Tweens
     static readonly Stack<TweenCore> pool = new();
 
     /// <summary>The easing of tweens that set none.</summary>
-    public static Ease DefaultEase { get; set; } = Ease.OutQuad;
+    public static Ease DefaultEase { get => defaultEase.Value; set => defaultEase.Value = value; }
+    static readonly WorldSlot<Ease> defaultEase = new(Ease.OutQuad);
 
     /// <summary>Tweens and sequences running or waiting at top level.</summary>
     public static int ActiveCount
@@ -32,10 +33,13 @@ public static class Tweens
     internal static void Register()
     {
         EngineLoop.AddSystem(EngineSystem.Tweens, Update);
-        EngineLoop.OnReset(Reset);
     }
 
-    static void Reset()
+    /// <summary>
+    /// The end of a run's tweens: each running one is killed (its kill callback runs, handles kept from the run read
+    /// as dead) and its state goes back to the pool.
+    /// </summary>
+    internal static void EndWorld()
     {
         foreach (var c in active)
         {
@@ -44,7 +48,6 @@ public static class Tweens
             Recycle(c);
         }
         active.Clear();
-        DefaultEase = Ease.OutQuad;
     }
 
     static TweenCore NewCore()

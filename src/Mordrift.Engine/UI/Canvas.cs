@@ -64,7 +64,7 @@ public sealed class Canvas : Behaviour, IScreenDrawer
 
     protected internal override void OnEnable()
     {
-        enableSequence = ++UIRenderPass.sequence;
+        enableSequence = UIRenderPass.NextSequence();
         UIRenderPass.AddCanvas(this);
         RenderSystem.AddScreen(this);
         UpdateRootRect();

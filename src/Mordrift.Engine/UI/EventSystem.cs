@@ -17,43 +17,34 @@ public static class EventSystem
     public static GameObject? RaycastUI(Vector2 screenPoint) => UIRenderPass.Raycast(screenPoint)?.gameObject;
     public static bool enabled { get; set; } = true;
 
-    static readonly PointerEventData data = new();
-    static GameObject? hovered;
-    static Vector2 lastPosition;
-    static bool havePosition;
-    static int lastFrame = -1;
-    static bool overUI;
+    // The pointer as this run has seen it.
+    sealed class State
+    {
+        public readonly PointerEventData data = new();
+        public GameObject? hovered;
+        public Vector2 lastPosition;
+        public bool havePosition;
+        public int lastFrame = -1;
+        public bool overUI;
+    }
+
+    static readonly WorldState<State> state = new(static () => new State());
 
     /// <summary>The pointer is over a raycast target of some canvas this frame (game input should ignore it).</summary>
-    public static bool IsPointerOverUI() => overUI;
+    public static bool IsPointerOverUI() => state.Value.overUI;
 
     /// <summary>Alias for <see cref="IsPointerOverUI"/>.</summary>
-    public static bool IsPointerOverGameObject() => overUI;
+    public static bool IsPointerOverGameObject() => state.Value.overUI;
 
     /// <summary>The pointer's current event data (read-only use).</summary>
-    public static PointerEventData Current => data;
+    public static PointerEventData Current => state.Value.data;
 
-    public static GameObject? hoveredObject => hovered;
+    public static GameObject? hoveredObject => state.Value.hovered;
 
     [System.Runtime.CompilerServices.ModuleInitializer]
     internal static void Register()
     {
         EngineLoop.AddSystem(EngineSystem.UiPointer, Process);
-        EngineLoop.OnReset(Reset);
-    }
-
-    static void Reset()
-    {
-        UIRenderPass.Reset();
-        hovered = null;
-        havePosition = false;
-        overUI = false;
-        lastFrame = -1;
-        var d = data;
-        d.pointerEnter = d.pointerPress = d.rawPointerPress = d.pointerDrag = d.pointerCurrentRaycast = null;
-        d.dragging = false;
-        d.eligibleForClick = false;
-        d.clickCount = 0;
     }
 
     /// <summary>The topmost raycast target under a screen point (tests, tutorial hints).</summary>
@@ -65,20 +56,21 @@ public static class EventSystem
 
     static void Process()
     {
-        if (lastFrame == Time.frameCount) return;
-        lastFrame = Time.frameCount;
+        var s = state.Value;
+        if (s.lastFrame == Time.frameCount) return;
+        s.lastFrame = Time.frameCount;
         var pos = new Vector2(Input.mousePosition.X, Input.mousePosition.Y);
-        var d = data;
-        d.delta = havePosition ? pos - lastPosition : Vector2.Zero;
-        lastPosition = pos;
-        havePosition = true;
+        var d = s.data;
+        d.delta = s.havePosition ? pos - s.lastPosition : Vector2.Zero;
+        s.lastPosition = pos;
+        s.havePosition = true;
         d.position = pos;
         d.button = PointerButton.Left;
         d.used = false;
 
         if (!enabled)
         {
-            overUI = false;
+            s.overUI = false;
             return;
         }
 
@@ -88,11 +80,11 @@ public static class EventSystem
         if (Input.PointerButtonDown(0) || Input.PointerButtonUp(0)) UILayout.Run();
         var hitGraphic = UIRenderPass.Raycast(pos);
         var hit = hitGraphic != null ? hitGraphic.gameObject : null;
-        overUI = hit != null;
+        s.overUI = hit != null;
         d.pointerCurrentRaycast = hit;
 
         // Enter and exit along the parent chains.
-        if (hit != hovered) UpdateHover(hit);
+        if (hit != s.hovered) UpdateHover(hit);
 
         if (Input.PointerButtonDown(0)) Press(hit);
 
@@ -114,11 +106,12 @@ public static class EventSystem
 
     static void UpdateHover(GameObject? hit)
     {
-        var d = data;
-        var common = CommonAncestor(hovered, hit);
-        for (var t = hovered != null && Alive(hovered) ? hovered.transform : null; t != null && (common == null || t != common.transform); t = t.parentRef)
+        var s = state.Value;
+        var d = s.data;
+        var common = CommonAncestor(s.hovered, hit);
+        for (var t = s.hovered != null && Alive(s.hovered) ? s.hovered.transform : null; t != null && (common == null || t != common.transform); t = t.parentRef)
             Send<IPointerExitHandler>(t.gameObject, d, static (h, e) => h.OnPointerExit(e));
-        hovered = hit;
+        s.hovered = hit;
         d.pointerEnter = hit;
         // Enter from the top of the new chain down to the hit, stopping at the shared part.
         for (var t = hit != null ? hit.transform : null; t != null && (common == null || t != common.transform); t = t.parentRef)
@@ -138,7 +131,8 @@ public static class EventSystem
 
     static void Press(GameObject? hit)
     {
-        var d = data;
+        var s = state.Value;
+        var d = s.data;
         d.pressPosition = d.position;
         d.rawPointerPress = hit;
         d.eligibleForClick = true;
@@ -163,7 +157,8 @@ public static class EventSystem
 
     static void Drag()
     {
-        var d = data;
+        var s = state.Value;
+        var d = s.data;
         if (d.pointerDrag == null || !Alive(d.pointerDrag)) return;
         if (!d.dragging)
         {
@@ -183,7 +178,8 @@ public static class EventSystem
 
     static void Release(GameObject? hit)
     {
-        var d = data;
+        var s = state.Value;
+        var d = s.data;
         var press = d.pointerPress;
         if (press != null && Alive(press))
         {

@@ -5,7 +5,7 @@ namespace Mordrift.Engine;
 /// <summary>The layout pass: fitters and groups, parents before children, once a frame before drawing.</summary>
 public static class UILayout
 {
-    static readonly List<Behaviour> controllers = new();
+    static readonly WorldState<List<Behaviour>> state = new(static () => new());
     static Behaviour?[] order = new Behaviour?[16];
     static int[] depths = new int[16];
 
@@ -13,15 +13,15 @@ public static class UILayout
     internal static void Register()
     {
         EngineLoop.AddSystem(EngineSystem.UiLayout, Run);
-        EngineLoop.OnReset(() => controllers.Clear());
     }
 
-    internal static void Add(Behaviour b) { if (!controllers.Contains(b)) controllers.Add(b); }
-    internal static void Remove(Behaviour b) => controllers.Remove(b);
+    internal static void Add(Behaviour b) { var controllers = state.Value; if (!controllers.Contains(b)) controllers.Add(b); }
+    internal static void Remove(Behaviour b) => state.Value.Remove(b);
 
     /// <summary>Lays out every active group and fitter now.</summary>
     public static void Run()
     {
+        var controllers = state.Value;
         int n = controllers.Count;
         if (n == 0) return;
         if (order.Length < n) { order = new Behaviour?[n * 2]; depths = new int[n * 2]; }

@@ -7,8 +7,13 @@ public static class ScreenLabel
 {
     struct Item { public string? text; public Vector2 pos; public float size; public Color color; }
 
-    sealed class Drawer : IScreenDrawer
+    // The labels queued in this run; it draws them itself, added to the run's screen passes on first use.
+    sealed class State : IScreenDrawer
     {
+        public Item[] items = new Item[32];
+        public int count;
+        public bool registered;
+
         public int ScreenSortOrder => int.MaxValue;
         public void DrawScreen(DrawList list)
         {
@@ -24,26 +29,15 @@ public static class ScreenLabel
         }
     }
 
-    static readonly Drawer drawer = new();
-    static Item[] items = new Item[32];
-    static int count;
-    static bool registered;
+    static readonly WorldState<State> state = new(static () => new State());
 
     /// <summary>Queues a label at a screen position (top-left origin) for the coming draw.</summary>
     public static void Draw(string text, Vector2 screenPosition, float size = 18f, Color? color = null)
     {
         if (string.IsNullOrEmpty(text)) return;
-        if (!registered) { RenderSystem.AddScreen(drawer); registered = true; }
-        if (count == items.Length) { if (count >= 1024) return; Array.Resize(ref items, count * 2); }
-        items[count++] = new Item { text = text, pos = screenPosition, size = size, color = color ?? Color.White };
+        var s = state.Value;
+        if (!s.registered) { RenderSystem.AddScreen(s); s.registered = true; }
+        if (s.count == s.items.Length) { if (s.count >= 1024) return; Array.Resize(ref s.items, s.count * 2); }
+        s.items[s.count++] = new Item { text = text, pos = screenPosition, size = size, color = color ?? Color.White };
     }
-
-    internal static void Reset()
-    {
-        count = 0;
-        registered = false;
-    }
-
-    [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void Register() => EngineLoop.OnReset(Reset);
 }

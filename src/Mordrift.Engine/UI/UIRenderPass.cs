@@ -8,41 +8,44 @@ namespace Mordrift.Engine;
 /// </summary>
 internal static class UIRenderPass
 {
-    internal static int sequence;
-    static readonly List<Canvas> canvases = new(16);
-    static Canvas[] units = new Canvas[16];
-    static int unitCount;
+    // This run's canvases, their sort buffer and the enable counter that breaks ties in sort order.
+    sealed class State
+    {
+        public readonly List<Canvas> canvases = new(16);
+        public Canvas[] units = new Canvas[16];
+        public int unitCount;
+        public int sequence;
+    }
+
+    static readonly WorldState<State> state = new(static () => new State());
     static Rectangle[] clipStack = new Rectangle[16];
     static int clipDepth;
 
-    internal static void AddCanvas(Canvas c) { if (!canvases.Contains(c)) canvases.Add(c); }
-    internal static void RemoveCanvas(Canvas c) => canvases.Remove(c);
+    internal static void AddCanvas(Canvas c) { var canvases = state.Value.canvases; if (!canvases.Contains(c)) canvases.Add(c); }
+    internal static void RemoveCanvas(Canvas c) => state.Value.canvases.Remove(c);
 
-    internal static void Reset()
-    {
-        canvases.Clear();
-        Array.Clear(units);
-        unitCount = 0;
-        clipDepth = 0;
-        sequence = 0;
-    }
+    /// <summary>The next enable number: canvases of equal sort order draw in the order they were enabled.</summary>
+    internal static int NextSequence() => ++state.Value.sequence;
 
     /// <summary>The sort units bottom to top (stable by enable order).</summary>
     internal static ReadOnlySpan<Canvas> SortedUnits()
     {
-        unitCount = 0;
-        if (units.Length < canvases.Count) units = new Canvas[canvases.Count * 2];
+        var s = state.Value;
+        var canvases = s.canvases;
+        s.unitCount = 0;
+        if (s.units.Length < canvases.Count) s.units = new Canvas[canvases.Count * 2];
+        var units = s.units;
         for (int i = 0; i < canvases.Count; i++)
         {
             var c = canvases[i];
             if (!c.isActiveAndEnabled || !c.IsSortUnit) continue;
             c.UpdateRootRect();
             // Insertion keeps equal orders in enable order.
-            int j = unitCount++;
+            int j = s.unitCount++;
             while (j > 0 && Later(units[j - 1], c)) { units[j] = units[j - 1]; j--; }
             units[j] = c;
         }
-        return units.AsSpan(0, unitCount);
+        return units.AsSpan(0, s.unitCount);
     }
 
     static bool Later(Canvas a, Canvas b) => a.sortingOrder > b.sortingOrder || (a.sortingOrder == b.sortingOrder && a.enableSequence > b.enableSequence);

@@ -40,9 +40,8 @@ public static class ZombieTemplate
 
     public static readonly Prefab<ZombieControl> Prefab = new("Zombie", Build);
 
-    static bool layersSet;
-
-    static ZombieTemplate() => EngineLoop.OnReset(() => layersSet = false);
+    // The layer matrix belongs to the run's physics world, so a new run sets it again.
+    static readonly WorldSlot<bool> layersSet = new(false);
 
     /// <summary>
     /// A zombie's own colliders never meet each other or another zombie's: hit boxes, parts and melee boxes are
@@ -52,8 +51,8 @@ public static class ZombieTemplate
     /// </summary>
     static void SetLayers()
     {
-        if (layersSet) return;
-        layersSet = true;
+        if (layersSet.Value) return;
+        layersSet.Value = true;
         int[] own = { Layers.Ragdolls, Layers.ZombieParts, Layers.ZombieAttack };
         foreach (var a in own)
         {

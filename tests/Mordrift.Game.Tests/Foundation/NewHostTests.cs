@@ -2,6 +2,7 @@ using System.Collections;
 using Microsoft.Xna.Framework;
 using Mordrift.Engine;
 using TarvelGame.Mordrift;
+using TarvelGame.Mordrift.GameplaySystem;
 
 namespace Mordrift.Game.Tests.Foundation;
 
@@ -80,5 +81,37 @@ public class NewHostTests : FoundationFixture
         Assert.NotSame(pool, ObjectPool.instance);
         Assert.NotSame(sounds, SoundManager.Instance);
         Assert.NotSame(holder, CoroutineRunner.Instance.gameObject);
+    }
+    [Fact]
+    public void Tweens_ui_debug_rays_and_gameplay_links_of_the_earlier_run_are_gone_in_a_new_host()
+    {
+        SceneManager.Register("clean-world-2", static _ => { });
+        Host.Boot("clean-world-2");
+
+        float value = 0f;
+        var tween = Tweens.To(() => value, v => value = v, 1f, 100f);
+        bool killed = false;
+        tween.OnKill(() => killed = true);
+        Tweens.DefaultEase = Ease.Linear;
+        TimedDebugRays.Add(Vector3.Zero, Vector3.UnitX, Color.Red, 100f);
+        int lost = 0;
+        GameplayLinks.Lose = () => lost++;
+        ScreenLabel.Draw("left over", Vector2.Zero);
+        Host.Step();
+        Assert.Equal(1, Tweens.ActiveCount);
+        Assert.Equal(1, TimedDebugRays.Count);
+
+        using var next = new HeadlessHost();
+
+        Assert.Equal(0, Tweens.ActiveCount);
+        Assert.True(killed);
+        Assert.False(tween.IsActive());
+        Assert.Equal(Ease.OutQuad, Tweens.DefaultEase);
+        Assert.Equal(0, TimedDebugRays.Count);
+        GameplayLinks.Lose();
+        Assert.Equal(0, lost);
+        Assert.False(EventSystem.IsPointerOverUI());
+        Assert.Null(EventSystem.hoveredObject);
+        next.Step();
     }
 }

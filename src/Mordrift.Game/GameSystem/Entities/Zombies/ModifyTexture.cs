@@ -43,9 +43,7 @@ public class ModifyTexture : Behaviour
     // The brush is shared with severed copies; the part that made it releases it.
     [NonSerialized] bool ownsBrush;
 
-    static readonly Dictionary<string, Sprite?> skinSprites = new();
-
-    static ModifyTexture() => EngineLoop.OnReset(() => skinSprites.Clear());
+    static readonly WorldState<Dictionary<string, Sprite?>> skins = new(static () => new());
 
     public Texture? OwnedTexture => owned;
 
@@ -97,6 +95,7 @@ public class ModifyTexture : Behaviour
 
     static Sprite? SkinSprite(string path)
     {
+        var skinSprites = skins.Value;
         if (skinSprites.TryGetValue(path, out var s)) return s;
         s = Resources.ResolveFile(path, ".png") != null ? Resources.Load<Sprite>(path) : null;
         skinSprites[path] = s;
