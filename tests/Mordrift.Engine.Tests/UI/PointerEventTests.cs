@@ -57,4 +57,31 @@ public class PointerEventTests
         Assert.Equal(1f, back.X, 3);
         Assert.Equal(2f, back.Y, 3);
     }
+    [Fact]
+    public void A_new_host_holds_no_canvas_hover_or_press_of_the_earlier_run()
+    {
+        using var first = new HeadlessHost();
+        var canvas = MakeCanvas("old");
+        var pad = Rect("pad", canvas.transform, Vector2.Zero, new Vector2(200, 200));
+        pad.gameObject.AddComponent<Image>();
+        pad.gameObject.AddComponent<HoldPad>();
+        pad.gameObject.AddComponent<EventTrigger>().Add(EventTriggerType.PointerDown, () => { });
+        MakeCanvas("old-2");
+        Input.SetMousePosition(Center);
+        Input.SetMouseButton(0, true);
+        first.Step(2);
+        Assert.True(EventSystem.IsPointerOverUI());
+        Assert.NotNull(EventSystem.Current.pointerPress);
+        Assert.Equal(2, UIRenderPass.SortedUnits().Length);
+
+        using var next = new HeadlessHost();
+
+        Assert.False(EventSystem.IsPointerOverUI());
+        Assert.Null(EventSystem.hoveredObject);
+        Assert.Null(EventSystem.Current.pointerPress);
+        Assert.Null(EventSystem.Current.pointerEnter);
+        Assert.Equal(0, UIRenderPass.SortedUnits().Length);
+        // Enable order restarts, so equal sort orders stack the same way in every run.
+        Assert.Equal(1, MakeCanvas("new").enableSequence);
+    }
 }
