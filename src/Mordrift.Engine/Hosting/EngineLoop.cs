@@ -218,6 +218,7 @@ public static class EngineLoop
     /// <summary>Drops every object, routine, timer and scene: a clean engine for a new host or test.</summary>
     public static void Reset()
     {
+        SdkThreads.FinishWorld(); // the old world's worker callbacks end in the old world
         EngineWorld.Renew();
         World.Reset();
         Coroutines.Reset();

@@ -11,7 +11,8 @@ namespace Mordrift.Engine;
 public sealed class FullScreenAdView : Behaviour
 {
     /// <summary>The ad on screen, or null (tests close it through this).</summary>
-    public static FullScreenAdView? Current { get; private set; }
+    public static FullScreenAdView? Current { get => current.Value; private set => current.Value = value; }
+    static readonly WorldSlot<FullScreenAdView?> current = new(null);
 
     public const float CardWidth = 880f, CardHeight = 540f;
 
@@ -38,9 +39,6 @@ public sealed class FullScreenAdView : Behaviour
     GameObject closeButton = null!;
     int shownSecond = -1;
     bool closed;
-
-    [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void RegisterReset() => EngineLoop.OnReset(() => Current = null);
 
     /// <summary>True: the ad pays out when watched to the end (its countdown is the reward's).</summary>
     public bool Rewarded { get; private set; }

@@ -8,30 +8,32 @@ namespace Mordrift.Engine;
 /// </summary>
 public static class HouseAds
 {
-    static HouseCreative[] creatives = Array.Empty<HouseCreative>();
-    static int next;
+    // What a run owns: the game hands its creatives in again in a new host.
+    sealed class RunState
+    {
+        public HouseCreative[] creatives = Array.Empty<HouseCreative>();
+        public int next;
+        public float bannerRotateSeconds = 10f;
+        public HouseAdStyle style = new();
+        public Func<IEnumerable<HouseCreative>?>? pendingList;
+        public Func<HouseAdStyle>? pendingStyle;
+        public readonly Dictionary<Sprite, Texture> cutOut = new();
+    }
+
+    static readonly WorldState<RunState> state = new(static () => new RunState());
+
+    static HouseCreative[] creatives { get => state.Value.creatives; set => state.Value.creatives = value; }
+    static int next { get => state.Value.next; set => state.Value.next = value; }
 
     /// <summary>Seconds a banner shows one creative before the next.</summary>
-    public static float BannerRotateSeconds { get; set; } = 10f;
+    public static float BannerRotateSeconds { get => state.Value.bannerRotateSeconds; set => state.Value.bannerRotateSeconds = value; }
 
-    static HouseAdStyle style = new();
-    static Func<IEnumerable<HouseCreative>?>? pendingList;
-    static Func<HouseAdStyle>? pendingStyle;
+    static HouseAdStyle style { get => state.Value.style; set => state.Value.style = value; }
+    static Func<IEnumerable<HouseCreative>?>? pendingList { get => state.Value.pendingList; set => state.Value.pendingList = value; }
+    static Func<HouseAdStyle>? pendingStyle { get => state.Value.pendingStyle; set => state.Value.pendingStyle = value; }
 
     public static HouseAdStyle Style { get { BuildPending(); return style; } }
     public static IReadOnlyList<HouseCreative> Creatives { get { BuildPending(); return creatives; } }
-
-    [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void RegisterReset() => EngineLoop.OnReset(() =>
-    {
-        creatives = Array.Empty<HouseCreative>();
-        next = 0;
-        cutOut.Clear();
-        style = new HouseAdStyle();
-        pendingList = null;
-        pendingStyle = null;
-        BannerRotateSeconds = 10f;
-    });
 
     /// <summary>Replaces the creatives and the look; creatives without a picture or headline are left out (logged).</summary>
     public static void Use(IEnumerable<HouseCreative?>? list, HouseAdStyle? style = null)
@@ -75,7 +77,7 @@ public static class HouseAds
         Use(list(), look?.Invoke());
     }
 
-    static readonly Dictionary<Sprite, Texture> cutOut = new();
+    static Dictionary<Sprite, Texture> cutOut => state.Value.cutOut;
 
     /// <summary>
     /// A sprite's picture as a texture of its own: the sprite's texture when the sprite covers all of it, else a copy

@@ -9,11 +9,9 @@ public static class Network
     public static NetworkReachability? Override { get => overrideSlot.Value; set => overrideSlot.Value = value; }
     static readonly WorldSlot<NetworkReachability?> overrideSlot = new(null);
     static NetworkReachability cached = NetworkReachability.ReachableViaLocalAreaNetwork;
-    static float nextProbe;
+    // The clock restarts with each world, so each world asks the machine at its start.
+    static readonly WorldSlot<float> nextProbe = new(0f);
     static int probing;
-
-    [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void RegisterReset() => EngineLoop.OnReset(() => nextProbe = 0);
 
     /// <summary>Cheap to read every frame: the machine is asked in the background every two seconds.</summary>
     public static NetworkReachability reachability
@@ -21,9 +19,9 @@ public static class Network
         get
         {
             if (Override.HasValue) return Override.Value;
-            if (Time.realtimeSinceStartup >= nextProbe && Interlocked.Exchange(ref probing, 1) == 0)
+            if (Time.realtimeSinceStartup >= nextProbe.Value && Interlocked.Exchange(ref probing, 1) == 0)
             {
-                nextProbe = Time.realtimeSinceStartup + 2f;
+                nextProbe.Value = Time.realtimeSinceStartup + 2f;
                 ThreadPool.UnsafeQueueUserWorkItem(_ =>
                 {
                     try

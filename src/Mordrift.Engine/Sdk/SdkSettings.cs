@@ -10,32 +10,36 @@ namespace Mordrift.Engine;
 public static class SdkSettings
 {
     public const string FileName = "sdk-settings.json";
-    static Dictionary<string, string>? values;
-    static string? loadedFrom;
-    static readonly Dictionary<string, string> overrides = new();
+    // What a run owns: the file is read again and this run's own values go with it.
+    sealed class RunState
+    {
+        public Dictionary<string, string>? values;
+        public string? loadedFrom;
+        public readonly Dictionary<string, string> overrides = new();
+    }
 
-    [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void RegisterReset() => EngineLoop.OnReset(() => { values = null; overrides.Clear(); });
+    static readonly WorldState<RunState> state = new(static () => new RunState());
 
     [return: NotNullIfNotNull(nameof(placeholder))]
     public static string? Get(string name, string? placeholder)
     {
-        if (overrides.TryGetValue(name, out var o)) return o;
-        Load();
+        var run = state.Value;
+        if (run.overrides.TryGetValue(name, out var o)) return o;
+        var values = Load(run);
         return values.TryGetValue(name, out var v) && !string.IsNullOrEmpty(v) ? v : placeholder;
     }
 
     /// <summary>Sets a value for this run only (tests, development).</summary>
-    public static void Set(string name, string value) => overrides[name] = value;
+    public static void Set(string name, string value) => state.Value.overrides[name] = value;
 
-    [MemberNotNull(nameof(values))]
-    static void Load()
+    static Dictionary<string, string> Load(RunState run)
     {
         var path = DataPaths.FileIn(FileName);
-        if (values != null && loadedFrom == path) return;
-        values = new Dictionary<string, string>();
-        loadedFrom = path;
-        if (!File.Exists(path)) return;
+        if (run.values != null && run.loadedFrom == path) return run.values;
+        var values = new Dictionary<string, string>();
+        run.values = values;
+        run.loadedFrom = path;
+        if (!File.Exists(path)) return values;
         try
         {
             if (JsonNode.Parse(File.ReadAllText(path)) is JsonObject obj)
@@ -43,5 +47,6 @@ public static class SdkSettings
                     if (kv.Value is JsonValue jv && jv.TryGetValue<string>(out var s)) values[kv.Key] = s;
         }
         catch (Exception e) { Debug.LogWarning($"{FileName} unreadable ({e.Message}); using placeholders"); }
+        return values;
     }
 }

@@ -11,7 +11,8 @@ public static class SdkThreads
     static readonly object gate = new();
 
     /// <summary>Wait at the end of each frame for worker callbacks raised during it (default: headless runs).</summary>
-    public static bool? SettleEachFrame { get; set; }
+    public static bool? SettleEachFrame { get => settleEachFrame.Value; set => settleEachFrame.Value = value; }
+    static readonly WorldSlot<bool?> settleEachFrame = new(null);
 
     [System.Runtime.CompilerServices.ModuleInitializer]
     internal static void Register()
@@ -20,7 +21,6 @@ public static class SdkThreads
         {
             if (SettleEachFrame ?? !LaunchOptions.HasWindow) WaitIdle(2000);
         });
-        EngineLoop.OnReset(() => { WaitIdle(2000); SettleEachFrame = null; });
     }
 
     /// <summary>Raises a callback: through the main-thread queue when asked, else on a pool thread.</summary>
@@ -39,6 +39,9 @@ public static class SdkThreads
             }
         }, null);
     }
+
+    /// <summary>The end of a world: its callbacks still running finish before the next world starts.</summary>
+    internal static void FinishWorld() => WaitIdle(2000);
 
     /// <summary>Blocks until no worker callback is running (or the timeout passes).</summary>
     public static void WaitIdle(int timeoutMs)

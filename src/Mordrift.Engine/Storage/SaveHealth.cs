@@ -13,19 +13,20 @@ public static class SaveHealth
     /// <summary>Seconds between two attempts of a failing store to write its changes.</summary>
     public const float RetrySeconds = 5f;
 
-    static readonly object gate = new();
-    static readonly Dictionary<string, Action> failing = new(StringComparer.Ordinal);
-    static bool noticeShown;
-    static SaveProblemNotice? notice;
-
-    [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void RegisterReset() => EngineLoop.OnReset(() =>
+    // What a run owns, read and written under the gate: stores report from worker threads too. A new host
+    // starts with no failing store and tells the player again.
+    sealed class RunState
     {
-        lock (gate) { failing.Clear(); noticeShown = false; notice = null; }
-    });
+        public readonly Dictionary<string, Action> failing = new(StringComparer.Ordinal);
+        public bool noticeShown;
+        public SaveProblemNotice? notice;
+    }
+
+    static readonly object gate = new();
+    static readonly WorldState<RunState> state = new(static () => new RunState());
 
     /// <summary>True while some store's last write failed.</summary>
-    public static bool Failing { get { lock (gate) return failing.Count > 0; } }
+    public static bool Failing { get { lock (gate) return state.Value.failing.Count > 0; } }
 
     /// <summary>
     /// A write of <paramref name="store"/> to <paramref name="path"/> failed with <paramref name="why"/>;
@@ -34,47 +35,56 @@ public static class SaveHealth
     public static void WriteFailed(string store, string path, string why, Action retry)
     {
         bool first, tell;
+        RunState run;
         lock (gate)
         {
-            first = !failing.ContainsKey(store);
-            failing[store] = retry;
-            tell = !noticeShown;
-            noticeShown = true;
+            run = state.Value;
+            first = !run.failing.ContainsKey(store);
+            run.failing[store] = retry;
+            tell = !run.noticeShown;
+            run.noticeShown = true;
         }
         if (!first) return;
         Debug.LogError($"{store}: cannot write {path} ({why}); changes are kept in memory for now");
         var folder = Path.GetDirectoryName(path) ?? path;
-        if (tell) MainThread.Post(() => notice = SaveProblemNotice.Show(why, folder));
-        ScheduleRetry(store);
+        if (tell) MainThread.Post(() =>
+        {
+            var shown = SaveProblemNotice.Show(why, folder);
+            lock (gate) run.notice = shown;
+        });
+        ScheduleRetry(run, store);
     }
 
     /// <summary>A write of <paramref name="store"/> worked; ends its failure, if there was one.</summary>
     public static void WriteWorked(string store, string path)
     {
         bool any;
+        RunState run;
         lock (gate)
         {
-            if (!failing.Remove(store)) return;
-            any = failing.Count > 0;
+            run = state.Value;
+            if (!run.failing.Remove(store)) return;
+            any = run.failing.Count > 0;
         }
         Debug.Log($"{store}: writing {path} works again");
         if (!any) MainThread.Post(() =>
         {
-            if (EngineObject.Alive(notice)) EngineObject.Destroy(notice.gameObject);
-            notice = null;
+            SaveProblemNotice? shown;
+            lock (gate) { shown = run.notice; run.notice = null; }
+            if (EngineObject.Alive(shown)) EngineObject.Destroy(shown.gameObject);
         });
     }
 
-    static void ScheduleRetry(string store)
+    static void ScheduleRetry(RunState run, string store)
     {
         MainThread.Delay(RetrySeconds, () =>
         {
             Action? retry;
-            lock (gate) if (!failing.TryGetValue(store, out retry)) return;
+            lock (gate) if (!run.failing.TryGetValue(store, out retry)) return;
             try { retry?.Invoke(); }
             catch (Exception e) { Debug.LogError($"{store}: retrying the save failed: {e.Message}"); }
-            lock (gate) if (!failing.ContainsKey(store)) return;
-            ScheduleRetry(store);
+            lock (gate) if (!run.failing.ContainsKey(store)) return;
+            ScheduleRetry(run, store);
         });
     }
 }

@@ -10,27 +10,25 @@ namespace Mordrift.Engine;
 public static class AnalyticsBackend
 {
     public const string RemoteFileName = "remote-config.json";
-    public static AnalyticsScript Script { get; set; } = new();
+    public static AnalyticsScript Script { get => Run.script; set => Run.script = value; }
     public static readonly SdkJournal Journal = new("analytics.jsonl");
-    public static readonly RemoteFetchInfo Info = new();
+    public static RemoteFetchInfo Info => Run.info;
 
-    static readonly Dictionary<string, JsonNode?> defaults = new();
-    static Dictionary<string, JsonNode?>? fetched;
-    static Dictionary<string, JsonNode?> active = new();
-    static readonly List<DateTime> fetchTimes = new();
+    // What a run owns, read and written under the gate: completions and game callbacks come on worker threads.
+    sealed class RunState
+    {
+        public AnalyticsScript script = new();
+        public readonly RemoteFetchInfo info = new();
+        public readonly Dictionary<string, JsonNode?> defaults = new();
+        public Dictionary<string, JsonNode?>? fetched;
+        public Dictionary<string, JsonNode?> active = new();
+        public readonly List<DateTime> fetchTimes = new();
+    }
+
+    static readonly WorldState<RunState> state = new(static () => new RunState());
     static readonly object gate = new();
 
-    [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void RegisterReset() => EngineLoop.OnReset(() =>
-    {
-        Script = new AnalyticsScript();
-        lock (gate)
-        {
-            defaults.Clear(); fetched = null; active = new(); fetchTimes.Clear();
-            Info.LastFetchStatus = FetchStatus.Failure; Info.LastFetchFailureReason = FetchFailureReason.Invalid;
-            Info.FetchTime = Info.ThrottledEndTime = DateTime.MinValue;
-        }
-    });
+    static RunState Run { get { lock (gate) return state.Value; } }
 
     public static Task<DependencyStatus> CheckDependenciesAsync()
     {
@@ -68,6 +66,7 @@ public static class AnalyticsBackend
     {
         lock (gate)
         {
+            var defaults = state.Value.defaults;
             defaults.Clear();
             foreach (var kv in values) defaults[kv.Key] = kv.Value switch
             {
@@ -82,38 +81,41 @@ public static class AnalyticsBackend
     public static Task FetchAsync(TimeSpan cacheAge)
     {
         var tcs = new TaskCompletionSource();
-        var s = Script;
+        var run = Run;
+        var s = run.script;
+        var info = run.info;
         MainThread.Delay(s.FetchSeconds, () =>
         {
             var now = DateTime.UtcNow;
             string failure = "remote config fetch failed";
             lock (gate)
             {
+                var fetchTimes = run.fetchTimes;
                 fetchTimes.RemoveAll(t => now - t > TimeSpan.FromHours(1));
-                if (s.LeaveFetchPending) { Info.LastFetchStatus = FetchStatus.Pending; }
+                if (s.LeaveFetchPending) { info.LastFetchStatus = FetchStatus.Pending; }
                 else if (fetchTimes.Count >= s.FetchesPerHour)
                 {
-                    Info.LastFetchStatus = FetchStatus.Failure;
-                    Info.LastFetchFailureReason = FetchFailureReason.Throttled;
-                    Info.ThrottledEndTime = (fetchTimes.Count > 0 ? fetchTimes[0] : now) + TimeSpan.FromHours(1);
+                    info.LastFetchStatus = FetchStatus.Failure;
+                    info.LastFetchFailureReason = FetchFailureReason.Throttled;
+                    info.ThrottledEndTime = (fetchTimes.Count > 0 ? fetchTimes[0] : now) + TimeSpan.FromHours(1);
                 }
-                else if (s.FailFetch || !ReadServer(out fetched, ref failure))
+                else if (s.FailFetch || !ReadServer(out run.fetched, ref failure))
                 {
                     fetchTimes.Add(now);
-                    Info.LastFetchStatus = FetchStatus.Failure;
-                    Info.LastFetchFailureReason = FetchFailureReason.Error;
+                    info.LastFetchStatus = FetchStatus.Failure;
+                    info.LastFetchFailureReason = FetchFailureReason.Error;
                 }
                 else
                 {
                     fetchTimes.Add(now);
-                    Info.LastFetchStatus = FetchStatus.Success;
-                    Info.FetchTime = now;
+                    info.LastFetchStatus = FetchStatus.Success;
+                    info.FetchTime = now;
                 }
             }
             SdkThreads.Raise(() =>
             {
                 if (s.CancelFetch) tcs.TrySetCanceled();
-                else if (Info.LastFetchStatus == FetchStatus.Failure && Info.LastFetchFailureReason == FetchFailureReason.Error)
+                else if (info.LastFetchStatus == FetchStatus.Failure && info.LastFetchFailureReason == FetchFailureReason.Error)
                     tcs.TrySetException(new IOException(failure));
                 else tcs.TrySetResult();
             }, false);
@@ -158,9 +160,10 @@ public static class AnalyticsBackend
     {
         lock (gate)
         {
-            if (fetched == null) return Task.FromResult(false);
-            active = fetched;
-            fetched = null;
+            var run = state.Value;
+            if (run.fetched == null) return Task.FromResult(false);
+            run.active = run.fetched;
+            run.fetched = null;
         }
         return Task.FromResult(true);
     }
@@ -170,9 +173,10 @@ public static class AnalyticsBackend
     {
         lock (gate)
         {
-            var source = fetched ?? active;
+            var run = state.Value;
+            var source = run.fetched ?? run.active;
             if (source.TryGetValue(key, out var v)) return new RemoteValue(v);
-            return new RemoteValue(defaults.TryGetValue(key, out var d) ? d : null);
+            return new RemoteValue(run.defaults.TryGetValue(key, out var d) ? d : null);
         }
     }
 }

@@ -8,12 +8,17 @@ namespace Mordrift.Engine;
 /// </summary>
 public static class Attribution
 {
-    public static AttributionScript Script { get; set; } = new();
-    public static readonly SdkJournal Journal = new("attribution.jsonl");
-    public static bool Started { get; private set; }
+    sealed class RunState
+    {
+        public AttributionScript script = new();
+        public bool started;
+    }
 
-    [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void RegisterReset() => EngineLoop.OnReset(() => { Script = new AttributionScript(); Started = false; });
+    static readonly WorldState<RunState> state = new(static () => new RunState());
+
+    public static AttributionScript Script { get => state.Value.script; set => state.Value.script = value; }
+    public static readonly SdkJournal Journal = new("attribution.jsonl");
+    public static bool Started { get => state.Value.started; private set => state.Value.started = value; }
 
     public static void Start(AttributionConfig? config)
     {

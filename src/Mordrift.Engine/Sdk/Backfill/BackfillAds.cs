@@ -7,22 +7,24 @@ namespace Mordrift.Engine;
 /// </summary>
 public static class BackfillAds
 {
-    public static BackfillScript Script { get; set; } = new();
-    public static bool RaiseAdEventsOnMainThread { get; set; }
-    public static bool PauseAppInBackground { get; set; }
-    public static IReadOnlyList<string> TestDeviceIds { get; private set; } = Array.Empty<string>();
-    public static bool IsInitialized { get; private set; }
+    // What a run owns: a new host starts the network again with the default script.
+    sealed class RunState
+    {
+        public BackfillScript script = new();
+        public bool raiseAdEventsOnMainThread, pauseAppInBackground, isInitialized;
+        public IReadOnlyList<string> testDeviceIds = Array.Empty<string>();
+    }
+
+    static readonly WorldState<RunState> state = new(static () => new RunState());
+
+    public static BackfillScript Script { get => state.Value.script; set => state.Value.script = value; }
+    public static bool RaiseAdEventsOnMainThread { get => state.Value.raiseAdEventsOnMainThread; set => state.Value.raiseAdEventsOnMainThread = value; }
+    public static bool PauseAppInBackground { get => state.Value.pauseAppInBackground; set => state.Value.pauseAppInBackground = value; }
+    public static IReadOnlyList<string> TestDeviceIds { get => state.Value.testDeviceIds; private set => state.Value.testDeviceIds = value; }
+    public static bool IsInitialized { get => state.Value.isInitialized; private set => state.Value.isInitialized = value; }
 
     static readonly Random random = new();
     static int responses;
-
-    [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void RegisterReset() => EngineLoop.OnReset(() =>
-    {
-        Script = new BackfillScript();
-        RaiseAdEventsOnMainThread = PauseAppInBackground = IsInitialized = false;
-        TestDeviceIds = Array.Empty<string>();
-    });
 
     public static void SetTestDevices(IEnumerable<string> ids) => TestDeviceIds = ids.ToArray();
 

@@ -9,20 +9,30 @@ namespace Mordrift.Engine;
 public static class ConsentLibrary
 {
     public const string FileName = "consent.json";
-    public static ConsentScript Script { get; set; } = new();
-    public static ConsentStatus Status { get; private set; }
-    static bool accepted, loaded, updated;
-    static ConsentFormView? openForm;
+    // What a run owns; a new host starts with a fresh one (the answer is read from the file again).
+    sealed class RunState
+    {
+        public ConsentScript script = new();
+        public ConsentStatus status;
+        public bool playerSaidYes, loaded, updated;
+        public ConsentFormView? openForm;
+    }
 
-    [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void RegisterReset() => EngineLoop.OnReset(() => { Script = new ConsentScript(); loaded = updated = false; openForm = null; });
+    static readonly WorldState<RunState> state = new(static () => new RunState());
+
+    public static ConsentScript Script { get => state.Value.script; set => state.Value.script = value; }
+    public static ConsentStatus Status { get => state.Value.status; private set => state.Value.status = value; }
+    static bool playerSaidYes { get => state.Value.playerSaidYes; set => state.Value.playerSaidYes = value; }
+    static bool loaded { get => state.Value.loaded; set => state.Value.loaded = value; }
+    static bool updated { get => state.Value.updated; set => state.Value.updated = value; }
+    static ConsentFormView? openForm { get => state.Value.openForm; set => state.Value.openForm = value; }
 
     static void Load()
     {
         if (loaded) return;
         loaded = true;
         Status = ConsentStatus.Unknown;
-        accepted = false;
+        playerSaidYes = false;
         var path = DataPaths.FileIn(FileName);
         try
         {
@@ -30,7 +40,7 @@ public static class ConsentLibrary
                 && JsonNode.Parse(text) is JsonObject o)
             {
                 Status = Enum.TryParse<ConsentStatus>((string?)o["status"], out var s) ? s : ConsentStatus.Unknown;
-                accepted = (bool?)o["accepted"] ?? false;
+                playerSaidYes = (bool?)o["accepted"] ?? false;
             }
         }
         catch (Exception e) { Debug.LogWarning($"{FileName} unreadable ({e.Message}); consent will be asked again"); Status = ConsentStatus.Unknown; }
@@ -41,7 +51,7 @@ public static class ConsentLibrary
         var path = DataPaths.FileIn(FileName);
         try
         {
-            var o = new JsonObject { ["status"] = Status.ToString(), ["accepted"] = accepted };
+            var o = new JsonObject { ["status"] = Status.ToString(), ["accepted"] = playerSaidYes };
             DurableFile.Replace(path, o.ToJsonString());
             SaveHealth.WriteWorked("consent", path);
         }
@@ -71,7 +81,7 @@ public static class ConsentLibrary
         }
     }
 
-    public static bool PlayerAccepted { get { Load(); return accepted; } }
+    public static bool PlayerAccepted { get { Load(); return playerSaidYes; } }
 
     public static void Update(ConsentRequestParameters? request, Action<ConsentFormError?>? completion)
     {
@@ -118,7 +128,7 @@ public static class ConsentLibrary
             void Answer(bool yes)
             {
                 Status = ConsentStatus.Obtained;
-                accepted = yes;
+                playerSaidYes = yes;
                 Save();
                 openForm = null;
                 SdkThreads.Raise(() => completion?.Invoke(null), false);
@@ -134,7 +144,7 @@ public static class ConsentLibrary
     public static void Reset()
     {
         Status = ConsentStatus.Unknown;
-        accepted = false;
+        playerSaidYes = false;
         loaded = true;
         updated = false;
         try { File.Delete(DataPaths.FileIn(FileName)); } catch (IOException) { }

@@ -9,46 +9,50 @@ namespace Mordrift.Engine;
 /// </summary>
 public static class AdMediation
 {
-    public static MediationScript Script { get; set; } = new();
-    public static bool InvokeOnMainThread { get; set; }
-    public static bool IsInitialized { get; private set; }
-    public static string? SdkKey { get; private set; }
-    public static event Action? SdkInitialized;
+    // What a run owns: a new host starts the SDK again, with no ads loaded and no listeners.
+    sealed class RunState
+    {
+        public MediationScript script = new();
+        public bool invokeOnMainThread, isInitialized, starting;
+        public string? sdkKey;
+        public Action? sdkInitialized;
+        public readonly MediatedFullScreen interstitials = new("INTER");
+        public readonly MediatedFullScreen rewarded = new("REWARDED");
+        public readonly MediatedAdView banners = new("BANNER", new Vector2(320, 50));
+        public readonly MediatedAdView mrecs = new("MREC", new Vector2(300, 250));
+    }
 
-    public static readonly MediatedFullScreen Interstitials = new("INTER");
-    public static readonly MediatedFullScreen Rewarded = new("REWARDED");
-    public static readonly MediatedAdView Banners = new("BANNER", new Vector2(320, 50));
-    public static readonly MediatedAdView MRecs = new("MREC", new Vector2(300, 250));
+    static readonly WorldState<RunState> state = new(static () => new RunState());
+
+    public static MediationScript Script { get => state.Value.script; set => state.Value.script = value; }
+    public static bool InvokeOnMainThread { get => state.Value.invokeOnMainThread; set => state.Value.invokeOnMainThread = value; }
+    public static bool IsInitialized { get => state.Value.isInitialized; private set => state.Value.isInitialized = value; }
+    public static string? SdkKey { get => state.Value.sdkKey; private set => state.Value.sdkKey = value; }
+    public static event Action? SdkInitialized { add => state.Value.sdkInitialized += value; remove => state.Value.sdkInitialized -= value; }
+
+    public static MediatedFullScreen Interstitials => state.Value.interstitials;
+    public static MediatedFullScreen Rewarded => state.Value.rewarded;
+    public static MediatedAdView Banners => state.Value.banners;
+    public static MediatedAdView MRecs => state.Value.mrecs;
 
     /// <summary>The density-independent units per design pixel.</summary>
     public static float ScreenDensity => 1f;
 
     static readonly Random random = new();
-    static bool starting;
-
-    [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void RegisterReset() => EngineLoop.OnReset(() =>
-    {
-        Script = new MediationScript();
-        InvokeOnMainThread = false;
-        IsInitialized = starting = false;
-        SdkKey = null;
-        SdkInitialized = null;
-        Interstitials.Reset(); Rewarded.Reset(); Banners.Reset(); MRecs.Reset();
-    });
 
     public static void SetSdkKey(string? key) => SdkKey = key;
 
     public static void Initialize()
     {
-        if (IsInitialized || starting) return;
-        if (string.IsNullOrEmpty(SdkKey)) { Debug.LogWarning("mediation: no SDK key set; not starting"); return; }
-        starting = true;
-        MainThread.Delay(Script.InitSeconds, () =>
+        var run = state.Value;
+        if (run.isInitialized || run.starting) return;
+        if (string.IsNullOrEmpty(run.sdkKey)) { Debug.LogWarning("mediation: no SDK key set; not starting"); return; }
+        run.starting = true;
+        MainThread.Delay(run.script.InitSeconds, () =>
         {
-            IsInitialized = true;
-            starting = false;
-            Raise(() => SdkInitialized?.Invoke());
+            run.isInitialized = true;
+            run.starting = false;
+            Raise(() => run.sdkInitialized?.Invoke());
         });
     }
 

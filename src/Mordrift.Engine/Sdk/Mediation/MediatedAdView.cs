@@ -12,14 +12,12 @@ public sealed class MediatedAdView
     readonly HashSet<string> wantShown = new();
 
     // Expanded and Collapsed belong to the banner's surface; the stand-in's boxes never change size, so they never fire.
-#pragma warning disable CS0414
+#pragma warning disable CS0067
     public event Action<string, MediatedAdInfo>? Loaded, Clicked, RevenuePaid, Expanded, Collapsed;
-#pragma warning restore CS0414
+#pragma warning restore CS0067
     public event Action<string, MediatedAdError>? LoadFailed;
 
     internal MediatedAdView(string format, Vector2 size) { this.format = format; this.size = size; }
-
-    internal void Reset() { views.Clear(); pending.Clear(); wantShown.Clear(); Loaded = Clicked = RevenuePaid = Expanded = Collapsed = null; LoadFailed = null; }
 
     public bool IsShowing(string unit) => views.TryGetValue(unit, out var v) && v.Visible;
 

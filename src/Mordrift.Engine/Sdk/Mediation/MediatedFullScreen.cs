@@ -7,13 +7,14 @@ public sealed class MediatedFullScreen
     readonly HashSet<string> ready = new();
     readonly HashSet<string> loading = new();
 
+    // House ads take no click, so Clicked never fires.
+#pragma warning disable CS0067
     public event Action<string, MediatedAdInfo>? Loaded, Displayed, Clicked, Hidden, RevenuePaid, RewardReceived;
+#pragma warning restore CS0067
     public event Action<string, MediatedAdError>? LoadFailed;
     public event Action<string, MediatedAdError, MediatedAdInfo>? DisplayFailed;
 
     internal MediatedFullScreen(string format) => this.format = format;
-
-    internal void Reset() { ready.Clear(); loading.Clear(); Loaded = Displayed = Clicked = Hidden = RevenuePaid = RewardReceived = null; LoadFailed = null; DisplayFailed = null; }
 
     MediatedAdInfo Info(string unit, string? placement = null) => new()
     {

@@ -10,16 +10,25 @@ namespace Mordrift.Engine;
 public static class LocalNotifications
 {
     public const string FileName = "notifications.json";
-    static NotificationIntent? launchIntent;
-    static List<ScheduledNotification>? scheduled;
-    static readonly Dictionary<string, NotificationChannel> channels = new();
-    static int nextId = 1;
+    // What a run owns; a new host reads the tray from the file again.
+    sealed class RunState
+    {
+        public NotificationIntent? launchIntent;
+        public List<ScheduledNotification>? scheduled;
+        public readonly Dictionary<string, NotificationChannel> channels = new();
+        public int nextId = 1;
+        public NotificationPermission permissionAnswer = NotificationPermission.Allowed;
+    }
+
+    static readonly WorldState<RunState> state = new(static () => new RunState());
+
+    static NotificationIntent? launchIntent { get => state.Value.launchIntent; set => state.Value.launchIntent = value; }
+    static List<ScheduledNotification>? scheduled { get => state.Value.scheduled; set => state.Value.scheduled = value; }
+    static Dictionary<string, NotificationChannel> channels => state.Value.channels;
+    static int nextId { get => state.Value.nextId; set => state.Value.nextId = value; }
 
     /// <summary>What the permission request answers (tests; the desktop allows).</summary>
-    public static NotificationPermission PermissionAnswer { get; set; } = NotificationPermission.Allowed;
-
-    [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void RegisterReset() => EngineLoop.OnReset(() => { scheduled = null; channels.Clear(); PermissionAnswer = NotificationPermission.Allowed; launchIntent = null; });
+    public static NotificationPermission PermissionAnswer { get => state.Value.permissionAnswer; set => state.Value.permissionAnswer = value; }
 
     /// <summary>Host: the intent the game was opened with.</summary>
     public static void SetLaunchIntent(NotificationIntent? intent) => launchIntent = intent;

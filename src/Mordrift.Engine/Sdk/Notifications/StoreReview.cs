@@ -4,14 +4,18 @@ namespace Mordrift.Engine;
 public static class StoreReview
 {
     /// <summary>Scripted: error code of the request and of the launch (0 = no error).</summary>
-    public static int RequestError { get; set; }
-    public static int LaunchError { get; set; }
-    public static int Launches { get; private set; }
+    public static int RequestError { get => state.Value.requestError; set => state.Value.requestError = value; }
+    public static int LaunchError { get => state.Value.launchError; set => state.Value.launchError = value; }
+    public static int Launches { get => state.Value.launches; private set => state.Value.launches = value; }
     /// <summary>The stand-in store's page of an app; the app is named by its identifier only.</summary>
     public static string StoreUrl(string? id) => "https://store.example/app/" + Uri.EscapeDataString(id ?? "");
 
-    [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void RegisterReset() => EngineLoop.OnReset(() => { RequestError = LaunchError = 0; Launches = 0; });
+    sealed class RunState
+    {
+        public int requestError, launchError, launches;
+    }
+
+    static readonly WorldState<RunState> state = new(static () => new RunState());
 
     public sealed class ReviewInfo { }
 
