@@ -8,10 +8,15 @@ public static class Application
     static readonly List<Action> beforeFirstScene = new();
     static string? dataPath;
 
-    public static int targetFrameRate { get; set; } = -1;
-    public static bool isFocused { get; internal set; } = true;
+    // What a run requests or learns of the process: a new world starts focused, not quitting, at the default rate.
+    static readonly WorldSlot<int> targetFrameRateSlot = new(-1);
+    static readonly WorldSlot<bool> focusedSlot = new(true);
+    static readonly WorldSlot<bool> quitSlot = new(false);
+
+    public static int targetFrameRate { get => targetFrameRateSlot.Value; set => targetFrameRateSlot.Value = value; }
+    public static bool isFocused { get => focusedSlot.Value; internal set => focusedSlot.Value = value; }
     public static bool isPlaying => true;
-    public static bool QuitRequested { get; private set; }
+    public static bool QuitRequested { get => quitSlot.Value; private set => quitSlot.Value = value; }
     public static string version { get; set; } = "1.0.0";
     public static string identifier { get; set; } = "com.mordrift.game";
     public static string productName { get; set; } = "Mordrift";
@@ -74,13 +79,6 @@ public static class Application
     internal static void RaiseQuitting()
     {
         try { quitting?.Invoke(); } catch (Exception e) { Debug.LogError(e.ToString()); }
-    }
-
-    internal static void Reset()
-    {
-        QuitRequested = false;
-        isFocused = true;
-        targetFrameRate = -1;
     }
 
     public static void ClearStartupHooks() => beforeFirstScene.Clear();

@@ -73,18 +73,25 @@ public sealed class Coroutine : YieldInstruction
 /// <summary>The routine scheduler: one list per kind of wait, swapped each pass so nothing allocates per frame.</summary>
 internal static class Coroutines
 {
-    static List<Coroutine> frame = new(256), frameNext = new(256);
-    static List<Coroutine> fixedList = new(64), fixedNext = new(64);
-    static List<Coroutine> endList = new(64), endNext = new(64);
-    static readonly List<Coroutine> all = new(256);
-
-    internal static int RunningCount => all.Count;
-
-    internal static void Reset()
+    /// <summary>The world's routines, by the wait they are in.</summary>
+    sealed class Scheduler
     {
-        frame.Clear(); frameNext.Clear(); fixedList.Clear(); fixedNext.Clear(); endList.Clear(); endNext.Clear();
-        foreach (var c in all) c.finished = true;
-        all.Clear();
+        public List<Coroutine> Frame = new(256), FrameNext = new(256);
+        public List<Coroutine> Fixed = new(64), FixedNext = new(64);
+        public List<Coroutine> End = new(64), EndNext = new(64);
+        public readonly List<Coroutine> All = new(256);
+    }
+
+    static readonly WorldState<Scheduler> state = new(static () => new Scheduler());
+
+    internal static int RunningCount => state.Value.All.Count;
+
+    /// <summary>The world is ending: its routines read as finished to whoever still holds one.</summary>
+    internal static void FinishAll()
+    {
+        var s = state.Value;
+        foreach (var c in s.All) c.finished = true;
+        s.All.Clear();
     }
 
     internal static Coroutine? Start(Behaviour host, IEnumerator? routine, string? methodName = null)
@@ -97,7 +104,7 @@ internal static class Coroutines
         }
         var c = new Coroutine { host = host, rootEnumerator = routine, methodName = methodName };
         c.stack.Push(routine);
-        all.Add(c);
+        state.Value.All.Add(c);
         Advance(c); // runs synchronously to its first wait
         return c;
     }
@@ -107,6 +114,7 @@ internal static class Coroutines
     /// <summary>Moves a routine to its next wait, or finishes it.</summary>
     static void Advance(Coroutine c)
     {
+        var s = state.Value;
         while (true)
         {
             if (c.finished) return;
@@ -129,25 +137,25 @@ internal static class Coroutines
             switch (top.Current)
             {
                 case null:
-                    c.kind = Coroutine.Kind.NextFrame; frameNext.Add(c); return;
+                    c.kind = Coroutine.Kind.NextFrame; s.FrameNext.Add(c); return;
                 case WaitForSeconds w:
-                    c.kind = Coroutine.Kind.ScaledUntil; c.until = Time.time + w.seconds; frameNext.Add(c); return;
+                    c.kind = Coroutine.Kind.ScaledUntil; c.until = Time.time + w.seconds; s.FrameNext.Add(c); return;
                 case WaitForSecondsRealtime r:
-                    c.kind = Coroutine.Kind.RealUntil; c.until = Time.realtimeSinceStartup + r.waitTime; frameNext.Add(c); return;
+                    c.kind = Coroutine.Kind.RealUntil; c.until = Time.realtimeSinceStartup + r.waitTime; s.FrameNext.Add(c); return;
                 case WaitForFixedUpdate:
-                    c.kind = Coroutine.Kind.Fixed; fixedNext.Add(c); return;
+                    c.kind = Coroutine.Kind.Fixed; s.FixedNext.Add(c); return;
                 case WaitForEndOfFrame:
-                    c.kind = Coroutine.Kind.EndOfFrame; endNext.Add(c); return;
+                    c.kind = Coroutine.Kind.EndOfFrame; s.EndNext.Add(c); return;
                 case CustomYieldInstruction cy:
                     if (!cy.keepWaiting) continue;
-                    c.kind = Coroutine.Kind.Custom; c.custom = cy; frameNext.Add(c); return;
+                    c.kind = Coroutine.Kind.Custom; c.custom = cy; s.FrameNext.Add(c); return;
                 case Coroutine other:
                     if (other.finished) continue;
-                    c.kind = Coroutine.Kind.Routine; c.awaited = other; frameNext.Add(c); return;
+                    c.kind = Coroutine.Kind.Routine; c.awaited = other; s.FrameNext.Add(c); return;
                 case IEnumerator nested:
                     c.stack.Push(nested); continue;
                 default:
-                    c.kind = Coroutine.Kind.NextFrame; frameNext.Add(c); return;
+                    c.kind = Coroutine.Kind.NextFrame; s.FrameNext.Add(c); return;
             }
         }
     }
@@ -159,13 +167,16 @@ internal static class Coroutines
         c.stack.Clear();
         c.custom = null;
         c.awaited = null;
-        all.Remove(c);
+        state.Value.All.Remove(c);
     }
 
     /// <summary>Frame-phase waits: next frame, seconds (scaled and real), conditions, other routines.</summary>
     internal static void RunFramePhase()
     {
-        (frame, frameNext) = (frameNext, frame);
+        var s = state.Value;
+        (s.Frame, s.FrameNext) = (s.FrameNext, s.Frame);
+        var frame = s.Frame;
+        var frameNext = s.FrameNext;
         frameNext.Clear();
         for (int i = 0; i < frame.Count; i++)
         {
@@ -199,8 +210,10 @@ internal static class Coroutines
 
     internal static void RunFixedPhase()
     {
-        (fixedList, fixedNext) = (fixedNext, fixedList);
-        fixedNext.Clear();
+        var s = state.Value;
+        (s.Fixed, s.FixedNext) = (s.FixedNext, s.Fixed);
+        var fixedList = s.Fixed;
+        s.FixedNext.Clear();
         for (int i = 0; i < fixedList.Count; i++)
         {
             var c = fixedList[i];
@@ -211,8 +224,10 @@ internal static class Coroutines
 
     internal static void RunEndOfFramePhase()
     {
-        (endList, endNext) = (endNext, endList);
-        endNext.Clear();
+        var s = state.Value;
+        (s.End, s.EndNext) = (s.EndNext, s.End);
+        var endList = s.End;
+        s.EndNext.Clear();
         for (int i = 0; i < endList.Count; i++)
         {
             var c = endList[i];
@@ -228,24 +243,28 @@ internal static class Coroutines
 
     internal static void StopByName(Behaviour host, string? name)
     {
+        var all = state.Value.All;
         for (int i = all.Count - 1; i >= 0; i--)
             if (i < all.Count && all[i].host == host && all[i].methodName == name) Finish(all[i]);
     }
 
     internal static void StopByEnumerator(Behaviour host, IEnumerator? e)
     {
+        var all = state.Value.All;
         for (int i = all.Count - 1; i >= 0; i--)
             if (i < all.Count && all[i].host == host && all[i].rootEnumerator == e) Finish(all[i]);
     }
 
     internal static void StopAll(Behaviour host)
     {
+        var all = state.Value.All;
         for (int i = all.Count - 1; i >= 0; i--)
             if (i < all.Count && all[i].host == host) Finish(all[i]);
     }
 
     internal static void StopAllOn(GameObject go)
     {
+        var all = state.Value.All;
         for (int i = all.Count - 1; i >= 0; i--)
             if (i < all.Count && all[i].host.gameObjectRef == go) Finish(all[i]);
     }

@@ -13,7 +13,8 @@ public static class Debug
     /// <summary>Write log lines to standard error as well (on by default; tests may turn it off).</summary>
     public static bool WriteToConsole { get; set; } = true;
 
-    static readonly ConcurrentDictionary<string, byte> onceKeys = new();
+    // Keys already logged in this world: a new world logs each of them once again.
+    static readonly WorldState<ConcurrentDictionary<string, byte>> onceKeys = new(static () => new ConcurrentDictionary<string, byte>());
 
     public static void Log(object? message) => Write(LogLevel.Info, message?.ToString() ?? "null");
     public static void LogWarning(object? message) => Write(LogLevel.Warning, message?.ToString() ?? "null");
@@ -27,15 +28,13 @@ public static class Debug
     /// <summary>Logs a warning only the first time a given key is seen (missing assets, bad data repeated every frame).</summary>
     public static void LogWarningOnce(string key, string message)
     {
-        if (onceKeys.TryAdd(key, 0)) LogWarning(message);
+        if (onceKeys.Value.TryAdd(key, 0)) LogWarning(message);
     }
 
     public static void LogErrorOnce(string key, string message)
     {
-        if (onceKeys.TryAdd(key, 0)) LogError(message);
+        if (onceKeys.Value.TryAdd(key, 0)) LogError(message);
     }
-
-    internal static void ResetOnce() => onceKeys.Clear();
 
     static void Write(LogLevel level, string text)
     {

@@ -12,10 +12,8 @@ internal static class Invoker
         public float Period; // < 0: once
     }
 
-    static readonly List<Entry> entries = new(64);
-    static readonly Dictionary<(Type, string), bool> warned = new();
-
-    internal static void Reset() => entries.Clear();
+    // The world's pending calls: a new world starts with none.
+    static readonly WorldState<List<Entry>> state = new(static () => new List<Entry>(64));
 
     internal static void Add(Behaviour target, string name, float delay, float period)
     {
@@ -26,18 +24,19 @@ internal static class Invoker
             return;
         }
         var call = (Action)Delegate.CreateDelegate(typeof(Action), target, m);
-        entries.Add(new Entry { Target = target, Name = name, Call = call, Due = Time.time + MathF.Max(0f, delay), Period = period });
+        state.Value.Add(new Entry { Target = target, Name = name, Call = call, Due = Time.time + MathF.Max(0f, delay), Period = period });
     }
 
     internal static bool IsInvoking(Behaviour target, string? name)
     {
-        foreach (var e in entries)
+        foreach (var e in state.Value)
             if (e.Target == target && (name == null || e.Name == name)) return true;
         return false;
     }
 
     internal static void Cancel(Behaviour target, string? name)
     {
+        var entries = state.Value;
         for (int i = entries.Count - 1; i >= 0; i--)
             if (entries[i].Target == target && (name == null || entries[i].Name == name)) entries.RemoveAt(i);
     }
@@ -45,6 +44,7 @@ internal static class Invoker
     internal static void Run()
     {
         float now = Time.time;
+        var entries = state.Value;
         // Entries added during this pass wait until the next one.
         int n = entries.Count;
         for (int i = 0; i < n && i < entries.Count; i++)

@@ -54,7 +54,11 @@ public static class MainThread
         return tcs.Task;
     }
 
-    internal static void Reset()
+    /// <summary>
+    /// The world is ending: what it queued (worker callbacks, delayed calls) must not run in the next. The queue
+    /// itself is the process's, as worker threads post to it without knowing which world is current.
+    /// </summary>
+    internal static void DropQueuedWork()
     {
         while (queue.TryDequeue(out _)) { }
         lock (delayedGate) delayed.Clear();

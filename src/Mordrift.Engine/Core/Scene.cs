@@ -55,15 +55,25 @@ public enum LoadSceneMode { Single, Additive }
 public static class SceneManager
 {
     static readonly List<(string name, Action<Scene> build)> registry = new();
-    static readonly Queue<AsyncOperation> pending = new();
-    static AsyncOperation? current;
-    static string? immediateRequest;
 
-    internal static Scene? activeSceneInternal;
-    internal static Scene DontDestroyScene { get; private set; } = new("DontDestroyOnLoad", -1) { isLoaded = true };
+    /// <summary>The world's scenes and loads: a new world has no active scene and a kept-objects scene of its own.</summary>
+    sealed class Loads
+    {
+        public readonly Queue<AsyncOperation> Pending = new();
+        public AsyncOperation? Current;
+        public string? ImmediateRequest;
+        public Scene? Active;
+        public readonly Scene DontDestroy = new("DontDestroyOnLoad", -1) { isLoaded = true };
+        public float SimulatedLoadSeconds = 0.25f;
+    }
+
+    static readonly WorldState<Loads> state = new(static () => new Loads());
+
+    internal static Scene? activeSceneInternal { get => state.Value.Active; private set => state.Value.Active = value; }
+    internal static Scene DontDestroyScene => state.Value.DontDestroy;
 
     /// <summary>Simulated real seconds for a load to reach 0.9 (a real load streams assets; ours builds at once).</summary>
-    public static float SimulatedLoadSeconds { get; set; } = 0.25f;
+    public static float SimulatedLoadSeconds { get => state.Value.SimulatedLoadSeconds; set => state.Value.SimulatedLoadSeconds = value; }
 
     public static event Action<Scene, LoadSceneMode>? sceneLoaded;
     public static event Action<Scene>? sceneUnloaded;
@@ -105,7 +115,7 @@ public static class SceneManager
     public static void LoadScene(string name)
     {
         if (IndexOf(name) < 0) { Debug.LogError($"scene '{name}' is not registered"); return; }
-        immediateRequest = name;
+        state.Value.ImmediateRequest = name;
     }
 
     public static void LoadScene(int buildIndex)
@@ -119,7 +129,8 @@ public static class SceneManager
     {
         if (IndexOf(name) < 0) { Debug.LogError($"scene '{name}' is not registered"); return null; }
         var op = new AsyncOperation(name);
-        if (current == null) Begin(op); else pending.Enqueue(op);
+        var s = state.Value;
+        if (s.Current == null) Begin(op); else s.Pending.Enqueue(op);
         return op;
     }
 
@@ -132,7 +143,7 @@ public static class SceneManager
 
     static void Begin(AsyncOperation op)
     {
-        current = op;
+        state.Value.Current = op;
         op.startedAt = Time.realtimeSinceStartup;
         op.progress = 0f;
     }
@@ -140,9 +151,11 @@ public static class SceneManager
     /// <summary>Advances the running load's progress (frame start).</summary>
     internal static void UpdateProgress()
     {
-        var op = current;
+        var s = state.Value;
+        var op = s.Current;
         if (op == null) return;
-        float t = SimulatedLoadSeconds <= 0f ? 1f : (Time.realtimeSinceStartup - op.startedAt) / SimulatedLoadSeconds;
+        float seconds = s.SimulatedLoadSeconds;
+        float t = seconds <= 0f ? 1f : (Time.realtimeSinceStartup - op.startedAt) / seconds;
         op.progress = MathF.Min(0.9f, 0.9f * Mathf.Clamp01(t));
         if (op.progress >= 0.9f && op.allowSceneActivation) op.activationRequested = true;
     }
@@ -150,21 +163,22 @@ public static class SceneManager
     /// <summary>Activations happen at the end of a frame, after deferred destroys.</summary>
     internal static void ProcessEndOfFrame()
     {
-        if (immediateRequest != null)
+        var s = state.Value;
+        if (s.ImmediateRequest != null)
         {
-            var name = immediateRequest;
-            immediateRequest = null;
+            var name = s.ImmediateRequest;
+            s.ImmediateRequest = null;
             Activate(name);
         }
-        var op = current;
+        var op = s.Current;
         if (op != null && op.activationRequested)
         {
-            current = null;
+            s.Current = null;
             Activate(op.sceneName);
             op.progress = 1f;
             op.isDone = true;
             op.RaiseCompleted();
-            if (pending.Count > 0) Begin(pending.Dequeue());
+            if (s.Pending.Count > 0) Begin(s.Pending.Dequeue());
         }
     }
 
@@ -203,15 +217,5 @@ public static class SceneManager
         return scene;
     }
 
-    internal static bool Loading => current != null || pending.Count > 0 || immediateRequest != null;
-
-    internal static void Reset()
-    {
-        pending.Clear();
-        current = null;
-        immediateRequest = null;
-        activeSceneInternal = null;
-        DontDestroyScene = new Scene("DontDestroyOnLoad", -1) { isLoaded = true };
-        SimulatedLoadSeconds = 0.25f;
-    }
+    internal static bool Loading { get { var s = state.Value; return s.Current != null || s.Pending.Count > 0 || s.ImmediateRequest != null; } }
 }

@@ -9,70 +9,79 @@ namespace Mordrift.Engine;
 /// </summary>
 public static class Time
 {
-    static float delta, unscaledDelta, scale = 1f;
-    static readonly HashSet<object> holds = new();
-    internal static bool inFixedStep;
+    /// <summary>The world's clock: a new world starts at zero with the default steps and no hold.</summary>
+    sealed class Clock
+    {
+        public float Delta, UnscaledDelta, Scale = 1f;
+        public readonly HashSet<object> Holds = new();
+        public bool InFixedStep;
+        public float Time, UnscaledTime, FixedTime, FixedUnscaledTime, Realtime;
+        public int FrameCount;
+        public float FixedDeltaTime = 0.02f;
+        public float MaximumDeltaTime = 1f / 3f;
+    }
+
+    static readonly WorldState<Clock> clock = new(static () => new Clock());
+
+    internal static bool inFixedStep { get => clock.Value.InFixedStep; set => clock.Value.InFixedStep = value; }
 
     /// <summary>Scaled time since start.</summary>
-    public static float time { get; internal set; }
-    public static float unscaledTime { get; internal set; }
-    public static float fixedTime { get; internal set; }
-    public static float fixedUnscaledTime { get; internal set; }
+    public static float time { get => clock.Value.Time; internal set => clock.Value.Time = value; }
+    public static float unscaledTime { get => clock.Value.UnscaledTime; internal set => clock.Value.UnscaledTime = value; }
+    public static float fixedTime { get => clock.Value.FixedTime; internal set => clock.Value.FixedTime = value; }
+    public static float fixedUnscaledTime { get => clock.Value.FixedUnscaledTime; internal set => clock.Value.FixedUnscaledTime = value; }
     /// <summary>Real seconds since start (the sum of the host's real deltas, unclamped).</summary>
-    public static float realtimeSinceStartup { get; internal set; }
-    public static int frameCount { get; internal set; }
+    public static float realtimeSinceStartup { get => clock.Value.Realtime; internal set => clock.Value.Realtime = value; }
+    public static int frameCount { get => clock.Value.FrameCount; internal set => clock.Value.FrameCount = value; }
 
     /// <summary>The frame's scaled delta, or the fixed step inside FixedUpdate.</summary>
-    public static float deltaTime => inFixedStep ? fixedDeltaTime : delta;
-    public static float unscaledDeltaTime => inFixedStep ? fixedDeltaTime : unscaledDelta;
+    public static float deltaTime
+    {
+        get { var c = clock.Value; return c.InFixedStep ? c.FixedDeltaTime : c.Delta; }
+    }
+
+    public static float unscaledDeltaTime
+    {
+        get { var c = clock.Value; return c.InFixedStep ? c.FixedDeltaTime : c.UnscaledDelta; }
+    }
+
     public static float smoothDeltaTime => deltaTime;
-    public static float fixedDeltaTime { get; set; } = 0.02f;
+    public static float fixedDeltaTime { get => clock.Value.FixedDeltaTime; set => clock.Value.FixedDeltaTime = value; }
     /// <summary>Longest frame the simulation advances by at once; a long stall doesn't explode physics.</summary>
-    public static float maximumDeltaTime { get; set; } = 1f / 3f;
-    public static bool inFixedTimeStep => inFixedStep;
+    public static float maximumDeltaTime { get => clock.Value.MaximumDeltaTime; set => clock.Value.MaximumDeltaTime = value; }
+    public static bool inFixedTimeStep => clock.Value.InFixedStep;
 
     /// <summary>0 while any hold is taken, else the base scale (1 unless a test or a slow-motion effect sets it).</summary>
     public static float timeScale
     {
-        get => holds.Count > 0 ? 0f : scale;
-        set => scale = value < 0f || float.IsNaN(value) ? 0f : value;
+        get { var c = clock.Value; return c.Holds.Count > 0 ? 0f : c.Scale; }
+        set => clock.Value.Scale = value < 0f || float.IsNaN(value) ? 0f : value;
     }
 
     /// <summary>Stops scaled time until <paramref name="owner"/> releases it. Taking a hold twice is one hold.</summary>
     public static void Hold(object owner)
     {
-        if (owner != null) holds.Add(owner);
+        if (owner != null) clock.Value.Holds.Add(owner);
     }
 
     /// <summary>Lets go of this owner's hold only; time runs again when no other hold is left.</summary>
     public static void Release(object owner)
     {
-        if (owner != null) holds.Remove(owner);
+        if (owner != null) clock.Value.Holds.Remove(owner);
     }
 
-    public static bool IsHeldBy(object owner) => owner != null && holds.Contains(owner);
-    public static bool isHeld => holds.Count > 0;
+    public static bool IsHeldBy(object owner) => owner != null && clock.Value.Holds.Contains(owner);
+    public static bool isHeld => clock.Value.Holds.Count > 0;
 
     internal static void BeginFrame(float realDelta)
     {
+        var c = clock.Value;
         if (realDelta < 0f || float.IsNaN(realDelta)) realDelta = 0f;
-        realtimeSinceStartup += realDelta;
-        unscaledDelta = MathF.Min(realDelta, maximumDeltaTime);
-        delta = unscaledDelta * timeScale;
-        time += delta;
-        unscaledTime += unscaledDelta;
-        frameCount++;
-    }
-
-    internal static void Reset()
-    {
-        delta = unscaledDelta = 0f;
-        scale = 1f;
-        holds.Clear();
-        inFixedStep = false;
-        time = unscaledTime = fixedTime = fixedUnscaledTime = realtimeSinceStartup = 0f;
-        frameCount = 0;
-        fixedDeltaTime = 0.02f;
-        maximumDeltaTime = 1f / 3f;
+        c.Realtime += realDelta;
+        c.UnscaledDelta = MathF.Min(realDelta, c.MaximumDeltaTime);
+        c.Delta = c.UnscaledDelta * (c.Holds.Count > 0 ? 0f : c.Scale);
+        c.Time += c.Delta;
+        c.UnscaledTime += c.UnscaledDelta;
+        c.FrameCount++;
     }
 }

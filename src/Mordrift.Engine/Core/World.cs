@@ -7,64 +7,73 @@ namespace Mordrift.Engine;
 /// </summary>
 internal static class World
 {
-    internal static readonly List<GameObject> objects = new(1024);
-    static readonly List<GameObject> roots = new(256);
+    /// <summary>The world's objects and the queues of their lifecycle.</summary>
+    sealed class Registry
+    {
+        public readonly List<GameObject> Objects = new(1024);
+        public readonly List<GameObject> Roots = new(256);
 
-    static int constructionDepth;
-    static readonly List<GameObject> createdDuringConstruction = new(256);
-    static readonly List<Component> pendingAttached = new(256);
+        public int ConstructionDepth;
+        public readonly List<GameObject> CreatedDuringConstruction = new(256);
+        public readonly List<Component> PendingAttached = new(256);
 
-    internal static readonly BehaviourList updates = new();
-    internal static readonly BehaviourList fixedUpdates = new();
-    internal static readonly BehaviourList lateUpdates = new();
-    static readonly List<Behaviour> startQueue = new(256);
-    static readonly List<Behaviour> startBatch = new(256);
+        public readonly BehaviourList Updates = new(BehaviourList.Slot.Update);
+        public readonly BehaviourList FixedUpdates = new(BehaviourList.Slot.FixedUpdate);
+        public readonly BehaviourList LateUpdates = new(BehaviourList.Slot.LateUpdate);
+        public readonly List<Behaviour> StartQueue = new(256);
+        public readonly List<Behaviour> StartBatch = new(256);
 
-    static readonly List<EngineObject> destroyQueue = new(64);
-    static readonly List<(EngineObject obj, float at)> delayedDestroys = new();
+        public readonly List<EngineObject> DestroyQueue = new(64);
+        public readonly List<(EngineObject obj, float at)> DelayedDestroys = new();
 
-    internal static Scene? SceneUnderConstruction;
+        public Scene? SceneUnderConstruction;
+    }
+
+    static readonly WorldState<Registry> state = new(static () => new Registry());
+
+    internal static Scene? SceneUnderConstruction
+    {
+        get => state.Value.SceneUnderConstruction;
+        set => state.Value.SceneUnderConstruction = value;
+    }
 
     internal static Scene SceneForNewObjects => SceneUnderConstruction ?? SceneManager.activeSceneInternal ?? SceneManager.DontDestroyScene;
 
-    internal static int ObjectCount => objects.Count;
+    internal static int ObjectCount => state.Value.Objects.Count;
 
-    public static void Reset()
+    /// <summary>The world is ending: every object of it reads as destroyed to whoever still holds one.</summary>
+    internal static void MarkAllDestroyed()
     {
-        foreach (var go in objects.ToArray()) { go.destroyed = true; }
+        var objects = state.Value.Objects;
+        foreach (var go in objects) go.destroyed = true;
         objects.Clear();
-        roots.Clear();
-        createdDuringConstruction.Clear();
-        pendingAttached.Clear();
-        constructionDepth = 0;
-        updates.Clear(); fixedUpdates.Clear(); lateUpdates.Clear();
-        startQueue.Clear(); startBatch.Clear();
-        destroyQueue.Clear(); delayedDestroys.Clear();
-        SceneUnderConstruction = null;
     }
 
     // ---------------- registration ----------------
 
-    internal static void Register(GameObject go) => objects.Add(go);
+    internal static void Register(GameObject go) => state.Value.Objects.Add(go);
 
-    internal static void ObjectBecameRoot(GameObject go) { if (!roots.Contains(go)) roots.Add(go); }
-    internal static void ObjectLeftRoot(GameObject go) => roots.Remove(go);
-    internal static int RootIndex(GameObject go) => roots.IndexOf(go);
+    internal static void ObjectBecameRoot(GameObject go) { var roots = state.Value.Roots; if (!roots.Contains(go)) roots.Add(go); }
+    internal static void ObjectLeftRoot(GameObject go) => state.Value.Roots.Remove(go);
+    internal static int RootIndex(GameObject go) => state.Value.Roots.IndexOf(go);
     internal static void HierarchyOrderChanged() { }
 
-    internal static IReadOnlyList<GameObject> Roots => roots;
+    internal static IReadOnlyList<GameObject> Roots => state.Value.Roots;
 
     internal static void NoteCreated(GameObject go)
     {
-        if (constructionDepth > 0) createdDuringConstruction.Add(go);
+        var s = state.Value;
+        if (s.ConstructionDepth > 0) s.CreatedDuringConstruction.Add(go);
     }
 
     /// <summary>Defers Awake/OnEnable until the outermost construction ends.</summary>
-    internal static void BeginConstruction() => constructionDepth++;
+    internal static void BeginConstruction() => state.Value.ConstructionDepth++;
 
     internal static void EndConstruction()
     {
-        if (--constructionDepth > 0) return;
+        var s = state.Value;
+        if (--s.ConstructionDepth > 0) return;
+        var pendingAttached = s.PendingAttached;
         // Awake in creation order; objects still inactive wake later, when first activated.
         for (int i = 0; i < pendingAttached.Count; i++)
         {
@@ -73,16 +82,17 @@ internal static class World
             if (c.gameObjectRef.activeInHierarchy) WakeComponent(c);
         }
         pendingAttached.Clear();
-        createdDuringConstruction.Clear();
+        s.CreatedDuringConstruction.Clear();
     }
 
-    internal static bool Constructing => constructionDepth > 0;
+    internal static bool Constructing => state.Value.ConstructionDepth > 0;
 
     internal static void ComponentAdded(Component c)
     {
         c.OnAttached();
         if (c is Behaviour b) b.hooks = BehaviourHooks.For(b.GetType());
-        if (constructionDepth > 0) { pendingAttached.Add(c); return; }
+        var s = state.Value;
+        if (s.ConstructionDepth > 0) { s.PendingAttached.Add(c); return; }
         if (c.gameObjectRef.activeInHierarchy) WakeComponent(c);
     }
 
@@ -107,10 +117,11 @@ internal static class World
         if (b.enableCalled) return;
         b.enableCalled = true;
         b.OnActiveChanged(true);
-        if (b.hooks.Update) updates.Add(b, ref b.updateIndex);
-        if (b.hooks.FixedUpdate) fixedUpdates.Add(b, ref b.fixedIndex);
-        if (b.hooks.LateUpdate) lateUpdates.Add(b, ref b.lateIndex);
-        if (!b.started && !b.startQueued) { b.startQueued = true; startQueue.Add(b); }
+        var s = state.Value;
+        if (b.hooks.Update) s.Updates.Add(b, ref b.updateIndex);
+        if (b.hooks.FixedUpdate) s.FixedUpdates.Add(b, ref b.fixedIndex);
+        if (b.hooks.LateUpdate) s.LateUpdates.Add(b, ref b.lateIndex);
+        if (!b.started && !b.startQueued) { b.startQueued = true; s.StartQueue.Add(b); }
         if (b.hooks.OnEnable) Safe(b, static x => x.OnEnable());
     }
 
@@ -118,9 +129,10 @@ internal static class World
     {
         if (!b.enableCalled) return;
         b.enableCalled = false;
-        updates.Remove(ref b.updateIndex);
-        fixedUpdates.Remove(ref b.fixedIndex);
-        lateUpdates.Remove(ref b.lateIndex);
+        var s = state.Value;
+        s.Updates.Remove(ref b.updateIndex);
+        s.FixedUpdates.Remove(ref b.fixedIndex);
+        s.LateUpdates.Remove(ref b.lateIndex);
         b.EndLifetimeScope();
         if (b.hooks.OnDisable) Safe(b, static x => x.OnDisable());
         b.OnActiveChanged(false);
@@ -148,7 +160,7 @@ internal static class World
             {
                 var c = comps[i];
                 if (c.destroyed) continue;
-                if (Constructing && !IsAwakeOrNotBehaviour(c)) { if (!pendingAttached.Contains(c)) pendingAttached.Add(c); continue; }
+                if (Constructing && !IsAwakeOrNotBehaviour(c)) { var pendingAttached = state.Value.PendingAttached; if (!pendingAttached.Contains(c)) pendingAttached.Add(c); continue; }
                 WakeComponent(c);
                 if (!go.activeInHierarchyFlag) return;
             }
@@ -173,6 +185,9 @@ internal static class World
 
     internal static void RunStarts()
     {
+        var s = state.Value;
+        var startQueue = s.StartQueue;
+        var startBatch = s.StartBatch;
         while (startQueue.Count > 0)
         {
             startBatch.Clear();
@@ -190,9 +205,9 @@ internal static class World
         startBatch.Clear();
     }
 
-    internal static void RunUpdates() => updates.Run(static b => { if (b.started) b.Update(); });
-    internal static void RunFixedUpdates() => fixedUpdates.Run(static b => { if (b.started) b.FixedUpdate(); });
-    internal static void RunLateUpdates() => lateUpdates.Run(static b => { if (b.started) b.LateUpdate(); });
+    internal static void RunUpdates() => state.Value.Updates.Run(static b => { if (b.started) b.Update(); });
+    internal static void RunFixedUpdates() => state.Value.FixedUpdates.Run(static b => { if (b.started) b.FixedUpdate(); });
+    internal static void RunLateUpdates() => state.Value.LateUpdates.Run(static b => { if (b.started) b.LateUpdate(); });
 
     internal static void BroadcastFocus(bool focus) => Broadcast(b => b.hooks.Focus, b => b.OnApplicationFocus(focus));
     internal static void BroadcastPause(bool pause) => Broadcast(b => b.hooks.Pause, b => b.OnApplicationPause(pause));
@@ -200,7 +215,7 @@ internal static class World
 
     static void Broadcast(Func<Behaviour, bool> has, Action<Behaviour> call)
     {
-        var snapshot = objects.ToArray();
+        var snapshot = state.Value.Objects.ToArray();
         foreach (var go in snapshot)
         {
             if (go.destroyed || !go.activeInHierarchy) continue;
@@ -219,14 +234,16 @@ internal static class World
 
     internal static void ScheduleDestroy(EngineObject obj, float delay)
     {
-        if (delay > 0f) { delayedDestroys.Add((obj, Time.time + delay)); return; }
+        var s = state.Value;
+        if (delay > 0f) { s.DelayedDestroys.Add((obj, Time.time + delay)); return; }
         if (obj.destroyPending) return;
         obj.destroyPending = true;
-        destroyQueue.Add(obj);
+        s.DestroyQueue.Add(obj);
     }
 
     internal static void ProcessDelayedDestroys()
     {
+        var delayedDestroys = state.Value.DelayedDestroys;
         for (int i = delayedDestroys.Count - 1; i >= 0; i--)
         {
             var (obj, at) = delayedDestroys[i];
@@ -239,6 +256,7 @@ internal static class World
     internal static void ProcessDestroyQueue()
     {
         // Destroys requested from OnDestroy run in the same pass.
+        var destroyQueue = state.Value.DestroyQueue;
         for (int i = 0; i < destroyQueue.Count; i++) DestroyNow(destroyQueue[i]);
         destroyQueue.Clear();
     }
@@ -268,9 +286,10 @@ internal static class World
         for (int i = t.children.Count - 1; i >= 0; i--) DestroyGameObject(t.children[i].gameObject);
         foreach (var c in go.components.ToArray()) FinishComponent(c);
         go.destroyed = true;
+        var s = state.Value;
         if (t.parentRef != null) t.parentRef.children.Remove(t);
-        else roots.Remove(go);
-        objects.Remove(go);
+        else s.Roots.Remove(go);
+        s.Objects.Remove(go);
     }
 
     static void DestroyComponent(Component c)
@@ -297,6 +316,7 @@ internal static class World
 
     internal static T? FindFirst<T>(bool includeInactive) where T : class
     {
+        var objects = state.Value.Objects;
         for (int i = 0; i < objects.Count; i++)
         {
             var go = objects[i];
@@ -315,7 +335,7 @@ internal static class World
     internal static T[] FindAll<T>(bool includeInactive) where T : class
     {
         var list = new List<T>();
-        foreach (var go in objects)
+        foreach (var go in state.Value.Objects)
         {
             if (go.destroyed || (!includeInactive && !go.activeInHierarchy)) continue;
             foreach (var c in go.components)
@@ -326,27 +346,27 @@ internal static class World
 
     internal static GameObject? FindByName(string name)
     {
-        foreach (var go in objects) if (!go.destroyed && go.activeInHierarchy && go.name == name) return go;
+        foreach (var go in state.Value.Objects) if (!go.destroyed && go.activeInHierarchy && go.name == name) return go;
         return null;
     }
 
     internal static GameObject? FindByTag(string tag)
     {
-        foreach (var go in objects) if (!go.destroyed && go.activeInHierarchy && go.tag == tag) return go;
+        foreach (var go in state.Value.Objects) if (!go.destroyed && go.activeInHierarchy && go.tag == tag) return go;
         return null;
     }
 
     internal static GameObject[] FindAllByTag(string tag)
     {
         var list = new List<GameObject>();
-        foreach (var go in objects) if (!go.destroyed && go.activeInHierarchy && go.tag == tag) list.Add(go);
+        foreach (var go in state.Value.Objects) if (!go.destroyed && go.activeInHierarchy && go.tag == tag) list.Add(go);
         return list.ToArray();
     }
 
     /// <summary>Destroys every root of a scene (used when a scene is replaced).</summary>
     internal static void DestroyScene(Scene s)
     {
-        foreach (var go in roots.ToArray())
+        foreach (var go in state.Value.Roots.ToArray())
             if (go.Scene == s && !go.destroyed) DestroyNow(go);
     }
 }
@@ -357,10 +377,16 @@ internal static class World
 /// </summary>
 internal sealed class BehaviourList
 {
+    /// <summary>Which of a behaviour's index fields this list keeps.</summary>
+    internal enum Slot { Update, FixedUpdate, LateUpdate }
+
+    readonly Slot slot;
     Behaviour?[] items = new Behaviour?[256];
     int count;
     int iterating;
     bool holes;
+
+    public BehaviourList(Slot slot) => this.slot = slot;
 
     public int Count => count;
 
@@ -408,8 +434,8 @@ internal sealed class BehaviourList
             if (w != r)
             {
                 items[w] = b;
-                if (ReferenceEquals(this, World.updates)) b.updateIndex = w;
-                else if (ReferenceEquals(this, World.fixedUpdates)) b.fixedIndex = w;
+                if (slot == Slot.Update) b.updateIndex = w;
+                else if (slot == Slot.FixedUpdate) b.fixedIndex = w;
                 else b.lateIndex = w;
             }
             w++;

@@ -61,9 +61,16 @@ public static class EngineLoop
     static readonly Action?[] installed = new Action?[frameOrder.Length];
     static readonly EngineSystem[][] systemsByPhase = GroupByPhase();
     static readonly List<Action> resetHooks = new();
-    static float fixedAccumulator;
-    static bool pendingFocus, pendingFocusValue, pendingPause, pendingPauseValue, pendingQuit;
-    static bool booted;
+
+    /// <summary>The loop's own state in this world: the fixed-step remainder and host events not yet handled.</summary>
+    sealed class LoopState
+    {
+        public float FixedAccumulator;
+        public bool PendingFocus, PendingFocusValue, PendingPause, PendingPauseValue, PendingQuit;
+        public bool Booted;
+    }
+
+    static readonly WorldState<LoopState> loop = new(static () => new LoopState());
 
     static EngineSystem[][] GroupByPhase()
     {
@@ -100,38 +107,39 @@ public static class EngineLoop
 
     // ---------------- host events ----------------
 
-    public static void NotifyFocus(bool focused) { pendingFocus = true; pendingFocusValue = focused; }
-    public static void NotifyPause(bool paused) { pendingPause = true; pendingPauseValue = paused; }
-    public static void NotifyQuit() => pendingQuit = true;
+    public static void NotifyFocus(bool focused) { var s = loop.Value; s.PendingFocus = true; s.PendingFocusValue = focused; }
+    public static void NotifyPause(bool paused) { var s = loop.Value; s.PendingPause = true; s.PendingPauseValue = paused; }
+    public static void NotifyQuit() => loop.Value.PendingQuit = true;
 
     /// <summary>Runs the start-up hooks and loads the first scene (index 0 unless named).</summary>
     public static void Boot(string? firstScene = null)
     {
-        booted = true;
+        loop.Value.Booted = true;
         Application.RunBeforeFirstScene();
         var name = firstScene ?? SceneManager.NameOf(0);
         if (name != null) SceneManager.LoadSceneImmediate(name);
         else Debug.LogError("no scene registered to start with");
     }
 
-    public static bool Booted => booted;
+    public static bool Booted => loop.Value.Booted;
 
     /// <summary>Runs one frame of the given real duration; fills the draw list if one is passed.</summary>
     public static void Tick(float realDelta, DrawList? draw = null)
     {
         // 1. host events
+        var s = loop.Value;
         Time.BeginFrame(realDelta);
         Input.BeginFrame();
-        if (pendingFocus)
+        if (s.PendingFocus)
         {
-            pendingFocus = false;
-            Application.isFocused = pendingFocusValue;
-            World.BroadcastFocus(pendingFocusValue);
+            s.PendingFocus = false;
+            Application.isFocused = s.PendingFocusValue;
+            World.BroadcastFocus(s.PendingFocusValue);
         }
-        if (pendingPause)
+        if (s.PendingPause)
         {
-            pendingPause = false;
-            World.BroadcastPause(pendingPauseValue);
+            s.PendingPause = false;
+            World.BroadcastPause(s.PendingPauseValue);
         }
 
         // 2. main-thread queue and real-time delays
@@ -143,12 +151,12 @@ public static class EngineLoop
         FixedStepsLastFrame = 0;
         if (Time.timeScale > 0f)
         {
-            fixedAccumulator += Time.deltaTime;
+            s.FixedAccumulator += Time.deltaTime;
             float step = Time.fixedDeltaTime;
             int guard = 0;
-            while (fixedAccumulator >= step - 1e-6f && guard++ < 16)
+            while (s.FixedAccumulator >= step - 1e-6f && guard++ < 16)
             {
-                fixedAccumulator -= step;
+                s.FixedAccumulator -= step;
                 Time.fixedTime += step;
                 Time.inFixedStep = true;
                 try
@@ -161,7 +169,7 @@ public static class EngineLoop
                 finally { Time.inFixedStep = false; }
                 FixedStepsLastFrame++;
             }
-            if (guard >= 16) fixedAccumulator = 0f;
+            if (guard >= 16) s.FixedAccumulator = 0f;
         }
 
         // 4. start, update, routines, invokes, tweens
@@ -187,9 +195,9 @@ public static class EngineLoop
         World.ProcessDestroyQueue();
         Run(FramePhase.EndOfFrame);
 
-        if (pendingQuit)
+        if (s.PendingQuit)
         {
-            pendingQuit = false;
+            s.PendingQuit = false;
             Quit();
         }
     }
@@ -215,25 +223,19 @@ public static class EngineLoop
         }
     }
 
-    /// <summary>Drops every object, routine, timer and scene: a clean engine for a new host or test.</summary>
+    /// <summary>
+    /// Ends the current world and starts a new one (a new host, a test): every subsystem's state reads as new
+    /// from here on. What the old world must do as it ends comes first, by name.
+    /// </summary>
     public static void Reset()
     {
         SdkThreads.FinishWorld(); // the old world's worker callbacks end in the old world
+        // The old world ends: whoever still holds one of its objects or routines sees it destroyed or finished,
+        // and what it queued for the main thread never runs.
+        World.MarkAllDestroyed();
+        Coroutines.FinishAll();
+        MainThread.DropQueuedWork();
         EngineWorld.Renew();
-        World.Reset();
-        Coroutines.Reset();
-        Invoker.Reset();
-        MainThread.Reset();
-        SceneManager.Reset();
-        RenderSystem.Reset();
-        Camera.ResetAll();
-        Time.Reset();
-        Input.Reset();
-        Application.Reset();
-        Debug.ResetOnce();
-        fixedAccumulator = 0f;
-        pendingFocus = pendingPause = pendingQuit = false;
-        booted = false;
         // The earlier run's physics world is dropped and a new one made; its running tweens are killed.
         Physics2D.Reset();
         Tweens.EndWorld();
@@ -242,8 +244,7 @@ public static class EngineLoop
             try { r(); } catch (Exception e) { Debug.LogError($"engine reset hook failed: {e}"); }
         }
         // Work that systems' reset hooks let finish (worker callbacks) must not reach the next run.
-        MainThread.Reset();
-        Time.Reset();
+        MainThread.DropQueuedWork();
     }
 
     public static int ObjectCount => World.ObjectCount;

@@ -7,7 +7,8 @@ namespace Mordrift.Engine;
 /// <summary>An orthographic 2D camera: shows 2 × orthographicSize world units of height, centred on its transform.</summary>
 public sealed class Camera : Behaviour
 {
-    static readonly List<Camera> all = new();
+    // The world's enabled cameras.
+    static readonly WorldState<List<Camera>> cameras = new(static () => new List<Camera>());
 
     public float orthographicSize = 5f;
     public Color backgroundColor = new(20, 22, 28);
@@ -19,7 +20,7 @@ public sealed class Camera : Behaviour
         get
         {
             Camera? first = null;
-            foreach (var c in all)
+            foreach (var c in cameras.Value)
             {
                 if (!c.isActiveAndEnabled) continue;
                 if (c.CompareTag("MainCamera")) return c;
@@ -41,13 +42,12 @@ public sealed class Camera : Behaviour
 
     internal override void OnActiveChanged(bool active)
     {
+        var all = cameras.Value;
         if (active && enabled) { if (!all.Contains(this)) all.Add(this); }
         else all.Remove(this);
     }
 
-    internal override void OnDetached() => all.Remove(this);
-
-    internal static void ResetAll() => all.Clear();
+    internal override void OnDetached() => cameras.Value.Remove(this);
 
     float PixelsPerUnit => Screen.height / (2f * orthographicSize);
 

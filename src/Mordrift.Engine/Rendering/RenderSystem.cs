@@ -3,13 +3,20 @@ namespace Mordrift.Engine;
 /// <summary>Collects the frame's draw list: world renderers sorted, then screen drawers sorted.</summary>
 public static class RenderSystem
 {
-    static readonly List<Renderer> renderers = new(512);
-    static readonly List<IScreenDrawer> screens = new(16);
+    /// <summary>The world's registered renderers and screen drawers.</summary>
+    sealed class Registry
+    {
+        public readonly List<Renderer> Renderers = new(512);
+        public readonly List<IScreenDrawer> Screens = new(16);
+        public int Sequence;
+    }
+
+    static readonly WorldState<Registry> state = new(static () => new Registry());
+    // Scratch for one Collect pass, emptied as it draws.
     static Renderer[] sortBuffer = new Renderer[512];
     static IScreenDrawer[] screenBuffer = new IScreenDrawer[16];
-    static int sequence;
 
-    public static int RendererCount => renderers.Count;
+    public static int RendererCount => state.Value.Renderers.Count;
 
     /// <summary>Extra world-space drawing after the sorted renderers (debug lines, overlays).</summary>
     public static event Action<DrawList>? AfterWorld;
@@ -17,15 +24,17 @@ public static class RenderSystem
     internal static void Add(Renderer r)
     {
         if (r.registryIndex >= 0) return;
-        r.registryIndex = renderers.Count;
-        r.sequence = sequence++;
-        renderers.Add(r);
+        var s = state.Value;
+        r.registryIndex = s.Renderers.Count;
+        r.sequence = s.Sequence++;
+        s.Renderers.Add(r);
     }
 
     internal static void Remove(Renderer r)
     {
         int i = r.registryIndex;
         if (i < 0) return;
+        var renderers = state.Value.Renderers;
         int last = renderers.Count - 1;
         renderers[i] = renderers[last];
         renderers[i].registryIndex = i;
@@ -33,8 +42,8 @@ public static class RenderSystem
         r.registryIndex = -1;
     }
 
-    public static void AddScreen(IScreenDrawer d) { if (!screens.Contains(d)) screens.Add(d); }
-    public static void RemoveScreen(IScreenDrawer d) => screens.Remove(d);
+    public static void AddScreen(IScreenDrawer d) { var screens = state.Value.Screens; if (!screens.Contains(d)) screens.Add(d); }
+    public static void RemoveScreen(IScreenDrawer d) => state.Value.Screens.Remove(d);
 
     sealed class KeyComparer : IComparer<Renderer>
     {
@@ -59,6 +68,9 @@ public static class RenderSystem
     public static void Collect(DrawList list)
     {
         list.Clear();
+        var registry = state.Value;
+        var renderers = registry.Renderers;
+        var screens = registry.Screens;
         var cam = Camera.main;
         if (cam != null)
         {
@@ -104,12 +116,5 @@ public static class RenderSystem
             try { s.DrawScreen(list); }
             catch (Exception e) { Debug.LogErrorOnce("drawscreen:" + s.GetType().Name, $"{s.GetType().Name} failed to draw: {e}"); }
         }
-    }
-
-    internal static void Reset()
-    {
-        renderers.Clear();
-        screens.Clear();
-        sequence = 0;
     }
 }
