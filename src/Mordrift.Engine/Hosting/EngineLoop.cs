@@ -60,7 +60,6 @@ public static class EngineLoop
 
     static readonly Action?[] installed = new Action?[frameOrder.Length];
     static readonly EngineSystem[][] systemsByPhase = GroupByPhase();
-    static readonly List<Action> resetHooks = new();
 
     /// <summary>The loop's own state in this world: the fixed-step remainder and host events not yet handled.</summary>
     sealed class LoopState
@@ -95,12 +94,6 @@ public static class EngineLoop
 
     /// <summary>The body plugged in for a system, if any (tests wrap it).</summary>
     internal static Action? InstalledSystem(EngineSystem system) => installed[(int)system];
-
-    /// <summary>Runs when the engine is reset (tests, a new host): systems drop their state.</summary>
-    public static void OnReset(Action reset)
-    {
-        if (!resetHooks.Contains(reset)) resetHooks.Add(reset);
-    }
 
     /// <summary>Fixed steps run this frame (tests and stats).</summary>
     public static int FixedStepsLastFrame { get; private set; }
@@ -234,17 +227,10 @@ public static class EngineLoop
         // and what it queued for the main thread never runs.
         World.MarkAllDestroyed();
         Coroutines.FinishAll();
+        Tweens.EndWorld(); // running tweens are killed: their kill callbacks run, their handles read as dead
         MainThread.DropQueuedWork();
         EngineWorld.Renew();
-        // The earlier run's physics world is dropped and a new one made; its running tweens are killed.
-        Physics2D.Reset();
-        Tweens.EndWorld();
-        foreach (var r in resetHooks.ToArray())
-        {
-            try { r(); } catch (Exception e) { Debug.LogError($"engine reset hook failed: {e}"); }
-        }
-        // Work that systems' reset hooks let finish (worker callbacks) must not reach the next run.
-        MainThread.DropQueuedWork();
+        Physics2D.Reset(); // the old simulation is dropped and the new world gets its own
     }
 
     public static int ObjectCount => World.ObjectCount;
