@@ -178,6 +178,8 @@ internal static class Coroutines
         var frame = s.Frame;
         var frameNext = s.FrameNext;
         frameNext.Clear();
+        // The clocks move only at the start of a frame: read once for the pass.
+        float now = Time.time, realNow = Time.realtimeSinceStartup;
         for (int i = 0; i < frame.Count; i++)
         {
             var c = frame[i];
@@ -185,8 +187,8 @@ internal static class Coroutines
             bool ready = c.kind switch
             {
                 Coroutine.Kind.NextFrame => true,
-                Coroutine.Kind.ScaledUntil => Time.time >= c.until,
-                Coroutine.Kind.RealUntil => Time.realtimeSinceStartup >= c.until,
+                Coroutine.Kind.ScaledUntil => now >= c.until,
+                Coroutine.Kind.RealUntil => realNow >= c.until,
                 Coroutine.Kind.Custom => !SafeKeepWaiting(c),
                 Coroutine.Kind.Routine => c.awaited!.finished, // set with the kind
                 _ => true,

@@ -244,10 +244,11 @@ internal static class World
     internal static void ProcessDelayedDestroys()
     {
         var delayedDestroys = state.Value.DelayedDestroys;
+        float now = Time.time;
         for (int i = delayedDestroys.Count - 1; i >= 0; i--)
         {
             var (obj, at) = delayedDestroys[i];
-            if (Time.time < at) continue;
+            if (now < at) continue;
             delayedDestroys.RemoveAt(i);
             ScheduleDestroy(obj, 0f);
         }
