@@ -67,6 +67,7 @@ public static class EngineLoop
         public float FixedAccumulator;
         public bool PendingFocus, PendingFocusValue, PendingPause, PendingPauseValue, PendingQuit;
         public bool Booted;
+        public int FixedSteps;
     }
 
     static readonly WorldState<LoopState> loop = new(static () => new LoopState());
@@ -96,7 +97,7 @@ public static class EngineLoop
     internal static Action? InstalledSystem(EngineSystem system) => installed[(int)system];
 
     /// <summary>Fixed steps run this frame (tests and stats).</summary>
-    public static int FixedStepsLastFrame { get; private set; }
+    public static int FixedStepsLastFrame => loop.Value.FixedSteps;
 
     // ---------------- host events ----------------
 
@@ -141,7 +142,7 @@ public static class EngineLoop
         Run(FramePhase.EarlyUpdate);
 
         // 3. fixed steps on scaled time
-        FixedStepsLastFrame = 0;
+        s.FixedSteps = 0;
         if (Time.timeScale > 0f)
         {
             s.FixedAccumulator += Time.deltaTime;
@@ -160,7 +161,7 @@ public static class EngineLoop
                     Coroutines.RunFixedPhase();
                 }
                 finally { Time.inFixedStep = false; }
-                FixedStepsLastFrame++;
+                s.FixedSteps++;
             }
             if (guard >= 16) s.FixedAccumulator = 0f;
         }

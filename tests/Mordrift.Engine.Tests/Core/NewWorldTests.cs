@@ -36,7 +36,6 @@ public class NewWorldTests
         new GameObject("sprite").AddComponent<SpriteRenderer>();
         RenderSystem.AddScreen(new ScreenDrawer());
         var holder = new object();
-        Time.Hold(holder);
         Time.fixedDeltaTime = 0.01f;
         Input.Capture(holder);
         Input.QueueKey(Key.A, true);
@@ -53,6 +52,8 @@ public class NewWorldTests
             Assert.True(before.Contains("said once"));
         }
         host.Step(2);
+        Assert.True(EngineLoop.FixedStepsLastFrame > 0);
+        Time.Hold(holder);
         Assert.Same(cam, Camera.main);
         Assert.True(RenderSystem.RendererCount > 0);
         Assert.True(Input.captured);
@@ -72,6 +73,7 @@ public class NewWorldTests
         Assert.False(SceneManager.Loading);
         Assert.Equal(0.25f, SceneManager.SimulatedLoadSeconds);
         Assert.False(EngineLoop.Booted);
+        Assert.Equal(0, EngineLoop.FixedStepsLastFrame);
         Assert.Equal(0, MainThread.PendingCount);
         // Time starts again from zero with the default step and no hold.
         Assert.False(Time.isHeld);
