@@ -248,7 +248,7 @@ public sealed class Texture
             // A port of C code meets a damaged file with whatever the damage trips over: it is bad data all the same.
             throw new InvalidDataException($"damaged PNG ({e.GetType().Name})", e);
         }
-        if (rgba == null) throw new InvalidDataException($"bad PNG: {StbImage.stbi__g_failure_reason ?? "unreadable"}");
+        if (rgba == null) throw new InvalidDataException($"bad PNG: {FailureReason()}");
         try
         {
             if (w <= 0 || h <= 0) throw new InvalidDataException($"bad PNG size {w}x{h}");
@@ -260,6 +260,15 @@ public sealed class Texture
         {
             StbNative.Free(rgba);
         }
+    }
+
+    // The decoder keeps its reason in a fixed-size buffer: the text ends at the first NUL.
+    static string FailureReason()
+    {
+        var reason = StbImage.stbi__g_failure_reason;
+        int end = reason?.IndexOf('\0') ?? -1;
+        if (reason != null && end >= 0) reason = reason[..end];
+        return string.IsNullOrWhiteSpace(reason) ? "unreadable" : reason;
     }
 
     /// <summary>Writes an RGBA PNG (screenshots, tests).</summary>

@@ -119,6 +119,8 @@ public class PngFormatsTests : IDisposable
         using var ms = new MemoryStream(Damaged(damage));
         var e = Record.Exception(() => Texture.DecodePng(ms));
         Assert.True(e is InvalidDataException or EndOfStreamException, e?.GetType().Name ?? "no exception");
+        // The reason reaches the log as readable text (the decoder's own buffer is padded with NULs).
+        Assert.DoesNotContain(e!.Message, c => c == '\0' || char.IsControl(c));
     }
 
     [Theory]
